@@ -1,0 +1,19 @@
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Scenes;
+
+namespace Stillframe.Content;
+
+/// <summary>Everything the editor would have authored: scenes and data assets, registered with an engine.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the app opens on.</summary>
+    public const string FirstScene = LoadingScene.Name;
+
+    /// <summary>Registers every scene of the game with <paramref name="engine"/>.</summary>
+    public static SceneCatalogue RegisterScenes(Engine engine)
+    {
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        return engine.Scenes;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stillframe.Platform.Input;
+
+namespace Stillframe.Platform.Hosting;
+
+/// <summary>Runs the engine without a window: a fixed time step and a scripted pointer, as fast as the CPU allows.</summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The default fixed step, 1/60 s.</summary>
+    public const float DefaultStep = 1f / 60f;
+
+    private readonly Engine _engine;
+
+    /// <summary>Creates a host for <paramref name="engine"/> stepping <paramref name="step"/> seconds a frame.</summary>
+    public HeadlessHost(Engine engine, float step = DefaultStep)
+    {
+        _engine = engine;
+        Step = step;
+    }
+
+    /// <summary>The fixed frame step in seconds.</summary>
+    public float Step { get; set; }
+
+    /// <summary>The scripted pointer; frames are the engine's frame numbers (the first frame is 1).</summary>
+    public PointerScript Script { get; set; } = new();
+
+    /// <summary>Another pointer source (a bot) used instead of the script when set.</summary>
+    public IPointerSource? PointerSource { get; set; }
+
+    /// <summary>Frames run by this host.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        var frame = _engine.Clock.FrameCount + 1;
+        var pointer = PointerSource?.Read(frame) ?? Script.For(frame);
+        _engine.Frame(Step, pointer);
+        FramesRun++;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer when <paramref name="stop"/> says so after a frame.</summary>
+    public int Run(int frames, Func<bool>? stop = null)
+    {
+        var run = 0;
+        while (run < frames)
+        {
+            RunFrame();
+            run++;
+            if (stop?.Invoke() == true)
+            {
+                break;
+            }
+        }
+
+        return run;
+    }
+
+    /// <summary>An idle pointer at the centre of the screen.</summary>
+    public PointerFrame IdlePointer() => PointerFrame.Idle(new Vector2(_engine.ScreenWidth / 2f, _engine.ScreenHeight / 2f));
+}

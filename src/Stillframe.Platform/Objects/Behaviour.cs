@@ -1,0 +1,181 @@
+using System.Collections;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Timing;
+
+namespace Stillframe.Platform.Objects;
+
+/// <summary>A component with lifecycle hooks, per-frame calls and timed routines.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The lifecycle state; hooks never run twice or out of order.</summary>
+    public LifecycleState State { get; private set; } = LifecycleState.Created;
+
+    /// <summary>True once the first-frame step has run.</summary>
+    public bool HasStarted { get; private set; }
+
+    /// <summary>Whether the behaviour wants to be enabled; it is only when its object is active too.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => State == LifecycleState.Enabled;
+
+    /// <summary>Creation step: runs once, when the object is first active.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Activation step: runs every time the behaviour becomes enabled and active.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>First-frame step: runs once, before the first per-frame step.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Per-frame step.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Per-frame step after all per-frame steps.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Immediate-mode GUI pass.</summary>
+    protected internal virtual void OnGUI()
+    {
+    }
+
+    /// <summary>Deactivation step: runs every time the behaviour stops being enabled and active.</summary>
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Destruction step: runs once, when the behaviour is destroyed after its creation step.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.
+    /// Returns null (and logs a warning) when the behaviour is not active and enabled.</summary>
+    public Routine? StartRoutine(IEnumerator routine)
+    {
+        if (State != LifecycleState.Enabled)
+        {
+            Services.Log.Warning($"Routine not started: {GetType().Name} on \"{Name}\" is not active.");
+            return null;
+        }
+
+        return Engine.Current.Routines.Start(this, routine);
+    }
+
+    /// <summary>Ends one routine of this behaviour.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Ends every routine of this behaviour.</summary>
+    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+
+    /// <inheritdoc />
+    protected internal override void OnActivityChanged() => Refresh();
+
+    /// <summary>Brings the state in line with the object's activity and the enabled flag.</summary>
+    internal void Refresh()
+    {
+        if (State == LifecycleState.Destroyed || IsDestroyed)
+        {
+            return;
+        }
+
+        var engine = Engine.Current;
+        if (engine.IsBuilding)
+        {
+            engine.DeferRefresh(this);
+            return;
+        }
+
+        var active = SceneObject.ActiveInHierarchy;
+        if (active && State == LifecycleState.Created)
+        {
+            State = LifecycleState.Awake;
+            Awake();
+            active = SceneObject.ActiveInHierarchy;
+        }
+
+        var wanted = active && _enabled && State != LifecycleState.Created;
+        if (wanted && State != LifecycleState.Enabled)
+        {
+            State = LifecycleState.Enabled;
+            if (!HasStarted)
+            {
+                engine.QueueStart(this);
+            }
+
+            OnEnable();
+        }
+        else if (!wanted && State == LifecycleState.Enabled)
+        {
+            State = LifecycleState.Disabled;
+            engine.Routines.StopAll(this);
+            OnDisable();
+        }
+    }
+
+    internal void RunStart()
+    {
+        if (HasStarted || State != LifecycleState.Enabled)
+        {
+            return;
+        }
+
+        HasStarted = true;
+        Start();
+    }
+
+    internal void RunDestroy()
+    {
+        if (State == LifecycleState.Destroyed)
+        {
+            return;
+        }
+
+        var engine = Engine.Current;
+        if (State == LifecycleState.Enabled)
+        {
+            State = LifecycleState.Disabled;
+            engine.Routines.StopAll(this);
+            OnDisable();
+        }
+
+        var awoken = State != LifecycleState.Created;
+        State = LifecycleState.Destroyed;
+        engine.Routines.StopAll(this);
+        if (awoken)
+        {
+            OnDestroy();
+        }
+    }
+}

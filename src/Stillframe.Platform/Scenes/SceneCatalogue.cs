@@ -1,0 +1,135 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Platform.Scenes;
+
+/// <summary>The scenes known by name, the open scene, and loading: a load replaces the open scene.</summary>
+public sealed class SceneCatalogue
+{
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly Engine _engine;
+    private SceneLoadOperation? _pendingAsync;
+    private SceneLoadOperation? _pendingSync;
+
+    internal SceneCatalogue(Engine engine)
+    {
+        _engine = engine;
+        ActiveScene = new Scene("Untitled");
+        KeptScene = new Scene("KeepAlive");
+    }
+
+    /// <summary>The open scene, where new root objects go.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene of objects kept alive across loads.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>Names of the registered scenes.</summary>
+    public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
+    public void Register(string name, Action<Scene> build) => _builders[name] = build;
+
+    /// <summary>Whether a scene of that name is registered.</summary>
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Loads a scene in place of the open one: at once between frames, at the end of the frame inside one.</summary>
+    public SceneLoadOperation? Load(string name)
+    {
+        if (!CheckKnown(name))
+        {
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(name);
+        if (_engine.IsInFrame)
+        {
+            _pendingSync = operation;
+        }
+        else
+        {
+            Replace(operation);
+        }
+
+        return operation;
+    }
+
+    /// <summary>Loads a scene in place of the open one at the start of the next frame.</summary>
+    public SceneLoadOperation? LoadAsync(string name)
+    {
+        if (!CheckKnown(name))
+        {
+            return null;
+        }
+
+        _pendingAsync = new SceneLoadOperation(name);
+        return _pendingAsync;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the open scenes.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in new[] { ActiveScene, KeptScene })
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal void FinishPendingAsync()
+    {
+        if (_pendingAsync is { } operation)
+        {
+            _pendingAsync = null;
+            Replace(operation);
+        }
+    }
+
+    internal void FinishPendingSync()
+    {
+        if (_pendingSync is { } operation)
+        {
+            _pendingSync = null;
+            Replace(operation);
+        }
+    }
+
+    private bool CheckKnown(string name)
+    {
+        if (_builders.ContainsKey(name))
+        {
+            return true;
+        }
+
+        Log.Error($"Scene \"{name}\" is not in the scene catalogue.");
+        return false;
+    }
+
+    private void Replace(SceneLoadOperation operation)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray())
+        {
+            SceneObject.Destroy(root);
+        }
+
+        _engine.DestroyPending();
+
+        ActiveScene = new Scene(operation.SceneName);
+        using (_engine.BeginBuild())
+        {
+            _builders[operation.SceneName](ActiveScene);
+        }
+
+        operation.IsDone = true;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Stillframe.Platform.Services;
+
+/// <summary>Writes messages to standard error, one line each, so they never mix with a run's summary line.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    /// <inheritdoc />
+    public void Write(LogEntry entry)
+    {
+        var tag = entry.Level switch
+        {
+            LogLevel.Warning => "warn",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        Console.Error.WriteLine($"[{tag}] {entry.Message}");
+    }
+}

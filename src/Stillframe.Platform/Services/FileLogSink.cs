@@ -1,0 +1,31 @@
+namespace Stillframe.Platform.Services;
+
+/// <summary>Appends messages to a text file, one line each.</summary>
+public sealed class FileLogSink : ILogSink
+{
+    private readonly string _path;
+
+    /// <summary>Creates a sink writing to <paramref name="path"/>; its folder is created when missing.</summary>
+    public FileLogSink(string path)
+    {
+        _path = path;
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Write(LogEntry entry)
+    {
+        try
+        {
+            File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {entry.Message}\n");
+        }
+        catch (IOException)
+        {
+            // A log that cannot be written must never take the game down with it.
+        }
+    }
+}

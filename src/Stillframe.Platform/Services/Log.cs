@@ -1,0 +1,24 @@
+namespace Stillframe.Platform.Services;
+
+/// <summary>The log at three levels; messages go to the sinks of the current engine.</summary>
+public static class Log
+{
+    /// <summary>Writes an information message.</summary>
+    public static void Info(string message) => Write(LogLevel.Information, message);
+
+    /// <summary>Writes a warning.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes a message at the given level.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        foreach (var sink in Hosting.Engine.Current.LogSinks)
+        {
+            sink.Write(entry);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Stillframe.Platform.Timing;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    Scaled,
+    Real,
+    EndOfFrame,
+}

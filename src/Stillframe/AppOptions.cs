@@ -1,0 +1,92 @@
+using System.CommandLine;
+
+namespace Stillframe;
+
+/// <summary>The options of the command line.</summary>
+internal sealed class AppOptions
+{
+    public Option<bool> Headless { get; } = new("--headless") { Description = "no window: run the engine with a fixed time step (1/60 s)" };
+
+    public Option<int?> Frames { get; } = new("--frames") { Description = "stop after N frames and exit 0" };
+
+    public Option<string?> DataDir { get; } = new("--data-dir") { Description = "the app's writable folder" };
+
+    public Option<int?> Seed { get; } = new("--seed") { Description = "seed of the shared random generator" };
+
+    public Option<string?> Scene { get; } = new("--scene") { Description = "open the named scene instead of the loading scene" };
+
+    public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "a bot plays through the real pointer path" };
+
+    public Option<int?> Levels { get; } = new("--levels") { Description = "with --autoplay: stop after N wins" };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "(window) save a PNG of the last frame before exiting" };
+
+    public Option<int?> Width { get; } = new("--width") { Description = "window width in pixels (default 540)" };
+
+    public Option<int?> Height { get; } = new("--height") { Description = "window height in pixels (default 960)" };
+
+    public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
+
+    public RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
+        {
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height,
+        };
+        root.Options.Clear();
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help })
+        {
+            root.Options.Add(option);
+        }
+
+        return root;
+    }
+
+    public AppSettings Read(ParseResult parsed)
+    {
+        var frames = parsed.GetValue(Frames);
+        var levels = parsed.GetValue(Levels);
+        var width = parsed.GetValue(Width) ?? 540;
+        var height = parsed.GetValue(Height) ?? 960;
+        string? problem = null;
+        if (frames is <= 0)
+        {
+            problem = "--frames must be a positive number of frames";
+        }
+        else if (levels is <= 0)
+        {
+            problem = "--levels must be a positive number of wins";
+        }
+        else if (levels is not null && !parsed.GetValue(Autoplay))
+        {
+            problem = "--levels needs --autoplay";
+        }
+        else if (width < 64 || height < 64 || width > 8192 || height > 8192)
+        {
+            problem = "--width and --height must lie between 64 and 8192 pixels";
+        }
+        else if (parsed.GetValue(DataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
+        {
+            problem = "--data-dir must name a folder";
+        }
+        else if (parsed.GetValue(Screenshot) is not null && parsed.GetValue(Headless))
+        {
+            problem = "--screenshot needs the window (drop --headless)";
+        }
+
+        return new AppSettings
+        {
+            Headless = parsed.GetValue(Headless),
+            Frames = frames,
+            DataDir = parsed.GetValue(DataDir),
+            Seed = parsed.GetValue(Seed),
+            Scene = parsed.GetValue(Scene),
+            Autoplay = parsed.GetValue(Autoplay),
+            Levels = levels,
+            Screenshot = parsed.GetValue(Screenshot),
+            Width = width,
+            Height = height,
+            Problem = problem,
+        };
+    }
+}

@@ -1,0 +1,28 @@
+namespace Stillframe;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppSettings
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
+    public string? Problem { get; init; }
+}

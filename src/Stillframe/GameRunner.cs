@@ -1,0 +1,48 @@
+using System.Globalization;
+using Stillframe.Content;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+
+namespace Stillframe;
+
+/// <summary>Sets up the engine and the content, then runs the chosen host to the end.</summary>
+internal static class GameRunner
+{
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    {
+        var engine = Engine.Create();
+        if (settings.DataDir is not null)
+        {
+            engine.DataFolder = Path.GetFullPath(settings.DataDir);
+        }
+
+        if (settings.Seed is { } seed)
+        {
+            Rng.Seed(seed);
+        }
+
+        var catalogue = GameContent.RegisterScenes(engine);
+        var first = settings.Scene ?? GameContent.FirstScene;
+        if (!catalogue.Contains(first))
+        {
+            error.WriteLine($"stillframe: no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
+            return App.BadUsage;
+        }
+
+        if (!settings.Headless)
+        {
+            error.WriteLine("stillframe: the window is not built yet; run with --headless");
+            return App.BadUsage;
+        }
+
+        engine.Scenes.Load(first);
+        var host = new HeadlessHost(engine);
+        var frames = settings.Frames ?? 600;
+        var started = DateTime.UtcNow;
+        host.Run(frames);
+        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {host.FramesRun}, wins 0, coins 0, mean frame {elapsed / Math.Max(1, host.FramesRun):0.000} ms"));
+        return 0;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Stillframe;
+
+internal static class Program
+{
+    private static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
+}
