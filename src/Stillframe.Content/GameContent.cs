@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Scenes;
@@ -11,9 +12,12 @@ public static class GameContent
     public const string FirstScene = LoadingScene.Name;
 
     /// <summary>Registers every scene of the game with <paramref name="engine"/>.</summary>
-    public static SceneCatalogue RegisterScenes(Engine engine)
+    public static SceneCatalogue RegisterScenes(Engine engine) => RegisterScenes(engine, new GameAssets());
+
+    /// <summary>Registers every scene of the game with <paramref name="engine"/>, sharing <paramref name="assets"/>.</summary>
+    public static SceneCatalogue RegisterScenes(Engine engine, GameAssets assets)
     {
-        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
         return engine.Scenes;
     }
 }

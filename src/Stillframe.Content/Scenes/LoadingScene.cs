@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
@@ -10,7 +11,7 @@ public static class LoadingScene
     public const string Name = "Loading";
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameAssets assets)
     {
         _ = new SceneObject("Loading");
     }
