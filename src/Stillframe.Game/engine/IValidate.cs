@@ -1,0 +1,7 @@
+namespace engine;
+
+/// <summary>An authoring-time consistency fix-up.</summary>
+public interface IValidate
+{
+    void Validate();
+}
