@@ -1,6 +1,6 @@
 namespace Stillframe.Game.Tests;
 
-/// <summary>Tests that share the engine and the game's statics run one at a time.</summary>
+/// <summary>Tests that touch the game's static state or the current engine never run side by side.</summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
 public sealed class GameStateCollection
 {

@@ -1,0 +1,6 @@
+using Stillframe.Platform.Objects;
+
+/// <summary>The scrub play loop.</summary>
+public class GameCore : Behaviour
+{
+}

@@ -1,0 +1,13 @@
+using input;
+
+/// <summary>Returns the game's statics to their first-run values, so each test starts as a fresh run would.</summary>
+internal static class GameStatics
+{
+    internal static void ResetForTests()
+    {
+        GameManager.ResetStatics();
+        GameDelegate.ResetStatics();
+        PlayerData.SetDefaults();
+        ControllerInputs.ResetStatics();
+    }
+}
