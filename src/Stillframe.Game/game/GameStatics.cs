@@ -9,5 +9,6 @@ internal static class GameStatics
         GameDelegate.ResetStatics();
         PlayerData.SetDefaults();
         ControllerInputs.ResetStatics();
+        PoolManager.SI = null;
     }
 }

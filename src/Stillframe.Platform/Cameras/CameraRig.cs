@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Cameras;
 
@@ -30,7 +31,7 @@ public sealed class CameraRig : IFrameSystem
     /// <summary>Seconds of real time a blend between two viewpoints takes; 0 cuts.</summary>
     public float BlendTime { get; set; } = DefaultBlendTime;
 
-    /// <summary>The transform the rig moves.</summary>
+    /// <summary>The transform the rig moves; when null, the main camera's.</summary>
     public Transform? Target { get; set; }
 
     /// <summary>The virtual cameras known to the rig, live or not.</summary>
@@ -70,7 +71,7 @@ public sealed class CameraRig : IFrameSystem
     public void Advance(Engine engine)
     {
         var live = Live;
-        var target = Target;
+        var target = Target ?? RenderWorld.Of(engine).MainCamera?.Transform;
         if (live is null || !live.DrivesCamera || !target.IsAlive())
         {
             _driven = null;

@@ -16,7 +16,7 @@ public sealed class PoolManagerTests
     {
         _engine = Engine.Create();
         _engine.IsTestRun = true;
-        PoolManager.SI = null;
+        GameStatics.ResetForTests();
         _handle = new ObjectTemplate("Handle", o =>
         {
             o.Transform.LocalPosition = new Vector3(0, 1, 0);

@@ -3,6 +3,7 @@ using Stillframe.Platform.Cameras;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Cameras;
@@ -237,6 +238,20 @@ public sealed class CameraRigTests
         Frame();
 
         Assert.Equal(new Vector3(10, 0, 0), _camera.Position);
+    }
+
+    [Fact]
+    public void Without_a_target_the_rig_moves_the_main_camera()
+    {
+        _rig.Target = null;
+        var side = new SceneObject("Side").AddComponent<Camera>();
+        var main = new SceneObject("Main").AddComponent<Camera>(c => c.IsMain = true);
+        MakeVirtual("View", new Vector3(0, 4, -8));
+
+        Frame();
+
+        Assert.Equal(new Vector3(0, 4, -8), main.Transform.Position);
+        Assert.Equal(Vector3.Zero, side.Transform.Position);
     }
 
     private VirtualCamera MakeVirtual(string name, Vector3 position)
