@@ -13,5 +13,6 @@ internal static class GameStatics
         ClickAndDrag.ResetStatics();
         CrossInputs.ResetStatics();
         LevelsManager.ResetStatics();
+        PoolManager.SI = null;
     }
 }
