@@ -2,6 +2,7 @@ using System.Globalization;
 using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
@@ -88,7 +89,7 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height });
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
