@@ -1,0 +1,33 @@
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Platform.Services;
+
+/// <summary>Sound effects through the current engine's <see cref="SoundPlayer"/>.</summary>
+public static class Sound
+{
+    /// <summary>The current engine's player.</summary>
+    public static SoundPlayer Player => PlayerOf(Engine.Current);
+
+    /// <summary>Where clips are heard (a host's audio device); none only records them.</summary>
+    public static ISoundOutput? Output
+    {
+        get => Player.Output;
+        set => Player.Output = value;
+    }
+
+    /// <summary>Clips asked for so far.</summary>
+    public static int PlayCount => Player.PlayCount;
+
+    /// <summary>The clip asked for last, or null before any.</summary>
+    public static SoundClip? LastPlayed => Player.LastPlayed;
+
+    /// <summary>Plays <paramref name="clip"/> once.</summary>
+    public static void Play(SoundClip? clip) => Player.Play(clip);
+
+    /// <summary>The sound player of <paramref name="engine"/>.</summary>
+    public static SoundPlayer PlayerOf(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetService(static () => new SoundPlayer());
+    }
+}

@@ -1,0 +1,27 @@
+namespace Stillframe.Platform.Services;
+
+/// <summary>The sound effects of one engine: takes play requests, keeps a record of them and passes them to an output.</summary>
+public sealed class SoundPlayer
+{
+    /// <summary>Where clips are heard; none only records them.</summary>
+    public ISoundOutput? Output { get; set; }
+
+    /// <summary>Clips asked for so far.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>The clip asked for last, or null before any.</summary>
+    public SoundClip? LastPlayed { get; private set; }
+
+    /// <summary>Plays <paramref name="clip"/> once; a null clip asks for nothing.</summary>
+    public void Play(SoundClip? clip)
+    {
+        if (clip is null)
+        {
+            return;
+        }
+
+        PlayCount++;
+        LastPlayed = clip;
+        Output?.Play(clip);
+    }
+}

@@ -1,0 +1,76 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Platform.Tests.Input;
+
+[Collection("GameState")]
+public sealed class KeyboardTests
+{
+    private readonly HeadlessHost _host = new(Engine.Create());
+    private readonly KeyProbe _probe;
+
+    public KeyboardTests() => _probe = new SceneObject("Probe").AddComponent<KeyProbe>();
+
+    [Fact]
+    public void AFedKeyCountsInTheNextFrameOnly()
+    {
+        _host.RunFrame();
+        Keyboard.Feed(Key.F3);
+        Assert.False(Keyboard.WasPressed(Key.F3));
+
+        _host.Run(2);
+
+        Assert.Equal([(2, Key.F3)], _probe.Seen);
+    }
+
+    [Fact]
+    public void EachKeyIsToldApartAndALaterFeedReplacesAnEarlierOne()
+    {
+        _host.RunFrame();
+        Keyboard.Feed(Key.F1, Key.F12);
+        Keyboard.Feed(Key.F4, Key.F3, Key.F4);
+
+        _host.RunFrame();
+
+        Assert.Equal([(2, Key.F3), (2, Key.F4)], _probe.Seen);
+    }
+
+    [Fact]
+    public void AValueThatNamesNoKeyIsNeverPressed()
+    {
+        var state = new KeyboardState();
+
+        state.Feed(5, [(Key)40, (Key)(-1)]);
+
+        Assert.False(state.WasPressed((Key)40, 5));
+        Assert.All(Enum.GetValues<Key>(), key => Assert.False(state.WasPressed(key, 5)));
+    }
+
+    [Fact]
+    public void EachEngineHasItsOwnKeyboard()
+    {
+        Keyboard.Feed(Key.F3);
+        var fresh = new HeadlessHost(Engine.Create());
+
+        fresh.RunFrame();
+
+        Assert.False(Keyboard.WasPressed(Key.F3));
+    }
+
+    private sealed class KeyProbe : Behaviour
+    {
+        public List<(int Frame, Key Key)> Seen { get; } = [];
+
+        protected internal override void Update()
+        {
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (Keyboard.WasPressed(key))
+                {
+                    Seen.Add((Timing.Time.FrameCount, key));
+                }
+            }
+        }
+    }
+}
