@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stillframe.Desktop.Audio;
 using Stillframe.Desktop.Input;
 using Stillframe.Desktop.Rendering;
 using Stillframe.Platform.Hosting;
@@ -19,6 +20,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     private readonly Engine _engine;
     private readonly PointerSampler _pointer = new();
+    private readonly KeySampler _keys = new();
+    private readonly RaylibSoundOutput _sound;
     private readonly SceneRenderer _scene;
     private readonly IOverlayPainter? _painter;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -58,6 +61,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();
         _scene = new SceneRenderer();
+        _sound = new RaylibSoundOutput(engine);
         _painter = painter?.Invoke();
     }
 
@@ -90,6 +94,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         UpdateScreenSize();
         var pointer = PointerSource?.Read(_engine.Clock.FrameCount + 1) ?? _pointer.Take();
+        _keys.FeedNextFrame(_engine);
         _captureTo = screenshot;
         _captureProblem = null;
         if (Raylib.IsWindowMinimized())
@@ -98,6 +103,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _captureProblem = screenshot is null ? null : "the window is minimised, so there is no picture to save";
             Raylib.PollInputEvents();
             _pointer.Sample(_engine.ScreenHeight);
+            _keys.Sample();
             Raylib.WaitTime(MinimisedPause);
         }
         else
@@ -158,6 +164,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         // A second look at the device within the frame halves the time in which a whole click could slip by unseen.
         Raylib.PollInputEvents();
         _pointer.Sample(engine.ScreenHeight);
+        _keys.Sample();
         if (_captureTo is { } path)
         {
             _captureProblem = Capture(path);
@@ -165,6 +172,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         Raylib.EndDrawing();
         _pointer.Sample(engine.ScreenHeight);
+        _keys.Sample();
     }
 
     /// <inheritdoc />
@@ -177,6 +185,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         _disposed = true;
         _painter?.Dispose();
+        _sound.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
     }
