@@ -3,6 +3,7 @@ using core.level;
 using input;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Hud;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -67,6 +68,7 @@ public static class MainScene
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
+        MainHud.Build(scene, assets, canvas);
         MainCameraRig.Build(scene, assets);
     }
 

@@ -18,9 +18,9 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
     /// <summary>Opens the default audio device; a machine without one gives an output that plays nothing.</summary>
     public RaylibSoundOutput()
     {
-        // A missing device is an ordinary case here, not worth the device layer's warnings.
+        // A missing device is an ordinary case here, not worth the device layers' warnings.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Quietly(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
     }

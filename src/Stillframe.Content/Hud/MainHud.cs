@@ -1,0 +1,29 @@
+using core.ui;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Audio;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Scenes;
+
+namespace Stillframe.Content.Hud;
+
+/// <summary>What the main scene shows besides its panels: the scrub slider on the play panel, the settings on the
+/// menu, the debug overlays, and the sound effects.</summary>
+public static class MainHud
+{
+    /// <summary>Name of the object that plays the sound effects.</summary>
+    public const string SoundsName = "Sound Cues";
+
+    /// <summary>Builds all of it into <paramref name="scene"/> around <paramref name="canvas"/>'s panels.</summary>
+    public static void Build(Scene scene, GameAssets assets, MainCanvasManager canvas)
+    {
+        var switches = scene.Use(assets.AudioManager);
+        ScrubBar.Build(canvas._playPanel.Transform);
+        SettingsMenu.Build(canvas._menuPanel.Transform, switches);
+        DebugOverlays.Build();
+        new SceneObject(SoundsName).AddComponent<SoundCues>(c =>
+        {
+            c.Switches = switches;
+            c.Sounds = assets.Sounds;
+        });
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Hud;
+
+/// <summary>The scrub slider on the play panel: a rounded bar low on the screen holding the ring of handles, with a
+/// rim behind it that flashes with each vibration tick.</summary>
+public static class ScrubBar
+{
+    /// <summary>Name of the bar object, which carries the slider.</summary>
+    public const string BarName = "Scrub Slider";
+
+    /// <summary>Distance between handles in canvas units.</summary>
+    public const float Step = 100f;
+
+    private static readonly Vector2 Position = new(0f, 250f);
+    private static readonly Vector2 Size = new(900f, 92f);
+    private static readonly Vector2 HandleSize = new(10f, 54f);
+    private const float RimWidth = 10f;
+
+    private static readonly ObjectTemplate Handle = new("Handle", handle =>
+    {
+        var rect = handle.AddComponent<UiRect>();
+        rect.SizeDelta = HandleSize;
+        UiKit.Fill(rect, HudColors.Handle, HandleSize.X / 2f);
+    });
+
+    /// <summary>Builds the slider under <paramref name="panel"/>.</summary>
+    public static ScrollSlider Build(Transform panel)
+    {
+        var scrub = UiKit.Rect(panel, "Scrub", UiKit.Bottom, Position, Size);
+        var rimSize = Size + new Vector2(RimWidth * 2f, RimWidth * 2f);
+        var rim = UiKit.Fill(UiKit.Rect(scrub.Transform, "Tick Rim", UiKit.Middle, Vector2.Zero, rimSize), HudColors.TickRim, rimSize.Y / 2f);
+
+        var bar = UiKit.Rect(scrub.Transform, BarName, UiKit.Middle, Vector2.Zero, Size);
+        var image = UiKit.Fill(bar, HudColors.BarNormal, Size.Y / 2f);
+        var slider = bar.SceneObject.AddComponent<ScrollSlider>(s =>
+        {
+            s._contentStep = Step;
+            s._handlePrefab = Handle;
+            s._image = image;
+            s._normalColor = HudColors.BarNormal;
+            s._matchColor = HudColors.BarMatch;
+        });
+        bar.SceneObject.AddComponent<RingShading>(r =>
+        {
+            r.Inset = Size.Y / 4f;
+            r.Alpha = HudColors.Handle.A;
+        });
+        scrub.SceneObject.AddComponent<TickFlash>(f =>
+        {
+            f.Rim = rim;
+            f.LitAlpha = HudColors.TickRim.A;
+        });
+        return slider;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using core.ui;
+using engine.audio;
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Hud;
+
+/// <summary>The settings on the menu: a round head in the top-left corner and, once it is pressed, a card with the
+/// sound and vibration switches, each an on and an off button in the same place, and a button that closes it.</summary>
+public static class SettingsMenu
+{
+    /// <summary>Name of the settings' root object.</summary>
+    public const string ObjectName = "Settings";
+
+    private const float HeadSize = 120f;
+    private const float CardRadius = 56f;
+    private static readonly Vector2 HeadPosition = new(95f, -95f);
+    private static readonly Vector2 CardSize = new(860f, 820f);
+    private static readonly Vector2 SwitchSize = new(260f, 110f);
+    private const float LabelX = -170f;
+    private const float SwitchX = 230f;
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    /// <summary>Builds the settings under <paramref name="menu"/>, closed.</summary>
+    public static SettingsView Build(Transform menu, AudioVibrationManager switches)
+    {
+        var root = UiKit.Stretch(menu, ObjectName);
+        SettingsView view = null!;
+
+        var head = Head(root.Transform, () => view.SwitchPanel());
+
+        var panel = UiKit.Stretch(root.Transform, "Settings Panel");
+        UiKit.Fill(panel, Palette.Veil, catchesPointer: true);
+        panel.SceneObject.AddComponent<PressCatcher>();
+        panel.SceneObject.SetActive(false);
+
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, new Vector2(0f, 80f), CardSize);
+        UiKit.Fill(card, Palette.Paper, CardRadius);
+        var title = UiKit.Rect(card.Transform, "Title", UiKit.Top, new Vector2(0f, -120f), new Vector2(780f, 120f));
+        UiKit.Label(title, "SETTINGS", 84f, Palette.Accent, bold: true);
+
+        var (audioOn, audioOff) = SwitchRow(card.Transform, "Sound", "SOUND", 80f);
+        var (vibrateOn, vibrateOff) = SwitchRow(card.Transform, "Vibration", "VIBRATION", -90f);
+
+        UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(520f, 140f),
+            "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+
+        view = root.SceneObject.AddComponent<SettingsView>(v =>
+        {
+            v._audioManager = switches;
+            v._settingHead = head;
+            v._settingPanel = panel.SceneObject;
+            v._audioOn = audioOn;
+            v._audioOff = audioOff;
+            v._vibrateOn = vibrateOn;
+            v._vibrateOff = vibrateOff;
+        });
+        return view;
+    }
+
+    // A round glass button with three slider lines on it, the common sign for settings.
+    private static SceneObject Head(Transform parent, Action open)
+    {
+        var rect = UiKit.Rect(parent, "Settings Head", TopLeft, HeadPosition, new Vector2(HeadSize, HeadSize));
+        var face = UiKit.Fill(rect, Palette.Glass, HeadSize / 2f, catchesPointer: true);
+        float[] knobs = [-14f, 12f, -4f];
+        for (var i = 0; i < knobs.Length; i++)
+        {
+            var y = 22f * (1 - i);
+            var line = UiKit.Rect(rect.Transform, "Line", UiKit.Middle, new Vector2(0f, y), new Vector2(60f, 7f));
+            UiKit.Fill(line, Palette.Paper, 3.5f);
+            var knob = UiKit.Rect(rect.Transform, "Knob", UiKit.Middle, new Vector2(knobs[i], y), new Vector2(20f, 20f));
+            UiKit.Fill(knob, Palette.Paper, 10f);
+        }
+
+        var button = rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.HoverColor = new Color(1.15f, 1.15f, 1.15f);
+            b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        });
+        button.OnClick.AddListener(open);
+        return rect.SceneObject;
+    }
+
+    // A labelled row with the switch's on and off buttons in the same place; the view shows one of them and
+    // binds their presses itself.
+    private static (Button On, Button Off) SwitchRow(Transform card, string name, string label, float y)
+    {
+        var row = UiKit.Rect(card, name, UiKit.Middle, new Vector2(0f, y), new Vector2(780f, 130f));
+        var text = UiKit.Rect(row.Transform, "Label", UiKit.Middle, new Vector2(LabelX, 0f), new Vector2(420f, 110f));
+        UiKit.Label(text, label, 56f, Palette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        var on = SwitchButton(row.Transform, name + " On", "ON", HudColors.SwitchOn, Palette.Paper);
+        var off = SwitchButton(row.Transform, name + " Off", "OFF", HudColors.SwitchOff, Palette.InkSoft);
+        return (on, off);
+    }
+
+    private static Button SwitchButton(Transform row, string name, string caption, Color face, Color ink)
+    {
+        var rect = UiKit.Rect(row, name, UiKit.Middle, new Vector2(SwitchX, 0f), SwitchSize);
+        var image = UiKit.Fill(rect, face, SwitchSize.Y / 2f, catchesPointer: true);
+        UiKit.Caption(rect.Transform, caption, 52f, ink, bold: true);
+        return rect.SceneObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = image;
+            b.HoverColor = new Color(0.95f, 0.95f, 0.95f);
+            b.PressedColor = new Color(0.82f, 0.82f, 0.82f);
+        });
+    }
+}
