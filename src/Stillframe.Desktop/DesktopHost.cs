@@ -34,7 +34,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new DesktopOptions();
-        if (DisplayCheck.Problem() is { } problem)
+        DisplayConnection? display = null;
+        if ((DisplayCheck.Problem(Environment.GetEnvironmentVariable) ?? DisplayCheck.Hold(out display)) is { } problem)
         {
             throw new InvalidOperationException(problem);
         }
@@ -48,7 +49,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (display)
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Stillframe.Desktop;
 
 /// <summary>Tells whether a window can be opened: the window library ends the process natively, beyond the reach
@@ -20,47 +18,40 @@ public static class DisplayCheck
             : null;
     }
 
-    /// <summary>Why no window can be opened in this process, or null: a named X display is also tried once.</summary>
+    /// <summary>Why no window can be opened in this process, or null: a named X display is also tried.</summary>
     public static string? Problem()
     {
-        if (Problem(Environment.GetEnvironmentVariable) is { } problem)
+        var problem = Problem(Environment.GetEnvironmentVariable);
+        if (problem is null)
         {
-            return problem;
+            problem = Hold(out var connection);
+            connection?.Dispose();
         }
 
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return OperatingSystem.IsLinux() && !string.IsNullOrWhiteSpace(display) && !CanReachX11()
-            ? $"the display \"{display}\" cannot be reached; run with --headless"
-            : null;
+        return problem;
     }
 
-    // When the X library itself is missing, the window library is left to find another way.
-    private static unsafe bool CanReachX11()
+    /// <summary>Connects to the named X display and keeps the connection in <paramref name="connection"/> (null when
+    /// there is no X display to try); returns why it cannot be reached, or null.</summary>
+    internal static string? Hold(out DisplayConnection? connection)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        connection = null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrWhiteSpace(display))
         {
-            return true;
+            return null;
         }
 
         try
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return true;
-            }
-
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0)
-            {
-                return false;
-            }
-
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+            connection = DisplayConnection.Open();
         }
-        finally
+        catch (DllNotFoundException)
         {
-            NativeLibrary.Free(library);
+            // Without the X library there is nothing to ask; the window library may still find another way.
+            return null;
         }
+
+        return connection is null ? $"the display \"{display}\" cannot be reached; run with --headless" : null;
     }
 }
