@@ -34,8 +34,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new DesktopOptions();
-        DisplayConnection? display = null;
-        if ((DisplayCheck.Problem(Environment.GetEnvironmentVariable) ?? DisplayCheck.Hold(out display)) is { } problem)
+        if (DisplayCheck.Problem() is { } problem)
         {
             throw new InvalidOperationException(problem);
         }
@@ -49,11 +48,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        using (display)
-        {
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
-        }
-
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");

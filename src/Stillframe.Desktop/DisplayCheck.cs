@@ -18,24 +18,15 @@ public static class DisplayCheck
             : null;
     }
 
-    /// <summary>Why no window can be opened in this process, or null: a named X display is also tried.</summary>
+    /// <summary>Why no window can be opened in this process, or null. A named X display is connected to, and the
+    /// connection kept, so the server stays up for every window this process opens.</summary>
     public static string? Problem()
     {
-        var problem = Problem(Environment.GetEnvironmentVariable);
-        if (problem is null)
+        if (Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
-            problem = Hold(out var connection);
-            connection?.Dispose();
+            return problem;
         }
 
-        return problem;
-    }
-
-    /// <summary>Connects to the named X display and keeps the connection in <paramref name="connection"/> (null when
-    /// there is no X display to try); returns why it cannot be reached, or null.</summary>
-    internal static string? Hold(out DisplayConnection? connection)
-    {
-        connection = null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!OperatingSystem.IsLinux() || string.IsNullOrWhiteSpace(display))
         {
@@ -44,14 +35,12 @@ public static class DisplayCheck
 
         try
         {
-            connection = DisplayConnection.Open();
+            return DisplayConnection.Hold() ? null : $"the display \"{display}\" cannot be reached; run with --headless";
         }
         catch (DllNotFoundException)
         {
             // Without the X library there is nothing to ask; the window library may still find another way.
             return null;
         }
-
-        return connection is null ? $"the display \"{display}\" cannot be reached; run with --headless" : null;
     }
 }

@@ -2,55 +2,42 @@ using System.Runtime.InteropServices;
 
 namespace Stillframe.Desktop;
 
-/// <summary>A connection of our own to the X display. An X server resets itself when its last client leaves and
-/// refuses connections meanwhile, so one held while the window opens keeps the server up for the window library,
-/// which ends the process natively when its own connection fails.</summary>
-internal sealed class DisplayConnection : IDisposable
+/// <summary>A connection of our own to the X display, held for the rest of the process. An X server resets itself
+/// when its last client leaves and refuses connections meanwhile; the window library ends the process natively when
+/// its connection fails, so ours keeps the server from resetting between one window and the next.</summary>
+internal static class DisplayConnection
 {
     private const int Attempts = 40;
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(25);
+    private static readonly Lock Gate = new();
+    private static nint _display;
 
-    private readonly nint _close;
-    private nint _display;
-
-    private DisplayConnection(nint display, nint close)
+    /// <summary>Connects to the display named by DISPLAY once, retrying through a server reset; true while held.
+    /// Throws <see cref="DllNotFoundException"/> when there is no X library to ask.</summary>
+    public static unsafe bool Hold()
     {
-        _display = display;
-        _close = close;
-    }
-
-    /// <summary>Connects to the display named by DISPLAY, retrying through a server reset. Returns null when it
-    /// cannot be reached; throws <see cref="DllNotFoundException"/> when there is no X library to ask.</summary>
-    public static unsafe DisplayConnection? Open()
-    {
-        // The library stays loaded: the window library uses it too.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+        lock (Gate)
         {
-            throw new DllNotFoundException("libX11.so.6");
-        }
-
-        for (var attempt = 0; attempt < Attempts; attempt++)
-        {
-            var display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display != 0)
+            if (_display != 0)
             {
-                return new DisplayConnection(display, close);
+                return true;
             }
 
-            Thread.Sleep(Pause);
-        }
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library) || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            {
+                throw new DllNotFoundException("libX11.so.6");
+            }
 
-        return null;
-    }
+            for (var attempt = 0; attempt < Attempts && _display == 0; attempt++)
+            {
+                _display = ((delegate* unmanaged<nint, nint>)open)(0);
+                if (_display == 0)
+                {
+                    Thread.Sleep(Pause);
+                }
+            }
 
-    public unsafe void Dispose()
-    {
-        if (_display != 0)
-        {
-            _ = ((delegate* unmanaged<nint, int>)_close)(_display);
-            _display = 0;
+            return _display != 0;
         }
     }
 }
