@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Stillframe.Platform.Rendering;
-using PlatformCamera = Stillframe.Platform.Rendering.Camera;
 using Mesh = Raylib_cs.Mesh;
+using PlatformCamera = Stillframe.Platform.Rendering.Camera;
 using PlatformMesh = Stillframe.Platform.Rendering.Mesh;
 
 namespace Stillframe.Desktop.Rendering;
