@@ -1,3 +1,4 @@
+using Stillframe.Platform.Gui;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
@@ -160,8 +161,22 @@ public sealed class Engine
         }
     }
 
-    /// <summary>The immediate-mode GUI pass: every active behaviour's GUI hook.</summary>
-    public void RunGuiPass() => ForEachBehaviour(static b => b.OnGUI());
+    /// <summary>The labels of the latest GUI pass.</summary>
+    public GuiLabelList GuiLabels { get; } = new();
+
+    /// <summary>The immediate-mode GUI pass: every active behaviour's GUI hook; it starts a fresh label list.</summary>
+    public void RunGuiPass()
+    {
+        GuiLabels.BeginPass(Clock.FrameCount);
+        try
+        {
+            ForEachBehaviour(static b => b.OnGUI());
+        }
+        finally
+        {
+            GuiLabels.EndPass();
+        }
+    }
 
     /// <summary>Carries out every destruction asked for so far.</summary>
     public void DestroyPending()

@@ -28,6 +28,9 @@ public abstract class Component
     /// <summary>Order of creation across the whole engine; the stable order of per-frame calls.</summary>
     internal long Sequence { get; private set; }
 
+    /// <summary>True once attached to an object (configuration callbacks run before that).</summary>
+    internal bool IsAttached => _sceneObject is not null;
+
     /// <summary>A component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

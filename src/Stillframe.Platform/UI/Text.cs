@@ -1,0 +1,84 @@
+namespace Stillframe.Platform.UI;
+
+/// <summary>A text widget: a string drawn in its rectangle with a size, colour, alignment and optional wrapping.
+/// Not a ray-cast target unless asked. As a behaviour it can host timed routines.</summary>
+public sealed class Text : UiGraphic
+{
+    /// <summary>The font size used when none is authored, in canvas units.</summary>
+    public const float DefaultFontSize = 36f;
+
+    private readonly List<string> _lines = [];
+    private string _value = string.Empty;
+    private string? _wrappedValue;
+    private float _wrappedWidth;
+    private float _wrappedFontSize;
+    private bool _wrappedWrap;
+    private bool _wrappedBold;
+    private ITextMeasurer? _wrappedMeasurer;
+
+    /// <summary>Creates a text that ray casts ignore.</summary>
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text shown; null reads as empty.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = DefaultFontSize;
+
+    /// <summary>Where the lines sit in the rectangle.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+
+    /// <summary>Whether long lines break between words to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Whether the bold face is used.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The lines for a rectangle <paramref name="width"/> pixels wide at <paramref name="fontSize"/> pixels;
+    /// kept while the text, width, size and metrics stay the same. The list is reused.</summary>
+    public IReadOnlyList<string> GetLines(float width, float fontSize, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        if (!string.Equals(_wrappedValue, _value, StringComparison.Ordinal) || _wrappedWidth != width
+            || _wrappedFontSize != fontSize || _wrappedWrap != Wrap || _wrappedBold != Bold || !ReferenceEquals(_wrappedMeasurer, measurer))
+        {
+            TextWrapper.Wrap(_value, Wrap, width, fontSize, Bold, measurer, _lines);
+            _wrappedValue = _value;
+            _wrappedWidth = width;
+            _wrappedFontSize = fontSize;
+            _wrappedWrap = Wrap;
+            _wrappedBold = Bold;
+            _wrappedMeasurer = measurer;
+        }
+
+        return _lines;
+    }
+
+    internal override void AddDrawCommands(List<UiDrawCommand> commands, ITextMeasurer measurer)
+    {
+        var color = DrawColor;
+        if (color.A <= 0f || _value.Length == 0)
+        {
+            return;
+        }
+
+        var rect = Rect;
+        var screen = rect.ScreenRect;
+        var fontSize = FontSize * rect.PixelScale;
+        if (fontSize <= 0f)
+        {
+            return;
+        }
+
+        var lines = GetLines(screen.Width, fontSize, measurer);
+        var lineHeight = measurer.LineHeight(fontSize) * LineSpacing;
+        commands.Add(UiDrawCommand.ForText(this, screen, color, lines, fontSize, lineHeight, Alignment, Bold));
+    }
+}

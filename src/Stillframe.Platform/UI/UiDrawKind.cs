@@ -1,0 +1,11 @@
+namespace Stillframe.Platform.UI;
+
+/// <summary>What a UI draw command draws.</summary>
+public enum UiDrawKind
+{
+    /// <summary>A filled, optionally rounded rectangle, cut at its fill amount.</summary>
+    Rectangle,
+
+    /// <summary>Lines of text aligned in a rectangle.</summary>
+    Text,
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Platform.Tests.UI;
+
+[Collection("GameState")]
+public sealed class CanvasScalingTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(1080, 1920, 1f, 1080f, 1920f)]
+    [InlineData(1080, 2340, 1f, 1080f, 2340f)]
+    [InlineData(800, 600, 0.3125f, 2560f, 1920f)]
+    public void The_whole_reference_area_fits_and_the_extra_room_widens_the_canvas(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        UiTestScene.NewEngine(width, height);
+        var canvas = UiTestScene.Canvas();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, canvas.Rect.Width, 2);
+        Assert.Equal(canvasHeight, canvas.Rect.Height, 2);
+        AssertRect(new RectF(0, 0, width, height), canvas.Rect.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(800, 600)]
+    public void Anchored_elements_keep_their_place_and_proportions_at_any_window_size(int width, int height)
+    {
+        UiTestScene.NewEngine(width, height);
+        var canvas = UiTestScene.Canvas();
+        var s = canvas.ScaleFactor;
+        var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
+        var corner = UiTestScene.Rect(panel.Transform, "Corner", new Vector2(200, 100), new Vector2(-20, 20), anchor: new Vector2(1, 0), pivot: new Vector2(1, 0));
+        var centre = UiTestScene.Rect(panel.Transform, "Centre", new Vector2(400, 400), Vector2.Zero);
+        var topBar = new Stillframe.Platform.Objects.SceneObject("Top", panel.Transform).AddComponent<UiRect>();
+        topBar.AnchorMin = new Vector2(0, 1);
+        topBar.AnchorMax = new Vector2(1, 1);
+        topBar.Pivot = new Vector2(0.5f, 1);
+        topBar.SizeDelta = new Vector2(-40, 150);
+        topBar.AnchoredPosition = Vector2.Zero;
+
+        AssertRect(new RectF(0, 0, width, height), panel.ScreenRect);
+        AssertRect(new RectF(width - (220 * s), 20 * s, 200 * s, 100 * s), corner.ScreenRect);
+        AssertRect(new RectF((width / 2f) - (200 * s), (height / 2f) - (200 * s), 400 * s, 400 * s), centre.ScreenRect);
+        AssertRect(new RectF(20 * s, height - (150 * s), width - (40 * s), 150 * s), topBar.ScreenRect);
+    }
+
+    [Fact]
+    public void A_window_resize_moves_anchored_elements_at_the_next_layout_step()
+    {
+        var engine = UiTestScene.NewEngine(540, 960);
+        var canvas = UiTestScene.Canvas();
+        var corner = UiTestScene.Rect(canvas.Transform, "Corner", new Vector2(100, 100), new Vector2(-50, -50), anchor: Vector2.One);
+        var host = new HeadlessHost(engine);
+        host.RunFrame();
+
+        engine.ScreenWidth = 1080;
+        engine.ScreenHeight = 2340;
+        host.RunFrame();
+
+        AssertRect(new RectF(1080 - 100, 2340 - 100, 100, 100), corner.ScreenRect);
+        Assert.Equal(new Vector2(-50, -50), corner.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_local_position_set_by_code_stays_where_it_is_put()
+    {
+        var engine = UiTestScene.NewEngine(540, 960);
+        var canvas = UiTestScene.Canvas();
+        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), new Vector2(0, -600));
+        var handle = UiTestScene.Rect(bar.Transform, "Handle", new Vector2(20, 80), Vector2.Zero);
+        handle.Transform.LocalPosition = new Vector3(-550, 0, 0);
+        var host = new HeadlessHost(engine);
+
+        host.Run(3);
+        bar.SizeDelta = new Vector2(1080, 80);
+        host.Run(2);
+
+        Assert.Equal(new Vector3(-550, 0, 0), handle.Transform.LocalPosition);
+        Assert.Equal(1080f, bar.Rect.Width);
+        Assert.Equal(new Vector2(0, 0), bar.Rect.Center);
+    }
+
+    [Fact]
+    public void Resizing_a_parent_with_a_left_pivot_shifts_centre_anchored_children_with_the_anchor()
+    {
+        UiTestScene.NewEngine(1080, 1920);
+        var canvas = UiTestScene.Canvas();
+        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), Vector2.Zero, pivot: new Vector2(0, 0.5f));
+        var child = UiTestScene.Rect(bar.Transform, "Child", new Vector2(20, 20), new Vector2(10, 0));
+
+        bar.SizeDelta = new Vector2(600, 80);
+
+        Assert.Equal(new Vector3(310, 0, 0), child.Transform.LocalPosition);
+        Assert.Equal(new Vector2(10, 0), child.AnchoredPosition);
+    }
+
+    private static void AssertRect(RectF expected, RectF actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+}
