@@ -1,5 +1,7 @@
 using System.Globalization;
+using Stillframe.Autoplay;
 using Stillframe.Content;
+using Stillframe.Desktop;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
@@ -8,6 +10,14 @@ namespace Stillframe;
 /// <summary>Sets up the engine and the content, then runs the chosen host to the end.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code of an autoplay run that did not reach its wins.</summary>
+    public const int AutoplayFell = 1;
+
+    private const int HeadlessFrames = 600;
+
+    // A level the bot cannot win in a minute of game time is a fault, not a slow level.
+    private const int AutoplayFramesPerLevel = 3600;
+
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
         var engine = Engine.Create();
@@ -29,20 +39,87 @@ internal static class GameRunner
             return App.BadUsage;
         }
 
-        if (!settings.Headless)
+        var wins = new WinCounter();
+        try
         {
-            error.WriteLine("stillframe: the window is not built yet; run with --headless");
-            return App.BadUsage;
-        }
+            var result = settings.Headless ? RunHeadless(engine, first, settings, wins) : RunWindow(engine, first, settings, wins, error);
+            if (result is not { } run)
+            {
+                return App.BadUsage;
+            }
 
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames {run.Frames}, wins {wins.Count}, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+            if (run.Problem is { } problem)
+            {
+                error.WriteLine($"stillframe: {problem}");
+                return 1;
+            }
+
+            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted)
+            {
+                error.WriteLine($"stillframe: autoplay stopped after {wins.Count} of {wanted} wins");
+                return AutoplayFell;
+            }
+
+            return 0;
+        }
+        finally
+        {
+            wins.Dispose();
+        }
+    }
+
+    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins)
+    {
         engine.Scenes.Load(first);
         var host = new HeadlessHost(engine);
-        var frames = settings.Frames ?? 600;
+        var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+        host.PointerSource = bot;
+        var frames = settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
         var started = DateTime.UtcNow;
-        host.Run(frames);
+        host.Run(frames, Stop(settings, bot, wins));
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {host.FramesRun}, wins 0, coins 0, mean frame {elapsed / Math.Max(1, host.FramesRun):0.000} ms"));
-        return 0;
+        return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
+    }
+
+    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height });
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine($"stillframe: {ex.Message}");
+            return null;
+        }
+
+        using (host)
+        {
+            var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+            host.PointerSource = bot;
+            engine.Scenes.Load(first);
+            var run = host.Run(settings.Frames, settings.Screenshot, Stop(settings, bot, wins));
+            return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
+        }
+    }
+
+    // With a number of wins asked for, the run ends once the last one's win panel is up.
+    private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+        bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+
+    private readonly record struct RunResult(int Frames, double MeanFrameMilliseconds, string? Problem);
+
+    private sealed class WinCounter : IDisposable
+    {
+        public WinCounter() => GameDelegate.onWin += Add;
+
+        public int Count { get; private set; }
+
+        public void Dispose() => GameDelegate.onWin -= Add;
+
+        private void Add() => Count++;
     }
 }
