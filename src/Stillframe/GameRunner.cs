@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stillframe.Content;
 using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
@@ -51,7 +52,7 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height });
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

@@ -76,7 +76,9 @@ internal sealed class FontFace : IDisposable
     private LoadedFont? Load(int size)
     {
         var font = Raylib.LoadFontEx(_path, size, CodePoints, CodePoints.Length);
-        if (!Raylib.IsFontValid(font))
+
+        // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             Fail($"the font \"{Path.GetFileName(_path)}\" could not be loaded at {size} px");
             return null;

@@ -20,9 +20,7 @@ public sealed class UiPainterTests
     [SkippableFact]
     public void The_painter_draws_images_text_and_labels_with_the_bundled_font()
     {
-        Skip.If(
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "no display");
+        SkipWithoutDisplay();
         var engine = Engine.Create();
         var log = new TestLogSink();
         engine.LogSinks.Clear();
@@ -98,6 +96,45 @@ public sealed class UiPainterTests
             Raylib.CloseWindow();
         }
     }
+
+    [SkippableFact]
+    public void A_font_file_that_cannot_be_loaded_falls_back_to_the_default_font_with_a_warning()
+    {
+        SkipWithoutDisplay();
+        var engine = Engine.Create();
+        var log = new TestLogSink();
+        engine.LogSinks.Clear();
+        engine.LogSinks.Add(log);
+        var broken = Path.Combine(Path.GetTempPath(), $"stillframe-broken-{Guid.NewGuid():N}.ttf");
+        File.WriteAllText(broken, "not a font");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "font fallback test");
+        try
+        {
+            using var missing = new FontFace(Path.Combine(Path.GetTempPath(), "no-such-font.ttf"));
+            using var invalid = new FontFace(broken);
+
+            var fromMissing = missing.For(20);
+            var fromInvalid = invalid.For(20);
+
+            Assert.False(fromMissing.Owned);
+            Assert.False(fromInvalid.Owned);
+            Assert.True(fromInvalid.MeasureWidth("abc", 20) > 0);
+            Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("UI text uses the default font", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            File.Delete(broken);
+        }
+    }
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "no display");
 
     private static int CountLit(ScreenImage image, int left, int top, int right, int bottom)
     {

@@ -149,6 +149,26 @@ public sealed class EventSystemTests
         Assert.Equal(1, _clicks);
     }
 
+    [Fact]
+    public void A_button_built_with_a_loaded_scene_clicks()
+    {
+        var clicks = 0;
+        _engine.Scenes.Register("Menu", _ =>
+        {
+            UiTestScene.EventSystem();
+            var canvas = UiTestScene.Canvas();
+            var image = UiTestScene.Image(canvas.Transform, "Play", new Vector2(300, 100), Vector2.Zero);
+            image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        });
+        _engine.Scenes.Load("Menu");
+        _host.Script.Press(2, OnButton).Release(3, OnButton);
+
+        _host.Run(3);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, _clicks);
+    }
+
     private sealed class PressCounter : Behaviour, IPointerDownHandler
     {
         public List<Vector2> Positions { get; } = [];

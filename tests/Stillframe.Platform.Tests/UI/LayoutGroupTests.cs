@@ -81,7 +81,7 @@ public sealed class LayoutGroupTests
         {
             g.CellSize = new Vector2(100, 50);
             g.Spacing = new Vector2(10, 5);
-            g.ConstraintCount = 2;
+            g.ColumnCount = 2;
             g.Padding = new UiPadding(5, 0, 5, 0);
         });
         var children = AddChildren(5, new Vector2(10, 10));
@@ -101,7 +101,7 @@ public sealed class LayoutGroupTests
         {
             g.CellSize = new Vector2(110, 40);
             g.Spacing = new Vector2(10, 0);
-            g.ConstraintCount = constraint;
+            g.ColumnCount = constraint;
         });
 
         Assert.Equal(columns, grid.ColumnsFor(_contents.Width));
@@ -110,7 +110,7 @@ public sealed class LayoutGroupTests
     [Fact]
     public void Children_added_in_a_frame_are_placed_at_the_layout_step_or_at_once_by_a_forced_rebuild()
     {
-        _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ConstraintCount = 3);
+        _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 3);
         var host = new HeadlessHost(_engine);
         host.RunFrame();
         var later = AddChildren(2, new Vector2(10, 10));
@@ -128,7 +128,7 @@ public sealed class LayoutGroupTests
     public void A_forced_rebuild_places_the_children_of_a_hidden_container_and_they_keep_their_places()
     {
         var template = new ObjectTemplate("Tile", o => o.AddComponent<UiRect>().SizeDelta = new Vector2(10, 10));
-        _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ConstraintCount = 2);
+        _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 2);
         var host = new HeadlessHost(_engine);
         var tiles = Enumerable.Range(0, 3).Select(_ => template.Instantiate(_contents.Transform).GetComponent<UiRect>()!).ToArray();
 

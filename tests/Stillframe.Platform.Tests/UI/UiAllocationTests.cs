@@ -18,7 +18,7 @@ public sealed class UiAllocationTests
         var canvas = UiTestScene.Canvas();
         var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
         panel.SceneObject.AddComponent<Image>();
-        panel.SceneObject.AddComponent<GridLayoutGroup>(g => g.ConstraintCount = 4);
+        panel.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 4);
         for (var i = 0; i < 20; i++)
         {
             var tile = UiTestScene.Image(panel.Transform, $"Tile{i}", new Vector2(30, 30), Vector2.Zero);
