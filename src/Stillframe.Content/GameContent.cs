@@ -18,6 +18,7 @@ public static class GameContent
     public static SceneCatalogue RegisterScenes(Engine engine, GameAssets assets)
     {
         engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
+        engine.Scenes.Register(DemoScene.Name, scene => DemoScene.Build(scene, assets));
         return engine.Scenes;
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Stillframe.Content;
+using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
@@ -31,8 +33,7 @@ internal static class GameRunner
 
         if (!settings.Headless)
         {
-            error.WriteLine("stillframe: the window is not built yet; run with --headless");
-            return App.BadUsage;
+            return RunWindow(engine, first, settings, output, error);
         }
 
         engine.Scenes.Load(first);
@@ -43,6 +44,35 @@ internal static class GameRunner
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {host.FramesRun}, wins 0, coins 0, mean frame {elapsed / Math.Max(1, host.FramesRun):0.000} ms"));
+        return 0;
+    }
+
+    private static int RunWindow(Engine engine, string first, AppSettings settings, TextWriter output, TextWriter error)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine($"stillframe: {ex.Message}");
+            return App.BadUsage;
+        }
+
+        using (host)
+        {
+            engine.Scenes.Load(first);
+            var run = host.Run(settings.Frames, settings.Screenshot);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames {run.Frames}, wins 0, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+            if (run.ScreenshotProblem is { } problem)
+            {
+                error.WriteLine($"stillframe: {problem}");
+                return 1;
+            }
+        }
+
         return 0;
     }
 }

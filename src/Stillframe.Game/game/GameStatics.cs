@@ -1,3 +1,4 @@
+using core.level;
 using input;
 
 /// <summary>Returns the game's statics to their first-run values, so each test starts as a fresh run would.</summary>
@@ -9,5 +10,8 @@ internal static class GameStatics
         GameDelegate.ResetStatics();
         PlayerData.SetDefaults();
         ControllerInputs.ResetStatics();
+        ClickAndDrag.ResetStatics();
+        CrossInputs.ResetStatics();
+        LevelsManager.ResetStatics();
     }
 }

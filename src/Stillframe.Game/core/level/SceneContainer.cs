@@ -1,6 +1,8 @@
+using Stillframe.Platform.Objects;
+
 namespace core.level;
 
-/// <summary>The scene's record, handed to the listeners of the level-ready event.</summary>
+/// <summary>The scene's shared references, handed to the current level and to the level-ready event.</summary>
 [Serializable]
 public class SceneContainer
 {
@@ -8,4 +10,13 @@ public class SceneContainer
 
     /// <summary>The scene's game manager.</summary>
     public GameManager? gameManager => _gameManager;
+
+    /// <summary>Authoring-time fix-up: fills in the scene's game manager when it is missing.</summary>
+    public void Validate()
+    {
+        if (_gameManager is null)
+        {
+            _gameManager = SceneObject.FindFirst<GameManager>();
+        }
+    }
 }

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stillframe.Desktop.Input;
+using Stillframe.Desktop.Rendering;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Desktop;
+
+/// <summary>Runs the engine in a resizable window: reads the pointer, runs a frame, and draws it in the engine's order
+/// (3D with the light, particles, UI, then the GUI pass). Only one can be open at a time.</summary>
+public sealed class DesktopHost : IFrameDrawer, IDisposable
+{
+    /// <summary>The longest time step one frame may take, so a stall does not make the game jump.</summary>
+    public const float MaxStep = 0.1f;
+
+    private const float FirstStep = 1f / 60f;
+    private const double MinimisedPause = 1.0 / 30.0;
+
+    private readonly Engine _engine;
+    private readonly PointerSampler _pointer = new();
+    private readonly SceneRenderer _scene;
+    private readonly IOverlayPainter? _painter;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameStart = -1;
+    private double _elapsedInFrames;
+    private string? _captureTo;
+    private string? _captureProblem;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when there is no display
+    /// or the window cannot be opened; <paramref name="painter"/> is made once the window is open.</summary>
+    public DesktopHost(Engine engine, DesktopOptions? options = null, Func<IOverlayPainter>? painter = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        options ??= new DesktopOptions();
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
+        _engine = engine;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
+        }
+
+        Raylib.SetWindowMinSize(64, 64);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        UpdateScreenSize();
+        _scene = new SceneRenderer();
+        _painter = painter?.Invoke();
+    }
+
+    /// <summary>Gives the pointer instead of the mouse and touch when set (scripts and bots).</summary>
+    public IPointerSource? PointerSource { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the player asked to close the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Instanced draw calls of the last drawn frame's 3D pass.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Meshes held on the GPU.</summary>
+    public int UploadedMeshes => _scene.UploadedMeshes;
+
+    /// <summary>Mean wall time of the frames run so far, in milliseconds.</summary>
+    public double MeanFrameMilliseconds => FramesRun == 0 ? 0 : _elapsedInFrames * 1000.0 / FramesRun;
+
+    /// <summary>Runs one frame; with <paramref name="screenshot"/> the finished picture is saved there as a PNG.
+    /// Returns why the screenshot could not be saved, or null.</summary>
+    public string? RunFrame(string? screenshot = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var now = _clock.Elapsed.TotalSeconds;
+        var step = _lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep);
+        _lastFrameStart = now;
+
+        UpdateScreenSize();
+        var pointer = PointerSource?.Read(_engine.Clock.FrameCount + 1) ?? _pointer.Take();
+        _captureTo = screenshot;
+        _captureProblem = null;
+        if (Raylib.IsWindowMinimized())
+        {
+            _engine.Frame(step, pointer);
+            _captureProblem = screenshot is null ? null : "the window is minimised, so there is no picture to save";
+            Raylib.PollInputEvents();
+            _pointer.Sample(_engine.ScreenHeight);
+            Raylib.WaitTime(MinimisedPause);
+        }
+        else
+        {
+            _engine.Frame(step, pointer, this);
+        }
+
+        FramesRun++;
+        _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;
+        _captureTo = null;
+        return _captureProblem;
+    }
+
+    /// <summary>Runs until <paramref name="frames"/> frames have run (no limit when null), the window is closed,
+    /// or <paramref name="stop"/> says so after a frame; the last frame is saved to <paramref name="screenshot"/> when given.</summary>
+    public DesktopRun Run(int? frames, string? screenshot = null, Func<bool>? stop = null)
+    {
+        string? problem = null;
+        var saved = false;
+        var run = 0;
+        while (!CloseRequested && (frames is null || run < frames))
+        {
+            var last = frames is { } limit && run == limit - 1;
+            problem = RunFrame(last ? screenshot : null);
+            saved = last && screenshot is not null;
+            run++;
+            if (stop?.Invoke() == true)
+            {
+                break;
+            }
+        }
+
+        if (screenshot is not null && !saved)
+        {
+            problem = RunFrame(screenshot);
+            run++;
+        }
+
+        return new DesktopRun(run, MeanFrameMilliseconds, problem);
+    }
+
+    /// <inheritdoc />
+    void IFrameDrawer.Draw(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        var world = RenderWorld.Of(engine);
+        var camera = world.MainCamera;
+        Raylib.ClearBackground(WorldSpace.ToBytes(camera?.BackgroundColor ?? Platform.Rendering.Color.Black));
+        if (camera is not null)
+        {
+            _scene.Draw(world, camera);
+        }
+
+        _painter?.DrawUi(engine);
+        engine.RunGuiPass();
+        _painter?.DrawGui(engine);
+
+        // A second look at the device within the frame halves the time in which a whole click could slip by unseen.
+        Raylib.PollInputEvents();
+        _pointer.Sample(engine.ScreenHeight);
+        if (_captureTo is { } path)
+        {
+            _captureProblem = Capture(path);
+        }
+
+        Raylib.EndDrawing();
+        _pointer.Sample(engine.ScreenHeight);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _painter?.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    // The back buffer is read before it is shown: after the swap its content is undefined.
+    private static string? Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            return $"no folder \"{folder}\" for the screenshot";
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full) ? null : $"the screenshot could not be written to \"{full}\"";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)
+        {
+            _engine.ScreenWidth = width;
+            _engine.ScreenHeight = height;
+        }
+    }
+}

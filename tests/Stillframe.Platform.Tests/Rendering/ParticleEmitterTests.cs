@@ -1,0 +1,151 @@
+using System.Numerics;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Platform.Tests.Rendering;
+
+[Collection("GameState")]
+public sealed class ParticleEmitterTests
+{
+    private const float Step = 0.1f;
+    private readonly Engine _engine;
+    private readonly HeadlessHost _host;
+
+    public ParticleEmitterTests()
+    {
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+        _host = new HeadlessHost(_engine, Step);
+    }
+
+    [Fact]
+    public void Emit_adds_particles_at_once_up_to_the_limit()
+    {
+        var emitter = MakeEmitter(e => e.MaxParticles = 50);
+
+        emitter.Emit(30);
+        Assert.Equal(30, emitter.ParticleCount);
+        emitter.Emit(30);
+        Assert.Equal(50, emitter.ParticleCount);
+        emitter.Emit(-5);
+        Assert.Equal(50, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_start_at_the_emitter_move_under_gravity_and_die_at_the_end_of_their_lifetime()
+    {
+        var emitter = MakeEmitter(e =>
+        {
+            e.Lifetime = 1f;
+            e.LifetimeVariation = 0f;
+            e.SpeedMin = e.SpeedMax = 2f;
+            e.ConeAngle = 0f;
+            e.Gravity = new Vector3(0, -10, 0);
+        });
+        emitter.Transform.Position = new Vector3(1, 2, 3);
+        emitter.Emit(5);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(new Vector3(1, 2, 3), p.Position));
+
+        _host.Run(3);
+
+        var p = emitter.Particles[0];
+        Assert.Equal(2f - (3 * 10f * Step), p.Velocity.Y, 4);
+        Assert.Equal(0.3f, p.Age, 4);
+        // Each step speeds the fall before moving: upward speeds 1, 0, -1 give heights 2.1, 2.1, 2.0.
+        Assert.Equal(2f, p.Position.Y, 4);
+        Assert.Equal(1f, p.Position.X, 4);
+
+        _host.Run(7);
+        Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Size_and_colour_blend_from_start_to_end_over_a_particle_life()
+    {
+        var emitter = MakeEmitter(e =>
+        {
+            e.Lifetime = 1f;
+            e.LifetimeVariation = 0f;
+            e.StartSize = 1f;
+            e.EndSize = 0f;
+            e.StartColor = new Color(1, 0, 0, 1);
+            e.EndColor = new Color(0, 0, 1, 0);
+        });
+        emitter.Emit(1);
+
+        _host.Run(5);
+
+        var p = Assert.Single(emitter.Particles.ToArray());
+        Assert.Equal(0.5f, p.Size, 4);
+        Assert.Equal(0.5f, p.Color.R, 4);
+        Assert.Equal(0.5f, p.Color.B, 4);
+        Assert.Equal(0.5f, p.Color.A, 4);
+    }
+
+    [Fact]
+    public void Particles_hold_still_while_time_stands_still_or_the_emitter_is_inactive()
+    {
+        var emitter = MakeEmitter(e => e.Lifetime = 1f);
+        emitter.Emit(10);
+        _engine.Clock.TimeScale = 0f;
+        _host.Run(20);
+        Assert.Equal(10, emitter.ParticleCount);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
+
+        _engine.Clock.TimeScale = 1f;
+        emitter.SceneObject.SetActive(false);
+        _host.Run(20);
+        Assert.Equal(10, emitter.ParticleCount);
+        Assert.False(emitter.IsShown);
+    }
+
+    [Fact]
+    public void Emission_over_time_follows_the_rate_while_playing()
+    {
+        var emitter = MakeEmitter(e =>
+        {
+            e.RateOverTime = 25f;
+            e.Lifetime = 100f;
+        });
+        emitter.Play();
+        _host.Run(10);
+        Assert.Equal(25, emitter.ParticleCount);
+
+        emitter.Stop();
+        _host.Run(10);
+        Assert.Equal(25, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Emitting_leaves_the_games_shared_random_sequence_untouched()
+    {
+        Rng.Seed(7);
+        var expected = new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) };
+        Rng.Seed(7);
+        var emitter = MakeEmitter(e => e.ShapeRadius = 1f);
+
+        emitter.Emit(100);
+        _host.Run(2);
+
+        Assert.Equal(expected, new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) });
+    }
+
+    [Fact]
+    public void Start_directions_stay_inside_the_cone_around_the_emitters_up_axis()
+    {
+        var emitter = MakeEmitter(e => e.ConeAngle = 30f);
+        emitter.Transform.Rotation = MathUtil.Euler(90, 0, 0);
+        var axis = emitter.Transform.Up;
+
+        emitter.Emit(500);
+
+        var cosines = emitter.Particles.ToArray().Select(p => Vector3.Dot(Vector3.Normalize(p.Velocity), axis)).ToArray();
+        Assert.All(cosines, c => Assert.True(c >= MathF.Cos(30f * MathUtil.Deg2Rad) - 1e-4f));
+        Assert.Contains(cosines, c => c < MathF.Cos(20f * MathUtil.Deg2Rad));
+    }
+
+    private static ParticleEmitter MakeEmitter(Action<ParticleEmitter> configure) =>
+        new SceneObject("Emitter").AddComponent(configure);
+}

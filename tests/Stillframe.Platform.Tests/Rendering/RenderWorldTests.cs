@@ -1,0 +1,90 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Platform.Tests.Rendering;
+
+[Collection("GameState")]
+public sealed class RenderWorldTests
+{
+    private readonly Engine _engine;
+
+    public RenderWorldTests()
+    {
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+    }
+
+    [Fact]
+    public void Renderers_are_listed_while_they_exist_and_shown_only_while_visible_active_and_with_a_mesh()
+    {
+        var world = RenderWorld.Current;
+        var parent = new SceneObject("Parent");
+        var cube = Primitives.Create(PrimitiveShape.Cube, parent: parent.Transform);
+        var renderer = cube.GetComponent<MeshRenderer>()!;
+        Assert.Same(renderer, Assert.Single(world.Renderers));
+        Assert.True(renderer.IsShown);
+
+        parent.SetActive(false);
+        Assert.False(renderer.IsShown);
+        parent.SetActive(true);
+        renderer.Visible = false;
+        Assert.False(renderer.IsShown);
+        renderer.Visible = true;
+        cube.GetComponent<MeshFilter>()!.SharedMesh = null;
+        Assert.False(renderer.IsShown);
+
+        SceneObject.Destroy(parent);
+        _engine.DestroyPending();
+        Assert.Empty(world.Renderers);
+    }
+
+    [Fact]
+    public void A_scene_load_empties_the_world_of_the_old_scenes_objects()
+    {
+        _engine.Scenes.Register("Lit", _ =>
+        {
+            Primitives.Create(PrimitiveShape.Sphere);
+            new SceneObject("Sun").AddComponent<DirectionalLight>();
+            new SceneObject("Sparks").AddComponent<ParticleEmitter>();
+        });
+        _engine.Scenes.Register("Empty", _ => { });
+        _engine.Scenes.Load("Lit");
+        var world = RenderWorld.Current;
+        Assert.Single(world.Renderers);
+        Assert.NotNull(world.MainLight);
+        Assert.Single(world.Emitters);
+
+        _engine.Scenes.Load("Empty");
+
+        Assert.Empty(world.Renderers);
+        Assert.Null(Lighting.MainLight);
+        Assert.Empty(world.Emitters);
+    }
+
+    [Fact]
+    public void The_world_matrix_follows_the_object_and_its_parents()
+    {
+        var parent = new SceneObject("Parent");
+        var renderer = Primitives.Create(PrimitiveShape.Cube, parent: parent.Transform).GetComponent<MeshRenderer>()!;
+        renderer.Transform.LocalPosition = new(1, 0, 0);
+        Assert.Equal(1f, renderer.WorldMatrix.M41);
+
+        parent.Transform.LocalPosition = new(0, 0, 5);
+
+        Assert.Equal(5f, renderer.WorldMatrix.M43);
+        Assert.Equal(1f, renderer.WorldMatrix.M41);
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_world()
+    {
+        Primitives.Create(PrimitiveShape.Cube);
+        var before = RenderWorld.Current;
+
+        Engine.Create();
+
+        Assert.NotSame(before, RenderWorld.Current);
+        Assert.Empty(RenderWorld.Current.Renderers);
+    }
+}
