@@ -35,13 +35,19 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    internal bool IsAttached => _sceneObject is not null;
+
     internal void Attach(SceneObject owner, long sequence)
     {
         _sceneObject = owner;
         Sequence = sequence;
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        IsDestroyPending = false;
+    }
 
     /// <summary>Called once when the component has been attached, before any lifecycle hook.</summary>
     protected internal virtual void OnAttached()
