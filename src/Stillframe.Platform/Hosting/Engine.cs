@@ -15,7 +15,7 @@ public sealed class Engine
     private readonly List<Behaviour?> _behaviours = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<object> _pendingDestroy = [];
-    private readonly List<Behaviour> _deferredRefresh = [];
+    private readonly HashSet<Behaviour> _deferredRefresh = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
     private long _sequence;
@@ -193,13 +193,7 @@ public sealed class Engine
 
     internal void QueueDestroy(object item) => _pendingDestroy.Add(item);
 
-    internal void DeferRefresh(Behaviour behaviour)
-    {
-        if (!_deferredRefresh.Contains(behaviour))
-        {
-            _deferredRefresh.Add(behaviour);
-        }
-    }
+    internal void DeferRefresh(Behaviour behaviour) => _deferredRefresh.Add(behaviour);
 
     private void EndBuild()
     {

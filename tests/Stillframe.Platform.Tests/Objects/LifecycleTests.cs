@@ -134,6 +134,45 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["2 n.Awake", "2 n.OnEnable", "3 n.Start", "3 n.Update", "3 n.LateUpdate", "3 n.OnGUI"], Journal.Of("n"));
     }
 
+    [Fact]
+    public void An_object_made_in_a_first_frame_step_starts_in_that_frame_before_its_first_update()
+    {
+        new SceneObject("maker").AddComponent<Probe>(p =>
+        {
+            Tag(p, "maker");
+            p.On["Start"] = _ => new SceneObject("n").AddComponent<Probe>(n => Tag(n, "n"));
+        });
+
+        Frames(1);
+
+        Assert.Equal(["1 maker.Start", "1 n.Awake", "1 n.OnEnable", "1 n.Start", "1 maker.Update", "1 n.Update"], Journal.InFrame(1).Take(6));
+    }
+
+    [Fact]
+    public void Copies_made_while_a_scene_wakes_are_woken_inside_that_step_and_all_before_any_first_frame()
+    {
+        var level = new ObjectTemplate("level", root => root.AddComponent<Probe>(p => Tag(p, "level")));
+        Engine.Scenes.Register("S", _ =>
+        {
+            var inBuild = level.Instantiate();
+            inBuild.GetComponent<Probe>()!.Tag = "built";
+            new SceneObject("manager").AddComponent<Probe>(p =>
+            {
+                Tag(p, "manager");
+                p.On["OnEnable"] = _ => level.Instantiate();
+            });
+            new SceneObject("other").AddComponent<Probe>(p => Tag(p, "other"));
+        });
+
+        Engine.Scenes.Load("S");
+        Frames(1);
+
+        Assert.Equal(
+            ["0 built.Awake", "0 built.OnEnable", "0 manager.Awake", "0 manager.OnEnable", "0 level.Awake", "0 level.OnEnable", "0 other.Awake", "0 other.OnEnable",
+             "1 built.Start", "1 manager.Start", "1 level.Start", "1 other.Start"],
+            Journal.Lifecycle);
+    }
+
     public static TheoryData<string> WaysToBeInactive => ["object inactive", "parent inactive", "behaviour disabled"];
 
     [Theory]

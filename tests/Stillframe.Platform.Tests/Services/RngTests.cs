@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Services;
@@ -17,7 +18,7 @@ public sealed class RngTests : EngineTest
         }
 
         var first = Draw(42);
-        Hosting.Engine.Create();
+        Engine.Create();
         var again = Draw(42);
         var other = Draw(43);
 
