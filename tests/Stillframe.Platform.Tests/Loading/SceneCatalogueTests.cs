@@ -242,6 +242,23 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
+    public void A_data_asset_that_fails_to_load_is_logged_and_the_scene_is_still_built()
+    {
+        var broken = new CountingAsset { AssetName = "Broken", WhileLoading = () => throw new FormatException("bad record") };
+        Engine.Scenes.Register("A", scene =>
+        {
+            scene.Use(broken);
+            new SceneObject("after");
+        });
+
+        Engine.Scenes.Load("A");
+
+        Assert.Equal(["after"], Engine.Scenes.ActiveScene.Roots.Select(r => r.Name));
+        Assert.True(Sink.Contains(LogLevel.Error, "CountingAsset \"Broken\" failed to load: bad record"));
+        Assert.True(broken.IsLoaded);
+    }
+
+    [Fact]
     public void Objects_made_by_destruction_steps_of_a_closing_scene_go_with_it()
     {
         SceneObject? orphan = null;
