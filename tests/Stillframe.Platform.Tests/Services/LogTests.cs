@@ -36,7 +36,7 @@ public sealed class LogTests : EngineTest, IDisposable
     [Fact]
     public void A_fresh_engine_logs_nothing_into_the_sinks_of_the_one_before()
     {
-        Engine.Create();
+        Engine.Create().LogSinks.Clear();
 
         Log.Error("elsewhere");
 
