@@ -153,13 +153,14 @@ public static class MainCanvas
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, new Vector2(0f, -260f), new Vector2(900f, 620f));
+        // The card sits low, so the moment just found stays in view above it.
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -130f), new Vector2(840f, 140f));
-        UiKit.Label(head, headline, 104f, Palette.Accent, bold: true);
-        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -235f), new Vector2(840f, 60f));
+        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
+        UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
+        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
-        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 150f),
+        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(620f, 150f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
         return endPanel;
     }
