@@ -50,7 +50,7 @@ public static class Level03Clock
         // The minute hand runs two turns a loop and the hour hand one, so they are together only at the moment.
         b.Clip.Turn(minute, t => MathUtil.Euler(0f, 0f, -720f * Curves.Since(t, WinTime)));
         b.Clip.Turn(hour, t => MathUtil.Euler(0f, 0f, -360f * Curves.Since(t, WinTime)));
-        b.Clip.Tint(bell.GetComponent<MeshRenderer>()!, Curves.GlowNear(Bell, BellGlow, WinTime, 0.04f));
+        b.Clip.Tint(bell.Transform, Curves.GlowNear(Bell, BellGlow, WinTime, 0.04f));
         b.Clip.Size(bell.Transform, t => Vector3.One * (0.42f + (0.1f * Curves.Near(t, WinTime, 0.04f))));
         b.Finish(WinTime, Centre, new Vector3(0f, 3.4f, -10.8f), BellAt, BellGlow);
     }

@@ -39,13 +39,14 @@ public sealed class LevelBuilder
         _info = info;
         _index = index;
         Root.LocalPosition = new Vector3(index * Spacing, 0f, 0f);
+        Clip = new LevelClip(Root);
     }
 
     /// <summary>The level's root.</summary>
     public Transform Root { get; }
 
     /// <summary>The level's animation.</summary>
-    public LevelClip Clip { get; } = new();
+    public LevelClip Clip { get; }
 
     /// <summary>A lit primitive under <paramref name="parent"/> (the level's root when null).</summary>
     public SceneObject Piece(PrimitiveShape shape, string name, Color color, Vector3 position, Vector3 scale,
@@ -131,11 +132,7 @@ public sealed class LevelBuilder
         effects.SetActive(false);
 
         var player = Root.SceneObject.AddComponent<AnimationPlayer>();
-        Root.SceneObject.AddComponent<ClipPose>(p =>
-        {
-            p._player = player;
-            p._clip = Clip;
-        });
+        player.AddState(Clip.Bake(Root.SceneObject.Name, winTime), isDefault: true);
         return Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;

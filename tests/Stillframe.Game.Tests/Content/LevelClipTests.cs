@@ -2,6 +2,7 @@ using System.Numerics;
 using core.level;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Levels;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.Content;
@@ -26,12 +27,12 @@ public sealed class LevelClipTests : IDisposable
     [MemberData(nameof(Levels))]
     public void TheLoopHasNoJumps(int index)
     {
-        var (level, clip, pieces) = Build(index);
+        var (level, player, pieces) = Build(index);
 
-        var previous = Pose(clip, pieces, 0f);
+        var previous = Pose(player, pieces, 0f);
         for (var i = 1; i <= Samples; i++)
         {
-            var pose = Pose(clip, pieces, i / (float)Samples);
+            var pose = Pose(player, pieces, i / (float)Samples);
             var step = pose.Zip(previous, Vector3.Distance).Max();
             Assert.True(step < LargestStep, $"{level.Name} jumps {step:0.000} at {i / (float)Samples:0.0000}");
             previous = pose;
@@ -42,28 +43,39 @@ public sealed class LevelClipTests : IDisposable
     [MemberData(nameof(Levels))]
     public void TheWinningMomentStandsApartFromTheStart(int index)
     {
-        var (level, clip, pieces) = Build(index);
+        var (level, player, pieces) = Build(index);
 
-        var moved = Pose(clip, pieces, 0f).Zip(Pose(clip, pieces, level.winTime), Vector3.Distance).Max();
+        var moved = Pose(player, pieces, 0f).Zip(Pose(player, pieces, level.winTime), Vector3.Distance).Max();
 
         Assert.InRange(level.winTime, 0.1f, 0.9f);
         Assert.True(moved > 0.5f, $"{level.Name} barely changes between its start and its moment");
     }
 
-    private static (GameLevel Level, LevelClip Clip, List<Transform> Pieces) Build(int index)
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryTrackFindsItsPiece(int index)
+    {
+        var (_, player, _) = Build(index);
+
+        Pose(player, [], 0.5f);
+
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    private static (GameLevel Level, AnimationPlayer Player, List<Transform> Pieces) Build(int index)
     {
         var info = new GameAssets().LoaderManager._levels[index];
         var root = info.levelPrefab!.Instantiate();
         var level = root.GetComponent<GameLevel>()!;
-        var clip = root.GetComponent<ClipPose>()!._clip;
         var pieces = root.GetComponentsInChildren<Transform>(includeInactive: true);
-        return (level, clip, pieces);
+        return (level, level.animator, pieces);
     }
 
     // Where every piece's corner of its unit box lands in the world, so turns and sizes count as moves too.
-    private static List<Vector3> Pose(LevelClip clip, List<Transform> pieces, float time)
+    private static List<Vector3> Pose(AnimationPlayer player, List<Transform> pieces, float time)
     {
-        clip.Sample(time);
+        player.Play(player.GetCurrentStateShortNameHash(0), AnimationPlayer.AnyLayer, time);
+        player.Sample();
         return pieces.Select(p => p.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f))).ToList();
     }
 }
