@@ -21,6 +21,25 @@ public static class MainCanvas
     private const float RingInset = 9f;
     private const int StripLength = 5;
 
+    private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
+    {
+        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
+        var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
+        var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
+        // The level to play next wears a white ring inside its accent disc.
+        var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
+        var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
+        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
+        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
+        entry.AddComponent<LevelInfoUI>(i =>
+        {
+            i.levelText = number;
+            i.previousObject = passed;
+            i.currentObject = current;
+            i.nextObject = later;
+        });
+    });
+
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
@@ -94,25 +113,6 @@ public static class MainCanvas
 
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
     }
-
-    private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
-    {
-        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
-        var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
-        var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
-        // The level to play next wears a white ring inside its accent disc.
-        var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
-        var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
-        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
-        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
-        entry.AddComponent<LevelInfoUI>(i =>
-        {
-            i.levelText = number;
-            i.previousObject = passed;
-            i.currentObject = current;
-            i.nextObject = later;
-        });
-    });
 
     // A round marker whose edge lies `inset` units inside the entry's edge.
     private static SceneObject Disc(SceneObject parent, string name, Color color, float inset, bool active)
