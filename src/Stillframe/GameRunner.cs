@@ -59,7 +59,8 @@ internal static class GameRunner
                 return 1;
             }
 
-            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted)
+            // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
+            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted && settings.Frames is null)
             {
                 error.WriteLine($"stillframe: autoplay stopped after {wins.Count} of {wanted} wins");
                 return AutoplayFell;
