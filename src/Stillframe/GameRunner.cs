@@ -1,5 +1,7 @@
 using System.Globalization;
+using Stillframe.Autoplay;
 using Stillframe.Content;
+using Stillframe.Content.Assets;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
@@ -10,6 +12,14 @@ namespace Stillframe;
 /// <summary>Sets up the engine and the content, then runs the chosen host to the end.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code of an autoplay run that did not reach its wins.</summary>
+    public const int AutoplayFell = 1;
+
+    private const int HeadlessFrames = 600;
+
+    // A level the bot cannot win in a minute of game time is a fault, not a slow level.
+    private const int AutoplayFramesPerLevel = 3600;
+
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
         var engine = Engine.Create();
@@ -23,7 +33,8 @@ internal static class GameRunner
             Rng.Seed(seed);
         }
 
-        var catalogue = GameContent.RegisterScenes(engine);
+        var assets = new GameAssets();
+        var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
         {
@@ -31,23 +42,52 @@ internal static class GameRunner
             return App.BadUsage;
         }
 
-        if (!settings.Headless)
+        var wins = new WinCounter();
+        try
         {
-            return RunWindow(engine, first, settings, output, error);
-        }
+            var result = settings.Headless ? RunHeadless(engine, first, settings, wins) : RunWindow(engine, first, settings, wins, error);
+            if (result is not { } run)
+            {
+                return App.BadUsage;
+            }
 
-        engine.Scenes.Load(first);
-        var host = new HeadlessHost(engine);
-        var frames = settings.Frames ?? 600;
-        var started = DateTime.UtcNow;
-        host.Run(frames);
-        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {host.FramesRun}, wins 0, coins 0, mean frame {elapsed / Math.Max(1, host.FramesRun):0.000} ms"));
-        return 0;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+            if (run.Problem is { } problem)
+            {
+                error.WriteLine($"stillframe: {problem}");
+                return 1;
+            }
+
+            // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
+            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted && settings.Frames is null)
+            {
+                error.WriteLine($"stillframe: autoplay stopped after {wins.Count} of {wanted} wins");
+                return AutoplayFell;
+            }
+
+            return 0;
+        }
+        finally
+        {
+            wins.Dispose();
+        }
     }
 
-    private static int RunWindow(Engine engine, string first, AppSettings settings, TextWriter output, TextWriter error)
+    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins)
+    {
+        engine.Scenes.Load(first);
+        var host = new HeadlessHost(engine);
+        var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+        host.PointerSource = bot;
+        var frames = settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
+        var started = DateTime.UtcNow;
+        host.Run(frames, Stop(settings, bot, wins));
+        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
+        return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
+    }
+
+    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error)
     {
         DesktopHost host;
         try
@@ -57,22 +97,36 @@ internal static class GameRunner
         catch (InvalidOperationException ex)
         {
             error.WriteLine($"stillframe: {ex.Message}");
-            return App.BadUsage;
+            return null;
         }
 
         using (host)
         {
+            var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+            host.PointerSource = bot;
             engine.Scenes.Load(first);
-            var run = host.Run(settings.Frames, settings.Screenshot);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {run.Frames}, wins 0, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
-            if (run.ScreenshotProblem is { } problem)
-            {
-                error.WriteLine($"stillframe: {problem}");
-                return 1;
-            }
+            var run = host.Run(settings.Frames, settings.Screenshot, Stop(settings, bot, wins));
+            return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
+    }
 
-        return 0;
+    // With a number of wins asked for, the run ends once the last one's win panel is up.
+    private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+        bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+
+    // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
+    private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;
+
+    private readonly record struct RunResult(int Frames, double MeanFrameMilliseconds, string? Problem);
+
+    private sealed class WinCounter : IDisposable
+    {
+        public WinCounter() => GameDelegate.onWin += Add;
+
+        public int Count { get; private set; }
+
+        public void Dispose() => GameDelegate.onWin -= Add;
+
+        private void Add() => Count++;
     }
 }

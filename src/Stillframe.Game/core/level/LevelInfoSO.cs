@@ -1,0 +1,20 @@
+using engine;
+using Stillframe.Platform.Objects;
+
+namespace core.level;
+
+/// <summary>Describes one authored level for the loader: its id and its template.</summary>
+public class LevelInfoSO : ScriptableAsset, IComparable
+{
+    protected internal int _idLevel = -1;
+    protected internal ObjectTemplate? _levelPrefab;
+
+    /// <summary>The level's id, by which descriptions are ordered.</summary>
+    public int idLevel => _idLevel;
+
+    /// <summary>The level template the loader creates.</summary>
+    public ObjectTemplate? levelPrefab => _levelPrefab;
+
+    /// <summary>Orders descriptions by id; anything that is not a description sorts first.</summary>
+    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel - other._idLevel : 1;
+}

@@ -1,0 +1,88 @@
+using core.loading;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
+
+namespace core.level;
+
+/// <summary>Builds the world of levels at each load of the main scene and keeps the registry of the current level.</summary>
+public class LevelsManager : Behaviour
+{
+    private const string LevelNotFoundMessage = "The level not found it.";
+    private const string LevelPrefabNotFoundMessage = "Level Prefab not found!!";
+
+    internal LoaderManager? _levelLoader;
+    internal GameSettings? _settings;
+    internal Transform? _levelsContents;
+    internal SceneContainer _sceneContainer = new();
+
+    /// <summary>The level being played in the loaded scene.</summary>
+    public static GameLevel? currentLevel { get; private set; }
+
+    /// <summary>Set when the level manager starts defining the current level.</summary>
+    public static bool isLevelLoaded { get; private set; }
+
+    /// <summary>The number of authored levels.</summary>
+    public int totalLevels => _levelLoader!.totalLevels;
+
+    /// <summary>Returns the registry to its first-run state.</summary>
+    internal static void ResetStatics()
+    {
+        currentLevel = null;
+        isLevelLoaded = false;
+    }
+
+    /// <summary>Makes <paramref name="currentLevelGO"/> the current level and announces it.</summary>
+    protected void DefineCurrentLevel(SceneObject? currentLevelGO)
+    {
+        if (currentLevelGO is null)
+        {
+            Log.Error(LevelNotFoundMessage);
+            return;
+        }
+
+        isLevelLoaded = true;
+        currentLevel = currentLevelGO.GetComponent<GameLevel>();
+        if (currentLevel is null)
+        {
+            Log.Info(LevelPrefabNotFoundMessage);
+            return;
+        }
+
+        currentLevel.Initialize(this, _sceneContainer);
+        GameDelegate.InvokeOnLevelInited(currentLevel.levelContainer, _sceneContainer);
+    }
+
+    /// <summary>Authoring-time fix-up run when a field is edited.</summary>
+    internal void OnFieldsEdited() => _sceneContainer.Validate();
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (_settings!.isTestingMode)
+        {
+            currentLevel = SceneObject.FindFirst<GameLevel>();
+            if (currentLevel is not null)
+            {
+                DefineCurrentLevel(currentLevel.SceneObject);
+                return;
+            }
+        }
+
+        MakeLoadLevel();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => ResetStatics();
+
+    private void MakeLoadLevel()
+    {
+        var level = _levelLoader!.LoadLevel(_levelsContents);
+        if (level is not null)
+        {
+            // Honoured only at the root of the scene: with a parent set the level goes with its scene.
+            SceneObject.KeepAlive(level);
+        }
+
+        DefineCurrentLevel(level);
+    }
+}

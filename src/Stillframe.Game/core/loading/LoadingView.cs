@@ -1,0 +1,12 @@
+using Stillframe.Platform.Objects;
+
+namespace core.loading;
+
+/// <summary>Opens the main scene from the loading scene.</summary>
+public class LoadingView : Behaviour
+{
+    internal LoaderManager? _loaderManager;
+
+    /// <inheritdoc />
+    protected override void Start() => _loaderManager!.LoadMainScene();
+}

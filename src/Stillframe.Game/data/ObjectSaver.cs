@@ -1,0 +1,235 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+using Stillframe.Platform.Storage;
+
+namespace data;
+
+/// <summary>Keeps plain records between runs, as JSON files in the data folder or as preference strings,
+/// addressed by the record's type name followed by a saving id. Holds no state.</summary>
+public static class ObjectSaver
+{
+    /// <summary>Where a record is kept.</summary>
+    public enum SaveType
+    {
+        /// <summary>A file in the data folder.</summary>
+        JSON = 0,
+
+        /// <summary>A string in the preference store.</summary>
+        PlayerPrefab = 1,
+    }
+
+    /// <summary>The folder of the record files inside the app's writable folder.</summary>
+    public const string DataFolderName = "data";
+
+    /// <summary>The extension of a record file.</summary>
+    public const string FileExtension = ".json";
+
+    /// <summary>What every reported failure starts with.</summary>
+    public const string ErrorPrefix = "Error: ";
+
+    /// <summary>Loads the stored record over <paramref name="thisObject"/> when one exists, otherwise stores it unchanged;
+    /// any failure is a warning.</summary>
+    public static void InitObject<T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
+    {
+        if (RefuseUnsafeId(saveType, instanceID))
+        {
+            return;
+        }
+
+        // Owners call this while their asset loads; a data folder that cannot be made or a record that cannot
+        // be opened must leave them with their authored values instead of stopping the scene.
+        try
+        {
+            if (ObjectExist<T>(saveType, instanceID))
+            {
+                LoadObject(ref thisObject, saveType, instanceID);
+            }
+            else
+            {
+                SaveObject(thisObject, saveType, instanceID);
+            }
+        }
+        catch (Exception e)
+        {
+            Warn(e);
+        }
+    }
+
+    /// <summary>Reads the stored text over <paramref name="objectSaving"/>; false (and a warning) when the text
+    /// cannot be read over it, which leaves it unchanged.</summary>
+    public static bool LoadObject<TObject>(ref TObject objectSaving, SaveType saveType, string savingId) where TObject : struct
+    {
+        if (RefuseUnsafeId(saveType, savingId))
+        {
+            return false;
+        }
+
+        // Only the reading over the record is guarded: owners load after ObjectExist said yes, so a vanished
+        // file is a real fault for the caller to see.
+        var text = saveType switch
+        {
+            SaveType.JSON => TextFiles.ReadAllText(GetSavingPathFile<TObject>(savingId)),
+            SaveType.PlayerPrefab => Preferences.Get(GetKey<TObject>(savingId)),
+            _ => throw UnknownSaveType(saveType),
+        };
+
+        var copy = objectSaving;
+        try
+        {
+            JsonRecord.ReadOver(text, ref copy);
+        }
+        catch (Exception e)
+        {
+            Warn(e);
+            return false;
+        }
+
+        objectSaving = copy;
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="currentObject"/>; false (and a warning) on any failure.</summary>
+    public static bool SaveObject<TObject>(TObject currentObject, SaveType saveType, string savingId) where TObject : struct
+    {
+        try
+        {
+            var text = JsonRecord.Write(currentObject);
+            switch (saveType)
+            {
+                case SaveType.JSON:
+                    TextFiles.WriteAllText(GetSavingPathFile<TObject>(savingId), text);
+                    break;
+                case SaveType.PlayerPrefab:
+                    Preferences.Set(GetKey<TObject>(savingId), text);
+                    break;
+                default:
+                    throw UnknownSaveType(saveType);
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            Warn(e);
+            return false;
+        }
+    }
+
+    /// <summary>Removes a stored record; false, without a message, when none was stored.</summary>
+    public static bool DeleteObject<TObject>(SaveType saveType, string savingId) where TObject : struct
+    {
+        if (!ObjectExist<TObject>(saveType, savingId))
+        {
+            return false;
+        }
+
+        try
+        {
+            if (saveType == SaveType.JSON)
+            {
+                TextFiles.Delete(GetSavingPathFile<TObject>(savingId));
+            }
+            else
+            {
+                Preferences.DeleteKey(GetKey<TObject>(savingId));
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            Warn(e);
+            return false;
+        }
+    }
+
+    /// <summary>Whether a stored record exists; computing a file path creates the data folder.</summary>
+    public static bool ObjectExist<TObject>(SaveType saveType, string savingId) where TObject : struct
+    {
+        if (RefuseUnsafeId(saveType, savingId))
+        {
+            return false;
+        }
+
+        return saveType switch
+        {
+            SaveType.JSON => TextFiles.Exists(GetSavingPathFile<TObject>(savingId)),
+            SaveType.PlayerPrefab => Preferences.HasKey(GetKey<TObject>(savingId)),
+            _ => throw UnknownSaveType(saveType),
+        };
+    }
+
+    /// <summary>The record's file path; creates the data folder when it is missing.</summary>
+    public static string GetSavingPathFile<TObject>(string savingId) where TObject : struct
+    {
+        if (!IsPlainSavingId(savingId))
+        {
+            throw new ArgumentException(UnsafeIdMessage(savingId));
+        }
+
+        var folder = GetSavingPathDirectory();
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return folder + GetTypeName<TObject>() + savingId + FileExtension;
+    }
+
+    /// <summary>The data folder path (the writable folder and "/data/"); creates nothing.</summary>
+    public static string GetSavingPathDirectory() =>
+        Path.TrimEndingDirectorySeparator(Engine.Current.DataFolder) + "/" + DataFolderName + "/";
+
+    /// <summary>When <paramref name="lastValue"/> differs from <paramref name="newValue"/>, sets it and saves
+    /// <paramref name="currentObject"/>; both by reference so that a field of the record is saved with its new value.</summary>
+    public static void OnModifyValue<TObject, TParameter>(
+        ref TObject currentObject,
+        ref TParameter lastValue,
+        TParameter newValue,
+        SaveType saveType,
+        string instanceID)
+        where TObject : struct
+    {
+        if (EqualityComparer<TParameter>.Default.Equals(lastValue, newValue))
+        {
+            return;
+        }
+
+        lastValue = newValue;
+        SaveObject(currentObject, saveType, instanceID);
+    }
+
+    // Two records share the short name Data, so the namespace is always part of the name.
+    private static string GetTypeName<TObject>()
+    {
+        var type = typeof(TObject);
+        return type.Namespace is null ? type.Name : type.Namespace + "." + type.Name;
+    }
+
+    private static string GetKey<TObject>(string savingId) => GetTypeName<TObject>() + savingId;
+
+    // The id is glued to the file name, so anything that could lead out of the data folder is refused.
+    private static bool IsPlainSavingId(string savingId) =>
+        savingId.IndexOfAny(['/', '\\']) < 0
+        && !savingId.Contains("..", StringComparison.Ordinal)
+        && !Path.IsPathRooted(savingId)
+        && savingId.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    private static string UnsafeIdMessage(string savingId) => $"the saving id \"{savingId}\" is not a plain file name.";
+
+    private static bool RefuseUnsafeId(SaveType saveType, string savingId)
+    {
+        if (saveType != SaveType.JSON || IsPlainSavingId(savingId))
+        {
+            return false;
+        }
+
+        Log.Warning(ErrorPrefix + UnsafeIdMessage(savingId));
+        return true;
+    }
+
+    private static ArgumentOutOfRangeException UnknownSaveType(SaveType saveType) =>
+        new(nameof(saveType), saveType, "Unknown save type.");
+
+    private static void Warn(Exception e) => Log.Warning(ErrorPrefix + e.Message);
+}

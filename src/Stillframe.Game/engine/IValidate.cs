@@ -1,0 +1,8 @@
+namespace engine;
+
+/// <summary>An authoring-time consistency fix-up.</summary>
+public interface IValidate
+{
+    /// <summary>Fixes authored references and values.</summary>
+    void Validate();
+}

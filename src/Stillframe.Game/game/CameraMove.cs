@@ -1,0 +1,51 @@
+using core.level;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Timing;
+
+/// <summary>Puts the main camera on the current level's viewpoint; after a win it first glides there in one
+/// second from where the camera stood at that win.</summary>
+public class CameraMove : Behaviour
+{
+    /// <summary>Length of the glide in seconds of game time.</summary>
+    public const float GlideDuration = 1f;
+
+    // The stored pose counts as absent when it is this close to the origin.
+    private const float NoPoseTolerance = 1e-10f;
+
+    private Camera? _camera;
+    private float _moveTime;
+
+    /// <summary>Glide progress in seconds of game time; the glide runs while it is below one.</summary>
+    public float moveTime => _moveTime;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _camera = Camera.Main;
+        _moveTime = 0f;
+        if (PlayerData.cameraLastPosition.LengthSquared() < NoPoseTolerance)
+        {
+            _moveTime = GlideDuration;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        var target = LevelsManager.currentLevel!.cameraPosition;
+        var camera = _camera!.Transform;
+        if (_moveTime < GlideDuration)
+        {
+            var t = Math.Clamp(_moveTime / GlideDuration, 0f, 1f);
+            camera.Position = PlayerData.cameraLastPosition + ((target.Position - PlayerData.cameraLastPosition) * t);
+            camera.Rotation = MathUtil.Nlerp(PlayerData.cameraLastRotation, target.Rotation, t);
+            _moveTime += Time.DeltaTime;
+        }
+        else
+        {
+            camera.Position = target.Position;
+            camera.Rotation = target.Rotation;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using Stillframe.Platform.Input;
+using Stillframe.Platform.UI;
+
+namespace input;
+
+/// <summary>The click-and-drag tracker: turns the primary pointer into press, drag, release and click,
+/// reported through static events and flags so listeners need no reference to the controller.</summary>
+[Serializable]
+public class ClickAndDrag
+{
+    internal bool _justOnLevelPlaying = true;
+    internal bool _ignoreUI = true;
+    internal float _smoothDrag;
+
+    private UiRaycaster? _uiRaycaster;
+    private DragingData _dragingData;
+    private bool _isInited;
+
+    private static event Action<DragingData>? _onBeginDrag;
+
+    private static event Action<DragingData>? _onDragging;
+
+    private static event Action<DragingData>? _onEndDrag;
+
+    private static event Action<DragingData>? _onClicked;
+
+    /// <summary>First drag step of a press.</summary>
+    public static event Action<DragingData> onBeginDrag
+    {
+        add => _onBeginDrag += value;
+        remove => _onBeginDrag -= value;
+    }
+
+    /// <summary>Every drag step; <see cref="DragingData.lastDeltaDrag"/> is the movement since the previous step.</summary>
+    public static event Action<DragingData> onDragging
+    {
+        add => _onDragging += value;
+        remove => _onDragging -= value;
+    }
+
+    /// <summary>Release of a press that was dragging.</summary>
+    public static event Action<DragingData> onEndDrag
+    {
+        add => _onEndDrag += value;
+        remove => _onEndDrag -= value;
+    }
+
+    /// <summary>Release of a press that was not dragging, away from UI.</summary>
+    public static event Action<DragingData> onClicked
+    {
+        add => _onClicked += value;
+        remove => _onClicked -= value;
+    }
+
+    /// <summary>True from a click's release until the next tracker step begins.</summary>
+    public static bool isClicked { get; private set; }
+
+    /// <summary>The current press is dragging.</summary>
+    public static bool isDragging { get; private set; }
+
+    /// <summary>A counted press is down and its release has not been handled.</summary>
+    public static bool isClickedDown;
+
+    /// <summary>Gets the tracker ready; nothing is tracked before this.</summary>
+    public void Initialize(UiRaycaster? uiRaycaster)
+    {
+        _uiRaycaster = uiRaycaster;
+        isClickedDown = false;
+        isClicked = false;
+        isDragging = false;
+        _dragingData = default;
+        _isInited = true;
+    }
+
+    /// <summary>One tracker step; at most one of press, release and held pointer is handled per frame.</summary>
+    public void Update()
+    {
+        if (!_isInited)
+        {
+            return;
+        }
+
+        isClicked = false;
+        if (!GameManager.isPlaying && _justOnLevelPlaying)
+        {
+            return;
+        }
+
+        if (ControllerInputs.OnMouse(MouseType.Down, _uiRaycaster, _ignoreUI))
+        {
+            isClickedDown = true;
+            Press();
+        }
+        else if (ControllerInputs.OnMouse(MouseType.Up) && isClickedDown)
+        {
+            isClickedDown = false;
+            Release();
+        }
+        else if (ControllerInputs.OnMouse(MouseType.Non) && isClickedDown)
+        {
+            Drag();
+        }
+    }
+
+    /// <summary>Forgets the click and the drag of the current press.</summary>
+    public void ClearStates()
+    {
+        isClicked = false;
+        isDragging = false;
+    }
+
+    /// <summary>Returns the static flags and events to their first-run state.</summary>
+    internal static void ResetStatics()
+    {
+        _onBeginDrag = null;
+        _onDragging = null;
+        _onEndDrag = null;
+        _onClicked = null;
+        isClicked = false;
+        isDragging = false;
+        isClickedDown = false;
+    }
+
+    private void Press()
+    {
+        _dragingData.lastPosition = Pointer.Position3;
+        _dragingData.initPoint = Pointer.Position3;
+        isDragging = false;
+    }
+
+    private void Drag()
+    {
+        // lastPosition moves only here, so small movements add up until they pass the threshold.
+        if (_dragingData.lastDeltaDrag.Length() <= _smoothDrag)
+        {
+            return;
+        }
+
+        if (_onBeginDrag is { } begin && !isDragging)
+        {
+            begin(_dragingData);
+            isDragging = true;
+        }
+
+        _onDragging?.Invoke(_dragingData);
+        _dragingData.lastPosition = Pointer.Position3;
+    }
+
+    private void Release()
+    {
+        if (isDragging)
+        {
+            _onEndDrag?.Invoke(_dragingData);
+        }
+        else if (!ControllerInputs.OnClickUI(_uiRaycaster))
+        {
+            isClicked = true;
+            _onClicked?.Invoke(_dragingData);
+        }
+
+        isDragging = false;
+    }
+}

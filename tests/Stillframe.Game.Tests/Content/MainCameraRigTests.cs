@@ -1,0 +1,69 @@
+using System.Numerics;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Cameras;
+using Stillframe.Platform.Cameras;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Game.Tests.Content;
+
+[Collection("GameState")]
+public sealed class MainCameraRigTests
+{
+    private readonly Engine _engine;
+    private readonly GameAssets _assets = new();
+
+    public MainCameraRigTests()
+    {
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+    }
+
+    [Fact]
+    public void The_default_view_is_current_and_live_but_the_camera_keeps_the_poses_placed_for_it()
+    {
+        var camera = new SceneObject("Camera").Transform;
+        SceneObject.KeepAlive(camera.SceneObject);
+        _engine.GetSystem<CameraRig>().Target = camera;
+        _engine.Scenes.Register("Main", scene =>
+        {
+            MainCameraRig.Build(scene, _assets);
+            new SceneObject("Glide").AddComponent<Glide>(g => g.Camera = camera);
+        });
+
+        _engine.Scenes.Load("Main");
+        for (var i = 0; i < 3; i++)
+        {
+            _engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+            Assert.Equal(Glide.PoseAt(i + 1), camera.Position);
+        }
+
+        var view = _assets.CamerasInfo.GetCurrentCameraView();
+        Assert.Equal("Default", view?.tag);
+        Assert.True(view!.virtualCamera!.IsLive);
+        Assert.Same(view.virtualCamera, _engine.GetSystem<CameraRig>().Live);
+        Assert.False(_engine.GetSystem<CameraRig>().IsDriving);
+    }
+
+    [Fact]
+    public void Reloading_the_scene_registers_the_view_once_again()
+    {
+        _engine.Scenes.Register("Main", scene => MainCameraRig.Build(scene, _assets));
+
+        _engine.Scenes.Load("Main");
+        _engine.Scenes.Load("Main");
+
+        Assert.Single(_assets.CamerasInfo.camerasViews);
+        Assert.True(_assets.CamerasInfo.GetVirtualCamera().IsAlive());
+    }
+
+    private sealed class Glide : Behaviour
+    {
+        public Transform? Camera { get; set; }
+
+        public static Vector3 PoseAt(int frame) => new(frame * 0.3f, 1f / frame, 2f);
+
+        protected internal override void LateUpdate() => Camera!.Position = PoseAt(Stillframe.Platform.Timing.Time.FrameCount);
+    }
+}

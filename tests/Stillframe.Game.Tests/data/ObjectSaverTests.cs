@@ -1,0 +1,297 @@
+using data;
+using engine.audio;
+using Stillframe.Platform.Services;
+using Stillframe.Platform.Storage;
+using store;
+using static data.ObjectSaver;
+using CoinData = engine.coin.Data;
+
+namespace Stillframe.Game.Tests;
+
+[Collection("GameState")]
+public sealed class ObjectSaverTests : IDisposable
+{
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<object, string, string, string> SavedRecords => new()
+    {
+        { Reset(new Data()), "", "data.Data.json", "{\"idLevel\":0,\"playerLevel\":1,\"randomLevels\":false}" },
+        { new CoinData { totalCoins = 120 }, "", "engine.coin.Data.json", "{\"totalCoins\":120}" },
+        { new CoinData { totalCoins = -3 }, "", "engine.coin.Data.json", "{\"totalCoins\":-3}" },
+        { Reset(new AudioData()), "", "engine.audio.AudioData.json", "{\"enableAudio\":true,\"enableVibrate\":true}" },
+        {
+            new StoreData { idSelectedProduct = 0, isBoughtProducts = [true, false, false] }, "Store0",
+            "store.StoreDataStore0.json", "{\"idSelectedProduct\":0,\"isBoughtProducts\":[true,false,false]}"
+        },
+        {
+            new StoreData { idSelectedProduct = 0, isBoughtProducts = [] }, "Store12",
+            "store.StoreDataStore12.json", "{\"idSelectedProduct\":0,\"isBoughtProducts\":[]}"
+        },
+        {
+            new StoreData { idSelectedProduct = -1, isBoughtProducts = [false] }, "Store-1",
+            "store.StoreDataStore-1.json", "{\"idSelectedProduct\":-1,\"isBoughtProducts\":[false]}"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRecords))]
+    public void SavesEachRecordAsItsDocumentedTextUnderItsFileName(object record, string savingId, string fileName, string text)
+    {
+        Assert.True(Save(record, SaveType.JSON, savingId));
+
+        Assert.Equal([_game.RecordFile(fileName)], _game.FilesUnderDataFolder());
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), File.ReadAllBytes(_game.RecordFile(fileName)));
+    }
+
+    [Theory]
+    [MemberData(nameof(SavedRecords))]
+    public void ThePreferenceBackEndHoldsTheSameTextUnderTypeNameAndId(object record, string savingId, string fileName, string text)
+    {
+        Assert.True(Save(record, SaveType.PlayerPrefab, savingId));
+
+        Assert.Equal(text, Preferences.Get(Path.GetFileNameWithoutExtension(fileName)));
+        // The preference store is not asked to flush, and no record file is written.
+        Assert.Empty(_game.FilesUnderDataFolder());
+    }
+
+    [Fact]
+    public void TheAudioRecordWithTheEmptyIdLivesUnderItsTypeName()
+    {
+        Save(Reset(new AudioData()), SaveType.PlayerPrefab, "");
+
+        Assert.True(Preferences.HasKey("engine.audio.AudioData"));
+        Assert.True(ObjectExist<AudioData>(SaveType.PlayerPrefab, ""));
+    }
+
+    [Fact]
+    public void TheFirstRunCreatesTheDataFolderAndStoresTheOwnersRecord()
+    {
+        Assert.False(Directory.Exists(_game.DataFolder));
+        var record = new Data { idLevel = 2, playerLevel = 3 };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal("{\"idLevel\":2,\"playerLevel\":3,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Equal(new Data { idLevel = 2, playerLevel = 3 }, record);
+    }
+
+    [Fact]
+    public void PathComputationCreatesTheFolderButTheDirectoryQueryDoesNot()
+    {
+        Assert.Equal(_game.DataFolder + "/data/", GetSavingPathDirectory());
+        Assert.False(Directory.Exists(_game.RecordFolder));
+
+        Assert.Equal(_game.DataFolder + "/data/data.Data.json", GetSavingPathFile<Data>(""));
+        Assert.True(Directory.Exists(_game.RecordFolder));
+    }
+
+    [Theory]
+    [InlineData("{\"playerLevel\":7}", 4, 7, true)]
+    [InlineData("{\"idLevel\":1,\"bonus\":3}", 1, 5, true)]
+    [InlineData("{}", 4, 5, true)]
+    [InlineData("", 4, 5, true)]
+    [InlineData("{\"idLevel\":0,\"playerLevel\":1,\"randomLevels\":false}", 0, 1, false)]
+    public void ALaterRunReadsTheStoredTextOverTheOwnersRecord(string stored, int idLevel, int playerLevel, bool randomLevels)
+    {
+        WriteRecordFile("data.Data.json", stored);
+        var record = new Data { idLevel = 4, playerLevel = 5, randomLevels = true };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = idLevel, playerLevel = playerLevel, randomLevels = randomLevels }, record);
+        // Nothing rewrites the stored record after a load.
+        Assert.Equal(stored, File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void AnUnknownMemberIsIgnored()
+    {
+        WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":5,\"bonus\":3}");
+        var coins = new CoinData { totalCoins = 1 };
+
+        Assert.True(LoadObject(ref coins, SaveType.JSON, ""));
+
+        Assert.Equal(5, coins.totalCoins);
+    }
+
+    [Theory]
+    [InlineData("{\"idLevel\":3,")]
+    [InlineData("not json")]
+    [InlineData("{\"idLevel\":9,\"playerLevel\":true}")]
+    public void TextThatCannotBeReadOverIsAWarningAndLeavesTheRecord(string stored)
+    {
+        WriteRecordFile("data.Data.json", stored);
+        var record = new Data { idLevel = 4, playerLevel = 5 };
+
+        Assert.False(LoadObject(ref record, SaveType.JSON, ""));
+
+        Assert.Equal(new Data { idLevel = 4, playerLevel = 5 }, record);
+        var warning = Assert.Single(_game.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
+        Assert.True(warning.Message.Length > "Error: ".Length);
+    }
+
+    [Fact]
+    public void InitObjectKeepsAnUnreadableFileUntilTheNextSave()
+    {
+        WriteRecordFile("data.Data.json", "garbage");
+        var record = new Data { playerLevel = 2 };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal("garbage", File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Equal(2, record.playerLevel);
+        SaveObject(record, SaveType.JSON, "");
+        Assert.Equal("{\"idLevel\":0,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+    }
+
+    [Fact]
+    public void ThePreferenceBackEndLoadsAnEmptyStringAsASuccessThatChangesNothing()
+    {
+        Preferences.Set("engine.audio.AudioData", "");
+        var audio = new AudioData { enableAudio = false, enableVibrate = true };
+
+        Assert.True(LoadObject(ref audio, SaveType.PlayerPrefab, ""));
+
+        Assert.Equal(new AudioData { enableAudio = false, enableVibrate = true }, audio);
+    }
+
+    [Fact]
+    public void AnArrayTakesTheStoredLength()
+    {
+        WriteRecordFile("store.StoreDataStore0.json", "{\"isBoughtProducts\":[true,true]}");
+        var store = new StoreData { idSelectedProduct = 1, isBoughtProducts = [true, false, false, false] };
+
+        InitObject(ref store, SaveType.JSON, "Store0");
+
+        Assert.Equal([true, true], store.isBoughtProducts);
+        Assert.Equal(1, store.idSelectedProduct);
+    }
+
+    [Theory]
+    [InlineData(SaveType.JSON)]
+    [InlineData(SaveType.PlayerPrefab)]
+    public void DeleteRemovesAStoredRecordOnceAndIsSilentWhenThereIsNone(SaveType saveType)
+    {
+        Assert.False(DeleteObject<CoinData>(saveType, ""));
+
+        Save(new CoinData { totalCoins = 1 }, saveType, "");
+        Assert.True(ObjectExist<CoinData>(saveType, ""));
+        Assert.True(DeleteObject<CoinData>(saveType, ""));
+
+        Assert.False(ObjectExist<CoinData>(saveType, ""));
+        Assert.False(DeleteObject<CoinData>(saveType, ""));
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    [InlineData("/tmp/evil")]
+    [InlineData("/../../x")]
+    [InlineData("x\0y")]
+    public void ASavingIdThatIsNotAPlainFileNameIsRefused(string savingId)
+    {
+        var warning = $"Error: the saving id \"{savingId}\" is not a plain file name.";
+        var record = new Data { idLevel = 1 };
+
+        InitObject(ref record, SaveType.JSON, savingId);
+        Assert.False(SaveObject(record, SaveType.JSON, savingId));
+        Assert.False(LoadObject(ref record, SaveType.JSON, savingId));
+        Assert.False(ObjectExist<Data>(SaveType.JSON, savingId));
+        Assert.False(DeleteObject<Data>(SaveType.JSON, savingId));
+
+        Assert.Equal(Enumerable.Repeat(warning, 5), _game.Log.Entries.Select(e => e.Message));
+        Assert.All(_game.Log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.False(Directory.Exists(_game.DataFolder));
+        Assert.Equal(new Data { idLevel = 1 }, record);
+    }
+
+    [Fact]
+    public void AFailedSaveIsAWarningAndReportsFalse()
+    {
+        // A file where the data folder should be.
+        Directory.CreateDirectory(_game.DataFolder);
+        File.WriteAllText(_game.RecordFolder, "in the way");
+
+        Assert.False(SaveObject(new CoinData { totalCoins = 3 }, SaveType.JSON, ""));
+
+        var warning = Assert.Single(_game.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeLeavesTheOwnerWithItsValuesAndAWarning()
+    {
+        Directory.CreateDirectory(_game.DataFolder);
+        File.WriteAllText(_game.RecordFolder, "in the way");
+        var record = new Data { idLevel = 2, playerLevel = 3 };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = 2, playerLevel = 3 }, record);
+        var warning = Assert.Single(_game.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
+        Assert.Throws<IOException>(() => ObjectExist<Data>(SaveType.JSON, ""));
+    }
+
+    [Fact]
+    public void RepeatedSavesLeaveOneFileAndNoTemporaryFiles()
+    {
+        for (var coins = 0; coins < 10; coins++)
+        {
+            Assert.True(SaveObject(new CoinData { totalCoins = coins }, SaveType.JSON, ""));
+        }
+
+        Assert.Equal([_game.RecordFile("engine.coin.Data.json")], _game.FilesUnderDataFolder());
+        Assert.Equal("{\"totalCoins\":9}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+    }
+
+    [Fact]
+    public void ModifyingAValueSavesTheRecordWithTheNewValueOnlyWhenItChanges()
+    {
+        var audio = Reset(new AudioData());
+
+        OnModifyValue(ref audio, ref audio.enableAudio, true, SaveType.JSON, "");
+        Assert.False(Directory.Exists(_game.RecordFolder));
+
+        OnModifyValue(ref audio, ref audio.enableAudio, false, SaveType.JSON, "");
+        Assert.False(audio.enableAudio);
+        Assert.Equal("{\"enableAudio\":false,\"enableVibrate\":true}", File.ReadAllText(_game.RecordFile("engine.audio.AudioData.json")));
+    }
+
+    private static Data Reset(Data data)
+    {
+        data.Reset();
+        return data;
+    }
+
+    private static AudioData Reset(AudioData data)
+    {
+        data.Reset();
+        return data;
+    }
+
+    private static bool Save(object record, SaveType saveType, string savingId) => record switch
+    {
+        Data data => SaveObject(data, saveType, savingId),
+        CoinData coins => SaveObject(coins, saveType, savingId),
+        AudioData audio => SaveObject(audio, saveType, savingId),
+        StoreData store => SaveObject(store, saveType, savingId),
+        _ => throw new ArgumentException($"Not a saved record: {record.GetType()}", nameof(record)),
+    };
+
+    private void WriteRecordFile(string fileName, string text)
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllText(_game.RecordFile(fileName), text);
+    }
+}

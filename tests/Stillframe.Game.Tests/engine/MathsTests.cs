@@ -1,0 +1,82 @@
+using System.Numerics;
+using engine;
+
+namespace Stillframe.Game.Tests.engine;
+
+public sealed class MathsTests
+{
+    [Theory]
+    [InlineData(0.25f, 0.2f)]
+    [InlineData(0.75f, 0.8f)]
+    [InlineData(0.05f, 0f)]
+    [InlineData(0.15f, 0.2f)]
+    [InlineData(1.05f, 1f)]
+    [InlineData(1.26f, 1.3f)]
+    [InlineData(-0.25f, -0.2f)]
+    [InlineData(-0.35f, -0.4f)]
+    [InlineData(0.04f, 0f)]
+    [InlineData(12.34f, 12.3f)]
+    public void RndDigit_rounds_to_one_decimal_with_ties_to_even(float value, float expected)
+    {
+        Assert.Equal(expected, Maths.RndDigit(value));
+    }
+
+    [Theory]
+    [InlineData(179.9f, 179.9f)]
+    [InlineData(180f, -180f)]
+    [InlineData(540f, 180f)]
+    [InlineData(-200f, -200f)]
+    [InlineData(0f, 0f)]
+    public void ResetAngle_takes_a_single_step(float angle, float expected)
+    {
+        Assert.Equal(expected, Maths.ResetAngle(angle));
+    }
+
+    [Theory]
+    [InlineData(-3f, 0f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    public void MinZero_never_gives_less_than_zero(float value, float expected)
+    {
+        Assert.Equal(expected, Maths.MinZero(value));
+    }
+
+    [Fact]
+    public void Rounded_comparison_forgives_what_the_exact_one_does_not()
+    {
+        var a = new Vector3(0.04f, 1f, 2f);
+        var b = new Vector3(0.01f, 1f, 2f);
+
+        Assert.True(Maths.EqualVectorsRounds(a, b));
+        Assert.False(Maths.EqualVectors(a, b));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.06f)]
+    [InlineData(0f, 0.06f, 0f)]
+    [InlineData(0.06f, 0f, 0f)]
+    public void Rounded_comparison_sees_a_difference_in_any_component(float dx, float dy, float dz)
+    {
+        var a = new Vector3(1f, 2f, 3f);
+
+        Assert.False(Maths.EqualVectorsRounds(a, a + new Vector3(dx, dy, dz)));
+        Assert.False(Maths.EqualVectors(a, a + new Vector3(dx, dy, dz)));
+    }
+
+    [Fact]
+    public void Exact_comparison_has_no_tolerance()
+    {
+        var a = new Vector3(1f, 2f, 3f);
+
+        Assert.True(Maths.EqualVectors(a, new Vector3(1f, 2f, 3f)));
+        Assert.False(Maths.EqualVectors(a, new Vector3(1f, 2f, MathF.BitIncrement(3f))));
+    }
+
+    [Fact]
+    public void ProductVector3_multiplies_component_by_component()
+    {
+        Assert.Equal(new Vector3(-2f, 6f, 0f), Maths.ProductVector3(new Vector3(1f, 2f, 3f), new Vector3(-2f, 3f, 0f)));
+    }
+}

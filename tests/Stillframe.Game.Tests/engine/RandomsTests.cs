@@ -1,0 +1,134 @@
+using engine;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Game.Tests.engine;
+
+[Collection("GameState")]
+public sealed class RandomsTests
+{
+    private readonly Engine _engine;
+    private readonly TestLogSink _log = new();
+
+    public RandomsTests()
+    {
+        _engine = Engine.Create();
+        _engine.LogSinks.Clear();
+        _engine.LogSinks.Add(_log);
+    }
+
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(29, 7)]
+    [InlineData(30, 9)]
+    [InlineData(99, 9)]
+    public void CustomRandom_gives_the_entry_the_roll_lands_on(int roll, int expected)
+    {
+        var random = new ScriptedRandom(roll);
+        _engine.Random = random;
+
+        var value = Randoms.CustomRandom([new DataRandom(7, 30f), new DataRandom(9, 70f)]);
+
+        Assert.Equal(expected, value);
+        Assert.Equal([(0, 100)], random.Asked);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData(89, 2)]
+    [InlineData(90, -1)]
+    [InlineData(99, -1)]
+    public void CustomRandom_logs_an_error_for_rolls_beyond_the_table(int roll, int expected)
+    {
+        _engine.Random = new ScriptedRandom(roll);
+
+        var value = Randoms.CustomRandom([new DataRandom(1, 40f), new DataRandom(2, 50f)]);
+
+        Assert.Equal(expected, value);
+        Assert.Equal(expected == -1, _log.Contains(LogLevel.Error, "Ranges is not correct..."));
+    }
+
+    [Fact]
+    public void CustomRandom_with_an_empty_table_logs_and_gives_minus_one()
+    {
+        _engine.Random = new ScriptedRandom(0);
+
+        Assert.Equal(-1, Randoms.CustomRandom([]));
+        Assert.True(_log.Contains(LogLevel.Error, "Ranges is not correct..."));
+    }
+
+    [Fact]
+    public void CustomRandom_with_fractional_percents_keeps_the_running_sum()
+    {
+        // 33.5 + 33.5 = 67: roll 67 lies past the second entry and on the third.
+        var table = new[] { new DataRandom(1, 33.5f), new DataRandom(2, 33.5f), new DataRandom(3, 33f) };
+        _engine.Random = new ScriptedRandom(33, 34, 66, 67);
+
+        Assert.Equal([1, 2, 2, 3], Enumerable.Range(0, 4).Select(_ => Randoms.CustomRandom(table)).ToArray());
+    }
+
+    [Fact]
+    public void CustomRandom_draws_from_the_shared_seeded_generator()
+    {
+        const int seed = 1234;
+        var expectedRoll = new Random(seed).Next(0, 100);
+        Rng.Seed(seed);
+
+        var value = Randoms.CustomRandom([new DataRandom(10, expectedRoll), new DataRandom(20, 100 - expectedRoll)]);
+
+        Assert.Equal(20, value);
+    }
+
+    [Fact]
+    public void GetRandomsNotRepeated_removes_each_drawn_entry_from_the_candidates()
+    {
+        var random = new ScriptedRandom(1, 1, 0);
+        _engine.Random = random;
+
+        var drawn = Randoms.GetRandomsNotRepeated([1, 2, 3], 3);
+
+        Assert.Equal([2, 3, 1], drawn);
+        Assert.Equal([(0, 3), (0, 2), (0, 1)], random.Asked);
+    }
+
+    [Fact]
+    public void GetRandomsNotRepeated_of_distinct_values_gives_each_once()
+    {
+        Rng.Seed(7);
+
+        var drawn = Randoms.GetRandomsNotRepeated([1, 2, 3], 3);
+
+        Assert.Equal([1, 2, 3], drawn.Order());
+    }
+
+    [Fact]
+    public void GetRandomsNotRepeated_draws_a_repeated_value_as_often_as_it_occurs()
+    {
+        _engine.Random = new ScriptedRandom(0, 0, 0);
+
+        Assert.Equal([5, 5, 6], Randoms.GetRandomsNotRepeated([5, 5, 6], 3));
+    }
+
+    [Fact]
+    public void GetRandomsNotRepeated_leaves_the_candidates_untouched()
+    {
+        Rng.Seed(3);
+        int[] values = [4, 8, 15, 16];
+
+        var drawn = Randoms.GetRandomsNotRepeated(values, 2);
+
+        Assert.Equal(2, drawn.Length);
+        Assert.Equal(2, drawn.Distinct().Count());
+        Assert.Equal([4, 8, 15, 16], values);
+    }
+
+    [Fact]
+    public void GetRandomsNotRepeated_of_none_draws_nothing()
+    {
+        var random = new ScriptedRandom();
+        _engine.Random = random;
+
+        Assert.Empty(Randoms.GetRandomsNotRepeated([1, 2], 0));
+        Assert.Empty(random.Asked);
+    }
+}

@@ -1,0 +1,128 @@
+using engine.camera;
+using Stillframe.Platform.Cameras;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Game.Tests.engine.camera;
+
+[Collection("GameState")]
+public sealed class ControllerVirtualCamerasTests
+{
+    private readonly Engine _engine;
+    private readonly VirtualCamerasManager _registry = new();
+
+    public ControllerVirtualCamerasTests()
+    {
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+    }
+
+    [Fact]
+    public void Activation_registers_the_views_and_leaves_only_the_default_live()
+    {
+        var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
+
+        Assert.Equal(views, _registry.camerasViews);
+        Assert.Same(views[0], _registry.GetCurrentCameraView());
+        Assert.True(views[0].virtualCamera!.IsLive);
+        Assert.False(views[1].virtualCamera!.IsLive);
+        Assert.Same(views[0].virtualCamera, _engine.GetSystem<CameraRig>().Live);
+        Assert.Equal("Default", controller.defaultSwitch);
+    }
+
+    [Fact]
+    public void Deactivation_empties_the_registry_and_reactivation_fills_it_once()
+    {
+        var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
+
+        controller.Enabled = false;
+        Assert.Empty(_registry.camerasViews);
+        Assert.Null(_registry.GetCurrentCameraView());
+        Assert.True(views[0].virtualCamera!.IsLive);
+
+        controller.Enabled = true;
+        Assert.Equal(views, _registry.camerasViews);
+    }
+
+    [Fact]
+    public void A_scene_reload_starts_the_registry_afresh()
+    {
+        var (controller, _) = Build(["Default"], liveAtStart: [true]);
+
+        SceneObject.Destroy(controller.SceneObject);
+        _engine.DestroyPending();
+        var (_, views) = Build(["Default"], liveAtStart: [true]);
+
+        Assert.Equal(views, _registry.camerasViews);
+        Assert.Same(views[0], _registry.GetCurrentCameraView());
+    }
+
+    [Fact]
+    public void Validate_leaves_only_the_first_view_with_exactly_the_default_tag_on()
+    {
+        var (controller, views) = Build(["OnStart", "Default", "Default", "default"], liveAtStart: [true, false, true, true]);
+        _registry.Deinitialize();
+
+        controller.Validate();
+
+        Assert.Equal([false, true, false, false], views.Select(v => v.virtualCamera!.IsLive));
+        Assert.Empty(_registry.camerasViews);
+    }
+
+    [Fact]
+    public void Validate_without_the_default_tag_leaves_every_view_off()
+    {
+        var (controller, views) = Build(["OnStart", "Lose"], liveAtStart: [true, true]);
+
+        controller.Validate();
+
+        Assert.All(views, v => Assert.False(v.virtualCamera!.IsLive));
+    }
+
+    [Fact]
+    public void Validate_skips_views_without_a_camera()
+    {
+        var (controller, views) = Build(["Default"], liveAtStart: [false], extra: [null, new CameraView()]);
+
+        controller.Validate();
+
+        Assert.True(views[0].virtualCamera!.IsLive);
+    }
+
+    [Fact]
+    public void Validate_uses_plain_text_equality_where_the_registry_uses_the_culture()
+    {
+        // The same letter written two ways: equal to the culture, different as text.
+        var (controller, views) = Build(["A\u030A"], liveAtStart: [false], defaultSwitch: "\u00C5");
+        Assert.True(views[0].virtualCamera!.IsLive);
+
+        controller.Validate();
+
+        Assert.False(views[0].virtualCamera!.IsLive);
+    }
+
+    private (ControllerVirtualCameras Controller, List<CameraView> Views) Build(
+        string[] tags, bool[] liveAtStart, CameraView?[]? extra = null, string defaultSwitch = "Default")
+    {
+        var views = new List<CameraView>();
+        ControllerVirtualCameras controller;
+        using (_engine.BeginBuild())
+        {
+            var root = new SceneObject("Cameras");
+            for (var i = 0; i < tags.Length; i++)
+            {
+                var cameraObject = new SceneObject(tags[i], root.Transform);
+                var camera = cameraObject.AddComponent<VirtualCamera>();
+                cameraObject.SetActive(liveAtStart[i]);
+                views.Add(new CameraView { _tag = tags[i], _virtualCamera = camera });
+            }
+
+            controller = root.AddComponent<ControllerVirtualCameras>();
+            controller._camerasInfo = _registry;
+            controller._defaultSwitch = defaultSwitch;
+            controller._views = [.. views, .. extra ?? []];
+        }
+
+        return (controller, views);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using data;
+using examples;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Game.Tests.examples;
+
+[Collection("GameState")]
+public sealed class WinLostLogicExampleTests : IDisposable
+{
+    private readonly GameTestContext _game = new();
+    private readonly LevelsData _levels = new() { _data = new Data(), _gameSettings = new GameSettings { totalLevels = 3 } };
+    private GameManager _manager = null!;
+    private WinLostLogicExample _example = null!;
+    private Transform _cube = null!;
+
+    public WinLostLogicExampleTests()
+    {
+        _game.Engine.Scenes.Register("Examples", _ =>
+        {
+            _manager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = _levels);
+            _cube = new SceneObject("Cube").Transform;
+            _cube.Position = new Vector3(0, 0, 50);
+            var win = new SceneObject("Win point").Transform;
+            win.Position = new Vector3(10, 0, 0);
+            var lost = new SceneObject("Lost point").Transform;
+            lost.Position = new Vector3(-10, 0, 0);
+            _example = new SceneObject("Win lost logic").AddComponent<WinLostLogicExample>(e =>
+            {
+                e._gameManager = _manager;
+                e._cube = _cube;
+                e._winPoint = win;
+                e._lostPoint = lost;
+            });
+        });
+        _game.Engine.Scenes.Load("Examples");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(7.01f, true)]
+    [InlineData(7f, false)]
+    [InlineData(6.99f, false)]
+    public void The_win_point_is_reached_strictly_within_three_units(float x, bool wins)
+    {
+        _manager.StartGame();
+        _cube.Position = new Vector3(x, 0, 0);
+
+        Frame();
+
+        Assert.Equal(wins, GameManager.isWin);
+        Assert.False(GameManager.isLost);
+    }
+
+    [Theory]
+    [InlineData(-7.01f, true)]
+    [InlineData(-7f, false)]
+    [InlineData(-13f, false)]
+    [InlineData(-12.99f, true)]
+    public void The_lost_point_is_reached_strictly_within_three_units(float x, bool loses)
+    {
+        _manager.StartGame();
+        _cube.Position = new Vector3(x, 0, 0);
+
+        Frame();
+
+        Assert.Equal(loses, GameManager.isLost);
+        Assert.False(GameManager.isWin);
+    }
+
+    [Fact]
+    public void Within_reach_of_both_points_the_win_comes_first()
+    {
+        _example._lostPoint!.Position = new Vector3(12, 0, 0);
+        _manager.StartGame();
+        _cube.Position = new Vector3(11, 0, 0);
+
+        Frame();
+
+        Assert.True(GameManager.isWin);
+        Assert.False(GameManager.isLost);
+    }
+
+    [Fact]
+    public void Nothing_happens_before_the_start_and_the_first_frame_after_it_ends_the_attempt()
+    {
+        _cube.Position = _example._winPoint!.Position;
+
+        Frame();
+        Frame();
+        Assert.False(GameManager.isFinished);
+
+        _manager.StartGame();
+        Frame();
+        Assert.True(GameManager.isWin);
+    }
+
+    [Fact]
+    public void After_the_end_the_other_point_changes_nothing()
+    {
+        var losses = 0;
+        GameDelegate.onLose += () => losses++;
+        _manager.StartGame();
+        _cube.Position = _example._winPoint!.Position;
+        Frame();
+
+        _cube.Position = _example._lostPoint!.Position;
+        Frame();
+
+        Assert.True(GameManager.isWin);
+        Assert.False(GameManager.isLost);
+        Assert.Equal(0, losses);
+    }
+
+    [Fact]
+    public void Validate_finds_the_scene_game_manager_only_when_none_is_set()
+    {
+        _example._gameManager = null;
+        _example.Validate();
+        Assert.Same(_manager, _example._gameManager);
+
+        var other = new SceneObject("Other manager").AddComponent<GameManager>(m => m._levelsData = _levels);
+        _example._gameManager = other;
+        _example.Validate();
+        Assert.Same(other, _example._gameManager);
+    }
+
+    private void Frame() => _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using input;
+
+namespace Stillframe.Game.Tests;
+
+[Collection("GameState")]
+public sealed class GameStaticsTests : IDisposable
+{
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheResetGivesBackAFirstRun()
+    {
+        var raised = false;
+        GameDelegate.onWin += () => raised = true;
+        new Stillframe.Platform.Objects.SceneObject("Game Manager").AddComponent<GameManager>().MakeLost();
+        ControllerInputs.enableInputs = true;
+        PlayerData.animationWinPosition = 0.9f;
+        PlayerData.vibration = false;
+        PlayerData.cameraLastRotation = new Quaternion(0f, 1f, 0f, 0f);
+        PlayerData.pictures = [1];
+
+        GameStatics.ResetForTests();
+
+        GameDelegate.InvokeOnWin();
+        Assert.False(raised);
+        Assert.Equal((false, 0f), (GameManager.isLost, GameManager.defaultScale));
+        Assert.False(ControllerInputs.enableInputs);
+        Assert.False(ControllerInputs.isInited);
+        Assert.Equal((0.5f, true, false), (PlayerData.animationWinPosition, PlayerData.vibration, PlayerData.sound));
+        Assert.Equal(Quaternion.Identity, PlayerData.cameraLastRotation);
+        Assert.Equal(Vector3.Zero, PlayerData.cameraLastPosition);
+        Assert.Null(PlayerData.pictures);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Platform.Tests.Services;
+
+[Collection("GameState")]
+public sealed class JsonLinesAnalyticsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly TestLogSink _log = new();
+
+    public JsonLinesAnalyticsTests()
+    {
+        var engine = Engine.Create();
+        engine.DataFolder = Path.Combine(_folder.Path, "not-yet-made");
+        engine.LogSinks.Clear();
+        engine.LogSinks.Add(_log);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void EachReportIsOneJsonLineInTheDataFolderAndAnInformationMessage()
+    {
+        Analytics.LevelStarted("3");
+        Analytics.LevelFinished(true, 0f, "3");
+
+        var lines = File.ReadAllLines(Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName));
+        Assert.Equal(2, lines.Length);
+        using var started = JsonDocument.Parse(lines[0]);
+        Assert.Equal("level_started", started.RootElement.GetProperty("event").GetString());
+        Assert.Equal("3", started.RootElement.GetProperty("level").GetString());
+        Assert.True(DateTime.TryParse(started.RootElement.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture, out _));
+        using var finished = JsonDocument.Parse(lines[1]);
+        Assert.Equal("level_finished", finished.RootElement.GetProperty("event").GetString());
+        Assert.True(finished.RootElement.GetProperty("completed").GetBoolean());
+        Assert.Equal(0f, finished.RootElement.GetProperty("score").GetSingle());
+        Assert.Equal("3", finished.RootElement.GetProperty("level").GetString());
+        Assert.Equal([$"Analytics: {lines[0]}", $"Analytics: {lines[1]}"], _log.Entries.Where(e => e.Level == LogLevel.Information).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void AnotherServiceTakesTheReportsOnceSet()
+    {
+        var recording = new RecordingAnalytics();
+        Engine.Current.SetService<IAnalytics>(recording);
+
+        Analytics.LevelStarted("2");
+        Analytics.LevelFinished(true, 0f, "2");
+
+        Assert.Equal(
+            [new AnalyticsReport("level_started", "2"), new AnalyticsReport("level_finished", "2", true, 0f)],
+            recording.Reports);
+        Assert.False(Directory.Exists(Engine.Current.DataFolder));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsAWarningNotACrash()
+    {
+        // A file where the data folder should be.
+        File.WriteAllText(Engine.Current.DataFolder, "in the way");
+
+        Analytics.LevelStarted("1");
+
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Analytics report not written", StringComparison.Ordinal));
+    }
+}

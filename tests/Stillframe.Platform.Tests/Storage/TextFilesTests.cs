@@ -1,0 +1,58 @@
+using Stillframe.Platform.Storage;
+
+namespace Stillframe.Platform.Tests.Storage;
+
+public sealed class TextFilesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void WriteReplacesTheWholeFileWithUtf8WithoutByteOrderMark()
+    {
+        var path = Path.Combine(_folder.Path, "record.json");
+        File.WriteAllText(path, "a much longer previous content that must not survive");
+
+        TextFiles.WriteAllText(path, "{\"é\":1}");
+
+        Assert.Equal("{\"é\":1}"u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal("{\"é\":1}", TextFiles.ReadAllText(path));
+    }
+
+    [Fact]
+    public void RepeatedWritesLeaveOnlyTheTargetInTheFolder()
+    {
+        var path = Path.Combine(_folder.Path, "record.json");
+        for (var i = 0; i < 5; i++)
+        {
+            TextFiles.WriteAllText(path, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal([path], _folder.Files());
+        Assert.Equal("4", TextFiles.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AFailedReplaceKeepsTheOldTargetAndLeavesNoTemporaryFile()
+    {
+        // A folder in the target's place makes the final move fail after the text was written.
+        var path = Path.Combine(_folder.Path, "record.json");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "old");
+
+        Assert.ThrowsAny<IOException>(() => TextFiles.WriteAllText(path, "new"));
+
+        Assert.Equal([Path.Combine(path, "inside.txt")], _folder.Files());
+    }
+
+    [Fact]
+    public void DeleteOfAMissingFileIsNoError()
+    {
+        var path = Path.Combine(_folder.Path, "missing.json");
+
+        TextFiles.Delete(path);
+
+        Assert.False(TextFiles.Exists(path));
+    }
+}
