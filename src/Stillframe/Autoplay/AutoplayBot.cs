@@ -11,8 +11,8 @@ namespace Stillframe.Autoplay;
 /// winning moment, lets go near it, waits for the win panel and presses its next-level control.</summary>
 internal sealed class AutoplayBot : IPointerSource
 {
-    // A player glances at a new level before tapping, which also lets the camera glide finish.
-    private const int SettleFrames = 70;
+    // A player lets the camera glide finish and glances at the new level before tapping.
+    private const int SettleFrames = 30;
 
     // And reads the win panel for a moment before going on.
     private const int ReadPanelFrames = 40;
@@ -29,6 +29,9 @@ internal sealed class AutoplayBot : IPointerSource
 
     // Each frame covers this share of what is left, so the drag slows down as it nears the moment.
     private const float StepShare = 0.15f;
+
+    // Before the play loop exists the drag speed is a guess; the next frame corrects it.
+    private const float FallbackPixelsPerTurn = 1000f;
 
     // Strokes run across the middle band of the screen, clear of the controls at the top and bottom.
     private const float StrokeMargin = 0.15f;
@@ -58,9 +61,6 @@ internal sealed class AutoplayBot : IPointerSource
         PressPanel,
     }
 
-    /// <summary>Times the bot has seen a win panel.</summary>
-    public int PanelsSeen { get; private set; }
-
     /// <summary>True while the win panel is on screen.</summary>
     public bool IsOnWinPanel => FindCanvas()?.activatePanel is PanelWin;
 
@@ -82,7 +82,7 @@ internal sealed class AutoplayBot : IPointerSource
 
     private PointerFrame WaitMenu(MainCanvasManager? canvas)
     {
-        if (canvas is null || canvas == _lastCanvas || canvas.activatePanel is not PanelMenu)
+        if (canvas is null || canvas == _lastCanvas || canvas.activatePanel is not PanelMenu || IsGliding())
         {
             _wait = 0;
             return Idle();
@@ -158,11 +158,6 @@ internal sealed class AutoplayBot : IPointerSource
             return Idle();
         }
 
-        if (_wait == 0 && panel is PanelWin)
-        {
-            PanelsSeen++;
-        }
-
         if (++_wait < ReadPanelFrames)
         {
             return Idle();
@@ -195,16 +190,17 @@ internal sealed class AutoplayBot : IPointerSource
             return plain;
         }
 
-        var wrapped = plain - MathF.Round(plain);
-        return wrapped;
+        return plain - MathF.Round(plain);
     }
 
     private static float PixelsPerTurn()
     {
         var core = PlayerData.gameCore;
         var perPixel = core is null ? 0f : core._inputMult * core._animationMult;
-        return perPixel > 0f ? 1f / perPixel : 1000f;
+        return perPixel > 0f ? 1f / perPixel : FallbackPixelsPerTurn;
     }
+
+    private static bool IsGliding() => SceneObject.FindFirst<CameraMove>() is { } glide && glide.moveTime < CameraMove.GlideDuration;
 
     private Vector2 ScreenCentre() => new(_engine.ScreenWidth / 2f, _engine.ScreenHeight / 2f);
 

@@ -1,6 +1,7 @@
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Input;
 
@@ -68,7 +69,7 @@ public sealed class KeyboardTests
             {
                 if (Keyboard.WasPressed(key))
                 {
-                    Seen.Add((Timing.Time.FrameCount, key));
+                    Seen.Add((Time.FrameCount, key));
                 }
             }
         }
