@@ -8,21 +8,21 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
-/// <summary>The settings on the menu: a round head in the top-left corner and, once it is pressed, a card with the
+/// <summary>The settings on the menu: a round head in the top row, left of the market button, and, once it is pressed, a card with the
 /// sound and vibration switches, each an on and an off button in the same place, and a button that closes it.</summary>
 public static class SettingsMenu
 {
     /// <summary>Name of the settings' root object.</summary>
     public const string ObjectName = "Settings";
 
-    private const float HeadSize = 120f;
+    // The head sits in the menu's top row beside the market button, as tall as the row's pills.
+    private const float HeadSize = 96f;
     private const float CardRadius = 56f;
-    private static readonly Vector2 HeadPosition = new(95f, -95f);
+    private static readonly Vector2 HeadPosition = new(-392f, -70f);
     private static readonly Vector2 CardSize = new(860f, 820f);
     private static readonly Vector2 SwitchSize = new(260f, 110f);
     private const float LabelX = -170f;
     private const float SwitchX = 230f;
-    private static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>Builds the settings under <paramref name="menu"/>, closed.</summary>
     public static SettingsView Build(Transform menu, AudioVibrationManager switches)
@@ -64,16 +64,16 @@ public static class SettingsMenu
     // A round glass button with three slider lines on it, the common sign for settings.
     private static SceneObject Head(Transform parent, Action open)
     {
-        var rect = UiKit.Rect(parent, "Settings Head", TopLeft, HeadPosition, new Vector2(HeadSize, HeadSize));
+        var rect = UiKit.Rect(parent, "Settings Head", UiKit.TopRight, HeadPosition, new Vector2(HeadSize, HeadSize));
         var face = UiKit.Fill(rect, Palette.Glass, HeadSize / 2f, catchesPointer: true);
-        float[] knobs = [-14f, 12f, -4f];
+        float[] knobs = [-12f, 10f, -3f];
         for (var i = 0; i < knobs.Length; i++)
         {
-            var y = 22f * (1 - i);
-            var line = UiKit.Rect(rect.Transform, "Line", UiKit.Middle, new Vector2(0f, y), new Vector2(60f, 7f));
-            UiKit.Fill(line, Palette.Paper, 3.5f);
-            var knob = UiKit.Rect(rect.Transform, "Knob", UiKit.Middle, new Vector2(knobs[i], y), new Vector2(20f, 20f));
-            UiKit.Fill(knob, Palette.Paper, 10f);
+            var y = 18f * (1 - i);
+            var line = UiKit.Rect(rect.Transform, "Line", UiKit.Middle, new Vector2(0f, y), new Vector2(50f, 6f));
+            UiKit.Fill(line, Palette.Paper, 3f);
+            var knob = UiKit.Rect(rect.Transform, "Knob", UiKit.Middle, new Vector2(knobs[i], y), new Vector2(17f, 17f));
+            UiKit.Fill(knob, Palette.Paper, 8.5f);
         }
 
         var button = rect.SceneObject.AddComponent<Button>(b =>
