@@ -19,6 +19,7 @@ public static class GameContent
     {
         engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
         engine.Scenes.Register(DemoScene.Name, scene => DemoScene.Build(scene, assets));
+        engine.Scenes.Register(ExamplesScene.Name, scene => ExamplesScene.Build(scene, assets));
         return engine.Scenes;
     }
 }
