@@ -1,0 +1,47 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Platform.Animation;
+
+/// <summary>Advances and poses every live animation player once a frame, after the late step, by scaled time.</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    /// <summary>Runs before the other frame systems, so particles and cameras follow this frame's poses.</summary>
+    public const int RunOrder = 0;
+
+    private readonly List<AnimationPlayer> _players = [];
+
+    /// <inheritdoc />
+    public int Order => RunOrder;
+
+    /// <summary>Every player attached in this engine, live or not.</summary>
+    public IReadOnlyList<AnimationPlayer> Players => _players;
+
+    /// <inheritdoc />
+    public void Advance(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var deltaTime = engine.Clock.DeltaTime;
+        for (var i = 0; i < _players.Count; i++)
+        {
+            var player = _players[i];
+            if (!player.IsLive)
+            {
+                continue;
+            }
+
+            try
+            {
+                player.Evaluate(deltaTime);
+            }
+            catch (Exception ex) when (ex is not InvalidOperationException || !engine.IsTestRun)
+            {
+                Log.Error($"Animation on \"{player.Name}\" failed: {ex.Message}");
+            }
+        }
+    }
+
+    internal void Add(AnimationPlayer player) => _players.Add(player);
+
+    internal void Remove(AnimationPlayer player) => _players.Remove(player);
+}
