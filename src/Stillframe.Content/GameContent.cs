@@ -18,6 +18,8 @@ public static class GameContent
     public static SceneCatalogue RegisterScenes(Engine engine, GameAssets assets)
     {
         engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
+        engine.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, assets));
+        engine.Scenes.Register(StayLoadScene.Name, scene => StayLoadScene.Build(scene, assets));
         engine.Scenes.Register(DemoScene.Name, scene => DemoScene.Build(scene, assets));
         engine.Scenes.Register(ExamplesScene.Name, scene => ExamplesScene.Build(scene, assets));
         return engine.Scenes;

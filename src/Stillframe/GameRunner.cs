@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Desktop;
 using Stillframe.Platform.Hosting;
@@ -9,6 +10,14 @@ namespace Stillframe;
 /// <summary>Sets up the engine and the content, then runs the chosen host to the end.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code of an autoplay run that did not reach its wins.</summary>
+    public const int AutoplayFell = 1;
+
+    private const int HeadlessFrames = 600;
+
+    // A level the bot cannot win in a minute of game time is a fault, not a slow level.
+    private const int AutoplayFramesPerLevel = 3600;
+
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
         var engine = Engine.Create();
@@ -30,23 +39,51 @@ internal static class GameRunner
             return App.BadUsage;
         }
 
-        if (!settings.Headless)
+        var wins = new WinCounter();
+        try
         {
-            return RunWindow(engine, first, settings, output, error);
-        }
+            var result = settings.Headless ? RunHeadless(engine, first, settings, wins) : RunWindow(engine, first, settings, wins, error);
+            if (result is not { } run)
+            {
+                return App.BadUsage;
+            }
 
-        engine.Scenes.Load(first);
-        var host = new HeadlessHost(engine);
-        var frames = settings.Frames ?? 600;
-        var started = DateTime.UtcNow;
-        host.Run(frames);
-        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {host.FramesRun}, wins 0, coins 0, mean frame {elapsed / Math.Max(1, host.FramesRun):0.000} ms"));
-        return 0;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames {run.Frames}, wins {wins.Count}, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+            if (run.Problem is { } problem)
+            {
+                error.WriteLine($"stillframe: {problem}");
+                return 1;
+            }
+
+            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted)
+            {
+                error.WriteLine($"stillframe: autoplay stopped after {wins.Count} of {wanted} wins");
+                return AutoplayFell;
+            }
+
+            return 0;
+        }
+        finally
+        {
+            wins.Dispose();
+        }
     }
 
-    private static int RunWindow(Engine engine, string first, AppSettings settings, TextWriter output, TextWriter error)
+    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins)
+    {
+        engine.Scenes.Load(first);
+        var host = new HeadlessHost(engine);
+        var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+        host.PointerSource = bot;
+        var frames = settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
+        var started = DateTime.UtcNow;
+        host.Run(frames, Stop(settings, bot, wins));
+        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
+        return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
+    }
+
+    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error)
     {
         DesktopHost host;
         try
@@ -56,22 +93,33 @@ internal static class GameRunner
         catch (InvalidOperationException ex)
         {
             error.WriteLine($"stillframe: {ex.Message}");
-            return App.BadUsage;
+            return null;
         }
 
         using (host)
         {
+            var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+            host.PointerSource = bot;
             engine.Scenes.Load(first);
-            var run = host.Run(settings.Frames, settings.Screenshot);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {run.Frames}, wins 0, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
-            if (run.ScreenshotProblem is { } problem)
-            {
-                error.WriteLine($"stillframe: {problem}");
-                return 1;
-            }
+            var run = host.Run(settings.Frames, settings.Screenshot, Stop(settings, bot, wins));
+            return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
+    }
 
-        return 0;
+    // With a number of wins asked for, the run ends once the last one's win panel is up.
+    private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+        bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+
+    private readonly record struct RunResult(int Frames, double MeanFrameMilliseconds, string? Problem);
+
+    private sealed class WinCounter : IDisposable
+    {
+        public WinCounter() => GameDelegate.onWin += Add;
+
+        public int Count { get; private set; }
+
+        public void Dispose() => GameDelegate.onWin -= Add;
+
+        private void Add() => Count++;
     }
 }

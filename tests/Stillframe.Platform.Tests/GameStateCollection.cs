@@ -1,6 +1,6 @@
 namespace Stillframe.Platform.Tests;
 
-/// <summary>Tests that make a current engine share one static slot, so they never run side by side.</summary>
+/// <summary>Tests that share the current engine run one at a time.</summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
 public sealed class GameStateCollection
 {

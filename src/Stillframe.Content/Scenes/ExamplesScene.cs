@@ -61,6 +61,8 @@ public static class ExamplesScene
         sun.AddComponent<DirectionalLight>(l => l.Color = Color.FromHex("#fff4e0"));
         Lighting.Ambient = new Color(0.35f, 0.36f, 0.42f);
 
+        // A win here is a won level: it advances the shared record, which needs the loader's count of levels.
+        scene.Use(assets.LoaderManager);
         var levels = scene.Use(assets.LevelsData);
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levels);
 

@@ -1,10 +1,14 @@
+using core.loading;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Content.Scenes;
 
-/// <summary>The scene the app opens on.</summary>
+/// <summary>The scene the app opens on: it names the loader, the settings and the level progress, and its loading
+/// view opens the main scene before its first frame.</summary>
 public static class LoadingScene
 {
     /// <summary>The scene's name.</summary>
@@ -13,6 +17,15 @@ public static class LoadingScene
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene, GameAssets assets)
     {
-        _ = new SceneObject("Loading");
+        var loader = scene.Use(assets.LoaderManager);
+        scene.Use(assets.GameSettings);
+        scene.Use(assets.LevelsData);
+
+        new SceneObject("Camera").AddComponent<Camera>(c =>
+        {
+            c.IsMain = true;
+            c.BackgroundColor = Palette.Backdrop;
+        });
+        new SceneObject("Loading").AddComponent<LoadingView>(v => v._loaderManager = loader);
     }
 }

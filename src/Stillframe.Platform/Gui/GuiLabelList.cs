@@ -11,8 +11,8 @@ public sealed class GuiLabelList
     /// <summary>True while the GUI pass runs.</summary>
     public bool IsInPass { get; private set; }
 
-    /// <summary>The frame number of the latest pass (0 before any).</summary>
-    public int PassFrame { get; private set; }
+    /// <summary>The frame number of the latest pass (-1 before any).</summary>
+    public int PassFrame { get; private set; } = -1;
 
     internal void BeginPass(int frame)
     {

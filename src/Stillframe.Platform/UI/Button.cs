@@ -19,6 +19,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         get => _targetGraphic ?? GetComponent<UiGraphic>();
         set
         {
+            if (IsAttached && TargetGraphic is { } previous && previous != value)
+            {
+                previous.Tint = Color.White;
+            }
+
             _targetGraphic = value;
             ApplyLook();
         }

@@ -61,9 +61,6 @@ public sealed class Canvas : Behaviour
 
     private static Vector2 ScreenSize => new(Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
 
-    /// <summary>Converts a screen point (pixels, origin bottom-left) to canvas units from the canvas's lower-left corner.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
-
     /// <inheritdoc />
     protected internal override void OnAttached()
     {

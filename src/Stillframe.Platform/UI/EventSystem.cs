@@ -86,8 +86,8 @@ public sealed class EventSystem : Behaviour
         var data = Data;
         data.Position = pointer.Position;
         RaycastAll(data, _hits);
-        data.CurrentRaycast = _hits.Count > 0 ? _hits[0] : null;
-        var top = data.CurrentRaycast?.SceneObject;
+        data.TopHit = _hits.Count > 0 ? _hits[0] : null;
+        var top = data.TopHit?.SceneObject;
 
         UpdateHover(top, data);
         if (pointer.Down)
@@ -133,7 +133,7 @@ public sealed class EventSystem : Behaviour
         var down = FindHandler<IPointerDownHandler>(top);
         _clickTarget = FindHandler<IPointerClickHandler>(top);
         _upTarget = FindHandler<IPointerUpHandler>(top);
-        data.PointerPress = (down as Component)?.SceneObject ?? (_clickTarget as Component)?.SceneObject;
+        data.PressedObject = (down as Component)?.SceneObject ?? (_clickTarget as Component)?.SceneObject;
         down?.OnPointerDown(data);
     }
 
@@ -154,6 +154,6 @@ public sealed class EventSystem : Behaviour
             released.OnPointerClick(data);
         }
 
-        data.PointerPress = null;
+        data.PressedObject = null;
     }
 }

@@ -12,14 +12,14 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 Spacing { get; set; }
 
     /// <summary>The number of columns; 0 fits as many as the width holds (at least one).</summary>
-    public int ConstraintCount { get; set; }
+    public int ColumnCount { get; set; }
 
     /// <summary>The number of columns for <paramref name="innerWidth"/> of free width.</summary>
     public int ColumnsFor(float innerWidth)
     {
-        if (ConstraintCount > 0)
+        if (ColumnCount > 0)
         {
-            return ConstraintCount;
+            return ColumnCount;
         }
 
         var step = CellSize.X + Spacing.X;

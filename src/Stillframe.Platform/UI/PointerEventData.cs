@@ -19,8 +19,8 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; set; }
 
     /// <summary>The object that received the current press, if any.</summary>
-    public SceneObject? PointerPress { get; set; }
+    public SceneObject? PressedObject { get; set; }
 
     /// <summary>The topmost UI hit at <see cref="Position"/>, if any.</summary>
-    public UiRaycastResult? CurrentRaycast { get; set; }
+    public UiRaycastResult? TopHit { get; set; }
 }

@@ -18,8 +18,10 @@ public sealed class UiDrawList
         ArgumentNullException.ThrowIfNull(engine);
         _commands.Clear();
         var measurer = TextMeasurement.Of(engine);
-        foreach (var canvas in UiSystem.Of(engine).CanvasesInDrawOrder())
+        var canvases = UiSystem.Of(engine).CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             canvas.Sync();
             Walk(canvas.SceneObject, measurer);
         }

@@ -7,7 +7,8 @@ namespace Stillframe.Platform.UI;
 /// The transform's local position (x, y) is where the pivot sits in the parent's local space, whose origin is the
 /// parent's pivot; <see cref="AnchoredPosition"/> is that position measured from the anchor reference point.
 /// The local position is the truth: code may set it directly and it stays put; it is shifted only when the anchor
-/// reference point moves (the parent is resized, anchors or pivot change) or a layout group drives the element.</summary>
+/// reference point moves (the parent is resized, anchors or pivot change) or a layout group drives the element.
+/// After a change of parent the element keeps its anchored position from the next layout step.</summary>
 public sealed class UiRect : Component
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

@@ -58,10 +58,11 @@ internal sealed class UiSystem : IFrameSystem
 
     public void Advance(Engine engine)
     {
-        foreach (var canvas in CanvasesInDrawOrder())
+        var canvases = CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            canvas.Sync();
-            UiLayout.Run(canvas.Rect, includeInactive: false);
+            canvases[i].Sync();
+            UiLayout.Run(canvases[i].Rect, includeInactive: false);
         }
     }
 }

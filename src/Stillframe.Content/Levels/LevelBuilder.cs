@@ -1,0 +1,128 @@
+using System.Numerics;
+using core.level;
+using Stillframe.Content.Demo;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Levels;
+
+/// <summary>Builds one level template's copy: its stage, pieces and clip, then the parts the game needs
+/// (camera pose, burst, win effects, animation player and <see cref="GameLevel"/>).</summary>
+public sealed class LevelBuilder
+{
+    /// <summary>Distance between neighbouring levels along x, so the camera glide is a real move.</summary>
+    public const float Spacing = 12f;
+
+    private const float StageRadius = 2.3f;
+    private const int BurstSeedBase = 7919;
+
+    private static readonly Color StageColor = Color.FromHex("#3B4270");
+    private static readonly Color StageEdge = Color.FromHex("#4C5590");
+
+    private readonly LevelInfoSO _info;
+    private readonly int _index;
+
+    public LevelBuilder(SceneObject root, LevelInfoSO info, int index)
+    {
+        Root = root.Transform;
+        _info = info;
+        _index = index;
+        Root.LocalPosition = new Vector3(index * Spacing, 0f, 0f);
+    }
+
+    /// <summary>The level's root.</summary>
+    public Transform Root { get; }
+
+    /// <summary>The level's animation.</summary>
+    public LevelClip Clip { get; } = new();
+
+    /// <summary>A lit primitive under <paramref name="parent"/> (the level's root when null).</summary>
+    public SceneObject Piece(PrimitiveShape shape, string name, Color color, Vector3 position, Vector3 scale,
+        Quaternion? rotation = null, Transform? parent = null)
+    {
+        var piece = Primitives.Create(shape, name, parent ?? Root, color);
+        piece.Transform.LocalPosition = position;
+        piece.Transform.LocalScale = scale;
+        piece.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        return piece;
+    }
+
+    /// <summary>An empty object to turn or move a group of pieces about.</summary>
+    public Transform Pivot(string name, Vector3 position, Transform? parent = null)
+    {
+        var pivot = new SceneObject(name, parent ?? Root).Transform;
+        pivot.LocalPosition = position;
+        return pivot;
+    }
+
+    /// <summary>The round stage every level stands on.</summary>
+    public void Stage()
+    {
+        Piece(PrimitiveShape.Cylinder, "Stage", StageColor, new Vector3(0f, -0.06f, 0f), new Vector3(StageRadius * 2f, 0.06f, StageRadius * 2f));
+        Piece(PrimitiveShape.Cylinder, "Stage Edge", StageEdge, new Vector3(0f, -0.2f, 0f), new Vector3((StageRadius * 2f) + 0.24f, 0.1f, (StageRadius * 2f) + 0.24f));
+    }
+
+    /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst and the
+    /// win effects at <paramref name="focus"/>, and the level component with its winning moment.</summary>
+    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Color glow)
+    {
+        var camera = Pivot("Camera Pose", eye);
+        camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus - eye), Vector3.UnitY);
+
+        var burst = new SceneObject("Burst", Root).AddComponent<ParticleEmitter>(e =>
+        {
+            e.ConeAngle = 180f;
+            e.SpeedMin = 2.5f;
+            e.SpeedMax = 6f;
+            e.Lifetime = 1.3f;
+            e.Gravity = new Vector3(0f, -5f, 0f);
+            e.StartSize = 0.16f;
+            e.EndSize = 0.03f;
+            e.StartColor = glow;
+            e.EndColor = Color.FromHex("#FFFFFF").WithAlpha(0f);
+            e.MaxParticles = 400;
+        });
+        burst.Reseed(BurstSeedBase + _index);
+        burst.Transform.LocalPosition = focus;
+
+        var effects = new SceneObject("Win Effects", Root);
+        effects.Transform.LocalPosition = focus;
+        var halo = Piece(PrimitiveShape.Torus, "Halo", glow, Vector3.Zero, new Vector3(2.2f, 0.25f, 2.2f), parent: effects.Transform);
+        halo.AddComponent<Spinner>(s => s._speed = 90f);
+        var sparkles = new SceneObject("Sparkles", effects.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.ConeAngle = 60f;
+            e.SpeedMin = 0.6f;
+            e.SpeedMax = 1.6f;
+            e.Lifetime = 1.6f;
+            e.Gravity = new Vector3(0f, 0.4f, 0f);
+            e.ShapeRadius = 1.1f;
+            e.StartSize = 0.09f;
+            e.EndSize = 0.02f;
+            e.StartColor = Color.FromHex("#FFF3C4");
+            e.EndColor = glow.WithAlpha(0f);
+            e.RateOverTime = 40f;
+            e.MaxParticles = 200;
+        });
+        sparkles.Play();
+        effects.SetActive(false);
+
+        var player = Root.SceneObject.AddComponent<AnimationPlayer>();
+        Root.SceneObject.AddComponent<ClipPose>(p =>
+        {
+            p._player = player;
+            p._clip = Clip;
+        });
+        return Root.SceneObject.AddComponent<GameLevel>(l =>
+        {
+            l._levelInfo = _info;
+            l._animator = player;
+            l._sparkles = sparkles;
+            l._burst = burst;
+            l._sparklesGO = effects;
+            l._cameraPosition = camera;
+            l._winTime = winTime;
+        });
+    }
+}

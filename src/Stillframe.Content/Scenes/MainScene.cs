@@ -1,0 +1,92 @@
+using System.Numerics;
+using core.level;
+using input;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Cameras;
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Scenes;
+
+/// <summary>The main scene: camera and light, the game manager, input, the play loop, the camera glide, the pool,
+/// the world of levels, the canvas and the camera rig, created in that order so each one's creation and activation
+/// find what they need.</summary>
+public static class MainScene
+{
+    /// <summary>The scene's name, as the settings name it.</summary>
+    public const string Name = GameSettings.DefaultMainSceneName;
+
+    // One drag across the whole canvas width turns a third of the loop.
+    private const float WidthsPerTurn = 3f;
+
+    private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
+    private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);
+    private static readonly Color Rewind = Color.FromHex("#8FA3FF");
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene, GameAssets assets)
+    {
+        var settings = scene.Use(assets.GameSettings);
+        var levelsData = scene.Use(assets.LevelsData);
+        var loader = scene.Use(assets.LoaderManager);
+
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>(c =>
+        {
+            c.IsMain = true;
+            c.BackgroundColor = Palette.Backdrop;
+        });
+        var rewind = RewindRing(camera.Transform);
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
+        Lighting.Ambient = Ambient;
+
+        var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
+        var inputs = new SceneObject("Controller Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
+        var gameCore = new SceneObject("Game Core").AddComponent<GameCore>(c =>
+        {
+            c._gameManager = gameManager;
+            c._rewindRenderer = rewind;
+        });
+        new SceneObject("Camera Move").AddComponent<CameraMove>();
+        new SceneObject("Pool Manager").AddComponent<PoolManager>();
+
+        var levels = new SceneObject("Levels");
+        gameCore._levelsManager = levels.AddComponent<LevelsManager>(m =>
+        {
+            m._levelLoader = loader;
+            m._settings = settings;
+            // Levels live under the scene, so each load replaces them instead of keeping one more copy.
+            m._levelsContents = levels.Transform;
+            m._sceneContainer = new SceneContainer { _gameManager = gameManager };
+        });
+
+        var canvas = MainCanvas.Build(scene, assets, gameManager);
+        inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
+        AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
+        MainCameraRig.Build(scene, assets);
+    }
+
+    // The ring of the slider moves by the drag in canvas units, so it follows the pointer on screen; the
+    // animation turns a third of its loop for one drag across the canvas.
+    private static void AuthorScrub(GameCore gameCore, Canvas canvas)
+    {
+        gameCore._inputMult = 1f / canvas.ScaleFactor;
+        gameCore._animationMult = 1f / (WidthsPerTurn * canvas.Size.X);
+    }
+
+    // Shown while the scene is being scrubbed: a soft ring low in the view, around the stage.
+    private static MeshRenderer RewindRing(Transform camera)
+    {
+        var ring = Primitives.Create(PrimitiveShape.Torus, "Rewind", camera, Rewind);
+        ring.Transform.LocalPosition = new Vector3(0f, -2.35f, 8.2f);
+        ring.Transform.LocalRotation = MathUtil.Euler(-12f, 0f, 0f);
+        ring.Transform.LocalScale = new Vector3(5.2f, 0.2f, 2.2f);
+        var renderer = ring.GetComponent<MeshRenderer>()!;
+        renderer.Visible = false;
+        return renderer;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using core.ui;
+using Stillframe.Content.Assets;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Ui;
+
+/// <summary>The main scene's canvas: the menu with the level strip, the play, win and lose panels, and the
+/// canvas manager that switches them.</summary>
+public static class MainCanvas
+{
+    /// <summary>Name of the canvas object.</summary>
+    public const string ObjectName = "Main Canvas";
+
+    private const float CardRadius = 56f;
+    private const float EntrySize = 136f;
+    private const float EntrySpacing = 30f;
+    private const float RingInset = 9f;
+    private const int StripLength = 5;
+
+    /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
+    public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
+    {
+        var levelsData = scene.Use(assets.LevelsData);
+        var settings = scene.Use(assets.GameSettings);
+        var loader = scene.Use(assets.LoaderManager);
+
+        var root = new SceneObject(ObjectName);
+        root.AddComponent<Canvas>();
+        root.AddComponent<UiRaycaster>();
+        new SceneObject("Event System").AddComponent<EventSystem>();
+
+        var menu = BuildMenu(root.Transform, levelsData);
+        var play = BuildPlay(root.Transform, levelsData);
+        var win = BuildEnd<PanelWin>(root.Transform, "Win Panel", "WELL DONE!", "You found the moment.", "NEXT LEVEL",
+            p => p.NextLevel);
+        var lose = BuildEnd<PanelLose>(root.Transform, "Lose Panel", "SO CLOSE!", "The moment slipped away.", "RETRY",
+            p => p.ReloadScene);
+
+        return root.AddComponent<MainCanvasManager>(c =>
+        {
+            c._gameManager = gameManager;
+            c._loaderManager = loader;
+            c._settings = settings;
+            c._menuPanel = menu;
+            c._playPanel = play;
+            c._losePanel = lose;
+            c._winPanel = win;
+        });
+    }
+
+    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData)
+    {
+        var panel = UiKit.Stretch(canvas, "Menu Panel");
+        // The whole menu catches the press that starts the game.
+        UiKit.Fill(panel, Palette.None, catchesPointer: true);
+        panel.SceneObject.SetActive(false);
+
+        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -190f), new Vector2(1000f, 150f));
+        UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
+        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -290f), new Vector2(1000f, 60f));
+        UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
+
+        var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
+        UiKit.Fill(card, Palette.Paper, CardRadius);
+        var contents = UiKit.Rect(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
+            new Vector2((StripLength * EntrySize) + ((StripLength - 1) * EntrySpacing), EntrySize));
+        contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
+        {
+            g.Spacing = EntrySpacing;
+            g.ChildAlignment = TextAlignment.MiddleCenter;
+        });
+        var track = UiKit.Rect(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
+        UiKit.Fill(track, Palette.Track, 14f);
+        var bar = UiKit.Fill(UiKit.Stretch(track.Transform, "Progress Fill"), Palette.Accent, 14f);
+
+        var strip = card.SceneObject.AddComponent<LevelsProgress>(s =>
+        {
+            s._levelsData = levelsData;
+            s._levelsImagesPrefab = StripEntry;
+            s._contents = contents.Transform;
+            s._progressImage = bar;
+            s._levelsLenght = StripLength;
+        });
+
+        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 130f));
+        UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
+        tap.SceneObject.AddComponent<Pulse>();
+        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 60f));
+        UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
+
+        return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
+    }
+
+    private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
+    {
+        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
+        var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
+        var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
+        // The level to play next wears a white ring inside its accent disc.
+        var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
+        var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
+        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
+        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
+        entry.AddComponent<LevelInfoUI>(i =>
+        {
+            i.levelText = number;
+            i.previousObject = passed;
+            i.currentObject = current;
+            i.nextObject = later;
+        });
+    });
+
+    // A round marker whose edge lies `inset` units inside the entry's edge.
+    private static SceneObject Disc(SceneObject parent, string name, Color color, float inset, bool active)
+    {
+        var rect = UiKit.Rect(parent.Transform, name, UiKit.Middle, Vector2.Zero, new Vector2(EntrySize - (inset * 2f), EntrySize - (inset * 2f)));
+        UiKit.Fill(rect, color, (EntrySize / 2f) - inset);
+        rect.SceneObject.SetActive(active);
+        return rect.SceneObject;
+    }
+
+    private static PanelPlay BuildPlay(Transform canvas, data.LevelsData levelsData)
+    {
+        var panel = UiKit.Stretch(canvas, "Play Panel");
+        panel.SceneObject.SetActive(false);
+
+        var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
+        UiKit.Fill(pill, Palette.Glass, 65f);
+        var level = UiKit.Label(UiKit.Stretch(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+
+        var play = panel.SceneObject.AddComponent<PanelPlay>(p =>
+        {
+            p._levelsData = levelsData;
+            p._textLevel = level;
+        });
+        UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
+            "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
+
+        var hint = UiKit.Rect(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f));
+        UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
+        return play;
+    }
+
+    private static T BuildEnd<T>(Transform canvas, string name, string headline, string line, string action,
+        Func<T, Action> control) where T : Panel, new()
+    {
+        var panel = UiKit.Stretch(canvas, name);
+        UiKit.Fill(panel, Palette.Veil, catchesPointer: true);
+        panel.SceneObject.SetActive(false);
+        var endPanel = panel.SceneObject.AddComponent<T>();
+
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, new Vector2(0f, -260f), new Vector2(900f, 620f));
+        UiKit.Fill(card, Palette.Paper, CardRadius);
+        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -130f), new Vector2(840f, 140f));
+        UiKit.Label(head, headline, 104f, Palette.Accent, bold: true);
+        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -235f), new Vector2(840f, 60f));
+        UiKit.Label(sub, line, 44f, Palette.InkSoft);
+        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 150f),
+            action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
+        return endPanel;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Timing;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Ui;
+
+/// <summary>Breathes its object's scale and its text's alpha, so an invitation to act catches the eye.</summary>
+public sealed class Pulse : Behaviour
+{
+    /// <summary>Breaths per second.</summary>
+    public float Rate { get; set; } = 0.9f;
+
+    /// <summary>How far the scale swells above 1.</summary>
+    public float Swell { get; set; } = 0.06f;
+
+    /// <summary>The lowest alpha of the text.</summary>
+    public float MinAlpha { get; set; } = 0.55f;
+
+    private float _phase;
+    private Text? _text;
+
+    protected override void Awake() => _text = GetComponent<Text>();
+
+    protected override void OnEnable() => _phase = 0f;
+
+    protected override void Update()
+    {
+        _phase += Time.UnscaledDeltaTime * Rate;
+        var wave = 0.5f - (0.5f * MathF.Cos(_phase * MathF.Tau));
+        Transform.LocalScale = Vector3.One * (1f + (Swell * wave));
+        if (_text is not null)
+        {
+            _text.Color = _text.Color.WithAlpha(MinAlpha + ((1f - MinAlpha) * wave));
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Desktop.Ui;
+
+/// <summary>One typeface from a TTF file, rasterised at each whole pixel size it is asked for (so text is crisp
+/// at every size) and kept while it is in use. A file that cannot be loaded falls back to Raylib's default font.</summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>Smallest size rasterised; smaller text is drawn scaled down from it.</summary>
+    public const int MinimumSize = 8;
+
+    /// <summary>Largest size rasterised (bigger atlases cost too much memory); bigger text is scaled up.</summary>
+    public const int MaximumSize = 160;
+
+    /// <summary>Sizes kept loaded at most; the least recently used goes first.</summary>
+    public const int MaximumLoadedSizes = 24;
+
+    /// <summary>The default font is 10 pixels high and wants a tenth of the size between characters.</summary>
+    private const float DefaultFontSpacing = 0.1f;
+
+    private static readonly int[] CodePoints =
+        Enumerable.Range(LoadedFont.FirstCodePoint, LoadedFont.LastCodePoint - LoadedFont.FirstCodePoint + 1).ToArray();
+
+    private readonly string _path;
+    private readonly Dictionary<int, LoadedFont> _sizes = [];
+    private LoadedFont? _fallback;
+    private bool _failed;
+    private long _uses;
+
+    public FontFace(string path)
+    {
+        _path = path;
+        if (!File.Exists(path))
+        {
+            Fail($"the font file \"{path}\" is missing");
+        }
+    }
+
+    /// <summary>The font to draw or measure text of <paramref name="fontSize"/> pixels with.</summary>
+    public LoadedFont For(float fontSize)
+    {
+        _uses++;
+        if (_failed)
+        {
+            return Fallback();
+        }
+
+        var size = Math.Clamp((int)MathF.Ceiling(fontSize - 0.01f), MinimumSize, MaximumSize);
+        if (!_sizes.TryGetValue(size, out var loaded))
+        {
+            loaded = Load(size);
+            if (loaded is null)
+            {
+                return Fallback();
+            }
+
+            _sizes[size] = loaded;
+            DropLeastRecentlyUsed();
+        }
+
+        loaded.LastUsed = _uses;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var loaded in _sizes.Values)
+        {
+            Raylib.UnloadFont(loaded.Font);
+        }
+
+        _sizes.Clear();
+    }
+
+    private LoadedFont? Load(int size)
+    {
+        var font = Raylib.LoadFontEx(_path, size, CodePoints, CodePoints.Length);
+
+        // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Fail($"the font \"{Path.GetFileName(_path)}\" could not be loaded at {size} px");
+            return null;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new LoadedFont(font, owned: true, spacingPerPixel: 0f);
+    }
+
+    private LoadedFont Fallback() => _fallback ??= new LoadedFont(Raylib.GetFontDefault(), owned: false, DefaultFontSpacing);
+
+    private void Fail(string reason)
+    {
+        _failed = true;
+        Log.Warning($"UI text uses the default font: {reason}.");
+    }
+
+    private void DropLeastRecentlyUsed()
+    {
+        if (_sizes.Count <= MaximumLoadedSizes)
+        {
+            return;
+        }
+
+        var oldest = _sizes.MinBy(pair => pair.Value.LastUsed);
+        Raylib.UnloadFont(oldest.Value.Font);
+        _sizes.Remove(oldest.Key);
+    }
+}

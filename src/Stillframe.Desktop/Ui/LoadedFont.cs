@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Stillframe.Desktop.Ui;
+
+/// <summary>A font loaded at one pixel size, with the advance of every Latin-1 code point measured once, so text
+/// can be measured without calling into Raylib.</summary>
+internal sealed unsafe class LoadedFont
+{
+    /// <summary>The code points loaded: printable ASCII and Latin-1 (32-255).</summary>
+    public const int FirstCodePoint = 32;
+
+    /// <summary>The last code point loaded.</summary>
+    public const int LastCodePoint = 255;
+
+    private readonly float[] _advances = new float[LastCodePoint + 1];
+    private readonly float _fallbackAdvance;
+
+    public LoadedFont(Font font, bool owned, float spacingPerPixel)
+    {
+        Font = font;
+        Owned = owned;
+        SpacingPerPixel = spacingPerPixel;
+        BaseSize = Math.Max(1, font.BaseSize);
+        for (var codePoint = 0; codePoint <= LastCodePoint; codePoint++)
+        {
+            _advances[codePoint] = Advance(font, codePoint);
+        }
+
+        _fallbackAdvance = _advances['?'];
+    }
+
+    /// <summary>The Raylib font.</summary>
+    public Font Font { get; }
+
+    /// <summary>Whether this font must be unloaded (the default font must not).</summary>
+    public bool Owned { get; }
+
+    /// <summary>The pixel size the glyphs were rasterised at.</summary>
+    public int BaseSize { get; }
+
+    /// <summary>Extra space between characters per pixel of font size (the default font needs some).</summary>
+    public float SpacingPerPixel { get; }
+
+    /// <summary>Frame number of the last use, for dropping sizes no longer drawn.</summary>
+    public long LastUsed { get; set; }
+
+    /// <summary>The spacing Raylib is given at <paramref name="fontSize"/> pixels.</summary>
+    public float Spacing(float fontSize) => SpacingPerPixel * fontSize;
+
+    /// <summary>The width of one line drawn at <paramref name="fontSize"/> pixels, as Raylib advances the pen.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty)
+        {
+            return 0f;
+        }
+
+        var total = 0f;
+        var count = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsLowSurrogate(c))
+            {
+                continue;
+            }
+
+            total += c <= LastCodePoint ? _advances[c] : _fallbackAdvance;
+            count++;
+        }
+
+        return (total * fontSize / BaseSize) + (Spacing(fontSize) * (count - 1));
+    }
+
+    private static float Advance(Font font, int codePoint)
+    {
+        var index = Raylib.GetGlyphIndex(font, codePoint);
+        if (index < 0 || index >= font.GlyphCount)
+        {
+            return 0f;
+        }
+
+        var advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+using Stillframe.Platform.Gui;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.UI;
+using PlatformColor = Stillframe.Platform.Rendering.Color;
+
+namespace Stillframe.Desktop.Ui;
+
+/// <summary>Paints the UI toolkit's draw list and the GUI pass's labels with Raylib, in the bundled DejaVu Sans
+/// fonts, and gives the platform the fonts' real metrics. Made once the window is open.</summary>
+public sealed unsafe class UiPainter : IOverlayPainter
+{
+    /// <summary>The folder, beside the program, that holds the bundled fonts.</summary>
+    public const string FontFolder = "Fonts";
+
+    /// <summary>The regular face's file name.</summary>
+    public const string RegularFontFile = "DejaVuSans.ttf";
+
+    /// <summary>The bold face's file name.</summary>
+    public const string BoldFontFile = "DejaVuSans-Bold.ttf";
+
+    private readonly Engine _engine;
+    private readonly FontFace _regular;
+    private readonly FontFace _bold;
+    private readonly FontTextMeasurer _measurer;
+    private readonly UiDrawList _drawList = new();
+    private readonly Utf8Buffers _buffers = new();
+    private bool _disposed;
+
+    /// <summary>A painter for the current engine.</summary>
+    public UiPainter()
+        : this(Engine.Current)
+    {
+    }
+
+    /// <summary>A painter for <paramref name="engine"/>; from now on its text metrics are the bundled fonts'.</summary>
+    public UiPainter(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
+        var folder = Path.Combine(AppContext.BaseDirectory, FontFolder);
+        _regular = new FontFace(Path.Combine(folder, RegularFontFile));
+        _bold = new FontFace(Path.Combine(folder, BoldFontFile));
+        _measurer = new FontTextMeasurer(_regular, _bold);
+        engine.SetService<ITextMeasurer>(_measurer);
+    }
+
+    /// <summary>The draw list of the last UI drawing.</summary>
+    public UiDrawList DrawList => _drawList;
+
+    /// <inheritdoc />
+    public void DrawUi(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _buffers.BeginFrame();
+        _drawList.Build(engine);
+        var screenHeight = engine.ScreenHeight;
+        var commands = _drawList.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            var rect = command.TopDownRect(screenHeight);
+            if (command.Kind == UiDrawKind.Rectangle)
+            {
+                DrawRectangle(rect, command.Color, command.CornerRadius, command.FillAmount);
+            }
+            else
+            {
+                DrawLines(command, rect);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public void DrawGui(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.GuiLabels.PassFrame != engine.Clock.FrameCount)
+        {
+            engine.RunGuiPass();
+        }
+
+        var labels = engine.GuiLabels.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            DrawLabel(labels[i]);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(_engine.GetService<ITextMeasurer>(), _measurer))
+        {
+            _engine.SetService<ITextMeasurer>(ApproximateTextMeasurer.Instance);
+        }
+
+        _regular.Dispose();
+        _bold.Dispose();
+    }
+
+    private static Color ToBytes(PlatformColor color) => new(Channel(color.R), Channel(color.G), Channel(color.B), Channel(color.A));
+
+    private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+
+    private static void DrawRectangle(RectF rect, PlatformColor color, float cornerRadius, float fillAmount)
+    {
+        var bytes = ToBytes(color);
+        var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        if (cornerRadius <= 0f || shortSide <= 0f)
+        {
+            area.Width *= fillAmount;
+            Raylib.DrawRectangleRec(area, bytes);
+            return;
+        }
+
+        // Rounded corners stay round at the cut: the whole shape is drawn and clipped at the fill line.
+        var clipped = fillAmount < 1f;
+        if (clipped)
+        {
+            var left = (int)MathF.Floor(rect.X);
+            var right = (int)MathF.Ceiling(rect.X + (rect.Width * fillAmount));
+            var top = (int)MathF.Floor(rect.Y);
+            var bottom = (int)MathF.Ceiling(rect.Y + rect.Height);
+            Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        }
+
+        var roundness = Math.Clamp(2f * cornerRadius / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRounded(area, roundness, 0, bytes);
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawLines(in UiDrawCommand command, RectF rect)
+    {
+        var lines = command.Lines;
+        var font = (command.Bold ? _bold : _regular).For(command.FontSize);
+        var fontSize = command.FontSize;
+        var lineHeight = command.LineHeight;
+        var blockTop = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * AlignmentMath.FromTop(command.Alignment));
+        var across = AlignmentMath.Horizontal(command.Alignment);
+        var color = ToBytes(command.Color);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            var width = font.MeasureWidth(line, fontSize);
+            var x = rect.X + ((rect.Width - width) * across);
+            var y = blockTop + (i * lineHeight) + ((lineHeight - fontSize) / 2f);
+            var bytes = _buffers.Kept(line);
+            fixed (byte* text = bytes)
+            {
+                Raylib.DrawTextEx(font.Font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, font.Spacing(fontSize), color);
+            }
+        }
+    }
+
+    private void DrawLabel(in GuiLabel label)
+    {
+        var fontSize = (float)label.FontSize;
+        var font = _regular.For(fontSize);
+        var lineHeight = _measurer.LineHeight(fontSize);
+        var text = label.Text.AsSpan();
+        var lineCount = text.Count('\n') + 1;
+
+        // The nine GUI alignments are in the same order as the UI's.
+        var alignment = (TextAlignment)(int)label.Alignment;
+        var rect = label.Rect;
+        var top = rect.Y + ((rect.Height - (lineCount * lineHeight)) * AlignmentMath.FromTop(alignment));
+        var across = AlignmentMath.Horizontal(alignment);
+        var color = ToBytes(label.TextColor);
+        for (var i = 0; i < lineCount; i++)
+        {
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            text = end < 0 ? [] : text[(end + 1)..];
+            if (line.IsEmpty)
+            {
+                continue;
+            }
+
+            var x = rect.X + ((rect.Width - font.MeasureWidth(line, fontSize)) * across);
+            var y = top + (i * lineHeight) + ((lineHeight - fontSize) / 2f);
+            fixed (byte* bytes = _buffers.Scratch(line))
+            {
+                Raylib.DrawTextEx(font.Font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, font.Spacing(fontSize), color);
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using data;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.UI;
+
+namespace core.ui;
+
+/// <summary>The menu's strip: the page of level numbers that holds the player's level, with passed and current
+/// markers, and a bar filled by the progress through that page. Built once per scene.</summary>
+public class LevelsProgress : Behaviour
+{
+    /// <summary>Entries on a page unless authored otherwise.</summary>
+    public const int DefaultLevelsLenght = 5;
+
+    // A fresh page shows a sliver of bar rather than nothing.
+    private const float FillStart = 0.1f;
+
+    internal LevelsData _levelsData = null!;
+    internal ObjectTemplate _levelsImagesPrefab = null!;
+    internal Transform _contents = null!;
+    internal Image _progressImage = null!;
+    internal int _levelsLenght = DefaultLevelsLenght;
+
+    /// <summary>Set once the strip has been built.</summary>
+    public bool isInited;
+
+    /// <summary>Builds the strip the first time; later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (isInited)
+        {
+            return;
+        }
+
+        var p = _levelsData.playerLevel;
+        var length = _levelsLenght;
+        var page = (int)MathF.Floor((p - 1) / (float)length);
+        var first = (page * length) + 1;
+        for (var i = 0; i < _levelsLenght; i++)
+        {
+            var n = first + i;
+            var entry = _levelsImagesPrefab.Instantiate(_contents).GetComponent<LevelInfoUI>()!;
+            entry.levelText.Value = n.ToString(CultureInfo.InvariantCulture);
+            if (n < p)
+            {
+                entry.previousObject?.SetActive(true);
+            }
+            else if (n == p)
+            {
+                entry.currentObject?.SetActive(true);
+            }
+        }
+
+        _progressImage.FillAmount = ((p - first) / (float)length) + FillStart;
+        isInited = true;
+    }
+}

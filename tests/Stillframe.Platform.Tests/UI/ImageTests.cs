@@ -1,0 +1,39 @@
+using System.Numerics;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Platform.Tests.UI;
+
+[Collection("GameState")]
+public sealed class ImageTests
+{
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.05f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void The_fill_amount_is_kept_in_zero_to_one(float asked, float kept)
+    {
+        UiTestScene.NewEngine(1080, 1920);
+        var image = UiTestScene.Image(UiTestScene.Canvas().Transform, "Bar", new Vector2(100, 10), Vector2.Zero);
+
+        image.FillAmount = asked;
+
+        Assert.Equal(kept, image.FillAmount);
+    }
+
+    [Fact]
+    public void A_text_is_no_ray_cast_target_and_an_image_is_by_default()
+    {
+        UiTestScene.NewEngine(1080, 1920);
+        var canvas = UiTestScene.Canvas();
+
+        var text = new Stillframe.Platform.Objects.SceneObject("T", canvas.Transform).AddComponent<Text>();
+        var image = new Stillframe.Platform.Objects.SceneObject("I", canvas.Transform).AddComponent<Image>();
+
+        Assert.False(text.RaycastTarget);
+        Assert.True(image.RaycastTarget);
+        Assert.NotNull(text.GetComponent<UiRect>());
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Platform.Tests.UI;
+
+[Collection("GameState")]
+public sealed class UiRaycasterTests
+{
+    // 1080 x 1920 window: canvas units are pixels and the canvas centre is (540, 960).
+    private static readonly Vector2 Middle = new(540, 960);
+
+    private readonly Canvas _canvas;
+    private readonly Image _back;
+    private readonly Image _front;
+
+    public UiRaycasterTests()
+    {
+        UiTestScene.NewEngine(1080, 1920);
+        _canvas = UiTestScene.Canvas();
+        _back = UiTestScene.Image(_canvas.Transform, "Back", new Vector2(600, 600), Vector2.Zero);
+        _front = UiTestScene.Image(_canvas.Transform, "Front", new Vector2(200, 200), Vector2.Zero);
+    }
+
+    [Fact]
+    public void Later_siblings_and_children_are_hit_first()
+    {
+        var badge = UiTestScene.Image(_back.Transform, "Badge", new Vector2(50, 50), Vector2.Zero);
+
+        var hits = Cast(Middle);
+
+        Assert.Equal(["Front", "Badge", "Back"], Names(hits));
+        Assert.True(hits[0].Depth > hits[1].Depth && hits[1].Depth > hits[2].Depth);
+        Assert.Same(badge, hits[1].Graphic);
+    }
+
+    [Fact]
+    public void Moving_an_element_to_the_last_sibling_puts_it_on_top()
+    {
+        _back.Transform.SetAsLastSibling();
+
+        Assert.Equal(["Back", "Front"], Names(Cast(Middle)));
+    }
+
+    [Fact]
+    public void Elements_not_marked_as_targets_are_ignored()
+    {
+        _front.RaycastTarget = false;
+        var label = new SceneObject("Label", _canvas.Transform).AddComponent<Text>();
+        label.Rect.SizeDelta = new Vector2(300, 300);
+
+        Assert.Equal(["Back"], Names(Cast(Middle)));
+    }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("parent")]
+    [InlineData("graphic")]
+    public void Hidden_elements_are_ignored(string hiddenHow)
+    {
+        var holder = UiTestScene.Rect(_canvas.Transform, "Holder", new Vector2(400, 400), Vector2.Zero);
+        var top = UiTestScene.Image(holder.Transform, "Top", new Vector2(400, 400), Vector2.Zero);
+        switch (hiddenHow)
+        {
+            case "object":
+                top.SceneObject.SetActive(false);
+                break;
+            case "parent":
+                holder.SceneObject.SetActive(false);
+                break;
+            default:
+                top.Enabled = false;
+                break;
+        }
+
+        Assert.Equal(["Front", "Back"], Names(Cast(Middle)));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(641, 960, 1)]
+    [InlineData(840, 1260, 1)]
+    [InlineData(841, 960, 0)]
+    public void Only_elements_whose_rectangle_holds_the_point_are_hit(float x, float y, int expected)
+    {
+        Assert.Equal(expected, Cast(new Vector2(x, y)).Count);
+    }
+
+    [Fact]
+    public void Points_are_screen_pixels_on_a_scaled_canvas()
+    {
+        Engine().ScreenWidth = 540;
+        Engine().ScreenHeight = 960;
+
+        Assert.Equal(["Front", "Back"], Names(Cast(new Vector2(270 + 49, 480))));
+        Assert.Equal(["Back"], Names(Cast(new Vector2(270 + 51, 480))));
+    }
+
+    [Fact]
+    public void A_hidden_canvas_hits_nothing_and_results_are_appended()
+    {
+        var results = new List<UiRaycastResult> { default };
+        _canvas.SceneObject.SetActive(false);
+
+        _canvas.GetComponent<UiRaycaster>()!.Raycast(new PointerEventData(null) { Position = Middle }, results);
+
+        Assert.Single(results);
+    }
+
+    [Fact]
+    public void The_canvas_with_the_higher_sort_order_is_hit_first()
+    {
+        var overlay = UiTestScene.Canvas("Overlay", sortOrder: 5);
+        UiTestScene.Image(overlay.Transform, "Popup", new Vector2(100, 100), Vector2.Zero);
+        var results = new List<UiRaycastResult>();
+
+        EventSystem.RaycastAll(new PointerEventData(null) { Position = Middle }, results);
+
+        Assert.Equal(["Popup", "Front", "Back"], Names(results));
+    }
+
+    private static Hosting.Engine Engine() => Hosting.Engine.Current;
+
+    private List<UiRaycastResult> Cast(Vector2 point)
+    {
+        var results = new List<UiRaycastResult>();
+        _canvas.GetComponent<UiRaycaster>()!.Raycast(new PointerEventData(EventSystem.Current) { Position = point }, results);
+        return results;
+    }
+
+    private static string[] Names(List<UiRaycastResult> hits) => hits.Select(h => h.SceneObject.Name).ToArray();
+}
