@@ -1,0 +1,342 @@
+using System.Numerics;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Physics;
+using PhysicsQueries = Stillframe.Platform.Physics.Physics;
+
+namespace Stillframe.Platform.Tests.Physics;
+
+[Collection("GameState")]
+public sealed class RaycastTests
+{
+    private static readonly Ray Forward = new(Vector3.Zero, Vector3.UnitZ);
+
+    private readonly Engine _engine;
+
+    public RaycastTests()
+    {
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+    }
+
+    [Fact]
+    public void A_box_is_hit_on_its_near_face()
+    {
+        var box = Box(new Vector3(0, 0, 5));
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 5);
+        AssertClose(new Vector3(0, 0, 4.5f), hit.Point);
+        AssertClose(-Vector3.UnitZ, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0f)]
+    [InlineData(0f, -0.51f)]
+    public void A_ray_passing_beside_a_box_misses(float x, float y)
+    {
+        Box(new Vector3(0, 0, 5));
+
+        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void A_box_behind_the_ray_is_not_hit()
+    {
+        Box(new Vector3(0, 0, -5));
+
+        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+    }
+
+    [Fact]
+    public void A_sphere_is_hit_where_the_ray_first_meets_it()
+    {
+        var ball = new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 2f);
+        ball.Transform.LocalPosition = new Vector3(0, 0, 10);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.Equal(8f, hit.Distance, 5);
+        AssertClose(-Vector3.UnitZ, hit.Normal);
+        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(2.01f, 0, 0), Vector3.UnitZ), out _));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 3f)]
+    [InlineData(0.9f, 0.9f, 3f)]
+    [InlineData(-0.9f, -0.9f, 3f)]
+    public void A_mesh_is_hit_on_its_triangles(float x, float y, float distance)
+    {
+        Quad(z: 3f);
+
+        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out var hit));
+        Assert.Equal(distance, hit.Distance, 5);
+        AssertClose(new Vector3(x, y, 3f), hit.Point);
+    }
+
+    [Fact]
+    public void A_mesh_is_missed_outside_its_triangles_and_without_a_mesh()
+    {
+        var quad = Quad(z: 3f);
+
+        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(1.1f, 0, 0), Vector3.UnitZ), out _));
+        quad.SharedMesh = null;
+        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void A_mesh_is_hit_from_either_side_with_the_normal_facing_the_ray(float side)
+    {
+        Quad(z: 0f);
+        var ray = new Ray(new Vector3(0, 0, -5 * side), new Vector3(0, 0, side));
+
+        Assert.True(PhysicsQueries.Raycast(ray, out var hit));
+        Assert.Equal(5f, hit.Distance, 5);
+        AssertClose(new Vector3(0, 0, -side), hit.Normal);
+    }
+
+    [Fact]
+    public void A_slanted_mesh_on_a_stretched_object_keeps_its_normal_square_to_the_stretched_surface()
+    {
+        // The local plane x + z = 0, stretched twice along x, becomes x / 2 + z = 0 in the world.
+        var shape = new TriangleShape([new(-10, -10, 10), new(10, -10, -10), new(0, 10, 0)], [0, 1, 2]);
+        var slope = new SceneObject("Slope").AddComponent<MeshCollider>(m => m.SharedMesh = shape);
+        slope.Transform.LocalPosition = new Vector3(0, 0, 5);
+        slope.Transform.LocalScale = new Vector3(2, 1, 1);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Equal(5f, hit.Distance, 4);
+        AssertClose(-Vector3.Normalize(new Vector3(0.5f, 0, 1)), hit.Normal);
+    }
+
+    [Fact]
+    public void A_mesh_takes_its_nearest_triangle_across_sub_meshes()
+    {
+        var shape = new TriangleShape(
+            [new(-1, -1, 6), new(0, 1, 6), new(1, -1, 6), new(-1, -1, 2), new(0, 1, 2), new(1, -1, 2)],
+            [0, 1, 2],
+            [3, 4, 5]);
+        new SceneObject("Walls").AddComponent<MeshCollider>(m => m.SharedMesh = shape);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.Equal(2f, hit.Distance, 5);
+    }
+
+    [Theory]
+    [InlineData(4.4f, false)]
+    [InlineData(4.5f, true)]
+    [InlineData(300f, true)]
+    public void Hits_beyond_the_maximum_distance_do_not_count(float maxDistance, bool hits)
+    {
+        Box(new Vector3(0, 0, 5));
+
+        Assert.Equal(hits, PhysicsQueries.Raycast(Forward, maxDistance, out _));
+    }
+
+    [Theory]
+    [InlineData(3, 1 << 3, true)]
+    [InlineData(3, ~(1 << 3), false)]
+    [InlineData(0, 1 << 3, false)]
+    [InlineData(31, 1 << 31, true)]
+    public void Only_objects_on_the_mask_s_layers_are_hit(int layer, int mask, bool hits)
+    {
+        Box(new Vector3(0, 0, 5)).SceneObject.Layer = layer;
+
+        Assert.Equal(hits, PhysicsQueries.Raycast(Forward, 100f, mask, out _));
+    }
+
+    [Fact]
+    public void The_default_layers_pass_through_the_ignore_layer_only()
+    {
+        var ignored = Box(new Vector3(0, 0, 5));
+        ignored.SceneObject.Layer = PhysicsQueries.IgnoreRaycastLayer;
+        var behind = Box(new Vector3(0, 0, 9));
+        behind.SceneObject.Layer = 7;
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.Same(behind, hit.Collider);
+        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.AllLayers, out hit));
+        Assert.Same(ignored, hit.Collider);
+    }
+
+    [Fact]
+    public void The_nearest_of_two_colliders_is_hit_whatever_their_order()
+    {
+        Box(new Vector3(0, 0, 10));
+        var near = new SceneObject("Near").AddComponent<SphereCollider>(s => s.Radius = 0.5f);
+        near.Transform.LocalPosition = new Vector3(0, 0, 3);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 5);
+    }
+
+    [Fact]
+    public void Colliders_on_inactive_objects_disabled_or_destroyed_are_not_hit()
+    {
+        var parent = new SceneObject("Parent");
+        var inactive = Box(new Vector3(0, 0, 2), parent.Transform);
+        var disabled = Box(new Vector3(0, 0, 4));
+        var destroyed = Box(new Vector3(0, 0, 6));
+        var last = Box(new Vector3(0, 0, 8));
+        parent.SetActive(false);
+        disabled.Enabled = false;
+        SceneObject.Destroy(destroyed.SceneObject);
+        new HeadlessHost(_engine).RunFrame();
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Same(last, hit.Collider);
+        Assert.DoesNotContain(destroyed, PhysicsQueries.World.Colliders);
+        Assert.Contains(inactive, PhysicsQueries.World.Colliders);
+    }
+
+    [Fact]
+    public void A_rotated_and_stretched_box_is_hit_on_its_turned_face()
+    {
+        var turn = MathUtil.Euler(20, 35, 10);
+        var box = Box(new Vector3(1, 2, 3));
+        box.Transform.LocalRotation = turn;
+        box.Transform.LocalScale = new Vector3(1, 1, 4);
+        var axis = Vector3.Transform(Vector3.UnitZ, turn);
+        var ray = new Ray(new Vector3(1, 2, 3) - (axis * 10f), axis);
+
+        Assert.True(PhysicsQueries.Raycast(ray, out var hit));
+
+        Assert.Equal(8f, hit.Distance, 4);
+        AssertClose(-axis, hit.Normal);
+    }
+
+    [Fact]
+    public void A_corner_of_a_box_turned_by_45_degrees_is_hit_first()
+    {
+        var box = Box(new Vector3(0, 0, 5));
+        box.Transform.LocalRotation = MathUtil.Euler(0, 45, 0);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Equal(5f - (MathF.Sqrt(2f) / 2f), hit.Distance, 4);
+    }
+
+    [Fact]
+    public void A_scaled_parent_scales_its_children_s_colliders_and_a_scaled_ball_stretches()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Box(new Vector3(0, 0, 5), parent.Transform);
+        var ball = new SceneObject("Ball").AddComponent<SphereCollider>();
+        ball.Transform.LocalPosition = new Vector3(0, 5, 10);
+        ball.Transform.LocalScale = new Vector3(1, 1, 6);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var boxHit));
+        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(0, 5, 0), Vector3.UnitZ), out var ballHit));
+
+        Assert.Equal(9f, boxHit.Distance, 4);
+        Assert.Equal(7f, ballHit.Distance, 4);
+    }
+
+    [Fact]
+    public void The_box_centre_and_size_are_in_the_object_s_own_space()
+    {
+        var box = new SceneObject("Box").AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, 0, 1);
+            b.Size = new Vector3(1, 1, 2);
+        });
+        box.Transform.LocalPosition = new Vector3(0, 0, 5);
+        box.Transform.LocalScale = new Vector3(1, 1, 2);
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+
+        Assert.Equal(5f, hit.Distance, 4);
+    }
+
+    [Fact]
+    public void Triggers_are_hit_unless_a_cast_or_the_world_passes_them_through()
+    {
+        var trigger = Box(new Vector3(0, 0, 3));
+        trigger.IsTrigger = true;
+        var solid = Box(new Vector3(0, 0, 6));
+
+        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.Same(trigger, hit.Collider);
+        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.DefaultLayers, TriggerInteraction.Ignore, out hit));
+        Assert.Same(solid, hit.Collider);
+
+        PhysicsQueries.QueriesHitTriggers = false;
+        Assert.True(PhysicsQueries.Raycast(Forward, out hit));
+        Assert.Same(solid, hit.Collider);
+        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.DefaultLayers, TriggerInteraction.Collide, out hit));
+        Assert.Same(trigger, hit.Collider);
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_solid_shape_does_not_hit_it()
+    {
+        Box(Vector3.Zero);
+        new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 3f);
+
+        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+    }
+
+    [Fact]
+    public void A_ray_of_any_length_measures_in_world_units_and_a_ray_of_none_hits_nothing()
+    {
+        Box(new Vector3(0, 0, 5));
+
+        Assert.True(PhysicsQueries.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 7)), out var hit));
+        Assert.Equal(4.5f, hit.Distance, 5);
+        Assert.False(PhysicsQueries.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
+    }
+
+    [Fact]
+    public void A_collapsed_object_is_never_hit()
+    {
+        Box(new Vector3(0, 0, 5)).Transform.LocalScale = Vector3.Zero;
+
+        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_world()
+    {
+        Box(new Vector3(0, 0, 5));
+
+        Engine.Create();
+
+        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+    }
+
+    [Fact]
+    public void Triangle_data_must_name_real_vertices_in_threes()
+    {
+        Vector3[] vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+
+        Assert.Throws<ArgumentException>(() => new TriangleShape(vertices, [0, 1]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TriangleShape(vertices, [0, 1, 3]));
+    }
+
+    private static BoxCollider Box(Vector3 position, Transform? parent = null)
+    {
+        var box = new SceneObject("Box", parent).AddComponent<BoxCollider>();
+        box.Transform.LocalPosition = position;
+        return box;
+    }
+
+    // A 2 × 2 square facing -z, made of two triangles.
+    private static MeshCollider Quad(float z)
+    {
+        var shape = new TriangleShape([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)], [0, 1, 2, 0, 2, 3]);
+        var quad = new SceneObject("Quad").AddComponent<MeshCollider>(m => m.SharedMesh = shape);
+        quad.Transform.LocalPosition = new Vector3(0, 0, z);
+        return quad;
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

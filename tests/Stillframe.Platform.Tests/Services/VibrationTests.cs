@@ -1,0 +1,131 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+using Stillframe.Platform.Timing;
+
+namespace Stillframe.Platform.Tests.Services;
+
+[Collection("GameState")]
+public sealed class VibrationTests
+{
+    private const float TenMs = 0.01f;
+
+    private readonly HeadlessHost _host;
+    private readonly RecordingOutput _output = new();
+
+    public VibrationTests()
+    {
+        var engine = Engine.Create();
+        _host = new HeadlessHost(engine, TenMs);
+        Vibration.Output = _output;
+    }
+
+    [Fact]
+    public void A_pulse_is_recorded_and_sent_at_full_strength()
+    {
+        _host.Run(5);
+
+        Vibration.Pulse(30);
+
+        Assert.Equal(1, Vibration.PulseCount);
+        Assert.Equal(30, Vibration.LastPulseMs);
+        Assert.Equal(0.05, Vibration.LastPulseTime!.Value, 6);
+        Assert.Equal([(30, 1f)], _output.Pulses);
+    }
+
+    [Fact]
+    public void Nothing_is_recorded_before_the_first_pulse()
+    {
+        Assert.Equal(0, Vibration.PulseCount);
+        Assert.Equal(0, Vibration.LastPulseMs);
+        Assert.Null(Vibration.LastPulseTime);
+        Assert.False(Vibration.IsPulsing);
+    }
+
+    [Fact]
+    public void A_pulse_runs_for_its_length_in_real_time_even_when_game_time_stands_still()
+    {
+        Time.TimeScale = 0f;
+        _host.RunFrame();
+        Vibration.Pulse(25);
+
+        var pulsing = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            pulsing.Add(Vibration.IsPulsing);
+            _host.RunFrame();
+        }
+
+        Assert.Equal([true, true, true, false], pulsing);
+    }
+
+    [Fact]
+    public void A_short_pulse_never_cuts_a_longer_running_one_short()
+    {
+        _host.RunFrame();
+        Vibration.Pulse(100);
+        _host.Run(2);
+
+        Vibration.Pulse(10);
+        _host.Run(5);
+
+        Assert.True(Vibration.IsPulsing);
+        Assert.Equal(2, Vibration.PulseCount);
+        Assert.Equal(10, Vibration.LastPulseMs);
+        _host.Run(4);
+        Assert.False(Vibration.IsPulsing);
+    }
+
+    [Fact]
+    public void A_later_pulse_carries_on_past_the_end_of_the_first()
+    {
+        _host.RunFrame();
+        Vibration.Pulse(30);
+        _host.Run(2);
+
+        Vibration.Pulse(30);
+        _host.Run(2);
+
+        Assert.True(Vibration.IsPulsing);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-30)]
+    public void A_pulse_of_no_length_asks_for_nothing(int milliseconds)
+    {
+        Vibration.Pulse(milliseconds);
+
+        Assert.Equal(0, Vibration.PulseCount);
+        Assert.Empty(_output.Pulses);
+        Assert.False(Vibration.IsPulsing);
+    }
+
+    [Fact]
+    public void Pulses_are_recorded_without_an_output()
+    {
+        Vibration.Output = null;
+
+        Vibration.Pulse(30);
+
+        Assert.Equal(1, Vibration.PulseCount);
+        Assert.True(Vibration.IsPulsing);
+    }
+
+    [Fact]
+    public void A_fresh_engine_starts_with_a_still_motor()
+    {
+        Vibration.Pulse(30);
+
+        Engine.Create();
+
+        Assert.Equal(0, Vibration.PulseCount);
+        Assert.False(Vibration.IsPulsing);
+    }
+
+    private sealed class RecordingOutput : IVibrationOutput
+    {
+        public List<(int Milliseconds, float Strength)> Pulses { get; } = [];
+
+        public void Pulse(int milliseconds, float strength) => Pulses.Add((milliseconds, strength));
+    }
+}
