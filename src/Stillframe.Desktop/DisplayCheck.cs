@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Stillframe.Desktop;
 
 /// <summary>Tells whether a window can be opened: the window library ends the process natively, beyond the reach
@@ -20,7 +18,8 @@ public static class DisplayCheck
             : null;
     }
 
-    /// <summary>Why no window can be opened in this process, or null: a named X display is also tried once.</summary>
+    /// <summary>Why no window can be opened in this process, or null. A named X display is connected to, and the
+    /// connection kept, so the server stays up for every window this process opens.</summary>
     public static string? Problem()
     {
         if (Problem(Environment.GetEnvironmentVariable) is { } problem)
@@ -29,38 +28,19 @@ public static class DisplayCheck
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return OperatingSystem.IsLinux() && !string.IsNullOrWhiteSpace(display) && !CanReachX11()
-            ? $"the display \"{display}\" cannot be reached; run with --headless"
-            : null;
-    }
-
-    // When the X library itself is missing, the window library is left to find another way.
-    private static unsafe bool CanReachX11()
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrWhiteSpace(display))
         {
-            return true;
+            return null;
         }
 
         try
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return true;
-            }
-
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0)
-            {
-                return false;
-            }
-
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+            return DisplayConnection.Hold() ? null : $"the display \"{display}\" cannot be reached; run with --headless";
         }
-        finally
+        catch (DllNotFoundException)
         {
-            NativeLibrary.Free(library);
+            // Without the X library there is nothing to ask; the window library may still find another way.
+            return null;
         }
     }
 }

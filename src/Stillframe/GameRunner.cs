@@ -2,6 +2,7 @@ using System.Globalization;
 using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
@@ -56,7 +57,8 @@ internal static class GameRunner
                 return 1;
             }
 
-            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted)
+            // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
+            if (settings.Autoplay && settings.Levels is { } wanted && wins.Count < wanted && settings.Frames is null)
             {
                 error.WriteLine($"stillframe: autoplay stopped after {wins.Count} of {wanted} wins");
                 return AutoplayFell;
@@ -88,7 +90,7 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height });
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using PColor = Stillframe.Platform.Rendering.Color;
@@ -13,11 +14,13 @@ internal sealed class WindowScene : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-window-").FullName;
 
-    public WindowScene(int width = 320, int height = 480)
+    public WindowScene(int width = 320, int height = 480, bool withUi = false)
     {
         Engine = Engine.Create();
         Engine.IsTestRun = true;
-        Host = new DesktopHost(Engine, new DesktopOptions { Width = width, Height = height, VSync = false });
+        var engine = Engine;
+        Func<IOverlayPainter>? painter = withUi ? () => new UiPainter(engine) : null;
+        Host = new DesktopHost(Engine, new DesktopOptions { Width = width, Height = height, VSync = false }, painter);
         Camera = new SceneObject("Camera").AddComponent<PlatformCamera>(c =>
         {
             c.IsMain = true;
@@ -46,6 +49,13 @@ internal sealed class WindowScene : IDisposable
     {
         var screen = Camera.WorldToScreenPoint(world);
         return ((int)MathF.Floor(screen.X), (int)MathF.Floor(Engine.ScreenHeight - screen.Y));
+    }
+
+    /// <summary>The middle of a screen rectangle (pixels, origin bottom-left) in the picture's pixels.</summary>
+    public (int X, int Y) PixelOf(Stillframe.Platform.UI.RectF screenRect)
+    {
+        var centre = screenRect.Center;
+        return ((int)centre.X, (int)(Engine.ScreenHeight - centre.Y));
     }
 
     public void Dispose()
@@ -96,6 +106,22 @@ internal sealed class Picture
         return Near(c.R, expected.R) && Near(c.G, expected.G) && Near(c.B, expected.B);
 
         bool Near(byte actual, float want) => Math.Abs(actual - (want * 255f)) <= tolerance;
+    }
+
+    /// <summary>How many pixels of the rectangle (origin top-left) are brighter than <paramref name="level"/> in every channel.</summary>
+    public int CountBrighterThan(int x0, int y0, int x1, int y1, byte level)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                var c = this[x, y];
+                count += c.R > level && c.G > level && c.B > level ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     public string Describe(int x, int y)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
 using PColor = Stillframe.Platform.Rendering.Color;
 
 namespace Stillframe.Desktop.Tests;
@@ -96,7 +96,7 @@ public sealed class WindowSmokeTests
         LitCube(new Vector3(0f, 0f, 5f));
         scene.Shoot(1);
 
-        Raylib.SetWindowSize(400, 300);
+        Raylib_cs.Raylib.SetWindowSize(400, 300);
         var picture = scene.Shoot(3);
 
         Assert.Equal((400, 300), (Screen.Width, Screen.Height));
@@ -119,6 +119,56 @@ public sealed class WindowSmokeTests
         Assert.Equal([2], probe.DownFrames);
         Assert.Equal([3], probe.UpFrames);
         Assert.Equal(new Vector2(10, 20), probe.LastPosition);
+    }
+
+    [SkippableFact]
+    public void Text_is_drawn_and_a_scripted_click_gives_the_button_its_new_colour()
+    {
+        SkipWithoutDisplay();
+        using var scene = new WindowScene(withUi: true);
+        var rest = new PColor(0.8f, 0.2f, 0.1f);
+        var clicked = new PColor(0.1f, 0.3f, 0.9f);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRaycaster>();
+        var button = Centred(canvas.Transform, "Button", new Vector2(600, 240), new Vector2(0, -400));
+        var image = button.SceneObject.AddComponent<Image>(i => i.Color = rest);
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => image.Color = clicked);
+        var caption = Centred(canvas.Transform, "Caption", new Vector2(900, 200), new Vector2(0, 400));
+        caption.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = "Stillframe";
+            t.FontSize = 120;
+            t.Alignment = TextAlignment.MiddleCenter;
+        });
+
+        var before = scene.Shoot(1);
+        var (bx, by) = scene.PixelOf(button.ScreenRect);
+        Assert.True(before.IsNear(bx, by, rest), before.Describe(bx, by));
+        var text = caption.ScreenRect;
+        var (tx, ty) = scene.PixelOf(text);
+        var half = (W: (int)(text.Width / 2), H: (int)(text.Height / 2));
+        var lit = before.CountBrighterThan(tx - half.W, ty - half.H, tx + half.W, ty + half.H, 200);
+        Assert.True(lit > 100, $"{lit} bright pixels where the text should be");
+        Assert.Equal(0, before.CountBrighterThan(0, 0, before.Width, ty - half.H - 4, 200));
+
+        // Press and release over the button, then move away so it shows its resting tint again.
+        var at = new Vector2(bx, scene.Engine.ScreenHeight - by);
+        var frame = scene.Engine.Clock.FrameCount;
+        scene.Host.PointerSource = new ScriptSource(new Platform.Hosting.PointerScript()
+            .Press(frame + 1, at).Release(frame + 2, at).Move(frame + 3, Vector2.Zero));
+        var after = scene.Shoot(3);
+
+        Assert.True(after.IsNear(bx, by, clicked), after.Describe(bx, by));
+    }
+
+    private static UiRect Centred(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
     }
 
     private static SceneObject LitCube(Vector3 position)

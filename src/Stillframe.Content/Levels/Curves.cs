@@ -29,9 +29,6 @@ public static class Curves
         return s - MathF.Round(s);
     }
 
-    /// <summary>Progress through [<paramref name="from"/>, <paramref name="to"/>], clamped to 0..1.</summary>
-    public static float Phase(float t, float from, float to) => Math.Clamp((t - from) / (to - from), 0f, 1f);
-
     /// <summary>A colour that turns from <paramref name="rest"/> to <paramref name="glow"/> near the moment.</summary>
     public static Func<float, Color> GlowNear(Color rest, Color glow, float moment, float width = 0.06f) =>
         t => Color.Lerp(rest, glow, Near(t, moment, width));

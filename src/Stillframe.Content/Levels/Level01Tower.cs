@@ -46,7 +46,7 @@ public static class Level01Tower
             });
         }
 
-        b.Clip.Tint(pieces[3].Piece.GetComponent<MeshRenderer>()!, Curves.GlowNear(Top, Glow, WinTime));
-        b.Finish(WinTime, new Vector3(0f, 1.3f, 0f), new Vector3(0f, 3.6f, -8.4f), Glow);
+        b.Clip.Tint(pieces[3].Piece.Transform, Curves.GlowNear(Top, Glow, WinTime));
+        b.Finish(WinTime, new Vector3(0f, 1.2f, 0f), new Vector3(0f, 4.6f, -10.4f), new Vector3(0f, 2.3f, 0f), Glow);
     }
 }

@@ -29,8 +29,8 @@ public static class Level02Cup
 
         b.Clip.Move(ball.Transform, BallPath);
         b.Clip.Turn(ball.Transform, t => MathUtil.Euler(0f, 0f, -BallPath(t).X * 150f));
-        b.Clip.Tint(cup.GetComponent<MeshRenderer>()!, Curves.GlowNear(CupColor, CupGlow, WinTime));
-        b.Finish(WinTime, new Vector3(0f, 1.2f, 0f), new Vector3(0f, 3.4f, -8.2f), CupGlow);
+        b.Clip.Tint(cup.Transform, Curves.GlowNear(CupColor, CupGlow, WinTime));
+        b.Finish(WinTime, new Vector3(0f, 1.0f, 0f), new Vector3(0f, 4.4f, -10.2f), InCup, CupGlow);
     }
 
     // Three shrinking bounces carry the ball to the cup, the last one over the rim and in; after the moment it

@@ -21,6 +21,7 @@ public static class Level03Clock
     private static readonly Color BellGlow = Color.FromHex("#FFE08A");
 
     private static readonly Vector3 Centre = new(0f, 1.75f, 0f);
+    private static readonly Vector3 BellAt = Centre + new Vector3(0f, 1.55f, 0.08f);
 
     public static void Build(LevelBuilder b)
     {
@@ -43,15 +44,15 @@ public static class Level03Clock
         var hour = HandOn(b, "Hour Hand", 0.62f, 0.12f, -0.2f);
         b.Piece(PrimitiveShape.Sphere, "Hub", Hand, Centre + new Vector3(0f, 0f, -0.22f), new Vector3(0.18f, 0.18f, 0.12f));
 
-        var bell = b.Piece(PrimitiveShape.Sphere, "Bell", Bell, Centre + new Vector3(0f, 1.55f, 0.08f), new Vector3(0.42f, 0.42f, 0.42f));
+        var bell = b.Piece(PrimitiveShape.Sphere, "Bell", Bell, BellAt, new Vector3(0.42f, 0.42f, 0.42f));
         b.Piece(PrimitiveShape.Cone, "Bell Top", Bell, Centre + new Vector3(0f, 1.82f, 0.08f), new Vector3(0.22f, 0.22f, 0.22f));
 
         // The minute hand runs two turns a loop and the hour hand one, so they are together only at the moment.
         b.Clip.Turn(minute, t => MathUtil.Euler(0f, 0f, -720f * Curves.Since(t, WinTime)));
         b.Clip.Turn(hour, t => MathUtil.Euler(0f, 0f, -360f * Curves.Since(t, WinTime)));
-        b.Clip.Tint(bell.GetComponent<MeshRenderer>()!, Curves.GlowNear(Bell, BellGlow, WinTime, 0.04f));
+        b.Clip.Tint(bell.Transform, Curves.GlowNear(Bell, BellGlow, WinTime, 0.04f));
         b.Clip.Size(bell.Transform, t => Vector3.One * (0.42f + (0.1f * Curves.Near(t, WinTime, 0.04f))));
-        b.Finish(WinTime, Centre, new Vector3(0f, 2.6f, -8.6f), BellGlow);
+        b.Finish(WinTime, Centre, new Vector3(0f, 3.4f, -10.8f), BellAt, BellGlow);
     }
 
     private static Transform HandOn(LevelBuilder b, string name, float length, float width, float depth)

@@ -44,8 +44,8 @@ public static class Level04Ring
             var level = 1f - Curves.Smooth(0.03f, 0.22f, MathF.Abs(s));
             return MathUtil.Euler(Tilt * (1f - level) * MathF.Sin(MathF.Tau * 2f * s), s * 720f, Tilt * (1f - level) * MathF.Cos(MathF.Tau * s));
         });
-        b.Clip.Tint(peg.GetComponent<MeshRenderer>()!, Curves.GlowNear(Peg, PegGlow, WinTime));
-        b.Finish(WinTime, new Vector3(0f, 1.1f, 0f), new Vector3(0f, 3.9f, -8.2f), PegGlow);
+        b.Clip.Tint(peg.Transform, Curves.GlowNear(Peg, PegGlow, WinTime));
+        b.Finish(WinTime, new Vector3(0f, 1.1f, 0f), new Vector3(0f, 5.0f, -10.0f), Rest, PegGlow);
     }
 
     private static Vector3 RingPath(float t)

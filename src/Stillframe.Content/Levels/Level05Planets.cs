@@ -54,8 +54,8 @@ public static class Level05Planets
         var beam = b.Piece(PrimitiveShape.Cylinder, "Beam Ray", Beam, Vector3.Zero, Vector3.Zero, parent: beamPivot);
         b.Clip.Size(beam.Transform, t => new Vector3(0.07f, BeamLength / 2f, 0.07f) * MathF.Max(Curves.Near(t, WinTime, 0.025f), Hidden));
         b.Clip.Move(beam.Transform, t => new Vector3(0f, -BeamLength / 2f * Curves.Near(t, WinTime, 0.025f), 0f));
-        b.Clip.Tint(sun.GetComponent<MeshRenderer>()!, Curves.GlowNear(Sun, SunGlow, WinTime));
-        b.Finish(WinTime, Centre, new Vector3(0f, 5.2f, -7.4f), Beam);
+        b.Clip.Tint(sun.Transform, Curves.GlowNear(Sun, SunGlow, WinTime));
+        b.Finish(WinTime, Centre, new Vector3(0f, 6.6f, -8.6f), Centre, Beam);
     }
 
     // A dotted circle: a torus thin enough for an orbit would be just as thick as it is wide.

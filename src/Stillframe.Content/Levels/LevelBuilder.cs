@@ -1,6 +1,7 @@
 using System.Numerics;
 using core.level;
 using Stillframe.Content.Demo;
+using Stillframe.Content.Shapes;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -16,9 +17,18 @@ public sealed class LevelBuilder
 
     private const float StageRadius = 2.3f;
     private const int BurstSeedBase = 7919;
+    private const float HaloInner = 1.85f;
+    private const float HaloOuter = 2.0f;
+    private const int CrownJewels = 14;
+
+    // The camera aims a little above the focus, which sets the level a little low on screen, clear of the title
+    // and the strip above it.
+    private static readonly Vector3 AimLift = new(0f, 0.5f, 0f);
 
     private static readonly Color StageColor = Color.FromHex("#3B4270");
     private static readonly Color StageEdge = Color.FromHex("#4C5590");
+    private static readonly Mesh HaloMesh = FlatRing.Create(HaloInner, HaloOuter);
+    private static readonly Color BurstFade = Color.FromHex("#FF7A59").WithAlpha(0f);
 
     private readonly LevelInfoSO _info;
     private readonly int _index;
@@ -29,13 +39,14 @@ public sealed class LevelBuilder
         _info = info;
         _index = index;
         Root.LocalPosition = new Vector3(index * Spacing, 0f, 0f);
+        Clip = new LevelClip(Root);
     }
 
     /// <summary>The level's root.</summary>
     public Transform Root { get; }
 
     /// <summary>The level's animation.</summary>
-    public LevelClip Clip { get; } = new();
+    public LevelClip Clip { get; }
 
     /// <summary>A lit primitive under <paramref name="parent"/> (the level's root when null).</summary>
     public SceneObject Piece(PrimitiveShape shape, string name, Color color, Vector3 position, Vector3 scale,
@@ -63,33 +74,44 @@ public sealed class LevelBuilder
         Piece(PrimitiveShape.Cylinder, "Stage Edge", StageEdge, new Vector3(0f, -0.2f, 0f), new Vector3((StageRadius * 2f) + 0.24f, 0.1f, (StageRadius * 2f) + 0.24f));
     }
 
-    /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst and the
-    /// win effects at <paramref name="focus"/>, and the level component with its winning moment.</summary>
-    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Color glow)
+    /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst at
+    /// <paramref name="burstAt"/>, the win effects around the stage, and the level component with its winning moment.</summary>
+    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color glow)
     {
         var camera = Pivot("Camera Pose", eye);
-        camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus - eye), Vector3.UnitY);
+        camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus + AimLift - eye), Vector3.UnitY);
 
         var burst = new SceneObject("Burst", Root).AddComponent<ParticleEmitter>(e =>
         {
             e.ConeAngle = 180f;
             e.SpeedMin = 2.5f;
-            e.SpeedMax = 6f;
-            e.Lifetime = 1.3f;
-            e.Gravity = new Vector3(0f, -5f, 0f);
-            e.StartSize = 0.16f;
-            e.EndSize = 0.03f;
+            e.SpeedMax = 5.5f;
+            e.Lifetime = 1.2f;
+            e.ShapeRadius = 0.25f;
+            e.Gravity = new Vector3(0f, -3f, 0f);
+            e.StartSize = 0.2f;
+            e.EndSize = 0.06f;
             e.StartColor = glow;
-            e.EndColor = Color.FromHex("#FFFFFF").WithAlpha(0f);
+            e.EndColor = BurstFade;
             e.MaxParticles = 400;
         });
         burst.Reseed(BurstSeedBase + _index);
-        burst.Transform.LocalPosition = focus;
+        burst.Transform.LocalPosition = burstAt;
 
         var effects = new SceneObject("Win Effects", Root);
-        effects.Transform.LocalPosition = focus;
-        var halo = Piece(PrimitiveShape.Torus, "Halo", glow, Vector3.Zero, new Vector3(2.2f, 0.25f, 2.2f), parent: effects.Transform);
-        halo.AddComponent<Spinner>(s => s._speed = 90f);
+        var halo = new SceneObject("Halo", effects.Transform);
+        halo.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        halo.AddComponent<MeshFilter>(f => f.SharedMesh = HaloMesh);
+        halo.AddComponent<MeshRenderer>(r => r.Color = glow);
+        var crown = Pivot("Crown", new Vector3(0f, 0.18f, 0f), effects.Transform);
+        crown.SceneObject.AddComponent<Spinner>(s => s._speed = 40f);
+        for (var i = 0; i < CrownJewels; i++)
+        {
+            var angle = MathF.Tau * i / CrownJewels;
+            Piece(PrimitiveShape.Sphere, "Jewel", glow, new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * HaloOuter,
+                Vector3.One * 0.16f, parent: crown);
+        }
+
         var sparkles = new SceneObject("Sparkles", effects.Transform).AddComponent<ParticleEmitter>(e =>
         {
             e.ConeAngle = 60f;
@@ -105,15 +127,12 @@ public sealed class LevelBuilder
             e.RateOverTime = 40f;
             e.MaxParticles = 200;
         });
+        sparkles.Transform.LocalPosition = focus;
         sparkles.Play();
         effects.SetActive(false);
 
         var player = Root.SceneObject.AddComponent<AnimationPlayer>();
-        Root.SceneObject.AddComponent<ClipPose>(p =>
-        {
-            p._player = player;
-            p._clip = Clip;
-        });
+        player.AddState(Clip.Bake(Root.SceneObject.Name, winTime), isDefault: true);
         return Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;

@@ -1,49 +1,73 @@
 using System.Numerics;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Levels;
 
 /// <summary>A level's animation written as curves of normalized time (0..1, the loop closing at 1): where each
-/// piece stands, how it turns, how big it is and what colour it has at any moment.</summary>
+/// piece stands, how it turns, how big it is and what colour it has. <see cref="Bake"/> keys the curves into the
+/// animation clip the level's player scrubs.</summary>
 public sealed class LevelClip
 {
-    private readonly List<Action<float>> _tracks = [];
+    // Keys per loop: dense enough that the keyed motion follows the curves, the winning moment keyed on top.
+    private const int KeysPerLoop = 240;
+
+    private readonly List<Action<AnimationClip, float[]>> _tracks = [];
+    private readonly Transform _root;
+
+    /// <summary>A clip for the pieces below <paramref name="root"/>, where the level's animation player sits.</summary>
+    public LevelClip(Transform root) => _root = root;
 
     /// <summary>Moves <paramref name="target"/> along a local position curve.</summary>
-    public LevelClip Move(Transform target, Func<float, Vector3> position)
-    {
-        _tracks.Add(t => target.LocalPosition = position(t));
-        return this;
-    }
+    public LevelClip Move(Transform target, Func<float, Vector3> position) =>
+        Track(target, (clip, path, times) => clip.Position(path, Keys(times, position)));
 
     /// <summary>Turns <paramref name="target"/> along a local rotation curve.</summary>
-    public LevelClip Turn(Transform target, Func<float, Quaternion> rotation)
-    {
-        _tracks.Add(t => target.LocalRotation = rotation(t));
-        return this;
-    }
+    public LevelClip Turn(Transform target, Func<float, Quaternion> rotation) =>
+        Track(target, (clip, path, times) => clip.Rotation(path, KeyInterpolation.Linear, Keys(times, rotation)));
 
     /// <summary>Sizes <paramref name="target"/> along a local scale curve.</summary>
-    public LevelClip Size(Transform target, Func<float, Vector3> scale)
-    {
-        _tracks.Add(t => target.LocalScale = scale(t));
-        return this;
-    }
+    public LevelClip Size(Transform target, Func<float, Vector3> scale) =>
+        Track(target, (clip, path, times) => clip.Scale(path, Keys(times, scale)));
 
-    /// <summary>Colours <paramref name="target"/> along a colour curve.</summary>
-    public LevelClip Tint(IHasColor target, Func<float, Color> color)
-    {
-        _tracks.Add(t => target.Color = color(t));
-        return this;
-    }
+    /// <summary>Colours the renderer of <paramref name="target"/> along a colour curve.</summary>
+    public LevelClip Tint(Transform target, Func<float, Color> color) =>
+        Track(target, (clip, path, times) => clip.Color(path, Keys(times, color)));
 
-    /// <summary>Shows the pose at normalized time <paramref name="time"/>.</summary>
-    public void Sample(float time)
+    /// <summary>The keyed clip, with a key exactly on <paramref name="moment"/>.</summary>
+    public AnimationClip Bake(string name, float moment)
     {
+        var times = Enumerable.Range(0, KeysPerLoop + 1).Select(i => i / (float)KeysPerLoop)
+            .Append(moment).Distinct().Order().ToArray();
+        var clip = new AnimationClip(name);
         foreach (var track in _tracks)
         {
-            track(time);
+            track(clip, times);
         }
+
+        return clip;
+    }
+
+    private LevelClip Track(Transform target, Action<AnimationClip, string, float[]> add)
+    {
+        var path = PathOf(target);
+        _tracks.Add((clip, times) => add(clip, path, times));
+        return this;
+    }
+
+    private static Keyframe<T>[] Keys<T>(float[] times, Func<float, T> curve) where T : struct =>
+        times.Select(t => new Keyframe<T>(t, curve(t))).ToArray();
+
+    // Tracks name their targets by the names on the way down from the player's object.
+    private string PathOf(Transform target)
+    {
+        var names = new Stack<string>();
+        for (var t = target; t != _root; t = t.Parent ?? throw new ArgumentException($"\"{target.Name}\" is not below the level."))
+        {
+            names.Push(t.SceneObject.Name);
+        }
+
+        return string.Join('/', names);
     }
 }

@@ -4,10 +4,12 @@ using Stillframe.Content.Demo;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Scenes;
 
-/// <summary>A showcase of the engine's facilities at once: lit primitives on a floor and a particle burst every second.</summary>
+/// <summary>A showcase of the engine's facilities at once: lit primitives on a floor, a particle burst every second,
+/// a UI panel with text, a filling image and a button that changes colour when clicked, and an immediate-mode label.</summary>
 public static class DemoScene
 {
     /// <summary>The scene's name.</summary>
@@ -16,9 +18,15 @@ public static class DemoScene
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene, GameAssets assets)
     {
+        BuildWorld();
+        BuildInterface();
+    }
+
+    private static void BuildWorld()
+    {
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 5.2f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 1.1f, 0.6f));
+        camera.Transform.LookAt(new Vector3(0f, 2.2f, 0.6f));
         camera.AddComponent<Camera>(c =>
         {
             c.IsMain = true;
@@ -71,9 +79,106 @@ public static class DemoScene
             e.StartSize = 0.22f;
             e.EndSize = 0.06f;
             e.StartColor = Color.FromHex("#ffd166");
-            e.EndColor = Color.FromHex("#ef476f00");
+            e.EndColor = Color.FromHex("#ff5a3c00");
+            e.Additive = true;
             e.Gravity = new Vector3(0f, -6f, 0f);
         });
         burst.AddComponent<BurstEverySecond>(b => b._count = 90);
     }
+
+    private static void BuildInterface()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRaycaster>();
+
+        var panel = TopStretched(canvas.Transform, "Panel", height: 560f, top: 60f, margin: 40f);
+        panel.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#0c121bd9");
+            i.CornerRadius = 40f;
+            i.RaycastTarget = false;
+        });
+
+        AddText(TopStretched(panel.Transform, "Title", height: 100f, top: 40f, margin: 40f), "Stillframe demo", 72f, bold: true);
+        AddText(TopStretched(panel.Transform, "About", height: 110f, top: 150f, margin: 40f),
+            "Lit primitives on a floor and a particle burst every second, under a UI panel.", 40f);
+        AddText(TopStretched(panel.Transform, "Fill Caption", height: 50f, top: 280f, margin: 40f), "Image with fill", 36f, color: Color.FromHex("#9fb3c8"));
+
+        var track = TopStretched(panel.Transform, "Fill Track", height: 44f, top: 340f, margin: 40f);
+        track.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#2a3442");
+            i.CornerRadius = 22f;
+        });
+        var fill = Stretched(track.Transform, "Fill");
+        fill.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = Color.FromHex("#06d6a0");
+            i.CornerRadius = 22f;
+        });
+        fill.SceneObject.AddComponent<FillCycle>();
+
+        var counter = TopLeft(panel.Transform, "Counter", new Vector2(560f, 110f), new Vector2(440f, -420f));
+        var counterText = AddText(counter, string.Empty, 40f, alignment: TextAlignment.MiddleLeft);
+
+        var button = TopLeft(panel.Transform, "Button", new Vector2(360f, 110f), new Vector2(40f, -420f));
+        button.SceneObject.AddComponent<Image>(i => i.CornerRadius = 28f);
+        button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<ColourOnClick>(c =>
+        {
+            c._palette = [Color.FromHex("#ffd166"), Color.FromHex("#ef476f"), Color.FromHex("#118ab2")];
+            c._counter = counterText;
+        });
+        AddText(Stretched(button.Transform, "Label"), "Tap me", 44f, bold: true, alignment: TextAlignment.MiddleCenter, color: Color.FromHex("#10151c"));
+
+        new SceneObject("Caption").AddComponent<GuiCaption>(c =>
+        {
+            c._text = "Immediate-mode label, drawn in the GUI pass";
+            c._color = Color.FromHex("#c9d6e3");
+        });
+    }
+
+    private static UiRect TopStretched(Transform parent, string name, float height, float top, float margin)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-2f * margin, height);
+        rect.AnchoredPosition = new Vector2(0f, -top);
+        return rect;
+    }
+
+    private static UiRect TopLeft(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static UiRect Stretched(Transform parent, string name)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    private static Text AddText(UiRect rect, string value, float size, bool bold = false, TextAlignment alignment = TextAlignment.UpperLeft, Color? color = null) =>
+        rect.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Bold = bold;
+            t.Alignment = alignment;
+            t.Color = color ?? Color.White;
+        });
 }

@@ -3,6 +3,8 @@ using core.level;
 using input;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Levels;
+using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -25,6 +27,9 @@ public static class MainScene
     private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
     private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);
     private static readonly Color Rewind = Color.FromHex("#8FA3FF");
+    private const float RewindInner = 2.5f;
+    private const float RewindOuter = 2.62f;
+    private static readonly Mesh RewindMesh = FlatRing.Create(RewindInner, RewindOuter);
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene, GameAssets assets)
@@ -38,7 +43,7 @@ public static class MainScene
             c.IsMain = true;
             c.BackgroundColor = Palette.Backdrop;
         });
-        var rewind = RewindRing(camera.Transform);
+        var rewind = RewindRing();
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
         sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
@@ -78,15 +83,16 @@ public static class MainScene
         gameCore._animationMult = 1f / (WidthsPerTurn * canvas.Size.X);
     }
 
-    // Shown while the scene is being scrubbed: a soft ring low in the view, around the stage.
-    private static MeshRenderer RewindRing(Transform camera)
+    // Shown while the scene is being scrubbed: a thin ring of light around the stage of the level in play.
+    private static MeshRenderer RewindRing()
     {
-        var ring = Primitives.Create(PrimitiveShape.Torus, "Rewind", camera, Rewind);
-        ring.Transform.LocalPosition = new Vector3(0f, -2.35f, 8.2f);
-        ring.Transform.LocalRotation = MathUtil.Euler(-12f, 0f, 0f);
-        ring.Transform.LocalScale = new Vector3(5.2f, 0.2f, 2.2f);
-        var renderer = ring.GetComponent<MeshRenderer>()!;
-        renderer.Visible = false;
-        return renderer;
+        var ring = new SceneObject("Rewind");
+        ring.AddComponent<MeshFilter>(f => f.SharedMesh = RewindMesh);
+        ring.AddComponent<FollowCurrentLevel>();
+        return ring.AddComponent<MeshRenderer>(r =>
+        {
+            r.Color = Rewind;
+            r.Visible = false;
+        });
     }
 }

@@ -21,6 +21,25 @@ public static class MainCanvas
     private const float RingInset = 9f;
     private const int StripLength = 5;
 
+    private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
+    {
+        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
+        var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
+        var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
+        // The level to play next wears a white ring inside its accent disc.
+        var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
+        var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
+        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
+        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
+        entry.AddComponent<LevelInfoUI>(i =>
+        {
+            i.levelText = number;
+            i.previousObject = passed;
+            i.currentObject = current;
+            i.nextObject = later;
+        });
+    });
+
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
@@ -95,25 +114,6 @@ public static class MainCanvas
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
     }
 
-    private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
-    {
-        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
-        var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
-        var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
-        // The level to play next wears a white ring inside its accent disc.
-        var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
-        var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
-        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
-        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
-        entry.AddComponent<LevelInfoUI>(i =>
-        {
-            i.levelText = number;
-            i.previousObject = passed;
-            i.currentObject = current;
-            i.nextObject = later;
-        });
-    });
-
     // A round marker whose edge lies `inset` units inside the entry's edge.
     private static SceneObject Disc(SceneObject parent, string name, Color color, float inset, bool active)
     {
@@ -153,13 +153,14 @@ public static class MainCanvas
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, new Vector2(0f, -260f), new Vector2(900f, 620f));
+        // The card sits low, so the moment just found stays in view above it.
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -130f), new Vector2(840f, 140f));
-        UiKit.Label(head, headline, 104f, Palette.Accent, bold: true);
-        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -235f), new Vector2(840f, 60f));
+        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
+        UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
+        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
-        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 150f),
+        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(620f, 150f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
         return endPanel;
     }

@@ -31,7 +31,7 @@ public static class Palette
     public static readonly Color Later = Color.FromHex("#B9BFD3");
 
     /// <summary>The veil under the win and lose cards.</summary>
-    public static readonly Color Veil = Color.FromHex("#141729").WithAlpha(0.45f);
+    public static readonly Color Veil = Color.FromHex("#141729").WithAlpha(0.2f);
 
     /// <summary>Pills behind light text over the scene.</summary>
     public static readonly Color Glass = Color.FromHex("#141729").WithAlpha(0.35f);

@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> _used = [];
     private readonly List<GpuMesh> _unloadable = [];
     private readonly InstanceList _particles = new();
+    private readonly InstanceList _glowingParticles = new();
     private readonly Material _litMaterial;
     private readonly Material _particleMaterial;
     private readonly Mesh _particleQuad;
@@ -91,14 +92,19 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         CollectParticles(world);
-        if (_particles.Count > 0)
+        if (_particles.Count + _glowingParticles.Count > 0)
         {
-            var gpuRight = WorldSpace.ToGpu(right);
-            var gpuUp = WorldSpace.ToGpu(up);
-            Raylib.SetShaderValue(_particleMaterial.Shader, _cameraRightLoc, gpuRight, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_particleMaterial.Shader, _cameraUpLoc, gpuUp, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_particleMaterial.Shader, _cameraRightLoc, WorldSpace.ToGpu(right), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_particleMaterial.Shader, _cameraUpLoc, WorldSpace.ToGpu(up), ShaderUniformDataType.Vec3);
             Rlgl.DisableBackfaceCulling();
             DrawInstances(_particleQuad, _particleMaterial, _particles);
+            if (_glowingParticles.Count > 0)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawInstances(_particleQuad, _particleMaterial, _glowingParticles);
+                Raylib.EndBlendMode();
+            }
+
             Rlgl.EnableBackfaceCulling();
         }
 
@@ -184,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
     private void CollectParticles(RenderWorld world)
     {
         _particles.Clear();
+        _glowingParticles.Clear();
         var emitters = world.Emitters;
         for (var i = 0; i < emitters.Count; i++)
         {
@@ -193,9 +200,10 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var list = emitter.Additive ? _glowingParticles : _particles;
             foreach (var p in emitter.Particles)
             {
-                _particles.Add(WorldSpace.Particle(p.Position, p.Size, p.Color));
+                list.Add(WorldSpace.Particle(p.Position, p.Size, p.Color));
             }
         }
     }

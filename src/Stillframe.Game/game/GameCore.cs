@@ -28,6 +28,9 @@ public class GameCore : Behaviour
     /// <summary>Drag value in pixels above which the rewind renderer shows.</summary>
     public const float RewindThreshold = 0.1f;
 
+    /// <summary>Seconds of game time the scrub must rest on the winning moment to win.</summary>
+    public const float WinPeriod = 0.5f;
+
     /// <summary>Particles the burst emits at a win.</summary>
     public const int WinBurstParticles = 300;
 
@@ -35,8 +38,6 @@ public class GameCore : Behaviour
     private const float ReferenceFieldOfView = 50f;
     private const float ReferenceAspect = 9f / 16f;
 
-    private const int BaseLayer = 0;
-    private const int AnyLayer = -1;
 
     private const int ConfettiCount = 5;
     private const float ConfettiMinDelay = 0.2f;
@@ -72,7 +73,7 @@ public class GameCore : Behaviour
     private AnimationPlayer? _animator;
     private int _animatorState;
     private float _winTime;
-    private readonly float _winPeriod = 0.5f;
+    private readonly float _winPeriod = WinPeriod;
     private bool _isOnWinFrame;
 
     /// <summary>Last touch position; not read.</summary>
@@ -99,7 +100,7 @@ public class GameCore : Behaviour
     {
         var current = LevelsManager.currentLevel!;
         _animator = current.animator;
-        _animatorState = _animator.GetCurrentStateShortNameHash(BaseLayer);
+        _animatorState = _animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer);
         _animator.Speed = 0f;
         _sparks = current.sparkles;
         _burst = current.burst;
@@ -198,7 +199,7 @@ public class GameCore : Behaviour
         Time.TimeScale = 1f;
         PlayerData.animationPosition = 0f;
         PlayerData.animationWinPosition = LevelsManager.currentLevel!.winTime;
-        _animator!.Play(_animatorState, AnyLayer, PlayerData.animationPosition);
+        _animator!.Play(_animatorState, AnimationPlayer.AnyLayer, PlayerData.animationPosition);
     }
 
     private void Win()
@@ -275,7 +276,7 @@ public class GameCore : Behaviour
         }
 
         PlayerData.animationPosition = position;
-        _animator!.Play(_animatorState, AnyLayer, position);
+        _animator!.Play(_animatorState, AnimationPlayer.AnyLayer, position);
         _isDragging = false;
     }
 }

@@ -51,6 +51,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Colour when a particle dies; colours in between are blended by age.</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    /// <summary>Whether overlapping particles add up their light (sparks, glows) instead of covering each other.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Particles per second emitted while playing.</summary>
     public float RateOverTime { get; set; }
 

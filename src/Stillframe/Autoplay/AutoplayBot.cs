@@ -11,8 +11,8 @@ namespace Stillframe.Autoplay;
 /// winning moment, lets go near it, waits for the win panel and presses its next-level control.</summary>
 internal sealed class AutoplayBot : IPointerSource
 {
-    // A player glances at a new level before tapping, which also lets the camera glide finish.
-    private const int SettleFrames = 70;
+    // A player lets the camera glide finish and glances at the new level before tapping.
+    private const int SettleFrames = 30;
 
     // And reads the win panel for a moment before going on.
     private const int ReadPanelFrames = 40;
@@ -82,7 +82,7 @@ internal sealed class AutoplayBot : IPointerSource
 
     private PointerFrame WaitMenu(MainCanvasManager? canvas)
     {
-        if (canvas is null || canvas == _lastCanvas || canvas.activatePanel is not PanelMenu)
+        if (canvas is null || canvas == _lastCanvas || canvas.activatePanel is not PanelMenu || IsGliding())
         {
             _wait = 0;
             return Idle();
@@ -205,6 +205,8 @@ internal sealed class AutoplayBot : IPointerSource
         var perPixel = core is null ? 0f : core._inputMult * core._animationMult;
         return perPixel > 0f ? 1f / perPixel : 1000f;
     }
+
+    private static bool IsGliding() => SceneObject.FindFirst<CameraMove>() is { } glide && glide.moveTime < CameraMove.GlideDuration;
 
     private Vector2 ScreenCentre() => new(_engine.ScreenWidth / 2f, _engine.ScreenHeight / 2f);
 

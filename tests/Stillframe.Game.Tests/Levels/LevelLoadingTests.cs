@@ -2,7 +2,6 @@ using System.Numerics;
 using core.level;
 using core.loading;
 using data;
-using Stillframe.Platform.Animation;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
@@ -12,8 +11,6 @@ namespace Stillframe.Game.Tests.Levels;
 [Collection("GameState")]
 public sealed class LevelLoadingTests : IDisposable
 {
-    private const int StateHashBase = 100;
-
     private readonly GameTestContext _game = new();
     private readonly GameSettings _settings = new() { totalLevels = 5 };
     private readonly LevelsData _levelsData;
@@ -41,6 +38,7 @@ public sealed class LevelLoadingTests : IDisposable
         _levelsData._data.idLevel = current;
 
         Load(Templates(5));
+        Frames(1);
 
         Assert.Equal(order, _created);
         var levels = _contents!.Children.Select(c => c.SceneObject.GetComponent<GameLevel>()!).ToList();
@@ -49,7 +47,8 @@ public sealed class LevelLoadingTests : IDisposable
         {
             var i = Index(level);
             var expected = i < current ? WinTime(i) : 0f;
-            Assert.Equal((StateHashBase + i, expected, 0f), (level.animator.CurrentStateHash, level.animator.NormalizedTime, level.animator.Speed));
+            Assert.Equal((TestAnimation.ScrubHash, 0f), (level.animator.CurrentStateHash, level.animator.Speed));
+            Assert.Equal(expected, TestAnimation.ShownTime(level.animator), 5);
         }
 
         var registered = LevelsManager.currentLevel!;
@@ -181,7 +180,7 @@ public sealed class LevelLoadingTests : IDisposable
 
     private static float WinTime(int i) => 0.1f * (i + 1);
 
-    private static int Index(GameLevel level) => level.animator.DefaultStateHash - StateHashBase;
+    private static int Index(GameLevel level) => int.Parse(level.Name["Level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
 
     private LevelInfoSO[] Templates(int count) =>
         Enumerable.Range(0, count).Select(i => new LevelInfoSO
@@ -191,7 +190,7 @@ public sealed class LevelLoadingTests : IDisposable
             {
                 _created.Add(i);
                 root.Transform.LocalPosition = new Vector3(10f * i, 0f, 0f);
-                var animator = root.AddComponent<AnimationPlayer>(a => a.DefaultStateHash = StateHashBase + i);
+                var animator = TestAnimation.Add(root);
                 var view = new SceneObject("View", root.Transform).Transform;
                 root.AddComponent<GameLevel>(l =>
                 {

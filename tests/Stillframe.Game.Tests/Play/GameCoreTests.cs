@@ -17,7 +17,7 @@ public sealed class GameCoreTests
         using var rig = new PlayRig(winTime: 0.3f, start: false);
 
         Assert.Equal((0f, 0.3f), (PlayRig.Position, PlayerData.animationWinPosition));
-        Assert.Equal((42, 0f, 0f), (rig.Animator.CurrentStateHash, rig.Animator.NormalizedTime, rig.Animator.Speed));
+        Assert.Equal((TestAnimation.ScrubHash, 0f, 0f), (rig.Animator.CurrentStateHash, rig.Animator.NormalizedTime, rig.Animator.Speed));
         Assert.Same(rig.Core, PlayerData.gameCore);
     }
 
@@ -30,7 +30,7 @@ public sealed class GameCoreTests
 
         Assert.Equal(1f, PlayerData.sliderDelta, Tolerance);
         Assert.Equal(0.001f, PlayRig.Position, Tolerance);
-        Assert.Equal(PlayRig.Position, rig.Animator.NormalizedTime);
+        Assert.Equal(PlayRig.Position, TestAnimation.ShownTime(rig.Animator), Tolerance);
         Assert.True(rig.Rewind.Visible);
     }
 

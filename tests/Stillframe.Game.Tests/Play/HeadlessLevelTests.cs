@@ -3,7 +3,6 @@ using core.level;
 using core.loading;
 using data;
 using input;
-using Stillframe.Platform.Animation;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
@@ -77,7 +76,7 @@ public sealed class HeadlessLevelTests : IDisposable
         _levelPrefab = new ObjectTemplate($"Level {index}", root =>
         {
             root.Transform.LocalPosition = new Vector3(10f * index, 0f, 0f);
-            var animator = root.AddComponent<AnimationPlayer>(a => a.DefaultStateHash = 7);
+            var animator = TestAnimation.Add(root);
             var burst = new SceneObject("Burst", root.Transform).AddComponent<ParticleEmitter>();
             var effects = new SceneObject("Win Effects", root.Transform);
             effects.SetActive(false);

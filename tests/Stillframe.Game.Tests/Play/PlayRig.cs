@@ -34,7 +34,7 @@ internal sealed class PlayRig : IDisposable
             new SceneObject("Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
 
             var level = new SceneObject("Level");
-            Animator = level.AddComponent<AnimationPlayer>(a => a.DefaultStateHash = 42);
+            Animator = TestAnimation.Add(level);
             Burst = new SceneObject("Burst", level.Transform).AddComponent<ParticleEmitter>();
             Effects = new SceneObject("Win Effects", level.Transform);
             Effects.SetActive(false);

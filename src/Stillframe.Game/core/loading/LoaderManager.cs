@@ -1,6 +1,7 @@
 using core.level;
 using data;
 using engine;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
@@ -12,8 +13,6 @@ public class LoaderManager : ScriptableAsset, IValidate
     /// <summary>The scene <see cref="LoadStayScene"/> loads.</summary>
     public const string StaySceneName = "StayLoad";
 
-    private const int BaseLayer = 0;
-    private const int AnyLayer = -1;
     private const float LevelStart = 0f;
 
     internal GameSettings? _settings;
@@ -42,8 +41,8 @@ public class LoaderManager : ScriptableAsset, IValidate
                 continue;
             }
 
-            var state = animator.GetCurrentStateShortNameHash(BaseLayer);
-            animator.Play(state, AnyLayer, i < current ? level.winTime : LevelStart);
+            var state = animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer);
+            animator.Play(state, AnimationPlayer.AnyLayer, i < current ? level.winTime : LevelStart);
             animator.Speed = 0f;
         }
 
