@@ -2,6 +2,7 @@ using System.Numerics;
 using engine.camera;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Examples;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Cameras;
 using Stillframe.Platform.Hosting;
@@ -35,6 +36,8 @@ public sealed class ExamplesSceneTests : IDisposable
 
     private static SceneObject Cube => Find("Cube");
 
+    private static ExamplesRound Round => Find("Round").GetComponent<ExamplesRound>()!;
+
     [Fact]
     public void The_scene_opens_on_the_default_view_with_its_handles_warmed_and_its_sky_inside_out()
     {
@@ -44,6 +47,7 @@ public sealed class ExamplesSceneTests : IDisposable
         AssertOnView("Default");
         Assert.False(GameManager.isStarted);
         Assert.False(Cube.ActiveSelf);
+        Assert.Equal(ExamplesRound.WaitingText, Round.Message);
 
         var handles = PoolManager.SI!.pool[(int)PoolTip.Handler];
         Assert.Equal(Enumerable.Range(1, ExamplesScene.HandleCount).Select(n => $"Pool tip: Handler #{n}"), handles.Select(h => h.Name));
@@ -67,6 +71,7 @@ public sealed class ExamplesSceneTests : IDisposable
 
         Assert.True(GameManager.isWin);
         Assert.False(GameManager.isLost);
+        Assert.Equal(ExamplesRound.WonText, Round.Message);
         AssertCrossedTheFloorTo(path, ExamplesScene.WinPoint);
     }
 
@@ -78,6 +83,7 @@ public sealed class ExamplesSceneTests : IDisposable
         var path = DragCubeTo(ExamplesScene.LostPoint);
         Assert.True(GameManager.isLost);
         Assert.False(GameManager.isWin);
+        Assert.Equal(ExamplesRound.LostText, Round.Message);
         AssertCrossedTheFloorTo(path, ExamplesScene.LostPoint);
 
         Hold(MainCamera.WorldToScreenPoint(ExamplesScene.LostPoint), BlendFrames);
@@ -115,6 +121,7 @@ public sealed class ExamplesSceneTests : IDisposable
         var at = ScreenOf(ExamplesScene.CubeStart);
         Press(at);
         Assert.True(GameManager.isPlaying);
+        Assert.Null(Round.Message);
         Hold(at + new Vector2(0f, 2f), 1);
         Assert.True(Cube.ActiveSelf);
         Hold(at + new Vector2(0f, 2f), BlendFrames);
