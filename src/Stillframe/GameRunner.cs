@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stillframe.Autoplay;
 using Stillframe.Content;
+using Stillframe.Content.Assets;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
@@ -32,7 +33,8 @@ internal static class GameRunner
             Rng.Seed(seed);
         }
 
-        var catalogue = GameContent.RegisterScenes(engine);
+        var assets = new GameAssets();
+        var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
         {
@@ -50,7 +52,7 @@ internal static class GameRunner
             }
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {run.Frames}, wins {wins.Count}, coins 0, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");
@@ -111,6 +113,9 @@ internal static class GameRunner
     // With a number of wins asked for, the run ends once the last one's win panel is up.
     private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
         bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+
+    // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
+    private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;
 
     private readonly record struct RunResult(int Frames, double MeanFrameMilliseconds, string? Problem);
 

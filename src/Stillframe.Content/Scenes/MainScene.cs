@@ -3,6 +3,7 @@ using core.level;
 using input;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Economy;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
@@ -70,6 +71,7 @@ public static class MainScene
         });
 
         var canvas = MainCanvas.Build(scene, assets, gameManager);
+        EconomyContent.Build(scene, assets, canvas, camera);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         MainCameraRig.Build(scene, assets);

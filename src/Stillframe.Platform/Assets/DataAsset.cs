@@ -19,7 +19,14 @@ public abstract class DataAsset
         }
 
         IsLoaded = true;
-        OnLoad();
+        try
+        {
+            OnLoad();
+        }
+        catch (Exception ex) when (!Hosting.Engine.Current.Escapes(ex))
+        {
+            Services.Log.Error($"{GetType().Name} \"{AssetName}\" failed to load: {ex.Message}");
+        }
     }
 
     /// <summary>The asset's creation-time operation, run when it is first loaded.</summary>

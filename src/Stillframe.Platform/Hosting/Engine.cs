@@ -16,7 +16,7 @@ public sealed class Engine
     private readonly List<Behaviour?> _behaviours = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<object> _pendingDestroy = [];
-    private readonly List<Behaviour> _deferredRefresh = [];
+    private readonly HashSet<Behaviour> _deferredRefresh = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
     private long _sequence;
@@ -208,13 +208,7 @@ public sealed class Engine
 
     internal void QueueDestroy(object item) => _pendingDestroy.Add(item);
 
-    internal void DeferRefresh(Behaviour behaviour)
-    {
-        if (!_deferredRefresh.Contains(behaviour))
-        {
-            _deferredRefresh.Add(behaviour);
-        }
-    }
+    internal void DeferRefresh(Behaviour behaviour) => _deferredRefresh.Add(behaviour);
 
     private void EndBuild()
     {
@@ -251,30 +245,37 @@ public sealed class Engine
         }
     }
 
+    /// <summary>When true, misuse (InvalidOperationException) escapes the frame instead of being logged.</summary>
+    public bool IsTestRun { get; set; }
+
+    /// <summary>Runs one hook of a behaviour; a failure is logged and the engine goes on with the next one.</summary>
+    internal void RunHook(Behaviour behaviour, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(behaviour);
+        }
+        catch (Exception ex) when (!Escapes(ex))
+        {
+            Log.Error($"{behaviour.GetType().Name} on \"{behaviour.Name}\" failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Whether a failure must leave the frame instead of being logged: misuse in a test run.</summary>
+    internal bool Escapes(Exception exception) => exception is InvalidOperationException && IsTestRun;
+
     private void ForEachBehaviour(Action<Behaviour> call)
     {
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = _behaviours[i];
-            if (behaviour is null || behaviour.State != LifecycleState.Enabled || !behaviour.HasStarted)
+            if (behaviour is not null && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
             {
-                continue;
-            }
-
-            try
-            {
-                call(behaviour);
-            }
-            catch (Exception ex) when (ex is not InvalidOperationException || !IsTestRun)
-            {
-                Log.Error($"{behaviour.GetType().Name} on \"{behaviour.Name}\" failed: {ex.Message}");
+                RunHook(behaviour, call);
             }
         }
     }
-
-    /// <summary>When true, misuse (InvalidOperationException) escapes the frame instead of being logged.</summary>
-    public bool IsTestRun { get; set; }
 
     private void DestroyObjectNow(SceneObject sceneObject)
     {
@@ -283,18 +284,27 @@ public sealed class Engine
             return;
         }
 
+        // Destruction steps may add components or children to the dying objects; those go too.
         var all = new List<SceneObject>();
-        CollectSubtree(sceneObject, all);
-        foreach (var item in all)
+        bool ran;
+        do
         {
-            foreach (var component in item.Components)
+            ran = false;
+            all.Clear();
+            CollectSubtree(sceneObject, all);
+            foreach (var item in all)
             {
-                if (component is Behaviour behaviour)
+                for (var i = 0; i < item.Components.Count; i++)
                 {
-                    behaviour.RunDestroy();
+                    if (item.Components[i] is Behaviour { State: not LifecycleState.Destroyed } behaviour)
+                    {
+                        ran = true;
+                        behaviour.RunDestroy();
+                    }
                 }
             }
         }
+        while (ran);
 
         sceneObject.Transform.DetachFromParent();
         sceneObject.Scene.RemoveRoot(sceneObject);

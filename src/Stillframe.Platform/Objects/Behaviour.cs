@@ -75,10 +75,12 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.
-    /// Returns null (and logs a warning) when the behaviour is not active and enabled.</summary>
+    /// Returns null (and logs a warning) when the behaviour is not active and enabled (or, in its
+    /// creation step, about to be).</summary>
     public Routine? StartRoutine(IEnumerator routine)
     {
-        if (State != LifecycleState.Enabled)
+        var waking = State == LifecycleState.Awake && _enabled && SceneObject.ActiveInHierarchy;
+        if (State != LifecycleState.Enabled && !waking)
         {
             Services.Log.Warning($"Routine not started: {GetType().Name} on \"{Name}\" is not active.");
             return null;
@@ -105,7 +107,8 @@ public abstract class Behaviour : Component
     /// <summary>Brings the state in line with the object's activity and the enabled flag.</summary>
     internal void Refresh()
     {
-        if (State == LifecycleState.Destroyed || IsDestroyed)
+        // Authored values (Enabled among them) are set before the component is attached.
+        if (State == LifecycleState.Destroyed || IsDestroyed || !IsAttached)
         {
             return;
         }
@@ -121,7 +124,7 @@ public abstract class Behaviour : Component
         if (active && State == LifecycleState.Created)
         {
             State = LifecycleState.Awake;
-            Awake();
+            engine.RunHook(this, static b => b.Awake());
             active = SceneObject.ActiveInHierarchy;
         }
 
@@ -134,13 +137,18 @@ public abstract class Behaviour : Component
                 engine.QueueStart(this);
             }
 
-            OnEnable();
+            engine.RunHook(this, static b => b.OnEnable());
         }
         else if (!wanted && State == LifecycleState.Enabled)
         {
             State = LifecycleState.Disabled;
             engine.Routines.StopAll(this);
-            OnDisable();
+            engine.RunHook(this, static b => b.OnDisable());
+        }
+        else if (!wanted && State == LifecycleState.Awake)
+        {
+            // Routines started in the creation step end when that step leaves the behaviour off.
+            engine.Routines.StopAll(this);
         }
     }
 
@@ -152,7 +160,7 @@ public abstract class Behaviour : Component
         }
 
         HasStarted = true;
-        Start();
+        Engine.Current.RunHook(this, static b => b.Start());
     }
 
     internal void RunDestroy()
@@ -167,7 +175,7 @@ public abstract class Behaviour : Component
         {
             State = LifecycleState.Disabled;
             engine.Routines.StopAll(this);
-            OnDisable();
+            engine.RunHook(this, static b => b.OnDisable());
         }
 
         var awoken = State != LifecycleState.Created;
@@ -175,7 +183,7 @@ public abstract class Behaviour : Component
         engine.Routines.StopAll(this);
         if (awoken)
         {
-            OnDestroy();
+            engine.RunHook(this, static b => b.OnDestroy());
         }
     }
 }

@@ -44,7 +44,11 @@ public abstract class Component
         Sequence = sequence;
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        IsDestroyPending = false;
+    }
 
     /// <summary>Called once when the component has been attached, before any lifecycle hook.</summary>
     protected internal virtual void OnAttached()

@@ -90,6 +90,11 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         ThrowIfDestroyed();
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException($"{component.GetType().Name} is already attached to \"{component.Name}\".");
+        }
+
         var engine = Engine.Current;
         AttachComponent(component, engine);
         if (component is Behaviour behaviour)

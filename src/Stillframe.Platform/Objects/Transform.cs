@@ -144,6 +144,11 @@ public sealed class Transform : Component
             throw new InvalidOperationException("A transform cannot become a child of itself or of its own children.");
         }
 
+        if (parent == Parent)
+        {
+            return;
+        }
+
         var position = Position;
         var rotation = Rotation;
         var wasActive = SceneObject.ActiveInHierarchy;

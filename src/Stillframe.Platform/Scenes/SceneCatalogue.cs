@@ -116,13 +116,17 @@ public sealed class SceneCatalogue
 
     private void Replace(SceneLoadOperation operation)
     {
+        // Destruction steps may still make objects in the closing scene; they close with it.
         var old = ActiveScene;
-        foreach (var root in old.Roots.ToArray())
+        while (old.Roots.Count > 0)
         {
-            SceneObject.Destroy(root);
-        }
+            foreach (var root in old.Roots.ToArray())
+            {
+                SceneObject.Destroy(root);
+            }
 
-        _engine.DestroyPending();
+            _engine.DestroyPending();
+        }
 
         ActiveScene = new Scene(operation.SceneName);
         using (_engine.BeginBuild())

@@ -23,7 +23,7 @@ public sealed class FileLogSink : ILogSink
         {
             File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {entry.Message}\n");
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A log that cannot be written must never take the game down with it.
         }

@@ -16,10 +16,12 @@ public static class Rng
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
-        // Drawing from 2^24 + 1 evenly spaced steps lets both ends come up.
+        // Drawing from 2^24 + 1 evenly spaced steps lets both ends come up; the blend is made in double
+        // so that rounding never steps past an end and a range wider than a float still works.
         const int steps = 1 << 24;
-        var t = Source.Next(0, steps + 1) / (float)steps;
-        return min + ((max - min) * t);
+        var t = Source.Next(0, steps + 1) / (double)steps;
+        var value = (float)(min + (((double)max - min) * t));
+        return Math.Clamp(value, Math.Min(min, max), Math.Max(min, max));
     }
 
     /// <summary>A point uniformly inside the unit circle.</summary>
@@ -31,5 +33,5 @@ public static class Rng
     }
 
     /// <summary>A float in [0, 1).</summary>
-    public static float Value() => (float)Source.NextDouble();
+    public static float Value() => Source.NextSingle();
 }

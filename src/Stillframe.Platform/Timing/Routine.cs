@@ -43,6 +43,11 @@ public sealed class Routine
             catch (Exception ex)
             {
                 IsFinished = true;
+                if (Hosting.Engine.Current.Escapes(ex))
+                {
+                    throw;
+                }
+
                 Services.Log.Error($"Routine of {Owner.GetType().Name} on \"{Owner.Name}\" failed: {ex.Message}");
                 return;
             }
@@ -72,10 +77,12 @@ public sealed class Routine
                 case Wait.ScaledWait scaled:
                     Kind = RoutineWaitKind.Scaled;
                     ResumeAt = clock.ScaledTime + scaled.Duration;
+                    ResumeFrame = clock.FrameCount + 1;
                     return;
                 case Wait.RealWait real:
                     Kind = RoutineWaitKind.Real;
                     ResumeAt = clock.UnscaledTime + real.Duration;
+                    ResumeFrame = clock.FrameCount + 1;
                     return;
                 case Wait.EndOfFrameWait:
                     Kind = RoutineWaitKind.EndOfFrame;

@@ -48,9 +48,10 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            var due = routine.Kind switch
+            // A wait of time, however short, never ends in the frame it began.
+            var due = _clock.FrameCount >= routine.ResumeFrame && routine.Kind switch
             {
-                RoutineWaitKind.NextFrame => _clock.FrameCount >= routine.ResumeFrame,
+                RoutineWaitKind.NextFrame => true,
                 RoutineWaitKind.Scaled => _clock.ScaledTime + Tolerance >= routine.ResumeAt,
                 RoutineWaitKind.Real => _clock.UnscaledTime + Tolerance >= routine.ResumeAt,
                 _ => false,

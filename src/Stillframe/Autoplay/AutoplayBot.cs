@@ -30,6 +30,9 @@ internal sealed class AutoplayBot : IPointerSource
     // Each frame covers this share of what is left, so the drag slows down as it nears the moment.
     private const float StepShare = 0.15f;
 
+    // Before the play loop exists the drag speed is a guess; the next frame corrects it.
+    private const float FallbackPixelsPerTurn = 1000f;
+
     // Strokes run across the middle band of the screen, clear of the controls at the top and bottom.
     private const float StrokeMargin = 0.15f;
     private const float StrokeHeight = 0.5f;
@@ -57,9 +60,6 @@ internal sealed class AutoplayBot : IPointerSource
         WaitPanel,
         PressPanel,
     }
-
-    /// <summary>Times the bot has seen a win panel.</summary>
-    public int PanelsSeen { get; private set; }
 
     /// <summary>True while the win panel is on screen.</summary>
     public bool IsOnWinPanel => FindCanvas()?.activatePanel is PanelWin;
@@ -158,11 +158,6 @@ internal sealed class AutoplayBot : IPointerSource
             return Idle();
         }
 
-        if (_wait == 0 && panel is PanelWin)
-        {
-            PanelsSeen++;
-        }
-
         if (++_wait < ReadPanelFrames)
         {
             return Idle();
@@ -195,15 +190,14 @@ internal sealed class AutoplayBot : IPointerSource
             return plain;
         }
 
-        var wrapped = plain - MathF.Round(plain);
-        return wrapped;
+        return plain - MathF.Round(plain);
     }
 
     private static float PixelsPerTurn()
     {
         var core = PlayerData.gameCore;
         var perPixel = core is null ? 0f : core._inputMult * core._animationMult;
-        return perPixel > 0f ? 1f / perPixel : 1000f;
+        return perPixel > 0f ? 1f / perPixel : FallbackPixelsPerTurn;
     }
 
     private static bool IsGliding() => SceneObject.FindFirst<CameraMove>() is { } glide && glide.moveTime < CameraMove.GlideDuration;

@@ -43,6 +43,21 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheStaySceneHandsOverToTheMainScene()
+    {
+        _game.Engine.Scenes.Load(GameContent.FirstScene);
+        _host.Run(2);
+
+        _assets.LoaderManager.LoadStayScene();
+        _host.Run(1);
+        Assert.Equal(StayLoadScene.Name, _game.Engine.Scenes.ActiveScene.Name);
+        _host.Run(2);
+
+        Assert.Equal(MainScene.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Level != LogLevel.Information);
+    }
+
+    [Fact]
     public void AWinLeadsThroughTheWinPanelToTheNextLevel()
     {
         _game.Engine.Scenes.Load(GameContent.FirstScene);

@@ -59,6 +59,6 @@ public sealed class GuiLabelTests
         public GuiStyle Style { get; } = new() { Alignment = GuiAlignment.UpperRight, FontSize = 57, TextColor = Color.Blue };
 
         protected internal override void OnGUI() =>
-            GuiCalls.Label(new RectF(0, 57, 1080, 38), "frame " + Hosting.Engine.Current.Clock.FrameCount, Style);
+            GuiCalls.Label(new RectF(0, 57, 1080, 38), "frame " + global::Stillframe.Platform.Hosting.Engine.Current.Clock.FrameCount, Style);
     }
 }

@@ -119,7 +119,7 @@ public sealed class UiRaycasterTests
         Assert.Equal(["Popup", "Front", "Back"], Names(results));
     }
 
-    private static Hosting.Engine Engine() => Hosting.Engine.Current;
+    private static global::Stillframe.Platform.Hosting.Engine Engine() => global::Stillframe.Platform.Hosting.Engine.Current;
 
     private List<UiRaycastResult> Cast(Vector2 point)
     {

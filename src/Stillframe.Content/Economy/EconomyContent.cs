@@ -1,0 +1,50 @@
+using System.Numerics;
+using core.ui;
+using examples;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
+using store;
+
+namespace Stillframe.Content.Economy;
+
+/// <summary>The main scene's economy: coins paid on a win and taken on a loss, the coin displays on the menu and
+/// the play panel, the theme shown, and the market opened from the menu.</summary>
+public static class EconomyContent
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 MarketButtonSize = new(280f, 96f);
+
+    /// <summary>Builds the economy into a scene whose canvas is <paramref name="canvas"/> and camera <paramref name="camera"/>.</summary>
+    public static MarketViewPanel Build(Scene scene, GameAssets assets, MainCanvasManager canvas, Camera camera)
+    {
+        var coins = scene.Use(assets.CoinsData);
+        var themes = scene.Use(assets.ThemeStore);
+        var coinStyles = scene.Use(assets.CoinStore);
+
+        new SceneObject("Add Coins Example").AddComponent<AddCoinsExample>(c => c.coinsData = coins);
+        var theme = new SceneObject("Theme").AddComponent<ThemePainter>(t =>
+        {
+            t.Store = themes;
+            t.Camera = camera;
+        });
+
+        var menu = canvas._menuPanel.Transform;
+        var play = canvas._playPanel.Transform;
+        var corner = new Vector2(40f + (CoinDisplayContent.Size.X / 2f), -70f);
+        CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, Palette.Glass, Palette.Paper);
+        // The play panel's top row holds the level and the restart control; the coins sit centred below the level.
+        CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, Palette.Glass, Palette.Paper);
+
+        var market = MarketContent.Build(canvas.Transform, coins, coinStyles, theme,
+            ("THEMES", themes, MarketContent.ThemeSwatch, id => ThemeLooks.Theme(id).Name),
+            ("COINS", coinStyles, MarketContent.CoinSwatch, id => ThemeLooks.Coin(id).Name));
+        var open = UiKit.PillButton(menu, "Market", UiKit.TopRight, new Vector2(-40f - (MarketButtonSize.X / 2f), -70f), MarketButtonSize,
+            "MARKET", 44f, Palette.Accent, Palette.Paper, market.Show);
+        theme.AccentImages.Add((Image)open.TargetGraphic!);
+        return market;
+    }
+}

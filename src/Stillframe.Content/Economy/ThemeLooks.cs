@@ -1,0 +1,37 @@
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Economy;
+
+/// <summary>What each product of the two stores looks like. Products carry no data of their own, so the look of a
+/// product is found here by its id, its index in its store.</summary>
+public static class ThemeLooks
+{
+    /// <summary>The colour themes, by product id of the theme store; the first is the game's own.</summary>
+    public static readonly ThemeLook[] Themes =
+    [
+        new("Dusk", Palette.Backdrop, Palette.Accent),
+        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#3FC1C9")),
+        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#9BD14B")),
+        new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2")),
+        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#FFB238")),
+        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#7FC8F8")),
+    ];
+
+    /// <summary>The coin badge styles, by product id of the coin store; the first is plain gold.</summary>
+    public static readonly CoinLook[] Coins =
+    [
+        new("Gold", Color.FromHex("#E0A21B"), Color.FromHex("#FFD45C")),
+        new("Silver", Color.FromHex("#9AA3B5"), Color.FromHex("#E6EAF2")),
+        new("Bronze", Color.FromHex("#A35F2C"), Color.FromHex("#E39A5C")),
+        new("Ruby", Color.FromHex("#B3203A"), Color.FromHex("#FF6B81")),
+        new("Emerald", Color.FromHex("#138A5E"), Color.FromHex("#4FE0A6")),
+        new("Sapphire", Color.FromHex("#2546B8"), Color.FromHex("#7CA2FF")),
+    ];
+
+    /// <summary>The theme of a product id; the game's own theme for an id outside the list.</summary>
+    public static ThemeLook Theme(int id) => id >= 0 && id < Themes.Length ? Themes[id] : Themes[0];
+
+    /// <summary>The coin style of a product id; plain gold for an id outside the list.</summary>
+    public static CoinLook Coin(int id) => id >= 0 && id < Coins.Length ? Coins[id] : Coins[0];
+}

@@ -1,0 +1,35 @@
+using engine.coin;
+using Stillframe.Platform.Objects;
+
+namespace examples;
+
+/// <summary>Pays coins into the ledger on a win and takes some back on a loss.</summary>
+public class AddCoinsExample : Behaviour
+{
+    /// <summary>Coins paid for a win.</summary>
+    public const int CoinsForWin = 1000;
+
+    /// <summary>Coins taken for a loss, when the player has them.</summary>
+    public const int CoinsForLose = 500;
+
+    /// <summary>The ledger it pays into.</summary>
+    public CoinsData? coinsData;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        GameDelegate.onWin += OnWin;
+        GameDelegate.onLose += OnLose;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        GameDelegate.onWin -= OnWin;
+        GameDelegate.onLose -= OnLose;
+    }
+
+    private void OnWin() => coinsData?.AddCoins(CoinsForWin);
+
+    private void OnLose() => coinsData?.RemoveCoins(CoinsForLose);
+}

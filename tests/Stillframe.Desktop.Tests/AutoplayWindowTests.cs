@@ -1,0 +1,29 @@
+namespace Stillframe.Desktop.Tests;
+
+/// <summary>The bot plays the real game in a real window, as it does headless.</summary>
+[Collection("GameState")]
+public sealed class AutoplayWindowTests
+{
+    [SkippableFact]
+    public void TheBotWinsALevelInTheWindowAndTheWinIsSaved()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        var folder = Path.Combine(Path.GetTempPath(), "stillframe-tests", Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        try
+        {
+            var code = App.Run(["--autoplay", "--levels", "1", "--data-dir", folder], output, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            Assert.Contains(", wins 1, ", output.ToString(), StringComparison.Ordinal);
+            Assert.Equal("{\"idLevel\":1,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(Path.Combine(folder, "data", "data.Data.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+}

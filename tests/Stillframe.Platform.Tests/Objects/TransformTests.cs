@@ -1,0 +1,263 @@
+using System.Numerics;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Platform.Tests.Objects;
+
+public sealed class TransformTests : EngineTest
+{
+    private const float Precision = 1e-4f;
+
+    // A parent turned a quarter right (yaw) and doubled, a child turned a quarter down (pitch)
+    // and stretched along y, and a grandchild: the world poses below are worked out by hand.
+    private readonly Transform _parent;
+    private readonly Transform _child;
+    private readonly Transform _grandchild;
+
+    public TransformTests()
+    {
+        _parent = new SceneObject("parent").Transform;
+        _parent.LocalPosition = new Vector3(1, 2, 3);
+        _parent.LocalRotation = MathUtil.Euler(0, 90, 0);
+        _parent.LocalScale = new Vector3(2, 2, 2);
+        _child = new SceneObject("child", _parent).Transform;
+        _child.LocalPosition = new Vector3(1, 0, 0);
+        _child.LocalRotation = MathUtil.Euler(90, 0, 0);
+        _child.LocalScale = new Vector3(1, 3, 1);
+        _grandchild = new SceneObject("grandchild", _child).Transform;
+        _grandchild.LocalPosition = new Vector3(0, 1, 1);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, Vector3> WorldPoses => new()
+    {
+        { "parent", new Vector3(1, 2, 3), Vector3.UnitX, Vector3.UnitY },
+        { "child", new Vector3(1, 2, 1), -Vector3.UnitY, Vector3.UnitX },
+        { "grandchild", new Vector3(7, 0, 1), -Vector3.UnitY, Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldPoses))]
+    public void World_poses_follow_the_chain_of_parents_with_their_rotation_and_scale(string name, Vector3 position, Vector3 forward, Vector3 up)
+    {
+        var transform = Pick(name);
+
+        Near(position, transform.Position);
+        Near(forward, transform.Forward);
+        Near(up, transform.Up);
+        Near(position, Vector3.Transform(Vector3.Zero, transform.LocalToWorld));
+        Near(Vector3.Zero, transform.InverseTransformPoint(position));
+    }
+
+    [Theory]
+    [InlineData("parent")]
+    [InlineData("child")]
+    [InlineData("grandchild")]
+    public void Setting_a_world_pose_gives_it_back_and_moves_the_children_along(string name)
+    {
+        var transform = Pick(name);
+        var target = new Vector3(-4, 5, 6);
+        var turn = MathUtil.Euler(10, 20, 30);
+        var childOffset = _grandchild.Position - transform.Position;
+
+        transform.Position = target;
+        transform.Rotation = turn;
+
+        Near(target, transform.Position);
+        NearRotation(turn, transform.Rotation);
+        if (transform != _grandchild)
+        {
+            Assert.NotEqual(childOffset, _grandchild.Position - transform.Position);
+            Near(_grandchild.Position, transform.TransformPoint(transform.InverseTransformPoint(_grandchild.Position)));
+        }
+    }
+
+    [Fact]
+    public void The_scale_in_the_world_multiplies_down_the_chain()
+    {
+        Near(new Vector3(2, 6, 2), _grandchild.LossyScale);
+    }
+
+    [Fact]
+    public void A_new_parent_keeps_the_local_pose_unless_the_world_pose_is_asked_for()
+    {
+        var local = new SceneObject("local").Transform;
+        var world = new SceneObject("world").Transform;
+        foreach (var t in new[] { local, world })
+        {
+            t.LocalPosition = new Vector3(3, 1, 0);
+            t.LocalRotation = MathUtil.Euler(0, 45, 0);
+        }
+
+        local.SetParent(_child);
+        world.SetParent(_child, keepWorldPose: true);
+
+        Assert.Equal(new Vector3(3, 1, 0), local.LocalPosition);
+        Assert.NotEqual(new Vector3(3, 1, 0), local.Position);
+        Near(new Vector3(3, 1, 0), world.Position);
+        NearRotation(MathUtil.Euler(0, 45, 0), world.Rotation);
+
+        world.SetParent(null, keepWorldPose: true);
+        Near(new Vector3(3, 1, 0), world.LocalPosition);
+        Assert.Contains(world.SceneObject, Engine.Scenes.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void A_transform_cannot_go_under_itself_or_its_descendants()
+    {
+        Assert.Throws<InvalidOperationException>(() => _parent.SetParent(_parent));
+        Assert.Throws<InvalidOperationException>(() => _parent.SetParent(_grandchild));
+        Assert.Same(_parent, _child.Parent);
+    }
+
+    [Fact]
+    public void Going_under_an_inactive_parent_deactivates_and_coming_back_reactivates()
+    {
+        var probe = new SceneObject("mover").AddComponent<Probe>(p =>
+        {
+            p.Tag = "m";
+            p.Journal = Journal;
+        });
+        _parent.SceneObject.SetActive(false);
+
+        probe.Transform.SetParent(_child);
+        Assert.False(probe.SceneObject.ActiveInHierarchy);
+        probe.Transform.SetParent(null);
+
+        Assert.Equal(["0 m.Awake", "0 m.OnEnable", "0 m.OnDisable", "0 m.OnEnable"], Journal.Entries);
+    }
+
+    [Fact]
+    public void Children_keep_the_order_they_were_made_in_until_moved()
+    {
+        var holder = new SceneObject("holder").Transform;
+        var a = new SceneObject("a", holder).Transform;
+        var b = new SceneObject("b", holder).Transform;
+        var c = new SceneObject("c", holder).Transform;
+        string Order() => string.Concat(holder.Children.Select(t => t.Name));
+
+        Assert.Equal("abc", Order());
+        Assert.Equal([0, 1, 2], new[] { a, b, c }.Select(t => t.SiblingIndex));
+        a.SetAsLastSibling();
+        Assert.Equal("bca", Order());
+        a.SetAsFirstSibling();
+        Assert.Equal("abc", Order());
+        c.SetSiblingIndex(1);
+        Assert.Equal("acb", Order());
+        c.SetSiblingIndex(99);
+        Assert.Equal("abc", Order());
+        b.SetParent(holder);
+        Assert.Equal("abc", Order());
+        a.SetParent(_parent);
+        Assert.Equal("bc", Order());
+        a.SetParent(holder);
+        Assert.Equal("bca", Order());
+        Assert.Same(c, holder.GetChild(1));
+    }
+
+    [Fact]
+    public void Roots_keep_the_order_they_were_made_in_until_moved()
+    {
+        var scene = Engine.Scenes.ActiveScene;
+        var extra = new SceneObject("extra").Transform;
+        Assert.Equal(["parent", "extra"], scene.Roots.Select(r => r.Name));
+        Assert.Equal(1, extra.SiblingIndex);
+
+        extra.SetAsFirstSibling();
+        extra.SetParent(null);
+
+        Assert.Equal(["extra", "parent"], scene.Roots.Select(r => r.Name));
+        Assert.Equal(1, _parent.SiblingIndex);
+    }
+
+    public static TheoryData<Vector3, Vector3> LookTargets => new()
+    {
+        { Vector3.Zero, new Vector3(0, 0, 5) },
+        { Vector3.Zero, new Vector3(3, 0, 0) },
+        { new Vector3(1, 1, 1), new Vector3(1, 1, -4) },
+        { new Vector3(2, 3, 4), new Vector3(-1, 7, 0) },
+        { Vector3.Zero, new Vector3(0, 10, 0) },
+        { Vector3.Zero, new Vector3(0, -1, 0) },
+        { new Vector3(5, 0, 0), new Vector3(5.001f, -3, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookTargets))]
+    public void Looking_at_a_point_turns_forward_onto_it_and_keeps_up_above_the_horizon(Vector3 from, Vector3 target)
+    {
+        var looker = new SceneObject("looker", _child).Transform;
+        looker.Position = from;
+
+        looker.LookAt(target);
+
+        var direction = Vector3.Normalize(target - from);
+        Near(direction, looker.Forward);
+        Assert.InRange(looker.Rotation.Length(), 1 - Precision, 1 + Precision);
+        if (MathF.Abs(direction.Y) < 0.99f)
+        {
+            Assert.True(looker.Up.Y > 0, $"up {looker.Up} points below the horizon");
+            Assert.True(MathF.Abs(looker.Right.Y) < Precision, $"right {looker.Right} is tilted");
+        }
+    }
+
+    [Fact]
+    public void Looking_at_its_own_position_changes_nothing()
+    {
+        var before = _grandchild.Rotation;
+
+        _grandchild.LookAt(_grandchild.Position);
+
+        Assert.Equal(before, _grandchild.Rotation);
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3> LookRotations => new()
+    {
+        { Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX },
+        { Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ },
+        { -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX },
+        { new Vector3(0, 0, 2), Vector3.UnitX, -Vector3.UnitY },
+        { Vector3.UnitY, Vector3.UnitY, Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookRotations))]
+    public void A_look_rotation_turns_forward_onto_the_direction_with_right_as_up_cross_forward(Vector3 forward, Vector3 up, Vector3 right)
+    {
+        var rotation = MathUtil.LookRotation(forward, up);
+
+        Near(Vector3.Normalize(forward), Vector3.Transform(Vector3.UnitZ, rotation));
+        if (right != Vector3.Zero)
+        {
+            Near(right, Vector3.Transform(Vector3.UnitX, rotation));
+        }
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3> EulerTurns => new()
+    {
+        { new Vector3(0, 90, 0), Vector3.UnitX, Vector3.UnitY },
+        { new Vector3(-90, 0, 0), Vector3.UnitY, -Vector3.UnitZ },
+        { new Vector3(0, 0, 90), Vector3.UnitZ, -Vector3.UnitX },
+        { new Vector3(90, 90, 0), -Vector3.UnitY, Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerTurns))]
+    public void Euler_angles_turn_roll_then_pitch_then_yaw(Vector3 degrees, Vector3 forward, Vector3 up)
+    {
+        var rotation = MathUtil.Euler(degrees.X, degrees.Y, degrees.Z);
+
+        Near(forward, Vector3.Transform(Vector3.UnitZ, rotation));
+        Near(up, Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
+    private Transform Pick(string name) => name switch
+    {
+        "parent" => _parent,
+        "child" => _child,
+        _ => _grandchild,
+    };
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < Precision, $"expected {expected}, got {actual}");
+
+    private static void NearRotation(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1 - Precision, $"expected {expected}, got {actual}");
+}
