@@ -23,7 +23,12 @@ public sealed class ExamplesWindowTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-examples-").FullName;
     private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
+    public void Dispose()
+    {
+        GameStatics.ResetForTests();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [SkippableFact]
     public void A_mouse_drag_moves_the_cube_across_the_floor_to_the_win_point_and_wins()
