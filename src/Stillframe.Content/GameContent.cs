@@ -21,6 +21,7 @@ public static class GameContent
         engine.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, assets));
         engine.Scenes.Register(StayLoadScene.Name, scene => StayLoadScene.Build(scene, assets));
         engine.Scenes.Register(DemoScene.Name, scene => DemoScene.Build(scene, assets));
+        engine.Scenes.Register(ExamplesScene.Name, scene => ExamplesScene.Build(scene, assets));
         return engine.Scenes;
     }
 }

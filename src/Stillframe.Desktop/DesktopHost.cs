@@ -57,6 +57,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
         }
 
+        // The window library keeps window flags across windows of one process; an earlier hidden window must not hide this one.
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         Raylib.SetWindowMinSize(64, 64);
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();

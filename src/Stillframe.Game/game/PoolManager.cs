@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 
 /// <summary>Keeps inactive copies of templates ready so that play does not pay for creating them.
@@ -11,8 +12,14 @@ public sealed class PoolManager : Behaviour
     /// <summary>The one pool component; a second one removes its own object when it is created.</summary>
     public static PoolManager? SI;
 
+    /// <summary>Authored with the scene; the pool itself never reads it.</summary>
+    public GameManager? gameManager;
+
     public List<SceneObject>[] pool = [];
     public List<PoolItem> poolItems = [];
+
+    /// <summary>The animation player of the copy made last, or none when it had none.</summary>
+    public AnimationPlayer? animator;
 
     /// <summary>Makes every pool afresh, with its authored number of inactive copies.</summary>
     public void WarmPool()
@@ -76,6 +83,13 @@ public sealed class PoolManager : Behaviour
     {
         var item = poolItems[tip];
         var copy = item.poolPrefab!.Instantiate(item.poolParent?.Transform);
+        animator = copy.GetComponentInChildren<AnimationPlayer>();
+        if (animator is not null)
+        {
+            // Whoever spawns the copy poses it; it must not play on by itself.
+            animator.PlaybackMode = true;
+        }
+
         copy.Name = CopyNamePrefix + (PoolTip)tip + CopyNumberPrefix + (pool[tip].Count + 1);
         copy.SetActive(false);
         pool[tip].Add(copy);

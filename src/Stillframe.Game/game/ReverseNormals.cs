@@ -1,4 +1,5 @@
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Physics;
 using Stillframe.Platform.Rendering;
 
 /// <summary>Turns its object's mesh inside out when the scene starts, so it is seen from within
@@ -32,6 +33,12 @@ public sealed class ReverseNormals : Behaviour
             }
 
             mesh.SetTriangles(triangles, subMesh);
+        }
+
+        var collider = GetComponent<MeshCollider>();
+        if (collider is not null)
+        {
+            collider.SharedMesh = mesh;
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class CameraRig : IFrameSystem
     /// <summary>Blend time between two viewpoints unless set otherwise.</summary>
     public const float DefaultBlendTime = 0.5f;
 
+    /// <summary>Place among the frame systems: after animation, so followed targets are posed for the frame.</summary>
+    public const int RunOrder = 100;
+
     private readonly List<VirtualCamera> _cameras = [];
     private long _stamp;
     private VirtualCamera? _driven;
@@ -25,8 +28,7 @@ public sealed class CameraRig : IFrameSystem
     private float _blendElapsed;
 
     /// <inheritdoc />
-    /// <remarks>After animation and particles, so followed targets have their final pose for the frame.</remarks>
-    public int Order => 100;
+    public int Order => RunOrder;
 
     /// <summary>Seconds of real time a blend between two viewpoints takes; 0 cuts.</summary>
     public float BlendTime { get; set; } = DefaultBlendTime;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Stillframe.Platform.Physics;
 
 namespace Stillframe.Platform.Rendering;
 
 /// <summary>Triangle geometry: vertices with optional normals and colours, and one triangle index list per sub-mesh.
 /// A triangle's front is the side from which its corners run clockwise (the world is left-handed), so for a triangle
 /// (a, b, c) the outward normal points along (b − a) × (c − a). Arrays go in and out as copies.</summary>
-public sealed class Mesh
+public sealed class Mesh : IMeshShape
 {
     private readonly List<int[]> _subMeshes = [[]];
     private Vector3[] _vertices = [];
@@ -150,6 +151,11 @@ public sealed class Mesh
 
     /// <summary>The triangle index list of sub-mesh <paramref name="subMesh"/>, three indices per triangle.</summary>
     public int[] GetTriangles(int subMesh) => (int[])SubMesh(subMesh).Clone();
+
+    // A mesh collider reads the geometry on every ray: views, not copies.
+    IReadOnlyList<Vector3> IMeshShape.Vertices => Array.AsReadOnly(_vertices);
+
+    IReadOnlyList<int> IMeshShape.GetTriangles(int subMesh) => Array.AsReadOnly(SubMesh(subMesh));
 
     /// <summary>Replaces the triangle index list of sub-mesh <paramref name="subMesh"/>; the list must hold whole
     /// triangles whose indices name existing vertices.</summary>

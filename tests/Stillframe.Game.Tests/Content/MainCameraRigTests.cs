@@ -1,10 +1,14 @@
 using System.Numerics;
+using core.level;
+using Stillframe.Content;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Scenes;
 using Stillframe.Platform.Cameras;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Game.Tests.Content;
 
@@ -56,6 +60,35 @@ public sealed class MainCameraRigTests
 
         Assert.Single(_assets.CamerasInfo.camerasViews);
         Assert.True(_assets.CamerasInfo.GetVirtualCamera().IsAlive());
+    }
+
+    [Fact]
+    public void In_the_main_scene_the_level_glide_keeps_its_exact_poses()
+    {
+        using var game = new GameTestContext();
+        var assets = new GameAssets();
+        GameContent.RegisterScenes(game.Engine, assets);
+        PlayerData.cameraLastPosition = new Vector3(5f, 20f, -30f);
+        PlayerData.cameraLastRotation = Quaternion.Identity;
+        game.Engine.Scenes.Load(MainScene.Name);
+        var glide = SceneObject.FindFirst<CameraMove>()!;
+
+        for (var frame = 0; frame < 75; frame++)
+        {
+            var t = Math.Clamp(glide.moveTime / CameraMove.GlideDuration, 0f, 1f);
+            var gliding = glide.moveTime < CameraMove.GlideDuration;
+            game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+
+            var target = LevelsManager.currentLevel!.cameraPosition;
+            var expected = gliding
+                ? PlayerData.cameraLastPosition + ((target.Position - PlayerData.cameraLastPosition) * t)
+                : target.Position;
+            Assert.Equal(expected, Camera.Main!.Transform.Position);
+        }
+
+        Assert.Equal(LevelsManager.currentLevel!.cameraPosition.Rotation, Camera.Main!.Transform.Rotation);
+        Assert.Equal("Default", assets.CamerasInfo.GetCurrentCameraView()?.tag);
+        Assert.False(game.Engine.GetSystem<CameraRig>().IsDriving);
     }
 
     private sealed class Glide : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
@@ -192,6 +193,38 @@ public sealed class PoolManagerTests
         MakePool(new SceneObject("Handles"), 3);
 
         Assert.Equal(3, _handleAwakes);
+    }
+
+    [Fact]
+    public void The_animation_player_of_the_copy_made_last_is_kept_and_plays_only_what_it_is_asked()
+    {
+        var animated = new ObjectTemplate("Animated handle", o =>
+            new SceneObject("Body", o.Transform).AddComponent<AnimationPlayer>());
+        var parent = new SceneObject("Handles");
+        var items = new List<PoolItem> { new() { poolPrefab = animated, poolParent = parent, poolCount = 2 } };
+
+        var manager = new SceneObject("Pool").AddComponent<PoolManager>(p => p.poolItems = items);
+
+        var players = manager.pool[0].Select(c => c.GetComponentInChildren<AnimationPlayer>(includeInactive: true)!).ToArray();
+        Assert.Same(players[1], manager.animator);
+        Assert.All(players, p => Assert.True(p.PlaybackMode));
+    }
+
+    [Fact]
+    public void A_copy_without_an_animation_player_leaves_none_kept()
+    {
+        var animated = new ObjectTemplate("Animated handle", o => o.AddComponent<AnimationPlayer>());
+        var parent = new SceneObject("Handles");
+        var items = new List<PoolItem>
+        {
+            new() { poolPrefab = animated, poolParent = parent, poolCount = 1 },
+            new() { poolPrefab = _handle, poolParent = parent, poolCount = 1 },
+        };
+
+        var manager = new SceneObject("Pool").AddComponent<PoolManager>(p => p.poolItems = items);
+
+        Assert.Null(manager.animator);
+        Assert.True(manager.pool[0][0].GetComponent<AnimationPlayer>()!.PlaybackMode);
     }
 
     private PoolManager MakePool(SceneObject parent, int count, int? secondCount = null)

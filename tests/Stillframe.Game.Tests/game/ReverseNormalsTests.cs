@@ -2,6 +2,7 @@ using System.Numerics;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Physics;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Game.Tests.game;
@@ -70,6 +71,21 @@ public sealed class ReverseNormalsTests
         Assert.All(Enumerable.Range(0, mesh.VertexCount), i => Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Vertices[i]) < 0));
         Assert.All(Enumerable.Range(0, Meshes.Sphere().VertexCount), i =>
             Assert.True(Vector3.Dot(Meshes.Sphere().Normals[i], Meshes.Sphere().Vertices[i]) > 0));
+    }
+
+    [Fact]
+    public void The_mesh_collider_is_given_the_turned_mesh()
+    {
+        var box = new SceneObject("Box");
+        var filter = box.AddComponent<MeshFilter>(f => f.SharedMesh = TwoPartCube());
+        var collider = box.AddComponent<MeshCollider>();
+        box.AddComponent<ReverseNormals>();
+
+        Frame();
+
+        Assert.Same(filter.SharedMesh, collider.SharedMesh);
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitY), 10f, out var hit));
+        Assert.Equal(0.5f, hit.Distance, 4);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillframe.Platform.Animation;
 using Stillframe.Platform.Cameras;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
@@ -95,6 +96,26 @@ public sealed class CameraRigTests
         Frame();
         Assert.Equal(new Vector3(2, 0, 0), _camera.Position);
         AssertDirection(Vector3.Normalize(new Vector3(0, 5, 20)), _camera.Forward);
+    }
+
+    [Fact]
+    public void An_animated_target_is_followed_in_the_frame_it_moves()
+    {
+        var player = new SceneObject("Player");
+        var clip = new AnimationClip("Walk", length: 1f, loop: false)
+            .Position(string.Empty, KeyInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(10, 0, 0)));
+        player.AddComponent<AnimationPlayer>(p => p.AddState(clip, isDefault: true));
+        var view = MakeVirtual("View", Vector3.Zero);
+        view.Follow = player.Transform;
+        view.FollowOffset = new Vector3(0, 2, -5);
+
+        for (var i = 0; i < 4; i++)
+        {
+            Frame();
+            Assert.Equal(player.Transform.Position + new Vector3(0, 2, -5), _camera.Position);
+        }
+
+        Assert.True(player.Transform.Position.X > 0f, "the target should have moved");
     }
 
     [Fact]

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Cameras;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Desktop.Tests;
+
+/// <summary>The examples scene in a real window, played with the real mouse moved by xdotool.</summary>
+[Collection("GameState")]
+public sealed class ExamplesWindowTests : IDisposable
+{
+    private const int Width = 360;
+    private const int Height = 640;
+    private const int DragSteps = 40;
+    private const int MaxFrames = 600;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-examples-").FullName;
+    private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
+
+    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
+    public void Dispose()
+    {
+        GameStatics.ResetForTests();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void A_mouse_drag_moves_the_cube_across_the_floor_to_the_win_point_and_wins()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Skip.If(Xdotool("version") is null, "xdotool is not installed");
+
+        var engine = Engine.Create();
+        engine.IsTestRun = true;
+        engine.DataFolder = _folder;
+        GameStatics.ResetForTests();
+        GameContent.RegisterScenes(engine, new GameAssets());
+        engine.Scenes.Load(ExamplesScene.Name);
+        using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
+        host.Run(5);
+        var window = Xdotool("search", "--sync", "--name", _title)?.Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), "the window was not found");
+        var cube = engine.Scenes.ActiveScene.Roots.First(r => r.Name == "Cube");
+
+        // Press where the hidden cube waits; holding it, let the camera settle on the start view.
+        var start = ScreenOf(ExamplesScene.CubeStart);
+        Mouse(window!, "mousemove", start);
+        host.Run(2);
+        Xdotool("mousedown", "1");
+        host.Run(2);
+        Mouse(window!, "mousemove", start + new Vector2(0f, 3f));
+        RunUntil(host, () => GameManager.isPlaying && cube.ActiveSelf);
+        RunUntil(host, () => !engine.GetSystem<CameraRig>().IsBlending);
+
+        var from = ScreenOf(cube.Transform.Position);
+        var to = ScreenOf(ExamplesScene.WinPoint + new Vector3(0f, ExamplesScene.CubeHeight, 0f));
+        var path = new List<Vector3> { cube.Transform.Position };
+        for (var i = 1; i <= DragSteps && !GameManager.isFinished; i++)
+        {
+            Mouse(window!, "mousemove", Vector2.Lerp(from, to, i / (float)DragSteps));
+            host.Run(2);
+            path.Add(cube.Transform.Position);
+        }
+
+        Xdotool("mouseup", "1");
+        host.Run(2);
+
+        Assert.True(GameManager.isWin, $"no win; the cube ended at {cube.Transform.Position}");
+        Assert.False(GameManager.isLost);
+        Assert.All(path, p => Assert.Equal(ExamplesScene.CubeHeight, p.Y, 3));
+        Assert.True(Vector3.Distance(path[0], path[^1]) > 4f, $"the cube moved only from {path[0]} to {path[^1]}");
+        Assert.True(Vector3.Distance(path[^1], ExamplesScene.WinPoint) < 3f);
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    // The window's pixels run from the top-left corner; the game's pointer from the bottom-left.
+    private static void Mouse(string window, string action, Vector2 gamePoint) =>
+        Xdotool(action, "--window", window,
+            ((int)MathF.Round(gamePoint.X)).ToString(CultureInfo.InvariantCulture),
+            ((int)MathF.Round(Height - gamePoint.Y)).ToString(CultureInfo.InvariantCulture));
+
+    private static void RunUntil(DesktopHost host, Func<bool> done)
+    {
+        for (var i = 0; i < MaxFrames && !done(); i++)
+        {
+            host.RunFrame();
+        }
+
+        Assert.True(done(), "the scene never got there");
+    }
+
+    private static string? Xdotool(params string[] arguments)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0 ? output.Trim() : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

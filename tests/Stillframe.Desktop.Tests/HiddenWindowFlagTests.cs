@@ -1,0 +1,21 @@
+using Raylib_cs;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Desktop.Tests;
+
+[Collection("GameState")]
+public sealed class HiddenWindowFlagTests
+{
+    [SkippableFact]
+    public void A_host_window_is_shown_even_after_a_hidden_window_in_the_same_process()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "hidden");
+        Raylib.CloseWindow();
+
+        using var host = new DesktopHost(Engine.Create(), new DesktopOptions { Width = 64, Height = 64, VSync = false });
+
+        Assert.False(Raylib.IsWindowHidden());
+    }
+}
