@@ -105,7 +105,9 @@ internal static class GameRunner
             var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
             host.PointerSource = bot;
             engine.Scenes.Load(first);
-            var run = host.Run(settings.Frames, settings.Screenshot, Stop(settings, bot, wins));
+            // A bot that never reaches its wins must end the run, in the window as headless.
+            var frames = settings.Frames ?? (bot is not null && settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : null);
+            var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins));
             return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
     }

@@ -12,7 +12,8 @@ public sealed class AutoplayWindowTests
         var output = new StringWriter();
         try
         {
-            var code = App.Run(["--autoplay", "--levels", "1", "--data-dir", folder], output, TextWriter.Null);
+            // A frame limit turns a bot that never wins into a failure instead of a hung run.
+            var code = App.Run(["--autoplay", "--levels", "1", "--frames", "3000", "--data-dir", folder], output, TextWriter.Null);
 
             Assert.Equal(0, code);
             Assert.Contains(", wins 1, ", output.ToString(), StringComparison.Ordinal);
