@@ -37,7 +37,7 @@ public sealed class ObjectSaverTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SavedRecords))]
-    public void SavesEachRecordAsItsDocumentedTextUnderItsFileName(object record, string savingId, string fileName, string text)
+    public void SavesEachRecordAsItsExactTextUnderItsFileName(object record, string savingId, string fileName, string text)
     {
         Assert.True(Save(record, SaveType.JSON, savingId));
 
