@@ -32,7 +32,6 @@ public static class MarketContent
     private static readonly Vector2 TileSpacing = new(45f, 45f);
     private static readonly Vector2 TabSize = new(400f, 104f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Color Shade = Color.FromHex("#0E1020").WithAlpha(0.72f);
     private static readonly Color TileFace = Color.FromHex("#F6F7FB");
     private static readonly Color Halo = Color.FromHex("#FFD23F");
     private static readonly Color InUse = Palette.Done;
@@ -46,7 +45,7 @@ public static class MarketContent
         MarketViewPanel? market = null;
         var root = UiKit.Stretch(canvas, ObjectName);
         var window = UiKit.Stretch(root.Transform, "Window");
-        UiKit.Fill(window, Shade, catchesPointer: true);
+        UiKit.Fill(window, Palette.Shade, catchesPointer: true);
         var card = UiKit.Rect(window.Transform, "Card", UiKit.Middle, Vector2.Zero, CardSize);
         UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
 

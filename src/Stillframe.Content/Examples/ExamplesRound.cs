@@ -14,7 +14,7 @@ public sealed class ExamplesRound : Behaviour
     /// <summary>Seconds of real time the result stays before a press may restart.</summary>
     public const float RestartDelay = 1f;
 
-    internal const string WaitingText = "Drag the cube to the green point";
+    internal const string WaitingText = "Drag to bring a cube to the green point";
     internal const string WonText = "Won! Press to play again";
     internal const string LostText = "Lost! Press to try again";
 

@@ -19,6 +19,8 @@ public static class SettingsMenu
     private const float HeadSize = 96f;
     private const float CardRadius = 56f;
     private static readonly Vector2 HeadPosition = new(-392f, -70f);
+    // A little below the middle, so the card's top edge clears the level strip instead of cutting through its discs.
+    private static readonly Vector2 CardPosition = new(0f, -130f);
     private static readonly Vector2 CardSize = new(860f, 820f);
     private static readonly Vector2 SwitchSize = new(260f, 110f);
     private const float LabelX = -170f;
@@ -33,11 +35,11 @@ public static class SettingsMenu
         var head = Head(root.Transform, () => view.SwitchPanel());
 
         var panel = UiKit.Stretch(root.Transform, "Settings Panel");
-        UiKit.Fill(panel, Palette.Veil, catchesPointer: true);
+        UiKit.Fill(panel, Palette.Shade, catchesPointer: true);
         panel.SceneObject.AddComponent<PressCatcher>();
         panel.SceneObject.SetActive(false);
 
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, new Vector2(0f, 80f), CardSize);
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, CardPosition, CardSize);
         UiKit.Fill(card, Palette.Paper, CardRadius);
         var title = UiKit.Rect(card.Transform, "Title", UiKit.Top, new Vector2(0f, -120f), new Vector2(780f, 120f));
         UiKit.Label(title, "SETTINGS", 84f, Palette.Accent, bold: true);

@@ -78,9 +78,9 @@ public static class MainCanvas
         UiKit.Fill(panel, Palette.None, catchesPointer: true);
         panel.SceneObject.SetActive(false);
 
-        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -190f), new Vector2(1000f, 150f));
+        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f));
         UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
-        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -290f), new Vector2(1000f, 60f));
+        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f));
         UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
 
         var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
@@ -105,10 +105,10 @@ public static class MainCanvas
             s._levelsLenght = StripLength;
         });
 
-        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 130f));
+        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f));
         UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
         tap.SceneObject.AddComponent<Pulse>();
-        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(1000f, 60f));
+        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f));
         UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
 
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);

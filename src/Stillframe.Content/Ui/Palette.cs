@@ -33,6 +33,9 @@ public static class Palette
     /// <summary>The veil under the win and lose cards.</summary>
     public static readonly Color Veil = Color.FromHex("#141729").WithAlpha(0.2f);
 
+    /// <summary>The shade under the market and the settings, which sets the menu well back behind them.</summary>
+    public static readonly Color Shade = Color.FromHex("#0E1020").WithAlpha(0.72f);
+
     /// <summary>Pills behind light text over the scene.</summary>
     public static readonly Color Glass = Color.FromHex("#141729").WithAlpha(0.35f);
 
