@@ -38,8 +38,7 @@ internal static class GameRunner
         var first = settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
         {
-            error.WriteLine($"stillframe: no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
-            return App.BadUsage;
+            return App.Refuse(error, $"no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
         }
 
         var wins = new WinCounter();
