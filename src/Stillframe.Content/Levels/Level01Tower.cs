@@ -24,7 +24,7 @@ public static class Level01Tower
             (b.Piece(PrimitiveShape.Cube, "Base", Base, Vector3.Zero, new Vector3(1.3f, 0.45f, 1.3f)), new Vector3(0f, 0.225f, 0f), 1.45f, 0.5f, 0.0f, 1f),
             (b.Piece(PrimitiveShape.Cylinder, "Drum", Drum, Vector3.Zero, new Vector3(1f, 0.32f, 1f)), new Vector3(0f, 0.77f, 0f), 1.25f, 1.4f, 0.25f, -2f),
             (b.Piece(PrimitiveShape.Cube, "Block", Block, Vector3.Zero, new Vector3(0.75f, 0.55f, 0.75f)), new Vector3(0f, 1.365f, 0f), 1.55f, 2.3f, 0.5f, 2f),
-            (b.Piece(PrimitiveShape.Cone, "Spire", Top, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f)), new Vector3(0f, 2.09f, 0f), 1.2f, 3.0f, 0.75f, -1f),
+            (b.Piece(PrimitiveShape.Cone, "Spire", Top, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f)), new Vector3(0f, 2.09f, 0f), 1.2f, 2.75f, 0.75f, -1f),
         };
 
         foreach (var (piece, stacked, orbit, lift, phase, spin) in pieces)

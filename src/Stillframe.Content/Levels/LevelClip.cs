@@ -19,17 +19,29 @@ public sealed class LevelClip
     /// <summary>A clip for the pieces below <paramref name="root"/>, where the level's animation player sits.</summary>
     public LevelClip(Transform root) => _root = root;
 
+    // Each curve also poses its target at time 0 at once: the player first samples the clip at the end of the
+    // level's first frame, and that frame would otherwise show the pieces heaped where they were built.
+
     /// <summary>Moves <paramref name="target"/> along a local position curve.</summary>
-    public LevelClip Move(Transform target, Func<float, Vector3> position) =>
-        Track(target, (clip, path, times) => clip.Position(path, Keys(times, position)));
+    public LevelClip Move(Transform target, Func<float, Vector3> position)
+    {
+        target.LocalPosition = position(0f);
+        return Track(target, (clip, path, times) => clip.Position(path, Keys(times, position)));
+    }
 
     /// <summary>Turns <paramref name="target"/> along a local rotation curve.</summary>
-    public LevelClip Turn(Transform target, Func<float, Quaternion> rotation) =>
-        Track(target, (clip, path, times) => clip.Rotation(path, KeyInterpolation.Linear, Keys(times, rotation)));
+    public LevelClip Turn(Transform target, Func<float, Quaternion> rotation)
+    {
+        target.LocalRotation = rotation(0f);
+        return Track(target, (clip, path, times) => clip.Rotation(path, KeyInterpolation.Linear, Keys(times, rotation)));
+    }
 
     /// <summary>Sizes <paramref name="target"/> along a local scale curve.</summary>
-    public LevelClip Size(Transform target, Func<float, Vector3> scale) =>
-        Track(target, (clip, path, times) => clip.Scale(path, Keys(times, scale)));
+    public LevelClip Size(Transform target, Func<float, Vector3> scale)
+    {
+        target.LocalScale = scale(0f);
+        return Track(target, (clip, path, times) => clip.Scale(path, Keys(times, scale)));
+    }
 
     /// <summary>Colours the renderer of <paramref name="target"/> along a colour curve.</summary>
     public LevelClip Tint(Transform target, Func<float, Color> color) =>

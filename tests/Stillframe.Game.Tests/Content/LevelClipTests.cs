@@ -53,6 +53,18 @@ public sealed class LevelClipTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void AFreshLevelAlreadyStandsInItsStartPose(int index)
+    {
+        var (level, player, pieces) = Build(index);
+        var built = pieces.Select(p => p.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f))).ToList();
+
+        var moved = built.Zip(Pose(player, pieces, 0f), Vector3.Distance).Max();
+
+        Assert.True(moved < 1e-3f, $"{level.Name} jumps {moved:0.000} when its clip is first sampled");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void EveryTrackFindsItsPiece(int index)
     {
         var (_, player, _) = Build(index);
