@@ -7,15 +7,16 @@ namespace Stillframe.Content.Economy;
 /// product is found here by its id, its index in its store.</summary>
 public static class ThemeLooks
 {
-    /// <summary>The colour themes, by product id of the theme store; the first is the game's own.</summary>
+    /// <summary>The colour themes, by product id of the theme store; the first is the game's own. Each accent is deep
+    /// enough for the white labels on it to read as well as on the game's own.</summary>
     public static readonly ThemeLook[] Themes =
     [
         new("Dusk", Palette.Backdrop, Palette.Accent),
-        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#3FC1C9")),
-        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#9BD14B")),
+        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#2BA5AD")),
+        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#72A830")),
         new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2")),
-        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#FFB238")),
-        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#7FC8F8")),
+        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#E8891A")),
+        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#4A9CD6")),
     ];
 
     /// <summary>The coin badge styles, by product id of the coin store; the first is plain gold.</summary>
