@@ -38,6 +38,8 @@ public static class EconomyContent
         CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, Palette.Glass, Palette.Paper);
         // The play panel's top row holds the level and the restart control; the coins sit centred below the level.
         CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, Palette.Glass, Palette.Paper);
+        // The win panel shows the total the win has just paid into, where the level pill stood.
+        CoinDisplayContent.Build(canvas._winPanel.Transform, "Coins", UiKit.Top, new Vector2(0f, -150f), coins, coinStyles, Palette.Glass, Palette.Paper);
 
         var market = MarketContent.Build(canvas.Transform, coins, coinStyles, theme,
             ("THEMES", themes, MarketContent.ThemeSwatch, id => ThemeLooks.Theme(id).Name),

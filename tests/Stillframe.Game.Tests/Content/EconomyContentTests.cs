@@ -47,12 +47,12 @@ public sealed class EconomyContentTests : IDisposable
     }
 
     [Fact]
-    public void TheMenuAndThePlayPanelShowTheCoinsAndTheMenuOpensAMarketOfTwoPagesOfSixTiles()
+    public void TheMenuThePlayAndTheWinPanelsShowTheCoinsAndTheMenuOpensAMarketOfTwoPagesOfSixTiles()
     {
         var market = LoadMain();
 
         var displays = SceneObject.FindFirst<core.ui.MainCanvasManager>()!.SceneObject.GetComponentsInChildren<TotalCoinsCountText>(includeInactive: true);
-        Assert.Equal(3, displays.Count);
+        Assert.Equal(4, displays.Count);
         Assert.Equal("250", displays[0].textTotalCoins.Value);
         Assert.True(market.isInited);
         Assert.Equal([6, 6], market.storesPanels.Select(p => p.productsView.Length));
