@@ -87,7 +87,7 @@ public static class MarketContent
         }
 
         var hint = UiKit.Rect(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(880f, 60f));
-        UiKit.Label(hint, "Everything here is free. Tap one you own to use it.", 36f, Palette.InkSoft);
+        var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 36f, Palette.InkSoft);
         var random = UiKit.PillButton(card.Transform, "Random Buy", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 140f),
             "RANDOM BUY", 56f, Palette.Accent, Palette.Paper, () => market!.OnClickRandomBuy());
         theme.AccentImages.Add((Image)random.TargetGraphic!);
@@ -97,6 +97,11 @@ public static class MarketContent
         {
             m._myPanel = window.SceneObject;
             m._storesPanels = panels;
+        });
+        root.SceneObject.AddComponent<MarketHint>(h =>
+        {
+            h.Market = market;
+            h.Hint = hintText;
         });
         root.SceneObject.AddComponent<MarketTabs>(t =>
         {

@@ -84,6 +84,29 @@ public sealed class EconomyContentTests : IDisposable
     }
 
     [Fact]
+    public void TheHintSaysSoOnceThePageShownHasNothingLeftToBuy()
+    {
+        var market = LoadMain();
+        market.Show();
+        var hint = market.SceneObject.GetComponentsInChildren<Stillframe.Platform.UI.Text>()
+            .Single(t => t.SceneObject.Name == "Hint");
+        _host.RunFrame();
+        Assert.Equal(MarketHint.ForSaleText, hint.Value);
+
+        for (var id = 1; id < _assets.ThemeStore.GetTotalProducts(); id++)
+        {
+            _assets.ThemeStore.BuyProduct(id);
+        }
+
+        _host.RunFrame();
+        Assert.Equal(MarketHint.CompleteText, hint.Value);
+
+        ButtonNamed("COINS Tab").Click();
+        _host.RunFrame();
+        Assert.Equal(MarketHint.ForSaleText, hint.Value);
+    }
+
+    [Fact]
     public void TheSceneTakesFiveHundredForALossOnlyWhenThePlayerHasThem()
     {
         LoadMain();
