@@ -36,11 +36,13 @@ public static class SettingsMenu
 
         var panel = UiKit.Stretch(root.Transform, "Settings Panel");
         UiKit.Fill(panel, Palette.Shade, catchesPointer: true);
-        panel.SceneObject.AddComponent<PressCatcher>();
+        // A tap beside the card closes the settings, as a player expects of a card over a shade.
+        panel.SceneObject.AddComponent<PressCatcher>(c => c.Clicked = () => view.SwitchPanel());
         panel.SceneObject.SetActive(false);
 
         var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, CardPosition, CardSize);
-        UiKit.Fill(card, Palette.Paper, CardRadius);
+        UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
+        card.SceneObject.AddComponent<PressCatcher>();
         var title = UiKit.Rect(card.Transform, "Title", UiKit.Top, new Vector2(0f, -120f), new Vector2(780f, 120f));
         UiKit.Label(title, "SETTINGS", 84f, Palette.Accent, bold: true);
 

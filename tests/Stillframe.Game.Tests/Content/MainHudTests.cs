@@ -81,13 +81,22 @@ public sealed class MainHudTests : IDisposable
 
         Tap(ScreenOf(Settings._audioOn));
         Tap(ScreenOf(Settings._vibrateOn));
-        Tap(new Vector2(10f, 10f));
+        var card = Settings._settingPanel.GetComponentsInChildren<UiRect>().Single(r => r.SceneObject.Name == "Card");
+        Tap(ScreenOf(card));
 
+        Assert.True(Settings.isShowed);
         Assert.Equal("{\"enableAudio\":false,\"enableVibrate\":false}", File.ReadAllText(_game.RecordFile("engine.audio.AudioData.json")));
         Assert.Equal((false, true, false, true), (
             Settings._audioOn.SceneObject.ActiveSelf, Settings._audioOff.SceneObject.ActiveSelf,
             Settings._vibrateOn.SceneObject.ActiveSelf, Settings._vibrateOff.SceneObject.ActiveSelf));
         Assert.False(GameManager.isStarted);
+
+        Tap(new Vector2(10f, 10f));
+        Assert.False(Settings.isShowed);
+        Assert.False(GameManager.isStarted);
+
+        Tap(head.ScreenRect.Center);
+        Assert.True(Settings.isShowed);
 
         var done = Settings._settingPanel.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Done");
         Tap(ScreenOf(done));
