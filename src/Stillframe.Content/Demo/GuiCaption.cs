@@ -13,7 +13,7 @@ public sealed class GuiCaption : Behaviour
     private const float ReferenceFontSize = 34f;
     private const float ReferenceMargin = 40f;
 
-    private readonly GuiStyle _style = new() { Alignment = GuiAlignment.LowerCenter };
+    private readonly GuiStyle _style = new() { Alignment = TextAlignment.LowerCenter };
 
     /// <summary>What the label says.</summary>
     internal string _text = string.Empty;

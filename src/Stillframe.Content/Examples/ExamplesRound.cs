@@ -22,7 +22,7 @@ public sealed class ExamplesRound : Behaviour
     private const float LabelHeight = 80f;
     private const int FontSize = 22;
 
-    private readonly GuiStyle _style = new() { Alignment = GuiAlignment.MiddleCenter, FontSize = FontSize, TextColor = Color.White };
+    private readonly GuiStyle _style = new() { Alignment = TextAlignment.MiddleCenter, FontSize = FontSize, TextColor = Color.White };
     private float _endedFor;
 
     internal GameManager? _gameManager;

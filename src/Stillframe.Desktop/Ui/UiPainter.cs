@@ -177,11 +177,9 @@ public sealed unsafe class UiPainter : IOverlayPainter
         var text = label.Text.AsSpan();
         var lineCount = text.Count('\n') + 1;
 
-        // The nine GUI alignments are in the same order as the UI's.
-        var alignment = (TextAlignment)(int)label.Alignment;
         var rect = label.Rect;
-        var top = rect.Y + ((rect.Height - (lineCount * lineHeight)) * AlignmentMath.FromTop(alignment));
-        var across = AlignmentMath.Horizontal(alignment);
+        var top = rect.Y + ((rect.Height - (lineCount * lineHeight)) * AlignmentMath.FromTop(label.Alignment));
+        var across = AlignmentMath.Horizontal(label.Alignment);
         var color = ToBytes(label.TextColor);
         for (var i = 0; i < lineCount; i++)
         {

@@ -31,7 +31,7 @@ public static class GUIDisplay
         var height = Screen.Height;
         var style = new GuiStyle
         {
-            Alignment = anchor == GUISide.Left ? GuiAlignment.UpperLeft : GuiAlignment.UpperRight,
+            Alignment = anchor == GUISide.Left ? TextAlignment.UpperLeft : TextAlignment.UpperRight,
             FontSize = height * FontPercent / Percent,
             TextColor = color,
         };

@@ -1,4 +1,5 @@
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Gui;
 
@@ -9,7 +10,7 @@ public sealed class GuiStyle
     public const int DefaultFontSize = 14;
 
     /// <summary>Where the text sits in the label's rectangle.</summary>
-    public GuiAlignment Alignment { get; set; } = GuiAlignment.UpperLeft;
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
 
     /// <summary>Font size in pixels; 0 (or less) means <see cref="DefaultFontSize"/>.</summary>
     public int FontSize { get; set; }

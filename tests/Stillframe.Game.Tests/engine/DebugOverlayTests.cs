@@ -36,11 +36,11 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GUISide.Left, GuiAlignment.UpperLeft)]
-    [InlineData(GUISide.Right, GuiAlignment.UpperRight)]
-    [InlineData((GUISide)7, GuiAlignment.UpperRight)]
-    [InlineData((GUISide)(-1), GuiAlignment.UpperRight)]
-    public void OnlyTheLeftSideAlignsLeft(GUISide side, GuiAlignment alignment)
+    [InlineData(GUISide.Left, TextAlignment.UpperLeft)]
+    [InlineData(GUISide.Right, TextAlignment.UpperRight)]
+    [InlineData((GUISide)7, TextAlignment.UpperRight)]
+    [InlineData((GUISide)(-1), TextAlignment.UpperRight)]
+    public void OnlyTheLeftSideAlignsLeft(GUISide side, TextAlignment alignment)
     {
         var info = GUIDisplay.GetGUIInfo(0, Color.White, side);
 
@@ -55,7 +55,7 @@ public sealed class DebugOverlayTests : IDisposable
         var second = GUIDisplay.GetGUIInfo(0, Color.Blue, GUISide.Right);
 
         Assert.NotSame(first.guiStyle, second.guiStyle);
-        Assert.Equal((Color.White, GuiAlignment.UpperLeft), (first.guiStyle.TextColor, first.guiStyle.Alignment));
+        Assert.Equal((Color.White, TextAlignment.UpperLeft), (first.guiStyle.TextColor, first.guiStyle.Alignment));
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public sealed class DebugOverlayTests : IDisposable
 
         Assert.Equal(
             [
-                new GuiLabel(new RectF(0, 0, 1080, 38), "a", GuiAlignment.UpperLeft, 57, Color.Blue),
-                new GuiLabel(new RectF(0, 57, 1080, 38), "b", GuiAlignment.UpperLeft, 57, green),
-                new GuiLabel(new RectF(0, 114, 1080, 38), "c", GuiAlignment.UpperRight, 57, green),
+                new GuiLabel(new RectF(0, 0, 1080, 38), "a", TextAlignment.UpperLeft, 57, Color.Blue),
+                new GuiLabel(new RectF(0, 57, 1080, 38), "b", TextAlignment.UpperLeft, 57, green),
+                new GuiLabel(new RectF(0, 114, 1080, 38), "c", TextAlignment.UpperRight, 57, green),
             ],
             Gui.Labels);
     }
@@ -96,7 +96,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         var label = Assert.Single(Gui.Labels);
         Assert.Equal(text, label.Text);
-        Assert.Equal((new RectF(0, 0, 540, 19), GuiAlignment.UpperLeft, Color.Blue), (label.Rect, label.Alignment, label.TextColor));
+        Assert.Equal((new RectF(0, 0, 540, 19), TextAlignment.UpperLeft, Color.Blue), (label.Rect, label.Alignment, label.TextColor));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         Assert.Equal(["Level playing: False", "Level lost: False", "Level win: True"], Gui.Labels.Select(l => l.Text));
         Assert.Equal([0f, 28f, 56f], Gui.Labels.Select(l => l.Rect.Y));
-        Assert.All(Gui.Labels, l => Assert.Equal((GuiAlignment.UpperLeft, Color.Blue), (l.Alignment, l.TextColor)));
+        Assert.All(Gui.Labels, l => Assert.Equal((TextAlignment.UpperLeft, Color.Blue), (l.Alignment, l.TextColor)));
     }
 
     [Fact]

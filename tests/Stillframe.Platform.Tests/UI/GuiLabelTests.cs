@@ -26,7 +26,7 @@ public sealed class GuiLabelTests
         host.RunFrame();
 
         var label = Assert.Single(GuiCalls.Labels);
-        Assert.Equal(new GuiLabel(new RectF(0, 57, 1080, 38), "frame 2", GuiAlignment.UpperRight, 57, Color.Blue), label);
+        Assert.Equal(new GuiLabel(new RectF(0, 57, 1080, 38), "frame 2", TextAlignment.UpperRight, 57, Color.Blue), label);
         Assert.Equal(2, _engine.GuiLabels.PassFrame);
         Assert.False(_engine.GuiLabels.IsInPass);
 
@@ -56,7 +56,7 @@ public sealed class GuiLabelTests
 
     private sealed class LabelMaker : Behaviour
     {
-        public GuiStyle Style { get; } = new() { Alignment = GuiAlignment.UpperRight, FontSize = 57, TextColor = Color.Blue };
+        public GuiStyle Style { get; } = new() { Alignment = TextAlignment.UpperRight, FontSize = 57, TextColor = Color.Blue };
 
         protected internal override void OnGUI() =>
             GuiCalls.Label(new RectF(0, 57, 1080, 38), "frame " + global::Stillframe.Platform.Hosting.Engine.Current.Clock.FrameCount, Style);
