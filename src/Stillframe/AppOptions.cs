@@ -25,16 +25,22 @@ internal sealed class AppOptions
 
     public Option<int?> Height { get; } = new("--height") { Description = "window height in pixels (default 960)" };
 
+    public Option<string?> Level { get; } = new("--level") { Description = "play one level file (live reload in the window)" };
+
+    public Option<bool> CheckLevels { get; } = new("--check-levels") { Description = "check every level and print a table per level" };
+
+    public Option<string?> Gallery { get; } = new("--gallery") { Description = "pictures of every level's start and moment in DIR" };
+
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Level, CheckLevels, Gallery,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Level, CheckLevels, Gallery, Help })
         {
             root.Options.Add(option);
         }
@@ -74,6 +80,7 @@ internal sealed class AppOptions
             problem = "--screenshot needs the window (drop --headless)";
         }
 
+        problem ??= LevelProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -86,7 +93,25 @@ internal sealed class AppOptions
             Screenshot = parsed.GetValue(Screenshot),
             Width = width,
             Height = height,
+            Level = parsed.GetValue(Level),
+            CheckLevels = parsed.GetValue(CheckLevels),
+            Gallery = parsed.GetValue(Gallery),
             Problem = problem,
         };
+    }
+
+    private string? LevelProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(Level) is { } file && !File.Exists(file))
+        {
+            return $"--level: no level file \"{file}\"";
+        }
+
+        if (parsed.GetValue(Gallery) is { } dir && string.IsNullOrWhiteSpace(dir))
+        {
+            return "--gallery must name a folder";
+        }
+
+        return parsed.GetValue(Gallery) is not null && parsed.GetValue(Headless) ? "--gallery needs the window (drop --headless)" : null;
     }
 }
