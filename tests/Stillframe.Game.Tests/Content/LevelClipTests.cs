@@ -21,7 +21,7 @@ public sealed class LevelClipTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, LevelList.All.Count)];
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, new GameAssets().LevelFiles.Count)];
 
     [Theory]
     [MemberData(nameof(Levels))]

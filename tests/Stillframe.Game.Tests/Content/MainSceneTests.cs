@@ -126,7 +126,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal(started, finished);
     }
 
-    private static int LevelsCount => Stillframe.Content.Levels.LevelList.All.Count;
+    private static int LevelsCount => new GameAssets().LevelFiles.Count;
 
     private static string LevelOf(string line)
     {

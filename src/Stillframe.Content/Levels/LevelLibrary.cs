@@ -1,0 +1,73 @@
+using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Content.Levels;
+
+/// <summary>The authored levels: the files of the levels folder, in the play order its list file gives. A file that
+/// cannot be read is reported in the log with where and what is wrong, and left out; the others load.</summary>
+public static class LevelLibrary
+{
+    /// <summary>The folder's name beside the program.</summary>
+    public const string FolderName = "levels";
+
+    /// <summary>The list of level files in play order, one a line; lines starting with "#" are notes.</summary>
+    public const string OrderFile = "order.txt";
+
+    /// <summary>The levels folder beside the program, where the build puts it.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>Every readable level of <paramref name="folder"/> in play order, with every problem met.</summary>
+    public static LevelSet Load(string folder)
+    {
+        var levels = new List<LevelFile>();
+        var errors = new List<LevelError>();
+        var order = Path.Combine(folder, OrderFile);
+        string[] names;
+        try
+        {
+            names = File.ReadAllLines(order);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new LevelError(order, 1, 1, "$", $"the list of levels cannot be read: {ex.Message}"));
+            Report(errors);
+            return new LevelSet(levels, errors);
+        }
+
+        for (var i = 0; i < names.Length; i++)
+        {
+            var name = names[i].Trim();
+            if (name.Length == 0 || name.StartsWith('#'))
+            {
+                continue;
+            }
+
+            if (Path.GetFileName(name) != name)
+            {
+                errors.Add(new LevelError(order, i + 1, 1, "$", $"\"{name}\" is not a file name in the levels folder"));
+                continue;
+            }
+
+            var read = LevelReader.Read(Path.Combine(folder, name));
+            if (read.IsOk)
+            {
+                levels.Add(read.Level!);
+            }
+            else
+            {
+                errors.AddRange(read.Errors);
+            }
+        }
+
+        Report(errors);
+        return new LevelSet(levels, errors);
+    }
+
+    private static void Report(IEnumerable<LevelError> errors)
+    {
+        foreach (var error in errors)
+        {
+            Log.Error($"Level skipped: {error}");
+        }
+    }
+}
