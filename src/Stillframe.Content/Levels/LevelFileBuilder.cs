@@ -9,9 +9,10 @@ namespace Stillframe.Content.Levels;
 /// the level's clip, then the camera, the effects and the level component.</summary>
 public static class LevelFileBuilder
 {
-    /// <summary>Builds <paramref name="level"/> with <paramref name="b"/>.</summary>
-    public static void Build(LevelBuilder b, LevelFile level)
+    /// <summary>Builds <paramref name="level"/> with <paramref name="b"/>; gives every piece made, copies included.</summary>
+    public static IReadOnlyList<BuiltPiece> Build(LevelBuilder b, LevelFile level)
     {
+        var built = new List<BuiltPiece>();
         if (level.Stage)
         {
             b.Stage();
@@ -21,25 +22,29 @@ public static class LevelFileBuilder
         foreach (var piece in level.Pieces)
         {
             var parent = piece.Parent is { } name ? made[name] : null;
+            var moves = piece.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color) || (piece.Parent is { } p && built.Any(x => x.Piece.Name == p && x.Moves));
             if (piece.Copies is { } copies)
             {
                 for (var i = copies.Skip; i < copies.Count; i++)
                 {
                     var (offset, turn) = Place(copies, i);
-                    Make(b, piece, piece.Name + " " + (i + 1), piece.Position + offset, piece.Rotation + turn, parent);
+                    var copy = Make(b, piece, piece.Name + " " + (i + 1), piece.Position + offset, piece.Rotation + turn, parent);
+                    built.Add(new BuiltPiece(copy, piece, moves));
                 }
 
                 continue;
             }
 
-            var made1 = Make(b, piece, piece.Name, piece.Position, piece.Rotation, parent);
-            made[piece.Name] = made1;
-            Animate(b, piece, made1, level.Moment);
+            var one = Make(b, piece, piece.Name, piece.Position, piece.Rotation, parent);
+            made[piece.Name] = one;
+            built.Add(new BuiltPiece(one, piece, moves));
+            Animate(b, piece, one, level.Moment);
         }
 
         var glow = level.Effects.Glow ?? level.Effects.Burst;
         b.Finish(level.Moment, level.Camera.Focus, level.Camera.Eye, level.Effects.At, level.Effects.Burst, glow);
         b.Root.SceneObject.AddComponent<LevelGoal>(g => g._goal = level.Goal);
+        return built;
     }
 
     private static Transform Make(LevelBuilder b, PieceFile piece, string name, Vector3 position, Vector3 rotation, Transform? parent)

@@ -20,6 +20,7 @@ public static class LevelLibrary
     public static LevelSet Load(string folder)
     {
         var levels = new List<LevelFile>();
+        var files = new List<string>();
         var errors = new List<LevelError>();
         var order = Path.Combine(folder, OrderFile);
         string[] names;
@@ -31,7 +32,7 @@ public static class LevelLibrary
         {
             errors.Add(new LevelError(order, 1, 1, "$", $"the list of levels cannot be read: {ex.Message}"));
             Report(errors);
-            return new LevelSet(levels, errors);
+            return new LevelSet(levels, files, errors);
         }
 
         for (var i = 0; i < names.Length; i++)
@@ -48,10 +49,12 @@ public static class LevelLibrary
                 continue;
             }
 
-            var read = LevelReader.Read(Path.Combine(folder, name));
+            var file = Path.Combine(folder, name);
+            var read = LevelReader.Read(file);
             if (read.IsOk)
             {
                 levels.Add(read.Level!);
+                files.Add(file);
             }
             else
             {
@@ -60,7 +63,15 @@ public static class LevelLibrary
         }
 
         Report(errors);
-        return new LevelSet(levels, errors);
+        return new LevelSet(levels, files, errors);
+    }
+
+    /// <summary>The one level file at <paramref name="path"/>, as a set of one level or none.</summary>
+    public static LevelSet LoadOne(string path)
+    {
+        var read = LevelReader.Read(path);
+        Report(read.Errors);
+        return read.IsOk ? new LevelSet([read.Level!], [path], []) : new LevelSet([], [], read.Errors);
     }
 
     private static void Report(IEnumerable<LevelError> errors)
