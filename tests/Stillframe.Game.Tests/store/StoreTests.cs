@@ -111,6 +111,7 @@ public sealed class StoreTests : IDisposable
     [InlineData(5)]
     public void AnIdOutsideTheListIsAnErrorAndIsRefused(int id)
     {
+        _game.ExpectError("The id is out of array lenght");
         var store = LoadedStore(0, true, false, false);
         _events.Clear();
 
