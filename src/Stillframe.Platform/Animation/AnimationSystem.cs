@@ -34,9 +34,9 @@ public sealed class AnimationSystem : IFrameSystem
             {
                 player.Evaluate(deltaTime);
             }
-            catch (Exception ex) when (ex is not InvalidOperationException || !engine.IsTestRun)
+            catch (Exception ex) when (engine.Guard.Catches(ex))
             {
-                Log.Error($"Animation on \"{player.Name}\" failed: {ex.Message}");
+                engine.Guard.Report($"Animation on \"{player.Name}\"", ex);
             }
         }
     }

@@ -23,9 +23,9 @@ public abstract class DataAsset
         {
             OnLoad();
         }
-        catch (Exception ex) when (!Hosting.Engine.Current.Escapes(ex))
+        catch (Exception ex) when (Hosting.Engine.Current.Guard.Catches(ex))
         {
-            Services.Log.Error($"{GetType().Name} \"{AssetName}\" failed to load: {ex.Message}");
+            Hosting.Engine.Current.Guard.Report($"{GetType().Name} \"{AssetName}\"", ex, "failed to load");
         }
     }
 

@@ -154,6 +154,7 @@ public sealed class Engine
             Scenes.FinishPendingSync();
             Routines.Compact();
             CompactBehaviours();
+            Guard.EndFrame();
         }
         finally
         {
@@ -245,24 +246,28 @@ public sealed class Engine
         }
     }
 
-    /// <summary>When true, misuse (InvalidOperationException) escapes the frame instead of being logged.</summary>
-    public bool IsTestRun { get; set; }
+    /// <summary>What a failing hook does: logged in the game, kept for the test in a test run.</summary>
+    public HookGuard Guard { get; } = new();
 
-    /// <summary>Runs one hook of a behaviour; a failure is logged and the engine goes on with the next one.</summary>
+    /// <summary>When true, failures are kept for the test and misuse (InvalidOperationException) escapes the frame.</summary>
+    public bool IsTestRun
+    {
+        get => Guard.IsTestRun;
+        set => Guard.IsTestRun = value;
+    }
+
+    /// <summary>Runs one hook of a behaviour; a failure goes to the guard and the engine goes on with the next one.</summary>
     internal void RunHook(Behaviour behaviour, Action<Behaviour> hook)
     {
         try
         {
             hook(behaviour);
         }
-        catch (Exception ex) when (!Escapes(ex))
+        catch (Exception ex) when (Guard.Catches(ex))
         {
-            Log.Error($"{behaviour.GetType().Name} on \"{behaviour.Name}\" failed: {ex.Message}");
+            Guard.Report($"{behaviour.GetType().Name} on \"{behaviour.Name}\"", ex);
         }
     }
-
-    /// <summary>Whether a failure must leave the frame instead of being logged: misuse in a test run.</summary>
-    internal bool Escapes(Exception exception) => exception is InvalidOperationException && IsTestRun;
 
     private void ForEachBehaviour(Action<Behaviour> call)
     {

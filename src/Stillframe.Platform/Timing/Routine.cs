@@ -43,12 +43,13 @@ public sealed class Routine
             catch (Exception ex)
             {
                 IsFinished = true;
-                if (Hosting.Engine.Current.Escapes(ex))
+                var guard = Hosting.Engine.Current.Guard;
+                if (!guard.Catches(ex))
                 {
                     throw;
                 }
 
-                Services.Log.Error($"Routine of {Owner.GetType().Name} on \"{Owner.Name}\" failed: {ex.Message}");
+                guard.Report($"Routine of {Owner.GetType().Name} on \"{Owner.Name}\"", ex);
                 return;
             }
 

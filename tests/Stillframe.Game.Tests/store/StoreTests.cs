@@ -3,7 +3,7 @@ using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 using store;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.store;
 
 [Collection("GameState")]
 public sealed class StoreTests : IDisposable
@@ -111,6 +111,7 @@ public sealed class StoreTests : IDisposable
     [InlineData(5)]
     public void AnIdOutsideTheListIsAnErrorAndIsRefused(int id)
     {
+        _game.ExpectError("The id is out of array lenght");
         var store = LoadedStore(0, true, false, false);
         _events.Clear();
 
