@@ -6,13 +6,21 @@ namespace Stillframe.Content.Levels.Files;
 /// <summary>Finds where in a JSON text the value at a path ("$.pieces[2].name") begins, as a line and column from 1.</summary>
 public static class JsonPathLocator
 {
-    /// <summary>The line and column of the value at <paramref name="path"/>, or of the nearest enclosing value that
-    /// exists; the start of the text when nothing matches.</summary>
+    /// <summary>The line and column of the value at <paramref name="path"/> (of its name, for a field of an object),
+    /// or of the nearest enclosing one that exists; the start of the text when nothing matches.</summary>
     public static (int Line, int Column) Locate(ReadOnlySpan<byte> json, string path)
     {
         var best = (Length: 0, Offset: 0L);
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var stack = new List<Frame>();
+        void Match(string here, long offset)
+        {
+            if (path.StartsWith(here, StringComparison.Ordinal) && here.Length > best.Length && Continues(path, here.Length))
+            {
+                best = (here.Length, offset);
+            }
+        }
+
         try
         {
             while (reader.Read())
@@ -20,6 +28,7 @@ public static class JsonPathLocator
                 if (reader.TokenType == JsonTokenType.PropertyName)
                 {
                     stack[^1] = stack[^1] with { Key = reader.GetString() };
+                    Match(PathOf(stack), reader.TokenStartIndex);
                     continue;
                 }
 
@@ -34,15 +43,7 @@ public static class JsonPathLocator
                     stack[^1] = stack[^1] with { Index = stack[^1].Index + 1 };
                 }
 
-                var here = PathOf(stack);
-                if (path.StartsWith(here, StringComparison.Ordinal) && here.Length > best.Length && Continues(path, here.Length))
-                {
-                    best = (here.Length, reader.TokenStartIndex);
-                }
-                else if (here.Length == 1 && best.Length == 0)
-                {
-                    best = (1, reader.TokenStartIndex);
-                }
+                Match(PathOf(stack), reader.TokenStartIndex);
 
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {

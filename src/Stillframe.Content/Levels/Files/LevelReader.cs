@@ -39,6 +39,11 @@ public static partial class LevelReader
     /// <summary>Reads a level from the UTF-8 text <paramref name="json"/>; errors name <paramref name="file"/>.</summary>
     public static LevelReadResult Parse(string file, byte[] json)
     {
+        if (SyntaxError(file, json) is { } syntax)
+        {
+            return new LevelReadResult(null, [syntax]);
+        }
+
         LevelFile? level;
         try
         {
@@ -46,8 +51,10 @@ public static partial class LevelReader
         }
         catch (JsonException ex)
         {
-            var (line, column) = Position(json, ex);
-            return new LevelReadResult(null, [new LevelError(file, line, column, ex.Path ?? "$", Plain(ex.Message))]);
+            // The text is well formed, so the parser stopped at a value of the wrong kind: point at its start.
+            var path = ex.Path ?? "$";
+            var (line, column) = JsonPathLocator.Locate(json, path);
+            return new LevelReadResult(null, [new LevelError(file, line, column, path, Plain(ex.Message, path))]);
         }
 
         if (level is null)
@@ -66,6 +73,24 @@ public static partial class LevelReader
     private static LevelReadResult Failed(string file, string path, string message) =>
         new(null, [new LevelError(file, 1, 1, path, message)]);
 
+    private static LevelError? SyntaxError(string file, byte[] json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            while (reader.Read())
+            {
+            }
+
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            var (line, column) = Position(json, ex);
+            return new LevelError(file, line, column, "$", Plain(ex.Message, "$"));
+        }
+    }
+
     private static (int Line, int Column) Position(byte[] json, JsonException ex)
     {
         var line = (int)(ex.LineNumber ?? 0);
@@ -81,7 +106,7 @@ public static partial class LevelReader
     }
 
     // The parser's messages, said the way a level author needs them, without the position it already gave.
-    private static string Plain(string message)
+    private static string Plain(string message, string path)
     {
         message = Trailer().Replace(message, string.Empty).Trim();
         if (UnknownField().Match(message) is { Success: true } unknown)
@@ -99,20 +124,43 @@ public static partial class LevelReader
             return $"\"{nullField.Groups[1].Value}\" cannot be null";
         }
 
-        if (NotConverted().Match(message) is { Success: true } type)
+        if (NotConverted().IsMatch(message))
         {
-            return type.Groups[1].Value switch
-            {
-                "System.Single" => "expected a number",
-                "System.Int32" => "expected a whole number",
-                "System.Boolean" => "expected true or false",
-                "System.String" => "expected a text in quotes",
-                _ => "expected a list [...] or an object {...} here",
-            };
+            return $"expected {ExpectedAt(path)}";
         }
 
         return message;
     }
+
+    // What the field at a path holds, found by walking the reader's own description of the format.
+    private static string ExpectedAt(string path)
+    {
+        var type = LevelJsonContext.Default.LevelFile.Type;
+        foreach (Match step in PathStep().Matches(path))
+        {
+            var info = LevelJsonContext.Default.GetTypeInfo(type);
+            if (step.Groups[1].Success)
+            {
+                var property = info?.Properties.FirstOrDefault(p => p.Name == step.Groups[1].Value);
+                type = property?.PropertyType ?? type;
+            }
+            else
+            {
+                type = info?.ElementType ?? type;
+            }
+        }
+
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type == typeof(float) ? "a number"
+            : type == typeof(int) ? "a whole number"
+            : type == typeof(bool) ? "true or false"
+            : type == typeof(string) ? "a text in quotes"
+            : LevelJsonContext.Default.GetTypeInfo(type)?.ElementType is not null ? "a list [...]"
+            : "an object {...}";
+    }
+
+    [GeneratedRegex(@"\.([^.\[]+)|\[(\d+)\]")]
+    private static partial Regex PathStep();
 
     [GeneratedRegex(@"\s*(Path: .*|LineNumber: .*)$")]
     private static partial Regex Trailer();
@@ -126,6 +174,6 @@ public static partial class LevelReader
     [GeneratedRegex(@"The property or field '([^']*)' .* doesn't allow (setting|getting) null")]
     private static partial Regex NullField();
 
-    [GeneratedRegex(@"The JSON value could not be converted to ([^.\s]+(\.[^.\s]+)*?)(\.|$|\s)")]
+    [GeneratedRegex(@"The JSON value could not be converted to ")]
     private static partial Regex NotConverted();
 }
