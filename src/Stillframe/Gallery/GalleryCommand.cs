@@ -15,6 +15,9 @@ internal static class GalleryCommand
     /// <summary>The file name of the sheet of moments in the gallery folder.</summary>
     public const string SheetName = "moments.png";
 
+    /// <summary>The file name of the sheet of starts.</summary>
+    public const string StartSheetName = "starts.png";
+
     private const int PictureWidth = 540;
     private const int PictureHeight = 960;
     private const int SheetColumns = 6;
@@ -47,6 +50,7 @@ internal static class GalleryCommand
         }
 
         var moments = new List<string>();
+        var starts = new List<string>();
         using (host)
         {
             var levels = assets.LoaderManager._levels;
@@ -72,21 +76,21 @@ internal static class GalleryCommand
                     }
 
                     output.WriteLine(path);
-                    if (kind == "moment")
-                    {
-                        moments.Add(path);
-                    }
+                    (kind == "moment" ? moments : starts).Add(path);
                 }
             }
 
-            var sheet = Path.Combine(folder, SheetName);
-            if (ContactSheet.Write(moments, sheet, SheetColumns, SheetCellWidth) is { } sheetProblem)
+            foreach (var (pictures, sheetName) in new[] { (moments, SheetName), (starts, StartSheetName) })
             {
-                error.WriteLine($"stillframe: {sheetProblem}");
-                return 1;
-            }
+                var sheet = Path.Combine(folder, sheetName);
+                if (ContactSheet.Write(pictures, sheet, SheetColumns, SheetCellWidth) is { } sheetProblem)
+                {
+                    error.WriteLine($"stillframe: {sheetProblem}");
+                    return 1;
+                }
 
-            output.WriteLine(sheet);
+                output.WriteLine(sheet);
+            }
         }
 
         return 0;

@@ -55,7 +55,7 @@ public static class LevelInspector
                 Decoys(pose, out var decoy),
             };
             var figures = new LevelFigures(
-                pieces.Count(p => p.Built.Moves),
+                level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
                 decoy,
                 MathF.Min(level.Moment, 1f - level.Moment));
@@ -115,7 +115,7 @@ public static class LevelInspector
             for (var j = i + 1; j < boxes.Count; j++)
             {
                 var (a, b) = (boxes[i], boxes[j]);
-                if (!a.Piece.Built.Moves && !b.Piece.Built.Moves)
+                if ((!a.Piece.Built.Moves && !b.Piece.Built.Moves) || a.Piece.IsRigidWith(b.Piece))
                 {
                     continue;
                 }
@@ -220,5 +220,12 @@ public static class LevelInspector
     private sealed record Shown(BuiltPiece Built, MeshRenderer Renderer)
     {
         public string Name => Built.Transform.Name;
+
+        // Parts of one object: hung from the same parent and not moving of their own accord, they never shift
+        // against each other, however they touch.
+        public bool IsRigidWith(Shown other) =>
+            Built.Piece.Parent is { } parent && parent == other.Built.Piece.Parent && !MovesAlone(Built.Piece) && !MovesAlone(other.Built.Piece);
+
+        private static bool MovesAlone(PieceFile piece) => piece.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color);
     }
 }
