@@ -1,4 +1,3 @@
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 

@@ -1,5 +1,4 @@
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Platform.Objects;
 
