@@ -23,6 +23,10 @@ internal sealed record AppSettings
 
     public int Height { get; init; } = 960;
 
+    public string? Record { get; init; }
+
+    public string? Replay { get; init; }
+
     /// <summary>A level file to play alone, or null for the authored levels.</summary>
     public string? Level { get; init; }
 
