@@ -5,5 +5,21 @@ namespace Stillframe;
 /// <summary>The content's assets for what the command line asked: the authored levels, or one level file.</summary>
 internal static class GameAssetsFor
 {
-    public static GameAssets? Settings(AppSettings settings, TextWriter error) => new();
+    /// <summary>The assets, or null after writing why the level file cannot be played.</summary>
+    public static GameAssets? Settings(AppSettings settings, TextWriter error)
+    {
+        var assets = new GameAssets();
+        if (settings.Level is not { } file)
+        {
+            return assets;
+        }
+
+        var problems = assets.PlayLevelFile(file);
+        foreach (var problem in problems)
+        {
+            error.WriteLine($"stillframe: {problem}");
+        }
+
+        return problems.Count == 0 ? assets : null;
+    }
 }

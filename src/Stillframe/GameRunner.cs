@@ -16,6 +16,9 @@ internal static class GameRunner
     /// <summary>Exit code of an autoplay run that did not reach its wins.</summary>
     public const int AutoplayFell = 1;
 
+    /// <summary>Exit code when the level file asked for cannot be played.</summary>
+    public const int LevelFileUnplayable = 1;
+
     private const int HeadlessFrames = 600;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
@@ -68,7 +71,11 @@ internal static class GameRunner
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);
 
-        var assets = new GameAssets();
+        if (GameAssetsFor.Settings(settings, error) is not { } assets)
+        {
+            return LevelFileUnplayable;
+        }
+
         var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))

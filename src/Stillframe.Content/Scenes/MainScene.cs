@@ -74,6 +74,14 @@ public static class MainScene
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         MainHud.Build(scene, assets, canvas);
         MainCameraRig.Build(scene, assets);
+        if (assets.LevelWatch is { } watch)
+        {
+            new SceneObject("Level File Watcher").AddComponent<LevelFileWatcher>(w =>
+            {
+                w._watch = watch;
+                w._assets = assets;
+            });
+        }
     }
 
     /// <summary>The sun and the ambient light every level is seen in.</summary>

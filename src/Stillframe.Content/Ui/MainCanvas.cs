@@ -1,6 +1,7 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -131,6 +132,10 @@ public static class MainCanvas
         var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
         UiKit.Fill(pill, Palette.Glass, 65f);
         var level = UiKit.Label(UiKit.Stretch(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+
+        var goal = UiKit.Rect(panel.Transform, "Goal", UiKit.Top, new Vector2(0f, -385f), new Vector2(1000f, 70f));
+        var goalText = UiKit.Label(goal, string.Empty, 46f, Palette.Paper.WithAlpha(0.85f));
+        goal.SceneObject.AddComponent<GoalLine>(g => g._text = goalText);
 
         var play = panel.SceneObject.AddComponent<PanelPlay>(p =>
         {
