@@ -5,6 +5,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
 using Stillframe.Content.Economy;
 using Stillframe.Content.Hud;
+using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
@@ -73,6 +74,7 @@ public static class MainScene
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         MainHud.Build(scene, assets, canvas);
+        LessonContent.Build(canvas, levelsData);
         MainCameraRig.Build(scene, assets);
         if (assets.LevelWatch is { } watch)
         {
