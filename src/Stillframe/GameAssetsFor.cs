@@ -1,4 +1,5 @@
 using Stillframe.Content.Assets;
+using Stillframe.Content.Levels;
 
 namespace Stillframe;
 
@@ -11,7 +12,14 @@ internal static class GameAssetsFor
         var assets = new GameAssets();
         if (settings.Level is not { } file)
         {
-            return assets;
+            if (assets.LevelFiles.Count > 0)
+            {
+                return assets;
+            }
+
+            // Without a level the loader has nothing to place; say so instead of failing inside the first scene.
+            error.WriteLine($"stillframe: no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)");
+            return null;
         }
 
         var problems = assets.PlayLevelFile(file);
