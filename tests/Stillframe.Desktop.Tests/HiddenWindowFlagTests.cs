@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Desktop.Tests;
 
@@ -14,7 +13,8 @@ public sealed class HiddenWindowFlagTests
         Raylib.InitWindow(64, 64, "hidden");
         Raylib.CloseWindow();
 
-        using var host = new DesktopHost(Engine.Create(), new DesktopOptions { Width = 64, Height = 64, VSync = false });
+        using var context = new EngineTestContext();
+        using var host = new DesktopHost(context.Engine, new DesktopOptions { Width = 64, Height = 64, VSync = false });
 
         Assert.False(Raylib.IsWindowHidden());
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Gui;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
@@ -21,10 +20,9 @@ public sealed class UiPainterTests
     public void The_painter_draws_images_text_and_labels_with_the_bundled_font()
     {
         SkipWithoutDisplay();
-        var engine = Engine.Create();
-        var log = new TestLogSink();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(log);
+        using var context = new EngineTestContext();
+        var engine = context.Engine;
+        var log = context.Log;
         engine.ScreenWidth = Width;
         engine.ScreenHeight = Height;
 
@@ -101,10 +99,8 @@ public sealed class UiPainterTests
     public void A_font_file_that_cannot_be_loaded_falls_back_to_the_default_font_with_a_warning()
     {
         SkipWithoutDisplay();
-        var engine = Engine.Create();
-        var log = new TestLogSink();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(log);
+        using var context = new EngineTestContext();
+        var log = context.Log;
         var broken = Path.Combine(Path.GetTempPath(), $"stillframe-broken-{Guid.NewGuid():N}.ttf");
         File.WriteAllText(broken, "not a font");
 

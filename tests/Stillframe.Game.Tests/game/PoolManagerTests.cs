@@ -1,23 +1,19 @@
 using System.Numerics;
 using Stillframe.Platform.Animation;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
-public sealed class PoolManagerTests
+public sealed class PoolManagerTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
     private readonly ObjectTemplate _handle;
     private int _handleAwakes;
 
     public PoolManagerTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        GameStatics.ResetForTests();
         _handle = new ObjectTemplate("Handle", o =>
         {
             o.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -25,6 +21,8 @@ public sealed class PoolManagerTests
             o.AddComponent<AwakeCounter>(c => c.OnAwake = () => _handleAwakes++);
         });
     }
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Creation_warms_inactive_named_copies_under_the_entry_parent()
@@ -238,7 +236,7 @@ public sealed class PoolManagerTests
         return new SceneObject("Pool").AddComponent<PoolManager>(p => p.poolItems = items);
     }
 
-    private void Frame() => _engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+    private void Frame() => _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
 
     private sealed class AwakeCounter : Behaviour
     {

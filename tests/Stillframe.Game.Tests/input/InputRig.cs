@@ -11,7 +11,7 @@ namespace Stillframe.Game.Tests.input;
 
 /// <summary>A fresh engine with one input controller, fed pointer frames from a compact script and
 /// recording the tracker's events as "frame:kind" words.</summary>
-internal sealed class InputRig
+internal sealed class InputRig : IDisposable
 {
     public const float PointerY = 100f;
 
@@ -97,6 +97,9 @@ internal sealed class InputRig
             _ => throw new ArgumentException($"Unknown pointer word \"{word}\"."),
         };
     }
+
+    /// <summary>Fails the test on any error it did not expect.</summary>
+    public void Dispose() => Game.Dispose();
 
     private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 

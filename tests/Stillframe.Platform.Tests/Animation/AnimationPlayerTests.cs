@@ -7,25 +7,11 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Animation;
 
-[Collection("GameState")]
-public sealed class AnimationPlayerTests
+public sealed class AnimationPlayerTests : EngineTest
 {
-    private const float Step = 1f / 60f;
+    private const float Step = HeadlessHost.DefaultStep;
     private static readonly Vector3 Start = new(0, 0, 0);
     private static readonly Vector3 End = new(4, 2, -8);
-
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
-    private readonly TestLogSink _log = new();
-
-    public AnimationPlayerTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.LogSinks.Clear();
-        _engine.LogSinks.Add(_log);
-        _host = new HeadlessHost(_engine, Step);
-    }
 
     [Fact]
     public void The_short_name_hash_is_stable_and_names_the_current_state()
@@ -63,7 +49,7 @@ public sealed class AnimationPlayerTests
 
         player.Play(AnimationPlayer.StringToHash("Spin"), -1, normalizedTime);
         Assert.Equal(new Vector3(99, 99, 99), arm.LocalPosition);
-        _host.RunFrame();
+        Host.RunFrame();
 
         AssertClose(Vector3.Lerp(Start, End, fraction), arm.LocalPosition);
         Assert.False(player.IsPosePending);
@@ -89,16 +75,16 @@ public sealed class AnimationPlayerTests
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
         player.Play("Spin", -1, 0.25f);
-        _host.RunFrame();
+        Host.RunFrame();
         var posed = arm.LocalPosition;
 
-        _host.Run(30);
+        Host.Run(30);
         Assert.Equal(posed, arm.LocalPosition);
         Assert.Equal(0.25f, player.NormalizedTime);
 
         // A frozen player does not fight someone else moving the object either.
         arm.LocalPosition = Vector3.One;
-        _host.Run(5);
+        Host.Run(5);
         Assert.Equal(Vector3.One, arm.LocalPosition);
     }
 
@@ -108,10 +94,10 @@ public sealed class AnimationPlayerTests
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
         var driver = new SceneObject("Driver").AddComponent<PlayEveryFrame>(d => d.Player = player);
-        _host.Run(1);
+        Host.Run(1);
 
         driver.Time = 0.75f;
-        _host.RunFrame();
+        Host.RunFrame();
 
         AssertClose(Vector3.Lerp(Start, End, 0.75f), arm.LocalPosition);
     }
@@ -126,7 +112,7 @@ public sealed class AnimationPlayerTests
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 2f);
         player.Speed = speed;
 
-        _host.Run(frames);
+        Host.Run(frames);
 
         Assert.Equal(expected, player.NormalizedTime, 3);
         AssertClose(Vector3.Lerp(Start, End, player.NormalizedTime), arm.LocalPosition);
@@ -137,7 +123,7 @@ public sealed class AnimationPlayerTests
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 0.5f, loop: false);
 
-        _host.Run(60);
+        Host.Run(60);
 
         Assert.Equal(1f, player.NormalizedTime);
         Assert.Equal(End, arm.LocalPosition);
@@ -147,13 +133,13 @@ public sealed class AnimationPlayerTests
     public void A_played_pose_shows_before_time_moves_on_from_it()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 1f);
-        _host.Run(10);
+        Host.Run(10);
 
         player.Play("Spin", -1, 0.5f);
-        _host.RunFrame();
+        Host.RunFrame();
         AssertClose(Vector3.Lerp(Start, End, 0.5f), arm.LocalPosition);
 
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(0.5f + Step, player.NormalizedTime, 5);
     }
 
@@ -199,7 +185,7 @@ public sealed class AnimationPlayerTests
 
         player.Play(12345, -1, 0.9f);
 
-        Assert.True(_log.Contains(LogLevel.Warning, "Animation state 12345 not found on \"Rig\"."));
+        Assert.True(Sink.Contains(LogLevel.Warning, "Animation state 12345 not found on \"Rig\"."));
         Assert.Equal(AnimationPlayer.StringToHash("Spin"), player.CurrentStateHash);
         Assert.Equal(0.3f, player.NormalizedTime);
     }
@@ -210,11 +196,11 @@ public sealed class AnimationPlayerTests
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.PlaybackMode = true;
 
-        _host.Run(20);
+        Host.Run(20);
         Assert.Equal(0f, player.NormalizedTime);
 
         player.Play("Spin", -1, 0.5f);
-        _host.RunFrame();
+        Host.RunFrame();
         AssertClose(Vector3.Lerp(Start, End, 0.5f), arm.LocalPosition);
     }
 
@@ -226,11 +212,11 @@ public sealed class AnimationPlayerTests
         player.SceneObject.SetActive(false);
 
         player.Play("Spin", -1, 1f);
-        _host.Run(3);
+        Host.Run(3);
         Assert.Equal(Start, arm.LocalPosition);
 
         player.SceneObject.SetActive(true);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(End, arm.LocalPosition);
     }
 
@@ -240,7 +226,7 @@ public sealed class AnimationPlayerTests
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         player.Enabled = false;
 
-        _host.Run(10);
+        Host.Run(10);
 
         Assert.Equal(0f, player.NormalizedTime);
     }
@@ -284,7 +270,7 @@ public sealed class AnimationPlayerTests
         player.Sample();
 
         Assert.Equal(Vector3.One, arm.LocalPosition);
-        Assert.Single(_log.Entries, e => e.Message == "Animation \"Broken\" on \"Rig\": no object at \"Nowhere\".");
+        Assert.Single(Sink.Entries, e => e.Message == "Animation \"Broken\" on \"Rig\": no object at \"Nowhere\".");
     }
 
     [Fact]
@@ -295,7 +281,7 @@ public sealed class AnimationPlayerTests
         player.Sample();
 
         SceneObject.Destroy(arm.SceneObject);
-        _host.RunFrame();
+        Host.RunFrame();
         var newArm = new SceneObject("Arm", player.Transform).Transform;
         player.Play("Spin", -1, 1f);
         player.Sample();
@@ -307,11 +293,11 @@ public sealed class AnimationPlayerTests
     public void A_destroyed_player_leaves_the_frame_step()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
-        var system = _engine.GetSystem<AnimationSystem>();
+        var system = Engine.GetSystem<AnimationSystem>();
         Assert.Contains(player, system.Players);
 
         SceneObject.Destroy(player.SceneObject);
-        _host.RunFrame();
+        Host.RunFrame();
 
         Assert.DoesNotContain(player, system.Players);
     }
@@ -323,14 +309,14 @@ public sealed class AnimationPlayerTests
         player.Speed = 0f;
         var hash = AnimationPlayer.StringToHash("Spin");
         player.Play(hash, -1, 0f);
-        var system = _engine.GetSystem<AnimationSystem>();
-        system.Advance(_engine);
+        var system = Engine.GetSystem<AnimationSystem>();
+        system.Advance(Engine);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
             player.Play(hash, -1, i / 1000f);
-            system.Advance(_engine);
+            system.Advance(Engine);
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

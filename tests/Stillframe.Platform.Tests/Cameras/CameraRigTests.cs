@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -9,19 +8,15 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Cameras;
 
-[Collection("GameState")]
-public sealed class CameraRigTests
+public sealed class CameraRigTests : EngineTest
 {
     private const float Step = 0.1f;
-    private readonly Engine _engine;
     private readonly CameraRig _rig;
     private readonly Transform _camera;
 
     public CameraRigTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _rig = _engine.GetSystem<CameraRig>();
+        _rig = Engine.GetSystem<CameraRig>();
         _camera = new SceneObject("Camera").Transform;
         _rig.Target = _camera;
     }
@@ -282,7 +277,7 @@ public sealed class CameraRigTests
         return view;
     }
 
-    private void Frame() => _engine.Frame(Step, PointerFrame.Idle(Vector2.Zero));
+    private void Frame() => Engine.Frame(Step, PointerFrame.Idle(Vector2.Zero));
 
     private void AssertPose(Vector3 position, Quaternion rotation)
     {

@@ -302,7 +302,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void A_failing_creation_step_is_logged_and_the_rest_of_the_scene_still_wakes()
     {
-        ExpectError("failed:");
+        ExpectError("Probe on \"bad\" failed: broken");
         Engine.Scenes.Register("S", _ =>
         {
             new SceneObject("bad").AddComponent<Probe>(p =>
@@ -323,7 +323,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void A_failing_first_frame_step_is_logged_and_the_frame_goes_on()
     {
-        ExpectError("failed:");
+        ExpectError("Probe on \"bad\" failed: broken");
         new SceneObject("bad").AddComponent<Probe>(p =>
         {
             Tag(p, "bad");

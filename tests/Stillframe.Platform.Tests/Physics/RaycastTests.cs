@@ -5,18 +5,9 @@ using Stillframe.Platform.Physics;
 
 namespace Stillframe.Platform.Tests.Physics;
 
-[Collection("GameState")]
-public sealed class RaycastTests
+public sealed class RaycastTests : EngineTest
 {
     private static readonly Ray Forward = new(Vector3.Zero, Vector3.UnitZ);
-
-    private readonly Engine _engine;
-
-    public RaycastTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
 
     [Fact]
     public void A_box_is_hit_on_its_near_face()
@@ -186,7 +177,7 @@ public sealed class RaycastTests
         parent.SetActive(false);
         disabled.Enabled = false;
         SceneObject.Destroy(destroyed.SceneObject);
-        new HeadlessHost(_engine).RunFrame();
+        Host.RunFrame();
 
         Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 

@@ -1,22 +1,17 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class CameraTests
+public sealed class CameraTests : EngineTest
 {
     private const float Tolerance = 1e-4f;
-    private readonly Engine _engine;
 
     public CameraTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.ScreenWidth = 1080;
-        _engine.ScreenHeight = 1920;
+        Engine.ScreenWidth = 1080;
+        Engine.ScreenHeight = 1920;
     }
 
     // A 90-degree vertical view on a 1080 x 1920 screen: the top edge is 45 degrees up, the right edge
@@ -77,8 +72,8 @@ public sealed class CameraTests
     public void The_view_widens_with_the_screen()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity, fov: 90f);
-        _engine.ScreenWidth = 1920;
-        _engine.ScreenHeight = 1080;
+        Engine.ScreenWidth = 1920;
+        Engine.ScreenHeight = 1080;
 
         AssertClose(Vector3.Normalize(new Vector3(16f / 9f, 0, 1)), camera.ScreenPointToRay(new Vector2(1920, 540)).Direction);
     }
@@ -99,7 +94,7 @@ public sealed class CameraTests
 
         marked.SceneObject.SetActive(true);
         SceneObject.Destroy(marked.SceneObject);
-        _engine.DestroyPending();
+        Engine.DestroyPending();
         Assert.Null(Camera.Main);
     }
 

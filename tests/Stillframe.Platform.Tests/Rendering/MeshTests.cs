@@ -1,15 +1,11 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class MeshTests
+public sealed class MeshTests : EngineTest
 {
-    public MeshTests() => Engine.Create().IsTestRun = true;
-
     public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
 
     [Theory]

@@ -1,23 +1,17 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class ParticleEmitterTests
+public sealed class ParticleEmitterTests : EngineTest
 {
     private const float Step = 0.1f;
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
 
     public ParticleEmitterTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _host = new HeadlessHost(_engine, Step);
+        Host.Step = Step;
     }
 
     [Fact]
@@ -48,7 +42,7 @@ public sealed class ParticleEmitterTests
         emitter.Emit(5);
         Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(new Vector3(1, 2, 3), p.Position));
 
-        _host.Run(3);
+        Host.Run(3);
 
         var p = emitter.Particles[0];
         Assert.Equal(2f - (3 * 10f * Step), p.Velocity.Y, 4);
@@ -57,7 +51,7 @@ public sealed class ParticleEmitterTests
         Assert.Equal(2f, p.Position.Y, 4);
         Assert.Equal(1f, p.Position.X, 4);
 
-        _host.Run(7);
+        Host.Run(7);
         Assert.Equal(0, emitter.ParticleCount);
     }
 
@@ -75,7 +69,7 @@ public sealed class ParticleEmitterTests
         });
         emitter.Emit(1);
 
-        _host.Run(5);
+        Host.Run(5);
 
         var p = Assert.Single(emitter.Particles.ToArray());
         Assert.Equal(0.5f, p.Size, 4);
@@ -89,14 +83,14 @@ public sealed class ParticleEmitterTests
     {
         var emitter = MakeEmitter(e => e.Lifetime = 1f);
         emitter.Emit(10);
-        _engine.Clock.TimeScale = 0f;
-        _host.Run(20);
+        Engine.Clock.TimeScale = 0f;
+        Host.Run(20);
         Assert.Equal(10, emitter.ParticleCount);
         Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
 
-        _engine.Clock.TimeScale = 1f;
+        Engine.Clock.TimeScale = 1f;
         emitter.SceneObject.SetActive(false);
-        _host.Run(20);
+        Host.Run(20);
         Assert.Equal(10, emitter.ParticleCount);
         Assert.False(emitter.IsShown);
     }
@@ -110,11 +104,11 @@ public sealed class ParticleEmitterTests
             e.Lifetime = 100f;
         });
         emitter.Play();
-        _host.Run(10);
+        Host.Run(10);
         Assert.Equal(25, emitter.ParticleCount);
 
         emitter.Stop();
-        _host.Run(10);
+        Host.Run(10);
         Assert.Equal(25, emitter.ParticleCount);
     }
 
@@ -127,7 +121,7 @@ public sealed class ParticleEmitterTests
         var emitter = MakeEmitter(e => e.ShapeRadius = 1f);
 
         emitter.Emit(100);
-        _host.Run(2);
+        Host.Run(2);
 
         Assert.Equal(expected, new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) });
     }

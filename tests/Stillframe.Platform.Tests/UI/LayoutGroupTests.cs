@@ -5,15 +5,13 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class LayoutGroupTests
+public sealed class LayoutGroupTests : EngineTest
 {
-    private readonly Engine _engine;
     private readonly UiRect _contents;
 
     public LayoutGroupTests()
     {
-        _engine = UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();
 
         // 600 x 200 with a top-left pivot, so local x runs 0..600 and y runs 0..-200.
@@ -111,7 +109,7 @@ public sealed class LayoutGroupTests
     public void Children_added_in_a_frame_are_placed_at_the_layout_step_or_at_once_by_a_forced_rebuild()
     {
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 3);
-        var host = new HeadlessHost(_engine);
+        var host = new HeadlessHost(Engine);
         host.RunFrame();
         var later = AddChildren(2, new Vector2(10, 10));
 
@@ -129,7 +127,7 @@ public sealed class LayoutGroupTests
     {
         var template = new ObjectTemplate("Tile", o => o.AddComponent<UiRect>().SizeDelta = new Vector2(10, 10));
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 2);
-        var host = new HeadlessHost(_engine);
+        var host = new HeadlessHost(Engine);
         var tiles = Enumerable.Range(0, 3).Select(_ => template.Instantiate(_contents.Transform).GetComponent<UiRect>()!).ToArray();
 
         LayoutRebuilder.ForceRebuild(_contents);

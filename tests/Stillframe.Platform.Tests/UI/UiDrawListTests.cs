@@ -6,17 +6,15 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class UiDrawListTests
+public sealed class UiDrawListTests : EngineTest
 {
-    private readonly Engine _engine;
     private readonly Canvas _canvas;
     private readonly UiDrawList _list = new();
 
     public UiDrawListTests()
     {
         // Scale 0.5: canvas units are half pixels.
-        _engine = UiTestScene.NewEngine(540, 960);
+        SetScreen(540, 960);
         _canvas = UiTestScene.Canvas();
     }
 
@@ -33,7 +31,7 @@ public sealed class UiDrawListTests
         UiTestScene.Image(overlay.Transform, "Popup", new Vector2(10, 10), Vector2.Zero);
         _canvas.SortOrder = 2;
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         Assert.Equal(["Popup", "Back", "Child", "Front"], _list.Commands.Select(c => c.Source.Name).ToArray());
     }
@@ -47,7 +45,7 @@ public sealed class UiDrawListTests
         image.CornerRadius = 30;
         image.FillAmount = 0.25f;
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         var command = Assert.Single(_list.Commands);
         Assert.Equal(UiDrawKind.Rectangle, command.Kind);
@@ -70,10 +68,10 @@ public sealed class UiDrawListTests
             t.Alignment = TextAlignment.MiddleCenter;
         });
 
-        _list.Build(_engine);
+        _list.Build(Engine);
         var first = Assert.Single(_list.Commands);
         var firstLine = first.Lines[0];
-        _list.Build(_engine);
+        _list.Build(Engine);
         var again = Assert.Single(_list.Commands);
 
         Assert.Equal(["the quick brown fox", "jumps over"], first.Lines.ToArray());
@@ -83,7 +81,7 @@ public sealed class UiDrawListTests
         Assert.Same(firstLine, again.Lines[0]);
 
         text.Value = "short";
-        _list.Build(_engine);
+        _list.Build(Engine);
         Assert.Equal(["short"], _list.Commands[0].Lines.ToArray());
     }
 
@@ -98,7 +96,7 @@ public sealed class UiDrawListTests
         });
         TextMeasurement.Current = new WideMeasurer();
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         Assert.Equal(["aaaa", "bbbb"], _list.Commands[0].Lines.ToArray());
     }

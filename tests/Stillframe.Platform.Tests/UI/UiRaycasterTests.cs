@@ -4,8 +4,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class UiRaycasterTests
+public sealed class UiRaycasterTests : EngineTest
 {
     // 1080 x 1920 window: canvas units are pixels and the canvas centre is (540, 960).
     private static readonly Vector2 Middle = new(540, 960);
@@ -16,7 +15,7 @@ public sealed class UiRaycasterTests
 
     public UiRaycasterTests()
     {
-        UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         _canvas = UiTestScene.Canvas();
         _back = UiTestScene.Image(_canvas.Transform, "Back", new Vector2(600, 600), Vector2.Zero);
         _front = UiTestScene.Image(_canvas.Transform, "Front", new Vector2(200, 200), Vector2.Zero);
@@ -89,8 +88,7 @@ public sealed class UiRaycasterTests
     [Fact]
     public void Points_are_screen_pixels_on_a_scaled_canvas()
     {
-        Engine().ScreenWidth = 540;
-        Engine().ScreenHeight = 960;
+        SetScreen(540, 960);
 
         Assert.Equal(["Front", "Back"], Names(Cast(new Vector2(270 + 49, 480))));
         Assert.Equal(["Back"], Names(Cast(new Vector2(270 + 51, 480))));
@@ -118,8 +116,6 @@ public sealed class UiRaycasterTests
 
         Assert.Equal(["Popup", "Front", "Back"], Names(results));
     }
-
-    private static global::Stillframe.Platform.Hosting.Engine Engine() => global::Stillframe.Platform.Hosting.Engine.Current;
 
     private List<UiRaycastResult> Cast(Vector2 point)
     {

@@ -1,25 +1,12 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-/// <summary>Small builders for UI fixtures: a fresh engine with a window size, a canvas, rectangles and images.</summary>
+/// <summary>Small builders for UI fixtures: a canvas, rectangles and images.</summary>
 internal static class UiTestScene
 {
-    public static Engine NewEngine(int width, int height, TestLogSink? sink = null)
-    {
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(sink ?? new TestLogSink());
-        engine.ScreenWidth = width;
-        engine.ScreenHeight = height;
-        return engine;
-    }
-
     public static Canvas Canvas(string name = "Canvas", int sortOrder = 0)
     {
         var root = new SceneObject(name);

@@ -1,21 +1,16 @@
 using engine.camera;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
 [Collection("GameState")]
-public sealed class ControllerVirtualCamerasTests
+public sealed class ControllerVirtualCamerasTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
     private readonly VirtualCamerasManager _registry = new();
 
-    public ControllerVirtualCamerasTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Activation_registers_the_views_and_leaves_only_the_default_live()
@@ -26,7 +21,7 @@ public sealed class ControllerVirtualCamerasTests
         Assert.Same(views[0], _registry.GetCurrentCameraView());
         Assert.True(views[0].virtualCamera!.IsLive);
         Assert.False(views[1].virtualCamera!.IsLive);
-        Assert.Same(views[0].virtualCamera, _engine.GetSystem<CameraRig>().Live);
+        Assert.Same(views[0].virtualCamera, _game.Engine.GetSystem<CameraRig>().Live);
         Assert.Equal("Default", controller.defaultSwitch);
     }
 
@@ -50,7 +45,7 @@ public sealed class ControllerVirtualCamerasTests
         var (controller, _) = Build(["Default"], liveAtStart: [true]);
 
         SceneObject.Destroy(controller.SceneObject);
-        _engine.DestroyPending();
+        _game.Engine.DestroyPending();
         var (_, views) = Build(["Default"], liveAtStart: [true]);
 
         Assert.Equal(views, _registry.camerasViews);
@@ -106,7 +101,7 @@ public sealed class ControllerVirtualCamerasTests
     {
         var views = new List<CameraView>();
         ControllerVirtualCameras controller;
-        using (_engine.BeginBuild())
+        using (_game.Engine.BeginBuild())
         {
             var root = new SceneObject("Cameras");
             for (var i = 0; i < tags.Length; i++)

@@ -1,25 +1,17 @@
 using engine.camera;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
 [Collection("GameState")]
-public sealed class VirtualCamerasManagerTests
+public sealed class VirtualCamerasManagerTests : IDisposable
 {
-    private readonly Engine _engine;
-    private readonly TestLogSink _log = new();
+    private readonly GameTestContext _game = new();
     private readonly VirtualCamerasManager _registry = new();
 
-    public VirtualCamerasManagerTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.LogSinks.Clear();
-        _engine.LogSinks.Add(_log);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_new_view_switches_its_camera_off()
@@ -32,15 +24,16 @@ public sealed class VirtualCamerasManagerTests
         Assert.Same(camera, view.virtualCamera);
         Assert.True(view.isEnable);
         Assert.False(camera.IsLive);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_game.Log.Entries);
     }
 
     [Fact]
     public void A_view_without_a_camera_logs_an_error_and_keeps_no_tag()
     {
+        _game.ExpectError("GimbalVirtualCamera parameter equal null!.");
         var view = new CameraView("Default", null);
 
-        Assert.True(_log.Contains(LogLevel.Error, "GimbalVirtualCamera parameter equal null!."));
+        Assert.True(_game.Log.Contains(LogLevel.Error, "GimbalVirtualCamera parameter equal null!."));
         Assert.Null(view.tag);
         Assert.Null(view.virtualCamera);
         Assert.False(view.isEnable);
@@ -136,7 +129,7 @@ public sealed class VirtualCamerasManagerTests
         var gone = AddView("Gone");
         _registry.SwitchTo(live);
         SceneObject.Destroy(gone.virtualCamera!.SceneObject);
-        _engine.DestroyPending();
+        _game.Engine.DestroyPending();
 
         Assert.False(_registry.SwitchTo("Gone"));
 
