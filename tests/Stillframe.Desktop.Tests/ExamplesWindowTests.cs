@@ -25,7 +25,7 @@ public sealed class ExamplesWindowTests : IDisposable
     public void Dispose() => GameStatics.ResetForTests();
 
     [SkippableFact]
-    public void A_mouse_drag_moves_the_cube_across_the_floor_to_the_win_point_and_wins()
+    public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.If(Xdotool("version") is null, "xdotool is not installed");

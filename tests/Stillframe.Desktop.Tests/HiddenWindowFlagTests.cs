@@ -6,7 +6,7 @@ namespace Stillframe.Desktop.Tests;
 public sealed class HiddenWindowFlagTests
 {
     [SkippableFact]
-    public void A_host_window_is_shown_even_after_a_hidden_window_in_the_same_process()
+    public void AHostWindowIsShownEvenAfterAHiddenWindowInTheSameProcess()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

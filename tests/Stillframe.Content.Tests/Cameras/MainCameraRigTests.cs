@@ -20,7 +20,7 @@ public sealed class MainCameraRigTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_default_view_is_current_and_live_but_the_camera_keeps_the_poses_placed_for_it()
+    public void TheDefaultViewIsCurrentAndLiveButTheCameraKeepsThePosesPlacedForIt()
     {
         var camera = new SceneObject("Camera").Transform;
         SceneObject.KeepAlive(camera.SceneObject);
@@ -46,7 +46,7 @@ public sealed class MainCameraRigTests : IDisposable
     }
 
     [Fact]
-    public void Reloading_the_scene_registers_the_view_once_again()
+    public void ReloadingTheSceneRegistersTheViewOnceAgain()
     {
         _game.Engine.Scenes.Register("Main", scene => MainCameraRig.Build(scene, _assets));
 
@@ -58,7 +58,7 @@ public sealed class MainCameraRigTests : IDisposable
     }
 
     [Fact]
-    public void In_the_main_scene_the_level_glide_keeps_its_exact_poses()
+    public void InTheMainSceneTheLevelGlideKeepsItsExactPoses()
     {
         var assets = new GameAssets();
         GameContent.RegisterScenes(_game.Engine, assets);

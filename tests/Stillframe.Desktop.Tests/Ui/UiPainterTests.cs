@@ -17,7 +17,7 @@ public sealed class UiPainterTests
     private const int Height = 960;
 
     [SkippableFact]
-    public void The_painter_draws_images_text_and_labels_with_the_bundled_font()
+    public void ThePainterDrawsImagesTextAndLabelsWithTheBundledFont()
     {
         SkipWithoutDisplay();
         using var context = new EngineTestContext();
@@ -96,7 +96,7 @@ public sealed class UiPainterTests
     }
 
     [SkippableFact]
-    public void A_font_file_that_cannot_be_loaded_falls_back_to_the_default_font_with_a_warning()
+    public void AFontFileThatCannotBeLoadedFallsBackToTheDefaultFontWithAWarning()
     {
         SkipWithoutDisplay();
         using var context = new EngineTestContext();

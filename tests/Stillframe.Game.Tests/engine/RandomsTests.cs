@@ -15,7 +15,7 @@ public sealed class RandomsTests : IDisposable
     [InlineData(29, 7)]
     [InlineData(30, 9)]
     [InlineData(99, 9)]
-    public void CustomRandom_gives_the_entry_the_roll_lands_on(int roll, int expected)
+    public void CustomRandomGivesTheEntryTheRollLandsOn(int roll, int expected)
     {
         var random = new ScriptedRandom(roll);
         _game.Engine.Random = random;
@@ -31,7 +31,7 @@ public sealed class RandomsTests : IDisposable
     [InlineData(89, 2)]
     [InlineData(90, -1)]
     [InlineData(99, -1)]
-    public void CustomRandom_logs_an_error_for_rolls_beyond_the_table(int roll, int expected)
+    public void CustomRandomLogsAnErrorForRollsBeyondTheTable(int roll, int expected)
     {
         _game.ExpectError("Ranges is not correct...");
         _game.Engine.Random = new ScriptedRandom(roll);
@@ -43,7 +43,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void CustomRandom_with_an_empty_table_logs_and_gives_minus_one()
+    public void CustomRandomWithAnEmptyTableLogsAndGivesMinusOne()
     {
         _game.ExpectError("Ranges is not correct...");
         _game.Engine.Random = new ScriptedRandom(0);
@@ -53,7 +53,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void CustomRandom_with_fractional_percents_keeps_the_running_sum()
+    public void CustomRandomWithFractionalPercentsKeepsTheRunningSum()
     {
         // 33.5 + 33.5 = 67: roll 67 lies past the second entry and on the third.
         var table = new[] { new DataRandom(1, 33.5f), new DataRandom(2, 33.5f), new DataRandom(3, 33f) };
@@ -63,7 +63,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void CustomRandom_draws_from_the_shared_seeded_generator()
+    public void CustomRandomDrawsFromTheSharedSeededGenerator()
     {
         const int seed = 1234;
         var expectedRoll = new Random(seed).Next(0, 100);
@@ -75,7 +75,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_removes_each_drawn_entry_from_the_candidates()
+    public void GetRandomsNotRepeatedRemovesEachDrawnEntryFromTheCandidates()
     {
         var random = new ScriptedRandom(1, 1, 0);
         _game.Engine.Random = random;
@@ -87,7 +87,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_of_distinct_values_gives_each_once()
+    public void GetRandomsNotRepeatedOfDistinctValuesGivesEachOnce()
     {
         Rng.Seed(7);
 
@@ -97,7 +97,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_draws_a_repeated_value_as_often_as_it_occurs()
+    public void GetRandomsNotRepeatedDrawsARepeatedValueAsOftenAsItOccurs()
     {
         _game.Engine.Random = new ScriptedRandom(0, 0, 0);
 
@@ -105,7 +105,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_leaves_the_candidates_untouched()
+    public void GetRandomsNotRepeatedLeavesTheCandidatesUntouched()
     {
         Rng.Seed(3);
         int[] values = [4, 8, 15, 16];
@@ -118,7 +118,7 @@ public sealed class RandomsTests : IDisposable
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_of_none_draws_nothing()
+    public void GetRandomsNotRepeatedOfNoneDrawsNothing()
     {
         var random = new ScriptedRandom();
         _game.Engine.Random = random;

@@ -43,7 +43,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     [InlineData(7.01f, true)]
     [InlineData(7f, false)]
     [InlineData(6.99f, false)]
-    public void The_win_point_is_reached_strictly_within_three_units(float x, bool wins)
+    public void TheWinPointIsReachedStrictlyWithinThreeUnits(float x, bool wins)
     {
         _manager.StartGame();
         _cube.Position = new Vector3(x, 0, 0);
@@ -59,7 +59,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     [InlineData(-7f, false)]
     [InlineData(-13f, false)]
     [InlineData(-12.99f, true)]
-    public void The_lost_point_is_reached_strictly_within_three_units(float x, bool loses)
+    public void TheLostPointIsReachedStrictlyWithinThreeUnits(float x, bool loses)
     {
         _manager.StartGame();
         _cube.Position = new Vector3(x, 0, 0);
@@ -71,7 +71,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void Within_reach_of_both_points_the_win_comes_first()
+    public void WithinReachOfBothPointsTheWinComesFirst()
     {
         _example._lostPoint!.Position = new Vector3(12, 0, 0);
         _manager.StartGame();
@@ -84,7 +84,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_happens_before_the_start_and_the_first_frame_after_it_ends_the_attempt()
+    public void NothingHappensBeforeTheStartAndTheFirstFrameAfterItEndsTheAttempt()
     {
         _cube.Position = _example._winPoint!.Position;
 
@@ -98,7 +98,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void After_the_end_the_other_point_changes_nothing()
+    public void AfterTheEndTheOtherPointChangesNothing()
     {
         var losses = 0;
         GameDelegate.onLose += () => losses++;
@@ -115,7 +115,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void Validate_finds_the_scene_game_manager_only_when_none_is_set()
+    public void ValidateFindsTheSceneGameManagerOnlyWhenNoneIsSet()
     {
         _example._gameManager = null;
         _example.Validate();

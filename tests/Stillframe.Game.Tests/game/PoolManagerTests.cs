@@ -25,7 +25,7 @@ public sealed class PoolManagerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Creation_warms_inactive_named_copies_under_the_entry_parent()
+    public void CreationWarmsInactiveNamedCopiesUnderTheEntryParent()
     {
         var parent = new SceneObject("Handles");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -43,7 +43,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Spawns_hand_out_the_copies_in_order_and_grow_the_pool_when_all_are_in_use()
+    public void SpawnsHandOutTheCopiesInOrderAndGrowThePoolWhenAllAreInUse()
     {
         var manager = MakePool(new SceneObject("Handles"), 3);
         var warmed = manager.pool[0].ToArray();
@@ -57,7 +57,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_deactivated_by_its_user_is_handed_out_again()
+    public void ACopyDeactivatedByItsUserIsHandedOutAgain()
     {
         var manager = MakePool(new SceneObject("Handles"), 3);
         var spawned = Enumerable.Range(0, 3).Select(_ => manager.SpawnPool(PoolTip.Handler, Vector3.Zero, Quaternion.Identity)).ToArray();
@@ -69,7 +69,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_spawn_places_the_copy_at_a_local_position_and_a_world_rotation()
+    public void ASpawnPlacesTheCopyAtALocalPositionAndAWorldRotation()
     {
         var parent = new SceneObject("Handles");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -84,7 +84,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_pool_makes_its_first_copy_on_the_first_spawn()
+    public void AnEmptyPoolMakesItsFirstCopyOnTheFirstSpawn()
     {
         var manager = MakePool(new SceneObject("Handles"), 0);
         Assert.Empty(manager.pool[0]);
@@ -96,7 +96,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Under_an_inactive_parent_every_copy_counts_as_free()
+    public void UnderAnInactiveParentEveryCopyCountsAsFree()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -111,7 +111,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Pools_past_the_first_are_named_by_number()
+    public void PoolsPastTheFirstAreNamedByNumber()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 1, secondCount: 2);
@@ -122,7 +122,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_spawn_from_a_pool_beyond_the_list_is_a_caller_error()
+    public void ASpawnFromAPoolBeyondTheListIsACallerError()
     {
         var manager = MakePool(new SceneObject("Handles"), 1);
 
@@ -130,7 +130,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_pool_removes_its_own_object_and_never_warms()
+    public void ASecondPoolRemovesItsOwnObjectAndNeverWarms()
     {
         var first = MakePool(new SceneObject("Handles"), 1);
         var otherParent = new SceneObject("Other handles");
@@ -145,7 +145,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_pool_made_after_the_first_was_destroyed_takes_its_place()
+    public void APoolMadeAfterTheFirstWasDestroyedTakesItsPlace()
     {
         var first = MakePool(new SceneObject("Handles"), 1);
         SceneObject.Destroy(first.SceneObject);
@@ -158,7 +158,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Warming_again_replaces_the_lists_and_leaves_the_old_copies_in_the_scene()
+    public void WarmingAgainReplacesTheListsAndLeavesTheOldCopiesInTheScene()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -172,7 +172,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_destroys_every_copy_and_a_later_spawn_starts_afresh()
+    public void ClearingDestroysEveryCopyAndALaterSpawnStartsAfresh()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -186,7 +186,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Copies_are_created_before_they_are_put_away()
+    public void CopiesAreCreatedBeforeTheyArePutAway()
     {
         MakePool(new SceneObject("Handles"), 3);
 
@@ -194,7 +194,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_animation_player_of_the_copy_made_last_is_kept_and_plays_only_what_it_is_asked()
+    public void TheAnimationPlayerOfTheCopyMadeLastIsKeptAndPlaysOnlyWhatItIsAsked()
     {
         var animated = new ObjectTemplate("Animated handle", o =>
             new SceneObject("Body", o.Transform).AddComponent<AnimationPlayer>());
@@ -209,7 +209,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_without_an_animation_player_leaves_none_kept()
+    public void ACopyWithoutAnAnimationPlayerLeavesNoneKept()
     {
         var animated = new ObjectTemplate("Animated handle", o => o.AddComponent<AnimationPlayer>());
         var parent = new SceneObject("Handles");

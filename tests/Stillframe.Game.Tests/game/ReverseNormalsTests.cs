@@ -14,7 +14,7 @@ public sealed class ReverseNormalsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_cube_of_two_sub_meshes_is_turned_inside_out_at_the_start()
+    public void ACubeOfTwoSubMeshesIsTurnedInsideOutAtTheStart()
     {
         var shared = TwoPartCube();
         var before = (Normals: shared.Normals, Parts: new[] { shared.GetTriangles(0), shared.GetTriangles(1) });
@@ -37,7 +37,7 @@ public sealed class ReverseNormalsTests : IDisposable
     }
 
     [Fact]
-    public void Other_objects_sharing_the_mesh_keep_it_as_it_was()
+    public void OtherObjectsSharingTheMeshKeepItAsItWas()
     {
         var shared = TwoPartCube();
         var normals = shared.Normals;
@@ -53,7 +53,7 @@ public sealed class ReverseNormalsTests : IDisposable
     }
 
     [Fact]
-    public void It_works_on_a_shared_primitive_without_touching_it()
+    public void ItWorksOnASharedPrimitiveWithoutTouchingIt()
     {
         var sphere = Primitives.Create(PrimitiveShape.Sphere, "Sky");
         sphere.AddComponent<ReverseNormals>();
@@ -68,7 +68,7 @@ public sealed class ReverseNormalsTests : IDisposable
     }
 
     [Fact]
-    public void The_mesh_collider_is_given_the_turned_mesh()
+    public void TheMeshColliderIsGivenTheTurnedMesh()
     {
         var box = new SceneObject("Box");
         var filter = box.AddComponent<MeshFilter>(f => f.SharedMesh = TwoPartCube());
@@ -83,7 +83,7 @@ public sealed class ReverseNormalsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_mesh_nothing_changes_and_nothing_fails()
+    public void WithoutAMeshNothingChangesAndNothingFails()
     {
         new SceneObject("Empty").AddComponent<ReverseNormals>();
         var bare = new SceneObject("No mesh");

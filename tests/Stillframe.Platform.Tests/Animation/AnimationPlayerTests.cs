@@ -14,7 +14,7 @@ public sealed class AnimationPlayerTests : EngineTest
     private static readonly Vector3 End = new(4, 2, -8);
 
     [Fact]
-    public void The_short_name_hash_is_stable_and_names_the_current_state()
+    public void TheShortNameHashIsStableAndNamesTheCurrentState()
     {
         var (player, _, _) = Rig();
         var other = player.AddState("Idle", new AnimationClip("Idle"));
@@ -28,7 +28,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_state_added_as_default_is_current_until_another_is_played()
+    public void AStateAddedAsDefaultIsCurrentUntilAnotherIsPlayed()
     {
         var (player, _, _) = Rig();
         player.AddState("Open", new AnimationClip("Open"), isDefault: true);
@@ -41,7 +41,7 @@ public sealed class AnimationPlayerTests : EngineTest
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(0.25f, 0.25f)]
-    public void Play_poses_a_two_key_linear_track_exactly_at_the_next_frame(float normalizedTime, float fraction)
+    public void PlayPosesATwoKeyLinearTrackExactlyAtTheNextFrame(float normalizedTime, float fraction)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
@@ -59,7 +59,7 @@ public sealed class AnimationPlayerTests : EngineTest
     [InlineData(0.25f)]
     [InlineData(0.5f)]
     [InlineData(0.8f)]
-    public void Two_smooth_keys_move_in_a_straight_line_at_even_pace(float t)
+    public void TwoSmoothKeysMoveInAStraightLineAtEvenPace(float t)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Smooth);
 
@@ -70,7 +70,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Speed_zero_shows_only_the_pose_asked_for_however_many_frames_pass()
+    public void SpeedZeroShowsOnlyThePoseAskedForHoweverManyFramesPass()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
@@ -89,7 +89,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Play_inside_a_frame_shows_in_that_same_frame()
+    public void PlayInsideAFrameShowsInThatSameFrame()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
@@ -107,7 +107,7 @@ public sealed class AnimationPlayerTests : EngineTest
     [InlineData(1f, 150, 0.25f)]
     [InlineData(2f, 45, 0.75f)]
     [InlineData(0.5f, 60, 0.25f)]
-    public void With_speed_time_moves_on_by_itself_and_loops(float speed, int frames, float expected)
+    public void WithSpeedTimeMovesOnByItselfAndLoops(float speed, int frames, float expected)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 2f);
         player.Speed = speed;
@@ -119,7 +119,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_holds_its_end_pose()
+    public void AClipThatDoesNotLoopHoldsItsEndPose()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 0.5f, loop: false);
 
@@ -130,7 +130,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_played_pose_shows_before_time_moves_on_from_it()
+    public void APlayedPoseShowsBeforeTimeMovesOnFromIt()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 1f);
         Host.Run(10);
@@ -150,7 +150,7 @@ public sealed class AnimationPlayerTests : EngineTest
     [InlineData(1.25f, false, 1f)]
     [InlineData(-3f, false, 0f)]
     [InlineData(float.NaN, true, 0f)]
-    public void Play_takes_times_outside_the_clip_round_the_loop_or_to_its_ends(float asked, bool loop, float shown)
+    public void PlayTakesTimesOutsideTheClipRoundTheLoopOrToItsEnds(float asked, bool loop, float shown)
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear, loop: loop);
 
@@ -160,7 +160,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Layer_minus_one_and_layer_zero_play_the_same_and_no_other_layer_exists()
+    public void LayerMinusOneAndLayerZeroPlayTheSameAndNoOtherLayerExists()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var hash = AnimationPlayer.StringToHash("Spin");
@@ -178,7 +178,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Playing_an_unknown_state_is_a_warning_and_changes_nothing()
+    public void PlayingAnUnknownStateIsAWarningAndChangesNothing()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         player.Play("Spin", -1, 0.3f);
@@ -191,7 +191,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Playback_mode_stops_time_but_not_the_poses_asked_for()
+    public void PlaybackModeStopsTimeButNotThePosesAskedFor()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.PlaybackMode = true;
@@ -205,7 +205,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_player_on_an_inactive_object_waits_and_then_shows_the_pose_asked_for()
+    public void APlayerOnAnInactiveObjectWaitsAndThenShowsThePoseAskedFor()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
@@ -221,7 +221,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_disabled_player_is_not_advanced()
+    public void ADisabledPlayerIsNotAdvanced()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         player.Enabled = false;
@@ -232,7 +232,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_colour_track_drives_the_colour_of_its_target()
+    public void AColourTrackDrivesTheColourOfItsTarget()
     {
         var (player, _, lamp) = Rig(KeyInterpolation.Linear);
 
@@ -243,7 +243,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Tracks_reach_children_by_path_and_leave_the_rest_alone()
+    public void TracksReachChildrenByPathAndLeaveTheRestAlone()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var hand = arm.GetChild(0);
@@ -257,7 +257,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_missing_target_is_reported_once_and_the_other_tracks_still_play()
+    public void AMissingTargetIsReportedOnceAndTheOtherTracksStillPlay()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var clip = new AnimationClip("Broken")
@@ -274,7 +274,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_target_destroyed_and_made_again_is_found_again()
+    public void ATargetDestroyedAndMadeAgainIsFoundAgain()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Play("Spin", -1, 0f);
@@ -290,7 +290,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_player_leaves_the_frame_step()
+    public void ADestroyedPlayerLeavesTheFrameStep()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         var system = Engine.GetSystem<AnimationSystem>();
@@ -303,7 +303,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Scrubbing_a_frozen_player_allocates_nothing()
+    public void ScrubbingAFrozenPlayerAllocatesNothing()
     {
         var (player, _, _) = Rig(KeyInterpolation.Smooth);
         player.Speed = 0f;
@@ -323,7 +323,7 @@ public sealed class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
-    public void Two_states_with_the_same_name_are_refused()
+    public void TwoStatesWithTheSameNameAreRefused()
     {
         var (player, _, _) = Rig();
 

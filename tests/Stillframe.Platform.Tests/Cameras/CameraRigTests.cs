@@ -22,7 +22,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void Without_a_live_camera_the_rig_leaves_the_camera_alone()
+    public void WithoutALiveCameraTheRigLeavesTheCameraAlone()
     {
         var off = MakeVirtual("Off", new Vector3(5, 5, 5));
         off.SceneObject.SetActive(false);
@@ -36,7 +36,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_live_camera_that_does_not_drive_keeps_the_poses_placed_in_the_late_step()
+    public void ALiveCameraThatDoesNotDriveKeepsThePosesPlacedInTheLateStep()
     {
         var quiet = MakeVirtual("Quiet", new Vector3(9, 9, 9));
         quiet.DrivesCamera = false;
@@ -55,7 +55,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void The_first_live_camera_is_cut_to_and_then_followed_every_frame()
+    public void TheFirstLiveCameraIsCutToAndThenFollowedEveryFrame()
     {
         var view = MakeVirtual("View", new Vector3(0, 3, -10));
         var turn = MathUtil.Euler(10, 20, 0);
@@ -71,7 +71,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void Follow_and_look_at_targets_place_and_turn_the_camera()
+    public void FollowAndLookAtTargetsPlaceAndTurnTheCamera()
     {
         var player = new SceneObject("Player").Transform;
         player.Position = new Vector3(2, 0, 0);
@@ -94,7 +94,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void An_animated_target_is_followed_in_the_frame_it_moves()
+    public void AnAnimatedTargetIsFollowedInTheFrameItMoves()
     {
         var player = new SceneObject("Player");
         var clip = new AnimationClip("Walk", length: 1f, loop: false)
@@ -114,7 +114,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_follow_target_leaves_the_camera_on_its_own_transform()
+    public void ADestroyedFollowTargetLeavesTheCameraOnItsOwnTransform()
     {
         var player = new SceneObject("Player");
         var view = MakeVirtual("View", new Vector3(1, 1, 1));
@@ -129,7 +129,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void Priority_wins_and_equal_priorities_go_to_the_one_made_live_last()
+    public void PriorityWinsAndEqualPrioritiesGoToTheOneMadeLiveLast()
     {
         var a = MakeVirtual("A", new Vector3(1, 0, 0));
         var b = MakeVirtual("B", new Vector3(2, 0, 0));
@@ -144,7 +144,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_camera_under_an_inactive_parent_is_not_live()
+    public void ACameraUnderAnInactiveParentIsNotLive()
     {
         var group = new SceneObject("Group");
         var view = new SceneObject("View", group.Transform).AddComponent<VirtualCamera>();
@@ -158,7 +158,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_change_of_live_camera_blends_in_real_time_and_ends_exactly_on_the_new_pose()
+    public void AChangeOfLiveCameraBlendsInRealTimeAndEndsExactlyOnTheNewPose()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -185,7 +185,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_new_switch_during_a_blend_starts_from_where_the_camera_stands()
+    public void ANewSwitchDuringABlendStartsFromWhereTheCameraStands()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -203,7 +203,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void After_standing_aside_the_rig_cuts_to_the_next_live_camera()
+    public void AfterStandingAsideTheRigCutsToTheNextLiveCamera()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -220,7 +220,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void Switching_off_and_on_again_in_one_frame_neither_blends_nor_stands_aside()
+    public void SwitchingOffAndOnAgainInOneFrameNeitherBlendsNorStandsAside()
     {
         var a = MakeVirtual("A", new Vector3(3, 0, 0));
         Frame();
@@ -234,7 +234,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_camera_is_forgotten()
+    public void ADestroyedCameraIsForgotten()
     {
         var a = MakeVirtual("A", new Vector3(3, 0, 0));
         SceneObject.Destroy(a.SceneObject);
@@ -245,7 +245,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void A_zero_blend_time_cuts()
+    public void AZeroBlendTimeCuts()
     {
         _rig.BlendTime = 0f;
         MakeVirtual("A", new Vector3(0, 0, 0));
@@ -257,7 +257,7 @@ public sealed class CameraRigTests : EngineTest
     }
 
     [Fact]
-    public void Without_a_target_the_rig_moves_the_main_camera()
+    public void WithoutATargetTheRigMovesTheMainCamera()
     {
         _rig.Target = null;
         var side = new SceneObject("Side").AddComponent<Camera>();

@@ -13,7 +13,7 @@ public sealed class GuiLabelTests : EngineTest
     public GuiLabelTests() => SetScreen(1080, 1920);
 
     [Fact]
-    public void Labels_made_in_the_pass_are_recorded_with_their_style_and_replaced_by_the_next_pass()
+    public void LabelsMadeInThePassAreRecordedWithTheirStyleAndReplacedByTheNextPass()
     {
         var overlay = new SceneObject("Overlay").AddComponent<LabelMaker>();
 
@@ -31,7 +31,7 @@ public sealed class GuiLabelTests : EngineTest
     }
 
     [Fact]
-    public void A_style_without_a_font_size_uses_the_default_size()
+    public void AStyleWithoutAFontSizeUsesTheDefaultSize()
     {
         new SceneObject("Overlay").AddComponent<LabelMaker>(m => m.Style.FontSize = 0);
 
@@ -41,7 +41,7 @@ public sealed class GuiLabelTests : EngineTest
     }
 
     [Fact]
-    public void A_label_outside_the_pass_is_ignored_with_a_warning()
+    public void ALabelOutsideThePassIsIgnoredWithAWarning()
     {
         GuiPass.Label(new RectF(0, 0, 10, 10), "stray", new GuiStyle());
 

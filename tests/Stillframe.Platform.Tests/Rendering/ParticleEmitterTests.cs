@@ -15,7 +15,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Emit_adds_particles_at_once_up_to_the_limit()
+    public void EmitAddsParticlesAtOnceUpToTheLimit()
     {
         var emitter = MakeEmitter(e => e.MaxParticles = 50);
 
@@ -28,7 +28,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Particles_start_at_the_emitter_move_under_gravity_and_die_at_the_end_of_their_lifetime()
+    public void ParticlesStartAtTheEmitterMoveUnderGravityAndDieAtTheEndOfTheirLifetime()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -56,7 +56,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Size_and_colour_blend_from_start_to_end_over_a_particle_life()
+    public void SizeAndColourBlendFromStartToEndOverAParticleLife()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -79,7 +79,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Particles_hold_still_while_time_stands_still_or_the_emitter_is_inactive()
+    public void ParticlesHoldStillWhileTimeStandsStillOrTheEmitterIsInactive()
     {
         var emitter = MakeEmitter(e => e.Lifetime = 1f);
         emitter.Emit(10);
@@ -96,7 +96,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Emission_over_time_follows_the_rate_while_playing()
+    public void EmissionOverTimeFollowsTheRateWhilePlaying()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -113,7 +113,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Emitting_leaves_the_games_shared_random_sequence_untouched()
+    public void EmittingLeavesTheGamesSharedRandomSequenceUntouched()
     {
         Rng.Seed(7);
         var expected = new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) };
@@ -127,7 +127,7 @@ public sealed class ParticleEmitterTests : EngineTest
     }
 
     [Fact]
-    public void Start_directions_stay_inside_the_cone_around_the_emitters_up_axis()
+    public void StartDirectionsStayInsideTheConeAroundTheEmittersUpAxis()
     {
         var emitter = MakeEmitter(e => e.ConeAngle = 30f);
         emitter.Transform.Rotation = MathUtil.Euler(90, 0, 0);

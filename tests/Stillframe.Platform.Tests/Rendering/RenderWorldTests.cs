@@ -8,7 +8,7 @@ public sealed class RenderWorldTests : EngineTest
 {
 
     [Fact]
-    public void Renderers_are_listed_while_they_exist_and_shown_only_while_visible_active_and_with_a_mesh()
+    public void RenderersAreListedWhileTheyExistAndShownOnlyWhileVisibleActiveAndWithAMesh()
     {
         var world = RenderWorld.Current;
         var parent = new SceneObject("Parent");
@@ -32,7 +32,7 @@ public sealed class RenderWorldTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_load_empties_the_world_of_the_old_scenes_objects()
+    public void ASceneLoadEmptiesTheWorldOfTheOldScenesObjects()
     {
         Engine.Scenes.Register("Lit", _ =>
         {
@@ -55,7 +55,7 @@ public sealed class RenderWorldTests : EngineTest
     }
 
     [Fact]
-    public void The_world_matrix_follows_the_object_and_its_parents()
+    public void TheWorldMatrixFollowsTheObjectAndItsParents()
     {
         var parent = new SceneObject("Parent");
         var renderer = Primitives.Create(PrimitiveShape.Cube, parent: parent.Transform).GetComponent<MeshRenderer>()!;
@@ -69,7 +69,7 @@ public sealed class RenderWorldTests : EngineTest
     }
 
     [Fact]
-    public void Each_engine_has_its_own_world()
+    public void EachEngineHasItsOwnWorld()
     {
         Primitives.Create(PrimitiveShape.Cube);
         var before = RenderWorld.Current;

@@ -17,7 +17,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void A_pulse_is_recorded_and_sent_at_full_strength()
+    public void APulseIsRecordedAndSentAtFullStrength()
     {
         Host.Run(5);
 
@@ -30,7 +30,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void Nothing_is_recorded_before_the_first_pulse()
+    public void NothingIsRecordedBeforeTheFirstPulse()
     {
         Assert.Equal(0, Vibration.PulseCount);
         Assert.Equal(0, Vibration.LastPulseMs);
@@ -39,7 +39,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void A_pulse_runs_for_its_length_in_real_time_even_when_game_time_stands_still()
+    public void APulseRunsForItsLengthInRealTimeEvenWhenGameTimeStandsStill()
     {
         Time.TimeScale = 0f;
         Host.RunFrame();
@@ -56,7 +56,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void A_short_pulse_never_cuts_a_longer_running_one_short()
+    public void AShortPulseNeverCutsALongerRunningOneShort()
     {
         Host.RunFrame();
         Vibration.Pulse(100);
@@ -73,7 +73,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void A_later_pulse_carries_on_past_the_end_of_the_first()
+    public void ALaterPulseCarriesOnPastTheEndOfTheFirst()
     {
         Host.RunFrame();
         Vibration.Pulse(30);
@@ -88,7 +88,7 @@ public sealed class VibrationTests : EngineTest
     [Theory]
     [InlineData(0)]
     [InlineData(-30)]
-    public void A_pulse_of_no_length_asks_for_nothing(int milliseconds)
+    public void APulseOfNoLengthAsksForNothing(int milliseconds)
     {
         Vibration.Pulse(milliseconds);
 
@@ -98,7 +98,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void Pulses_are_recorded_without_an_output()
+    public void PulsesAreRecordedWithoutAnOutput()
     {
         Vibration.Output = null;
 
@@ -109,7 +109,7 @@ public sealed class VibrationTests : EngineTest
     }
 
     [Fact]
-    public void A_fresh_engine_starts_with_a_still_motor()
+    public void AFreshEngineStartsWithAStillMotor()
     {
         Vibration.Pulse(30);
 

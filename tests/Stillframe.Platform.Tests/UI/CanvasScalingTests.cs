@@ -10,7 +10,7 @@ public sealed class CanvasScalingTests : EngineTest
     [InlineData(1080, 1920, 1f, 1080f, 1920f)]
     [InlineData(1080, 2340, 1f, 1080f, 2340f)]
     [InlineData(800, 600, 0.3125f, 2560f, 1920f)]
-    public void The_whole_reference_area_fits_and_the_extra_room_widens_the_canvas(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    public void TheWholeReferenceAreaFitsAndTheExtraRoomWidensTheCanvas(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         SetScreen(width, height);
         var canvas = UiTestScene.Canvas();
@@ -26,7 +26,7 @@ public sealed class CanvasScalingTests : EngineTest
     [InlineData(1080, 1920)]
     [InlineData(1080, 2340)]
     [InlineData(800, 600)]
-    public void Anchored_elements_keep_their_place_and_proportions_at_any_window_size(int width, int height)
+    public void AnchoredElementsKeepTheirPlaceAndProportionsAtAnyWindowSize(int width, int height)
     {
         SetScreen(width, height);
         var canvas = UiTestScene.Canvas();
@@ -48,7 +48,7 @@ public sealed class CanvasScalingTests : EngineTest
     }
 
     [Fact]
-    public void A_window_resize_moves_anchored_elements_at_the_next_layout_step()
+    public void AWindowResizeMovesAnchoredElementsAtTheNextLayoutStep()
     {
         SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
@@ -63,7 +63,7 @@ public sealed class CanvasScalingTests : EngineTest
     }
 
     [Fact]
-    public void A_local_position_set_by_code_stays_where_it_is_put()
+    public void ALocalPositionSetByCodeStaysWhereItIsPut()
     {
         SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
@@ -81,7 +81,7 @@ public sealed class CanvasScalingTests : EngineTest
     }
 
     [Fact]
-    public void Resizing_a_parent_with_a_left_pivot_shifts_centre_anchored_children_with_the_anchor()
+    public void ResizingAParentWithALeftPivotShiftsCentreAnchoredChildrenWithTheAnchor()
     {
         SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();

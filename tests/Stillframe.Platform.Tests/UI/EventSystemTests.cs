@@ -31,7 +31,7 @@ public sealed class EventSystemTests : EngineTest
     [InlineData(true, true, 1)]
     [InlineData(true, false, 0)]
     [InlineData(false, true, 0)]
-    public void A_click_needs_the_press_and_the_release_over_the_button(bool pressOn, bool releaseOn, int clicks)
+    public void AClickNeedsThePressAndTheReleaseOverTheButton(bool pressOn, bool releaseOn, int clicks)
     {
         Host.Script.Press(2, pressOn ? OnButton : OffButton).Release(4, releaseOn ? OnButton : OffButton);
 
@@ -41,7 +41,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_is_a_click()
+    public void APressAndReleaseWithinOneFrameIsAClick()
     {
         Host.Script.Press(2, OnButton).Release(2, OnButton);
 
@@ -51,7 +51,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_does_not_click_and_shows_its_disabled_look()
+    public void AButtonThatIsNotInteractableDoesNotClickAndShowsItsDisabledLook()
     {
         _button.Interactable = false;
         Host.Script.Press(2, OnButton).Release(3, OnButton);
@@ -63,7 +63,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_button_under_a_hidden_parent_gets_nothing()
+    public void AButtonUnderAHiddenParentGetsNothing()
     {
         Host.Script.Press(2, OnButton).Release(3, OnButton);
         _button.Transform.Parent!.SceneObject.SetActive(false);
@@ -74,7 +74,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void The_button_shows_hover_and_pressed_looks()
+    public void TheButtonShowsHoverAndPressedLooks()
     {
         var target = _button.TargetGraphic!;
         Host.Script.Move(2, OnButton).Press(3, OnButton).Release(4, OnButton).Move(5, OffButton);
@@ -93,7 +93,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_listener_added_during_a_click_runs_from_the_next_click()
+    public void AListenerAddedDuringAClickRunsFromTheNextClick()
     {
         var late = 0;
         _button.OnClick.AddListener(() => _button.OnClick.AddListener(() => late++));
@@ -106,7 +106,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_press_anywhere_over_a_panel_reaches_its_pointer_down_handler()
+    public void APressAnywhereOverAPanelReachesItsPointerDownHandler()
     {
         var handler = _panelImage.SceneObject.AddComponent<PressCounter>();
         var decoration = UiTestScene.Image(_panelImage.Transform, "Decoration", new Vector2(200, 200), new Vector2(0, 400));
@@ -120,7 +120,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_press_on_a_button_goes_to_the_button_not_to_the_panel_below()
+    public void APressOnAButtonGoesToTheButtonNotToThePanelBelow()
     {
         var handler = _panelImage.SceneObject.AddComponent<PressCounter>();
         Host.Script.Press(2, OnButton).Release(3, OnButton);
@@ -132,7 +132,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void Only_the_current_event_system_dispatches()
+    public void OnlyTheCurrentEventSystemDispatches()
     {
         var second = UiTestScene.EventSystem();
         Host.Script.Press(2, OnButton).Release(3, OnButton);
@@ -144,7 +144,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_button_built_with_a_loaded_scene_clicks()
+    public void AButtonBuiltWithALoadedSceneClicks()
     {
         var clicks = 0;
         Engine.Scenes.Register("Menu", _ =>

@@ -12,7 +12,7 @@ public sealed class ImageTests : EngineTest
     [InlineData(1.05f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void The_fill_amount_is_kept_in_zero_to_one(float asked, float kept)
+    public void TheFillAmountIsKeptInZeroToOne(float asked, float kept)
     {
         SetScreen(1080, 1920);
         var image = UiTestScene.Image(UiTestScene.Canvas().Transform, "Bar", new Vector2(100, 10), Vector2.Zero);
@@ -23,7 +23,7 @@ public sealed class ImageTests : EngineTest
     }
 
     [Fact]
-    public void A_text_is_no_ray_cast_target_and_an_image_is_by_default()
+    public void ATextIsNoRayCastTargetAndAnImageIsByDefault()
     {
         SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();

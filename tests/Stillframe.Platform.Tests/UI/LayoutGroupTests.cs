@@ -19,7 +19,7 @@ public sealed class LayoutGroupTests : EngineTest
     }
 
     [Fact]
-    public void A_row_places_children_left_to_right_with_padding_and_spacing()
+    public void ARowPlacesChildrenLeftToRightWithPaddingAndSpacing()
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -38,7 +38,7 @@ public sealed class LayoutGroupTests : EngineTest
     [InlineData(TextAlignment.UpperCenter, 140f, 0f)]
     [InlineData(TextAlignment.MiddleRight, 280f, -75f)]
     [InlineData(TextAlignment.LowerLeft, 0f, -150f)]
-    public void The_child_alignment_places_the_row_in_the_free_space(TextAlignment alignment, float firstLeft, float top)
+    public void TheChildAlignmentPlacesTheRowInTheFreeSpace(TextAlignment alignment, float firstLeft, float top)
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -53,7 +53,7 @@ public sealed class LayoutGroupTests : EngineTest
     }
 
     [Fact]
-    public void A_row_that_controls_sizes_shares_the_width_and_skips_inactive_children()
+    public void ARowThatControlsSizesSharesTheWidthAndSkipsInactiveChildren()
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -73,7 +73,7 @@ public sealed class LayoutGroupTests : EngineTest
     }
 
     [Fact]
-    public void A_grid_fills_rows_of_the_given_column_count()
+    public void AGridFillsRowsOfTheGivenColumnCount()
     {
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g =>
         {
@@ -93,7 +93,7 @@ public sealed class LayoutGroupTests : EngineTest
     [Theory]
     [InlineData(0, 5)]
     [InlineData(3, 3)]
-    public void A_grid_without_a_column_count_fits_as_many_columns_as_the_width_holds(int constraint, int columns)
+    public void AGridWithoutAColumnCountFitsAsManyColumnsAsTheWidthHolds(int constraint, int columns)
     {
         var grid = _contents.SceneObject.AddComponent<GridLayoutGroup>(g =>
         {
@@ -106,7 +106,7 @@ public sealed class LayoutGroupTests : EngineTest
     }
 
     [Fact]
-    public void Children_added_in_a_frame_are_placed_at_the_layout_step_or_at_once_by_a_forced_rebuild()
+    public void ChildrenAddedInAFrameArePlacedAtTheLayoutStepOrAtOnceByAForcedRebuild()
     {
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 3);
         var host = new HeadlessHost(Engine);
@@ -123,7 +123,7 @@ public sealed class LayoutGroupTests : EngineTest
     }
 
     [Fact]
-    public void A_forced_rebuild_places_the_children_of_a_hidden_container_and_they_keep_their_places()
+    public void AForcedRebuildPlacesTheChildrenOfAHiddenContainerAndTheyKeepTheirPlaces()
     {
         var template = new ObjectTemplate("Tile", o => o.AddComponent<UiRect>().SizeDelta = new Vector2(10, 10));
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 2);

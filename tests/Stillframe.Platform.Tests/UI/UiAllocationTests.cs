@@ -27,7 +27,7 @@ public sealed class UiAllocationTests : EngineTest
     }
 
     [Fact]
-    public void Frames_with_layout_ray_casts_and_hover_allocate_nothing_in_a_steady_state()
+    public void FramesWithLayoutRayCastsAndHoverAllocateNothingInASteadyState()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.Run(30);
@@ -36,7 +36,7 @@ public sealed class UiAllocationTests : EngineTest
     }
 
     [Fact]
-    public void Rebuilding_the_draw_list_of_unchanged_UI_allocates_nothing()
+    public void RebuildingTheDrawListOfUnchangedUIAllocatesNothing()
     {
         var list = new UiDrawList();
         list.Build(Engine);

@@ -19,7 +19,7 @@ public sealed class UiDrawListTests : EngineTest
     }
 
     [Fact]
-    public void Commands_follow_the_hierarchy_and_skip_what_is_hidden_or_invisible()
+    public void CommandsFollowTheHierarchyAndSkipWhatIsHiddenOrInvisible()
     {
         var back = UiTestScene.Image(_canvas.Transform, "Back", new Vector2(400, 200), Vector2.Zero);
         UiTestScene.Image(back.Transform, "Child", new Vector2(10, 10), Vector2.Zero);
@@ -37,7 +37,7 @@ public sealed class UiDrawListTests : EngineTest
     }
 
     [Fact]
-    public void An_image_is_drawn_in_pixels_with_its_tinted_colour_radius_and_fill()
+    public void AnImageIsDrawnInPixelsWithItsTintedColourRadiusAndFill()
     {
         var image = UiTestScene.Image(_canvas.Transform, "Bar", new Vector2(400, 200), new Vector2(0, -600));
         image.Color = new Color(1, 0.5f, 0.2f, 0.8f);
@@ -57,7 +57,7 @@ public sealed class UiDrawListTests : EngineTest
     }
 
     [Fact]
-    public void A_text_is_wrapped_at_its_pixel_size_and_the_lines_are_kept_while_nothing_changes()
+    public void ATextIsWrappedAtItsPixelSizeAndTheLinesAreKeptWhileNothingChanges()
     {
         // 400 canvas units = 200 px wide; font 40 units = 20 px, so 10 px per character: 20 characters a line.
         var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
@@ -86,7 +86,7 @@ public sealed class UiDrawListTests : EngineTest
     }
 
     [Fact]
-    public void Real_metrics_set_by_a_host_are_used_for_wrapping()
+    public void RealMetricsSetByAHostAreUsedForWrapping()
     {
         var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
         rect.SceneObject.AddComponent<Text>(t =>

@@ -22,7 +22,7 @@ public sealed class UiRaycasterTests : EngineTest
     }
 
     [Fact]
-    public void Later_siblings_and_children_are_hit_first()
+    public void LaterSiblingsAndChildrenAreHitFirst()
     {
         var badge = UiTestScene.Image(_back.Transform, "Badge", new Vector2(50, 50), Vector2.Zero);
 
@@ -34,7 +34,7 @@ public sealed class UiRaycasterTests : EngineTest
     }
 
     [Fact]
-    public void Moving_an_element_to_the_last_sibling_puts_it_on_top()
+    public void MovingAnElementToTheLastSiblingPutsItOnTop()
     {
         _back.Transform.SetAsLastSibling();
 
@@ -42,7 +42,7 @@ public sealed class UiRaycasterTests : EngineTest
     }
 
     [Fact]
-    public void Elements_not_marked_as_targets_are_ignored()
+    public void ElementsNotMarkedAsTargetsAreIgnored()
     {
         _front.RaycastTarget = false;
         var label = new SceneObject("Label", _canvas.Transform).AddComponent<Text>();
@@ -55,7 +55,7 @@ public sealed class UiRaycasterTests : EngineTest
     [InlineData("object")]
     [InlineData("parent")]
     [InlineData("graphic")]
-    public void Hidden_elements_are_ignored(string hiddenHow)
+    public void HiddenElementsAreIgnored(string hiddenHow)
     {
         var holder = UiTestScene.Rect(_canvas.Transform, "Holder", new Vector2(400, 400), Vector2.Zero);
         var top = UiTestScene.Image(holder.Transform, "Top", new Vector2(400, 400), Vector2.Zero);
@@ -80,13 +80,13 @@ public sealed class UiRaycasterTests : EngineTest
     [InlineData(641, 960, 1)]
     [InlineData(840, 1260, 1)]
     [InlineData(841, 960, 0)]
-    public void Only_elements_whose_rectangle_holds_the_point_are_hit(float x, float y, int expected)
+    public void OnlyElementsWhoseRectangleHoldsThePointAreHit(float x, float y, int expected)
     {
         Assert.Equal(expected, Cast(new Vector2(x, y)).Count);
     }
 
     [Fact]
-    public void Points_are_screen_pixels_on_a_scaled_canvas()
+    public void PointsAreScreenPixelsOnAScaledCanvas()
     {
         SetScreen(540, 960);
 
@@ -95,7 +95,7 @@ public sealed class UiRaycasterTests : EngineTest
     }
 
     [Fact]
-    public void A_hidden_canvas_hits_nothing_and_results_are_appended()
+    public void AHiddenCanvasHitsNothingAndResultsAreAppended()
     {
         var results = new List<UiRaycastResult> { default };
         _canvas.SceneObject.SetActive(false);
@@ -106,7 +106,7 @@ public sealed class UiRaycasterTests : EngineTest
     }
 
     [Fact]
-    public void The_canvas_with_the_higher_sort_order_is_hit_first()
+    public void TheCanvasWithTheHigherSortOrderIsHitFirst()
     {
         var overlay = UiTestScene.Canvas("Overlay", sortOrder: 5);
         UiTestScene.Image(overlay.Transform, "Popup", new Vector2(100, 100), Vector2.Zero);

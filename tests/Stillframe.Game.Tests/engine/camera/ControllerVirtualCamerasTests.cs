@@ -13,7 +13,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Activation_registers_the_views_and_leaves_only_the_default_live()
+    public void ActivationRegistersTheViewsAndLeavesOnlyTheDefaultLive()
     {
         var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
 
@@ -26,7 +26,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void Deactivation_empties_the_registry_and_reactivation_fills_it_once()
+    public void DeactivationEmptiesTheRegistryAndReactivationFillsItOnce()
     {
         var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
 
@@ -40,7 +40,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_reload_starts_the_registry_afresh()
+    public void ASceneReloadStartsTheRegistryAfresh()
     {
         var (controller, _) = Build(["Default"], liveAtStart: [true]);
 
@@ -53,7 +53,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void Validate_leaves_only_the_first_view_with_exactly_the_default_tag_on()
+    public void ValidateLeavesOnlyTheFirstViewWithExactlyTheDefaultTagOn()
     {
         var (controller, views) = Build(["OnStart", "Default", "Default", "default"], liveAtStart: [true, false, true, true]);
         _registry.Deinitialize();
@@ -65,7 +65,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void Validate_without_the_default_tag_leaves_every_view_off()
+    public void ValidateWithoutTheDefaultTagLeavesEveryViewOff()
     {
         var (controller, views) = Build(["OnStart", "Lose"], liveAtStart: [true, true]);
 
@@ -75,7 +75,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void Validate_skips_views_without_a_camera()
+    public void ValidateSkipsViewsWithoutACamera()
     {
         var (controller, views) = Build(["Default"], liveAtStart: [false], extra: [null, new CameraView()]);
 
@@ -85,7 +85,7 @@ public sealed class ControllerVirtualCamerasTests : IDisposable
     }
 
     [Fact]
-    public void Validate_uses_plain_text_equality_where_the_registry_uses_the_culture()
+    public void ValidateUsesPlainTextEqualityWhereTheRegistryUsesTheCulture()
     {
         // The same letter written two ways: equal to the culture, different as text.
         var (controller, views) = Build(["A\u030A"], liveAtStart: [false], defaultSwitch: "\u00C5");
