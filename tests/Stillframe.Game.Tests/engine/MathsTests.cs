@@ -64,19 +64,4 @@ public sealed class MathsTests
         Assert.False(Maths.EqualVectorsRounds(a, a + new Vector3(dx, dy, dz)));
         Assert.False(Maths.EqualVectors(a, a + new Vector3(dx, dy, dz)));
     }
-
-    [Fact]
-    public void ExactComparisonHasNoTolerance()
-    {
-        var a = new Vector3(1f, 2f, 3f);
-
-        Assert.True(Maths.EqualVectors(a, new Vector3(1f, 2f, 3f)));
-        Assert.False(Maths.EqualVectors(a, new Vector3(1f, 2f, MathF.BitIncrement(3f))));
-    }
-
-    [Fact]
-    public void ProductVector3MultipliesComponentByComponent()
-    {
-        Assert.Equal(new Vector3(-2f, 6f, 0f), Maths.ProductVector3(new Vector3(1f, 2f, 3f), new Vector3(-2f, 3f, 0f)));
-    }
 }

@@ -40,34 +40,22 @@ public sealed class WinLostLogicExampleTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(7.01f, true)]
-    [InlineData(7f, false)]
-    [InlineData(6.99f, false)]
-    public void TheWinPointIsReachedStrictlyWithinThreeUnits(float x, bool wins)
+    // The win point is at x 10 and the lost point at x -10.
+    [InlineData(7.01f, true, false)]
+    [InlineData(7f, false, false)]
+    [InlineData(6.99f, false, false)]
+    [InlineData(-7.01f, false, true)]
+    [InlineData(-7f, false, false)]
+    [InlineData(-13f, false, false)]
+    [InlineData(-12.99f, false, true)]
+    public void EachPointIsReachedStrictlyWithinThreeUnits(float x, bool wins, bool loses)
     {
         _manager.StartGame();
         _cube.Position = new Vector3(x, 0, 0);
 
         Frame();
 
-        Assert.Equal(wins, GameManager.isWin);
-        Assert.False(GameManager.isLost);
-    }
-
-    [Theory]
-    [InlineData(-7.01f, true)]
-    [InlineData(-7f, false)]
-    [InlineData(-13f, false)]
-    [InlineData(-12.99f, true)]
-    public void TheLostPointIsReachedStrictlyWithinThreeUnits(float x, bool loses)
-    {
-        _manager.StartGame();
-        _cube.Position = new Vector3(x, 0, 0);
-
-        Frame();
-
-        Assert.Equal(loses, GameManager.isLost);
-        Assert.False(GameManager.isWin);
+        Assert.Equal((wins, loses), (GameManager.isWin, GameManager.isLost));
     }
 
     [Fact]

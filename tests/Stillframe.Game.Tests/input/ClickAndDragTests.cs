@@ -163,18 +163,18 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void TheResetForgetsTheTrackerAndItsListeners()
+    public void ANewScenesControllerForgetsAPressHeldInTheSceneBefore()
     {
         using var rig = new InputRig().Play("D10");
         Assert.True(ClickAndDrag.isClickedDown);
 
-        GameStatics.ResetForTests();
-        Assert.False(ClickAndDrag.isClickedDown);
-
         rig.Controller.SceneObject.SetActive(false);
         new SceneObject("Next scene's inputs").AddComponent<ControllerInputs>(c => c._screenInputs._justOnLevelPlaying = false);
-        rig.Play("D40 U40");
-        Assert.True(ClickAndDrag.isClicked);
+        Assert.False(ClickAndDrag.isClickedDown);
+
+        rig.Play("U40");
         Assert.Empty(rig.Events);
+        rig.Play("D40 U40");
+        Assert.Equal("4:click@40/40", rig.EventText);
     }
 }

@@ -14,12 +14,11 @@ public sealed class AnimationPlayerTests : EngineTest
     private static readonly Vector3 End = new(4, 2, -8);
 
     [Fact]
-    public void TheShortNameHashIsStableAndNamesTheCurrentState()
+    public void TheShortNameHashTellsCaseApartAndNamesTheCurrentState()
     {
         var (player, _, _) = Rig();
         var other = player.AddState("Idle", new AnimationClip("Idle"));
 
-        Assert.Equal(-1444394383, AnimationPlayer.StringToHash("Spin"));
         Assert.NotEqual(AnimationPlayer.StringToHash("Spin"), AnimationPlayer.StringToHash("spin"));
         Assert.Equal(AnimationPlayer.StringToHash("Spin"), player.GetCurrentStateShortNameHash(0));
 

@@ -16,5 +16,5 @@ public class LevelInfoSO : ScriptableAsset, IComparable
     public ObjectTemplate? levelPrefab => _levelPrefab;
 
     /// <summary>Orders descriptions by id; anything that is not a description sorts first.</summary>
-    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel - other._idLevel : 1;
+    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel.CompareTo(other._idLevel) : 1;
 }
