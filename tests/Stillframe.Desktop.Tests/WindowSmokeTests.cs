@@ -132,10 +132,10 @@ public sealed class WindowSmokeTests
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRaycaster>();
-        var button = Centred(canvas.Transform, "Button", new Vector2(600, 240), new Vector2(0, -400));
+        var button = UiRects.Anchored(canvas.Transform, "Button", UiRects.Centre, new Vector2(0, -400), new Vector2(600, 240));
         var image = button.SceneObject.AddComponent<Image>(i => i.Color = rest);
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => image.Color = clicked);
-        var caption = Centred(canvas.Transform, "Caption", new Vector2(900, 200), new Vector2(0, 400));
+        var caption = UiRects.Anchored(canvas.Transform, "Caption", UiRects.Centre, new Vector2(0, 400), new Vector2(900, 200));
         caption.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "Stillframe";
@@ -161,14 +161,6 @@ public sealed class WindowSmokeTests
         var after = scene.Shoot(3);
 
         Assert.True(after.IsNear(bx, by, clicked), after.Describe(bx, by));
-    }
-
-    private static UiRect Centred(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     private static SceneObject LitCube(Vector3 position)

@@ -28,20 +28,14 @@ public sealed class UiPainterTests
 
         // Canvas scale 0.5: the bar fills the lower half of the screen's left half, cut at 50 %.
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var bar = new SceneObject("Bar", canvas.Transform).AddComponent<UiRect>();
-        bar.AnchorMin = Vector2.Zero;
-        bar.AnchorMax = new Vector2(1f, 0.5f);
-        bar.SizeDelta = Vector2.Zero;
-        bar.AnchoredPosition = Vector2.Zero;
+        var bar = UiRects.Create(canvas.Transform, "Bar", Vector2.Zero, new Vector2(1f, 0.5f), UiRects.Centre, Vector2.Zero, Vector2.Zero);
         bar.SceneObject.AddComponent<Platform.UI.Image>(i =>
         {
             i.Color = new PlatformColor(1, 0, 0);
             i.CornerRadius = 40;
             i.FillAmount = 0.5f;
         });
-        var title = new SceneObject("Title", canvas.Transform).AddComponent<UiRect>();
-        title.SizeDelta = new Vector2(800, 200);
-        title.AnchoredPosition = new Vector2(0, 600);
+        var title = UiRects.Anchored(canvas.Transform, "Title", UiRects.Centre, new Vector2(0, 600), new Vector2(800, 200));
         title.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "LEVEL 07 ÄÖ";

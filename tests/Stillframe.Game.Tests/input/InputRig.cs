@@ -69,12 +69,7 @@ internal sealed class InputRig : IDisposable
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var raycaster = canvas.AddComponent<UiRaycaster>();
-        var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
-        panel.AnchorMin = Vector2.Zero;
-        panel.AnchorMax = Vector2.Zero;
-        panel.Pivot = Vector2.Zero;
-        panel.AnchoredPosition = Vector2.Zero;
-        panel.SizeDelta = new Vector2(UiRight * 2f, UiRight * 2f);
+        var panel = UiRects.Anchored(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(UiRight * 2f, UiRight * 2f), pivot: Vector2.Zero);
         panel.SceneObject.AddComponent<Image>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         return raycaster;

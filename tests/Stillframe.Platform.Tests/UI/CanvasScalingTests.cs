@@ -31,15 +31,10 @@ public sealed class CanvasScalingTests : EngineTest
         SetScreen(width, height);
         var canvas = UiTestScene.Canvas();
         var s = canvas.ScaleFactor;
-        var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
-        var corner = UiTestScene.Rect(panel.Transform, "Corner", new Vector2(200, 100), new Vector2(-20, 20), anchor: new Vector2(1, 0), pivot: new Vector2(1, 0));
-        var centre = UiTestScene.Rect(panel.Transform, "Centre", new Vector2(400, 400), Vector2.Zero);
-        var topBar = new Stillframe.Platform.Objects.SceneObject("Top", panel.Transform).AddComponent<UiRect>();
-        topBar.AnchorMin = new Vector2(0, 1);
-        topBar.AnchorMax = new Vector2(1, 1);
-        topBar.Pivot = new Vector2(0.5f, 1);
-        topBar.SizeDelta = new Vector2(-40, 150);
-        topBar.AnchoredPosition = Vector2.Zero;
+        var panel = UiRects.Stretched(canvas.Transform, "Panel");
+        var corner = UiRects.Anchored(panel.Transform, "Corner", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 100), pivot: new Vector2(1, 0));
+        var centre = UiRects.Anchored(panel.Transform, "Centre", UiRects.Centre, Vector2.Zero, new Vector2(400, 400));
+        var topBar = UiRects.Create(panel.Transform, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 150), Vector2.Zero);
 
         AssertRect(new RectF(0, 0, width, height), panel.ScreenRect);
         AssertRect(new RectF(width - (220 * s), 20 * s, 200 * s, 100 * s), corner.ScreenRect);
@@ -52,7 +47,7 @@ public sealed class CanvasScalingTests : EngineTest
     {
         SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
-        var corner = UiTestScene.Rect(canvas.Transform, "Corner", new Vector2(100, 100), new Vector2(-50, -50), anchor: Vector2.One);
+        var corner = UiRects.Anchored(canvas.Transform, "Corner", Vector2.One, new Vector2(-50, -50), new Vector2(100, 100));
         Host.RunFrame();
 
         SetScreen(1080, 2340);
@@ -67,8 +62,8 @@ public sealed class CanvasScalingTests : EngineTest
     {
         SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
-        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), new Vector2(0, -600));
-        var handle = UiTestScene.Rect(bar.Transform, "Handle", new Vector2(20, 80), Vector2.Zero);
+        var bar = UiRects.Anchored(canvas.Transform, "Bar", UiRects.Centre, new Vector2(0, -600), new Vector2(1000, 80));
+        var handle = UiRects.Anchored(bar.Transform, "Handle", UiRects.Centre, Vector2.Zero, new Vector2(20, 80));
         handle.Transform.LocalPosition = new Vector3(-550, 0, 0);
 
         Host.Run(3);
@@ -85,8 +80,8 @@ public sealed class CanvasScalingTests : EngineTest
     {
         SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();
-        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), Vector2.Zero, pivot: new Vector2(0, 0.5f));
-        var child = UiTestScene.Rect(bar.Transform, "Child", new Vector2(20, 20), new Vector2(10, 0));
+        var bar = UiRects.Anchored(canvas.Transform, "Bar", UiRects.Centre, Vector2.Zero, new Vector2(1000, 80), pivot: new Vector2(0, 0.5f));
+        var child = UiRects.Anchored(bar.Transform, "Child", UiRects.Centre, new Vector2(10, 0), new Vector2(20, 20));
 
         bar.SizeDelta = new Vector2(600, 80);
 

@@ -20,7 +20,7 @@ public sealed class EventSystemTests : EngineTest
         SetScreen(540, 960);
         UiTestScene.EventSystem();
         _canvas = UiTestScene.Canvas();
-        var panel = UiTestScene.Stretched(_canvas.Transform, "Panel");
+        var panel = UiRects.Stretched(_canvas.Transform, "Panel");
         _panelImage = panel.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
         var image = UiTestScene.Image(panel.Transform, "Button", new Vector2(300, 100), Vector2.Zero);
         _button = image.SceneObject.AddComponent<Button>();

@@ -15,7 +15,7 @@ public sealed class LayoutGroupTests : EngineTest
         var canvas = UiTestScene.Canvas();
 
         // 600 x 200 with a top-left pivot, so local x runs 0..600 and y runs 0..-200.
-        _contents = UiTestScene.Rect(canvas.Transform, "Contents", new Vector2(600, 200), Vector2.Zero, pivot: new Vector2(0, 1));
+        _contents = UiRects.Anchored(canvas.Transform, "Contents", UiRects.Centre, Vector2.Zero, new Vector2(600, 200), pivot: new Vector2(0, 1));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class LayoutGroupTests : EngineTest
         Enumerable.Range(0, count).Select(i =>
         {
             // Placed off the grid so a test sees whether layout has moved them.
-            var child = UiTestScene.Rect(_contents.Transform, $"Child{i}", size, Vector2.Zero, anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+            var child = UiRects.Anchored(_contents.Transform, $"Child{i}", new Vector2(0, 1), Vector2.Zero, size, pivot: new Vector2(0, 1));
             child.AnchoredPosition = new Vector2(-5, 5);
             return child;
         }).ToArray();

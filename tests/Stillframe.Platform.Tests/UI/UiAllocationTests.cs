@@ -12,7 +12,7 @@ public sealed class UiAllocationTests : EngineTest
         SetScreen(540, 960);
         UiTestScene.EventSystem();
         var canvas = UiTestScene.Canvas();
-        var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
+        var panel = UiRects.Stretched(canvas.Transform, "Panel");
         panel.SceneObject.AddComponent<Image>();
         panel.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 4);
         for (var i = 0; i < 20; i++)

@@ -60,7 +60,7 @@ public sealed class UiDrawListTests : EngineTest
     public void ATextIsWrappedAtItsPixelSizeAndTheLinesAreKeptWhileNothingChanges()
     {
         // 400 canvas units = 200 px wide; font 40 units = 20 px, so 10 px per character: 20 characters a line.
-        var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
+        var rect = UiRects.Anchored(_canvas.Transform, "Label", UiRects.Centre, Vector2.Zero, new Vector2(400, 300));
         var text = rect.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "the quick brown fox jumps over";
@@ -88,7 +88,7 @@ public sealed class UiDrawListTests : EngineTest
     [Fact]
     public void RealMetricsSetByAHostAreUsedForWrapping()
     {
-        var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
+        var rect = UiRects.Anchored(_canvas.Transform, "Label", UiRects.Centre, Vector2.Zero, new Vector2(400, 300));
         rect.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "aaaa bbbb";

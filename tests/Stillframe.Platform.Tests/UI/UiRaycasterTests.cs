@@ -57,7 +57,7 @@ public sealed class UiRaycasterTests : EngineTest
     [InlineData("graphic")]
     public void HiddenElementsAreIgnored(string hiddenHow)
     {
-        var holder = UiTestScene.Rect(_canvas.Transform, "Holder", new Vector2(400, 400), Vector2.Zero);
+        var holder = UiRects.Anchored(_canvas.Transform, "Holder", UiRects.Centre, Vector2.Zero, new Vector2(400, 400));
         var top = UiTestScene.Image(holder.Transform, "Top", new Vector2(400, 400), Vector2.Zero);
         switch (hiddenHow)
         {
