@@ -6,8 +6,11 @@ namespace core.level;
 /// <summary>Describes one authored level for the loader: its id and its template.</summary>
 public class LevelInfoSO : ScriptableAsset, IComparable
 {
-    protected internal int _idLevel = -1;
-    protected internal ObjectTemplate? _levelPrefab;
+    /// <summary>The level's id; -1 until authored.</summary>
+    public int _idLevel = -1;
+
+    /// <summary>The level template the loader creates.</summary>
+    public ObjectTemplate? _levelPrefab;
 
     /// <summary>The level's id, by which descriptions are ordered.</summary>
     public int idLevel => _idLevel;
