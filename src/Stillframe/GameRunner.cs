@@ -79,7 +79,7 @@ internal static class GameRunner
         var host = new HeadlessHost(engine);
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
         host.PointerSource = bot;
-        var frames = settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
+        var frames = settings.Frames ?? (settings.Levels is { } levels ? AutoplayFrames(levels) : HeadlessFrames);
         var started = DateTime.UtcNow;
         host.Run(frames, Stop(settings, bot, wins));
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
@@ -105,11 +105,14 @@ internal static class GameRunner
             host.PointerSource = bot;
             engine.Scenes.Load(first);
             // A bot that never reaches its wins must end the run, in the window as headless.
-            var frames = settings.Frames ?? (bot is not null && settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : null);
+            var frames = settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
             var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins));
             return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
     }
+
+    // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
+    private static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
     private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Platform.Services;
 
@@ -9,6 +10,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     /// <summary>The file the reports go to, inside the app's writable folder.</summary>
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>What the older file's name adds to <see cref="FileName"/>.</summary>
+    public const string OlderSuffix = ".1";
 
     private readonly string? _folder;
 
@@ -51,12 +55,29 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.AppendAllText(path, line + "\n");
+            RotateIfFull(path, line.Length + 1);
+            TextFiles.AppendAllText(path, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics are best effort: a full disk or a read-only folder must not stop the game.
+            // Analytics are best effort: a full disk, a read-only folder or something odd in the file's place
+            // must not stop the game.
             Log.Warning($"Analytics report not written to \"{path}\": {e.Message}");
         }
     }
+
+    // The reports of a long life of play would grow without end: the file is kept under the size the game reads,
+    // and its previous content is kept as one older file.
+    private static void RotateIfFull(string path, int adding)
+    {
+        if (!TextFiles.IsReadableFile(path, out var length, out _) || length + adding <= TextFiles.MaximumFileBytes)
+        {
+            return;
+        }
+
+        File.Move(path, OlderFilePath(path), overwrite: true);
+    }
+
+    /// <summary>Where the reports before the current file's go, beside it.</summary>
+    public static string OlderFilePath(string path) => path + OlderSuffix;
 }
