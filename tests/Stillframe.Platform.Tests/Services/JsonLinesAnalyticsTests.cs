@@ -65,4 +65,21 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
 
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Analytics report not written", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AFullFileMovesToOneOlderFileSoTheReportsStayBounded()
+    {
+        var path = Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.Current.DataFolder);
+        File.WriteAllText(JsonLinesAnalytics.OlderFilePath(path), "the oldest reports\n");
+        var full = new string('x', Platform.Storage.TextFiles.MaximumFileBytes - 10) + "\n";
+        File.WriteAllText(path, full);
+
+        Analytics.LevelStarted("4");
+        Analytics.LevelStarted("5");
+
+        Assert.Equal(full, File.ReadAllText(JsonLinesAnalytics.OlderFilePath(path)));
+        Assert.Equal(2, File.ReadAllLines(path).Length);
+        Assert.Equal(2, Directory.GetFiles(Engine.Current.DataFolder).Length);
+    }
 }
