@@ -112,7 +112,7 @@ internal static class GameRunner
     }
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
-    private static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
+    internal static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
     private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
