@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Stillframe.Platform.Hosting;
-using Stillframe.Platform.Storage;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Services;
 
@@ -14,6 +13,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
     /// <summary>What the older file's name adds to <see cref="FileName"/>.</summary>
     public const string OlderSuffix = ".1";
 
+    /// <summary>The size the file is kept under.</summary>
+    public const long MaximumFileBytes = 1 << 20;
+
     private readonly string? _folder;
 
     /// <summary>Reports into the current engine's data folder, as it is at the moment of each report.</summary>
@@ -25,7 +27,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public JsonLinesAnalytics(string folder) => _folder = folder;
 
     /// <summary>The file the next report goes to.</summary>
-    public string FilePath => Path.Combine(_folder ?? Engine.Current.DataFolder, FileName);
+    public string FilePath => Path.Combine(_folder ?? EngineContext.Current.Get<EngineSettings>().DataFolder, FileName);
 
     /// <inheritdoc />
     public void LevelStarted(string level) => Append(new Dictionary<string, object>
@@ -55,8 +57,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            RotateIfFull(path, line.Length + 1);
-            TextFiles.AppendAllText(path, line + "\n");
+            AppendLine(path, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,18 +67,29 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
     }
 
-    // The reports of a long life of play would grow without end: the file is kept under the size the game reads,
-    // and its previous content is kept as one older file.
-    private static void RotateIfFull(string path, int adding)
-    {
-        if (!TextFiles.IsReadableFile(path, out var length, out _) || length + adding <= TextFiles.MaximumFileBytes)
-        {
-            return;
-        }
-
-        File.Move(path, OlderFilePath(path), overwrite: true);
-    }
-
     /// <summary>Where the reports before the current file's go, beside it.</summary>
     public static string OlderFilePath(string path) => path + OlderSuffix;
+
+    // Only a regular file of the game's own is appended to. A regular file is the only entry with a length, so an
+    // empty one may be a pipe that would block: holding nothing, it is replaced. A long life of play would grow
+    // the file without end, so a full one becomes the one older file.
+    private static void AppendLine(string path, string line)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null || Directory.Exists(path))
+        {
+            throw new IOException($"\"{path}\" is a link or a folder, not a file of the game's own.");
+        }
+
+        if (info.Exists && info.Length == 0)
+        {
+            File.Delete(path);
+        }
+        else if (info.Exists && info.Length + line.Length > MaximumFileBytes)
+        {
+            File.Move(path, OlderFilePath(path), overwrite: true);
+        }
+
+        File.AppendAllText(path, line);
+    }
 }

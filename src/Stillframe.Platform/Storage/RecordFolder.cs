@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Storage;
@@ -37,12 +37,12 @@ public sealed class RecordFolder
     /// moment and cleared of temporary files the first time it is used.</summary>
     public static RecordFolder Open(string path)
     {
-        var engine = Engine.Current;
-        var folder = engine.GetService<RecordFolder>();
+        var context = EngineContext.Current;
+        var folder = context.Find<RecordFolder>();
         if (folder is null || folder.FolderPath != path)
         {
             folder = new RecordFolder(path);
-            engine.SetService(folder);
+            context.Set(folder);
         }
 
         folder.Recover();

@@ -131,29 +131,6 @@ public static partial class TextFiles
         }
     }
 
-    /// <summary>Appends <paramref name="text"/> (UTF-8) to the file at <paramref name="path"/>, creating it when it
-    /// is missing. An existing entry is only appended to when it is a regular file; an empty entry, which holds
-    /// nothing, is replaced by a new file first, since it may be a pipe that would block.</summary>
-    /// <exception cref="IOException">The entry is a link, a folder or too large a file.</exception>
-    public static void AppendAllText(string path, string text)
-    {
-        if (EntryExists(path))
-        {
-            if (!IsReadableFile(path, out var length, out var reason))
-            {
-                throw new IOException(reason);
-            }
-
-            if (length == 0)
-            {
-                File.Delete(path);
-            }
-        }
-
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        stream.Write(Utf8NoBom.GetBytes(text));
-    }
-
     /// <summary>Renames whatever is at <paramref name="path"/> (file, folder, pipe or link; a link's target is not
     /// touched) to the same name followed by <see cref="SetAsideMarker"/> and the time, and returns the new path.</summary>
     public static string SetAside(string path)

@@ -72,27 +72,6 @@ public sealed class TextFilesTests : IDisposable
     }
 
     [Fact]
-    public void AppendingNeverFollowsALinkAndReplacesAnEmptyEntryThatMayBeAPipe()
-    {
-        var outside = Path.Combine(_folder.Path, "outside.txt");
-        File.WriteAllText(outside, "mine");
-        var link = Path.Combine(_folder.Path, "link.jsonl");
-        File.CreateSymbolicLink(link, outside);
-        var pipe = Path.Combine(_folder.Path, "pipe.jsonl");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
-        {
-            mkfifo.WaitForExit();
-        }
-
-        Assert.Throws<IOException>(() => TextFiles.AppendAllText(link, "line\n"));
-        TextFiles.AppendAllText(pipe, "line\n");
-
-        Assert.Equal("mine", File.ReadAllText(outside));
-        Assert.Equal("line\n", File.ReadAllText(pipe));
-        Assert.Null(new FileInfo(pipe).LinkTarget);
-    }
-
-    [Fact]
     public void ALinkToAnEndlessDeviceIsRefusedWithoutReadingIt()
     {
         var path = Path.Combine(_folder.Path, "record.json");
