@@ -1,10 +1,11 @@
+using System.Globalization;
 using Stillframe.Desktop;
 
 namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | kills N [SEED]";
 
     private static int Main(string[] args)
     {
@@ -17,6 +18,13 @@ internal static class Program
             }
 
             return RenderBenchmark.Run(Console.Out);
+        }
+
+        if (args is ["kills", var count, ..] && args.Length <= 3
+            && int.TryParse(count, CultureInfo.InvariantCulture, out var kills) && kills > 0)
+        {
+            var seed = args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var s) ? s : Environment.TickCount;
+            return CrashKillBenchmark.Run(kills, seed, Console.Out);
         }
 
         Console.WriteLine(Usage);

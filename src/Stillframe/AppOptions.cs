@@ -73,6 +73,10 @@ internal sealed class AppOptions
         {
             problem = "--data-dir must name a folder";
         }
+        else if (parsed.GetValue(Screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
+        {
+            problem = "--screenshot must name a file";
+        }
         else if (parsed.GetValue(Screenshot) is not null && parsed.GetValue(Headless))
         {
             problem = "--screenshot needs the window (drop --headless)";
