@@ -28,6 +28,6 @@ public sealed class GuiCaption : Behaviour
         _style.FontSize = Math.Max(1, (int)MathF.Round(ReferenceFontSize * scale));
         _style.TextColor = _color;
         var margin = ReferenceMargin * scale;
-        Gui.Label(new RectF(margin, 0f, Screen.Width - (2f * margin), Screen.Height - margin), _text, _style);
+        GuiPass.Label(new RectF(margin, 0f, Screen.Width - (2f * margin), Screen.Height - margin), _text, _style);
     }
 }

@@ -2,6 +2,7 @@ using Stillframe.Platform.Gui;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 
@@ -51,7 +52,7 @@ public sealed class ExamplesRound : Behaviour
         _endedFor += Time.UnscaledDeltaTime;
         if (_endedFor >= RestartDelay && Pointer.WentDown)
         {
-            Platform.Scenes.Scenes.Load(_sceneName);
+            SceneLoader.Load(_sceneName);
         }
     }
 
@@ -59,7 +60,7 @@ public sealed class ExamplesRound : Behaviour
     {
         if (Message is { } message)
         {
-            Gui.Label(new RectF(0f, LabelTop, Screen.Width, LabelHeight), message, _style);
+            GuiPass.Label(new RectF(0f, LabelTop, Screen.Width, LabelHeight), message, _style);
         }
     }
 }

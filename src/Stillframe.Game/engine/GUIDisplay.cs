@@ -54,6 +54,6 @@ public static class GUIDisplay
     public static void MakeLabel(string text, int index, Color color, GUISide anchor)
     {
         var info = GetGUIInfo(index, color, anchor);
-        Gui.Label(info.rect, text, info.guiStyle);
+        GuiPass.Label(info.rect, text, info.guiStyle);
     }
 }

@@ -4,20 +4,20 @@ using Stillframe.Platform.Scenes;
 public static class GameSceneManager
 {
     /// <summary>Loads the active scene again, synchronously.</summary>
-    public static void ReloadScene() => LoadScene(Scenes.ActiveSceneName, false);
+    public static void ReloadScene() => LoadScene(SceneLoader.ActiveSceneName, false);
 
     /// <summary>Loads the active scene again, asynchronously.</summary>
-    public static void ReloadSceneAsync() => LoadScene(Scenes.ActiveSceneName, true);
+    public static void ReloadSceneAsync() => LoadScene(SceneLoader.ActiveSceneName, true);
 
     private static void LoadScene(string sceneName, bool async)
     {
         if (async)
         {
-            Scenes.LoadAsync(sceneName);
+            SceneLoader.LoadAsync(sceneName);
         }
         else
         {
-            Scenes.Load(sceneName);
+            SceneLoader.Load(sceneName);
         }
     }
 }

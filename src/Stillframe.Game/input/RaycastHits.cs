@@ -51,7 +51,7 @@ public static class RaycastHits
     /// <summary>The object whose collider the ray from <paramref name="camera"/> through <paramref name="position"/>
     /// hits first within <see cref="MaxRayDistance"/>, among the layers of <paramref name="layerMask"/>.</summary>
     public static SceneObject? GetColliderHitedRaycast(Camera camera, Vector3 position, int layerMask) =>
-        Physics.Raycast(camera.ScreenPointToRay(position), MaxRayDistance, layerMask, out var hit) ? hit.SceneObject : null;
+        PhysicsQuery.Raycast(camera.ScreenPointToRay(position), MaxRayDistance, layerMask, out var hit) ? hit.SceneObject : null;
 
     /// <summary>The <typeparamref name="TObject"/> on the object whose collider the ray through <paramref name="position"/> hits first.</summary>
     public static TObject? GetColliderHitedRaycast<TObject>(Camera camera, Vector3 position, int layerMask) where TObject : class =>
@@ -59,5 +59,5 @@ public static class RaycastHits
 
     /// <summary>As the other typed form, on the default layers.</summary>
     public static TObject? GetColliderHitedRaycast<TObject>(Camera camera, Vector3 position) where TObject : class =>
-        GetColliderHitedRaycast<TObject>(camera, position, Physics.DefaultLayers);
+        GetColliderHitedRaycast<TObject>(camera, position, PhysicsQuery.DefaultLayers);
 }

@@ -4,7 +4,7 @@ using Stillframe.Desktop.Audio;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
-namespace Stillframe.Desktop.Tests;
+namespace Stillframe.Desktop.Tests.Audio;
 
 [Collection("GameState")]
 public sealed partial class SoundOutputTests

@@ -157,6 +157,6 @@ public sealed class UiPainterTests
     private sealed class LabelMaker : Behaviour
     {
         protected internal override void OnGUI() =>
-            Gui.Label(new Platform.UI.RectF(0, 0, Width, 30), "16.7 ms (60 fps)", new GuiStyle { FontSize = 28, TextColor = PlatformColor.White });
+            GuiPass.Label(new Platform.UI.RectF(0, 0, Width, 30), "16.7 ms (60 fps)", new GuiStyle { FontSize = 28, TextColor = PlatformColor.White });
     }
 }

@@ -1,7 +1,7 @@
 using data;
 using Stillframe.Platform.Scenes;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.data;
 
 [Collection("GameState")]
 public sealed class LevelsDataTests : IDisposable

@@ -6,7 +6,7 @@ using store;
 using static data.ObjectSaver;
 using CoinData = engine.coin.Data;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.data;
 
 [Collection("GameState")]
 public sealed class ObjectSaverTests : IDisposable

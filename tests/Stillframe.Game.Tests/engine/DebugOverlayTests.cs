@@ -8,7 +8,7 @@ using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.engine;
 
 [Collection("GameState")]
 public sealed class DebugOverlayTests : IDisposable
@@ -78,7 +78,7 @@ public sealed class DebugOverlayTests : IDisposable
                 new GuiLabel(new RectF(0, 57, 1080, 38), "b", TextAlignment.UpperLeft, 57, green),
                 new GuiLabel(new RectF(0, 114, 1080, 38), "c", TextAlignment.UpperRight, 57, green),
             ],
-            Gui.Labels);
+            GuiPass.Labels);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         RunFrames(frames, step);
 
-        var label = Assert.Single(Gui.Labels);
+        var label = Assert.Single(GuiPass.Labels);
         Assert.Equal(text, label.Text);
         Assert.Equal((new RectF(0, 0, 540, 19), TextAlignment.UpperLeft, Color.Blue), (label.Rect, label.Alignment, label.TextColor));
     }
@@ -107,7 +107,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         RunFrames(1, 0.02f);
 
-        Assert.Equal("11.0 ms (91 fps)", Gui.Labels[0].Text);
+        Assert.Equal("11.0 ms (91 fps)", GuiPass.Labels[0].Text);
     }
 
     [Fact]
@@ -121,14 +121,14 @@ public sealed class DebugOverlayTests : IDisposable
         new SceneObject("State").AddComponent<ScreenShowExample>();
         manager.StartGame();
         RunFrames(1);
-        Assert.Equal(["Level playing: True", "Level lost: False", "Level win: False"], Gui.Labels.Select(l => l.Text));
+        Assert.Equal(["Level playing: True", "Level lost: False", "Level win: False"], GuiPass.Labels.Select(l => l.Text));
 
         manager.MakeWin();
         RunFrames(1);
 
-        Assert.Equal(["Level playing: False", "Level lost: False", "Level win: True"], Gui.Labels.Select(l => l.Text));
-        Assert.Equal([0f, 28f, 56f], Gui.Labels.Select(l => l.Rect.Y));
-        Assert.All(Gui.Labels, l => Assert.Equal((TextAlignment.UpperLeft, Color.Blue), (l.Alignment, l.TextColor)));
+        Assert.Equal(["Level playing: False", "Level lost: False", "Level win: True"], GuiPass.Labels.Select(l => l.Text));
+        Assert.Equal([0f, 28f, 56f], GuiPass.Labels.Select(l => l.Rect.Y));
+        Assert.All(GuiPass.Labels, l => Assert.Equal((TextAlignment.UpperLeft, Color.Blue), (l.Alignment, l.TextColor)));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class DebugOverlayTests : IDisposable
 
         RunFrames(1);
 
-        Assert.Equal(2, Gui.Labels.Count(l => l.Rect == new RectF(0, 0, 540, 19)));
+        Assert.Equal(2, GuiPass.Labels.Count(l => l.Rect == new RectF(0, 0, 540, 19)));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class DebugOverlayTests : IDisposable
     {
         GUIDisplay.MakeLabel("late", 0);
 
-        Assert.Empty(Gui.Labels);
+        Assert.Empty(GuiPass.Labels);
         Assert.Contains(_game.Log.Entries, e => e.Level == LogLevel.Warning);
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using engine;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.engine;
 
 public sealed class NormalizationTests
 {

@@ -3,7 +3,7 @@ using examples;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.examples;
 
 [Collection("GameState")]
 public sealed class AddCoinsExampleTests : IDisposable

@@ -1,6 +1,6 @@
 using core.level;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
 public sealed class GameDelegateTests : IDisposable

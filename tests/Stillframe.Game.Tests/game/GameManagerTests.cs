@@ -6,7 +6,7 @@ using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
 public sealed class GameManagerTests : IDisposable

@@ -1,6 +1,7 @@
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Scenes;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
 public sealed class GameSceneManagerTests : IDisposable
@@ -22,7 +23,7 @@ public sealed class GameSceneManagerTests : IDisposable
         GameSceneManager.ReloadScene();
 
         Assert.Equal(2, _builds);
-        Assert.Equal("Level", Stillframe.Platform.Scenes.Scenes.ActiveSceneName);
+        Assert.Equal("Level", SceneLoader.ActiveSceneName);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using input;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
 public sealed class GameStaticsTests : IDisposable

@@ -84,7 +84,7 @@ public sealed class ReverseNormalsTests
         Frame();
 
         Assert.Same(filter.SharedMesh, collider.SharedMesh);
-        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitY), 10f, out var hit));
+        Assert.True(PhysicsQuery.Raycast(new Ray(Vector3.Zero, Vector3.UnitY), 10f, out var hit));
         Assert.Equal(0.5f, hit.Distance, 4);
     }
 

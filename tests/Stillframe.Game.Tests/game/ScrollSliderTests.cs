@@ -6,7 +6,7 @@ using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
 public sealed class ScrollSliderTests : IDisposable

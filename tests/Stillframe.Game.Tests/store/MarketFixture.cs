@@ -7,7 +7,7 @@ using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 using store;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.store;
 
 /// <summary>A market of two pages over two stores, built as a scene would be, with a clock of 0.05 s frames and a
 /// record of every hover switched on and every purchase, each with the game time since <see cref="ResetClock"/>.</summary>

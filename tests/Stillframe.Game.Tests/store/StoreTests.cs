@@ -3,7 +3,7 @@ using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 using store;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.store;
 
 [Collection("GameState")]
 public sealed class StoreTests : IDisposable

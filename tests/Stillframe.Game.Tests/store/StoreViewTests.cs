@@ -1,6 +1,6 @@
 using store;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.store;
 
 [Collection("GameState")]
 public sealed class StoreViewTests : IDisposable

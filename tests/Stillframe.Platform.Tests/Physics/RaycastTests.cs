@@ -2,7 +2,6 @@ using System.Numerics;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Physics;
-using PhysicsQueries = Stillframe.Platform.Physics.Physics;
 
 namespace Stillframe.Platform.Tests.Physics;
 
@@ -24,7 +23,7 @@ public sealed class RaycastTests
     {
         var box = Box(new Vector3(0, 0, 5));
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Same(box, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 5);
@@ -39,7 +38,7 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, 5));
 
-        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out _));
+        Assert.False(PhysicsQuery.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out _));
     }
 
     [Fact]
@@ -47,7 +46,7 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, -5));
 
-        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+        Assert.False(PhysicsQuery.Raycast(Forward, out _));
     }
 
     [Fact]
@@ -56,10 +55,10 @@ public sealed class RaycastTests
         var ball = new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 2f);
         ball.Transform.LocalPosition = new Vector3(0, 0, 10);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
         Assert.Equal(8f, hit.Distance, 5);
         AssertClose(-Vector3.UnitZ, hit.Normal);
-        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(2.01f, 0, 0), Vector3.UnitZ), out _));
+        Assert.False(PhysicsQuery.Raycast(new Ray(new Vector3(2.01f, 0, 0), Vector3.UnitZ), out _));
     }
 
     [Theory]
@@ -70,7 +69,7 @@ public sealed class RaycastTests
     {
         Quad(z: 3f);
 
-        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out var hit));
+        Assert.True(PhysicsQuery.Raycast(new Ray(new Vector3(x, y, 0), Vector3.UnitZ), out var hit));
         Assert.Equal(distance, hit.Distance, 5);
         AssertClose(new Vector3(x, y, 3f), hit.Point);
     }
@@ -80,9 +79,9 @@ public sealed class RaycastTests
     {
         var quad = Quad(z: 3f);
 
-        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(1.1f, 0, 0), Vector3.UnitZ), out _));
+        Assert.False(PhysicsQuery.Raycast(new Ray(new Vector3(1.1f, 0, 0), Vector3.UnitZ), out _));
         quad.SharedMesh = null;
-        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+        Assert.False(PhysicsQuery.Raycast(Forward, out _));
     }
 
     [Theory]
@@ -93,7 +92,7 @@ public sealed class RaycastTests
         Quad(z: 0f);
         var ray = new Ray(new Vector3(0, 0, -5 * side), new Vector3(0, 0, side));
 
-        Assert.True(PhysicsQueries.Raycast(ray, out var hit));
+        Assert.True(PhysicsQuery.Raycast(ray, out var hit));
         Assert.Equal(5f, hit.Distance, 5);
         AssertClose(new Vector3(0, 0, -side), hit.Normal);
     }
@@ -107,7 +106,7 @@ public sealed class RaycastTests
         slope.Transform.LocalPosition = new Vector3(0, 0, 5);
         slope.Transform.LocalScale = new Vector3(2, 1, 1);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Equal(5f, hit.Distance, 4);
         AssertClose(-Vector3.Normalize(new Vector3(0.5f, 0, 1)), hit.Normal);
@@ -122,7 +121,7 @@ public sealed class RaycastTests
             [3, 4, 5]);
         new SceneObject("Walls").AddComponent<MeshCollider>(m => m.SharedMesh = shape);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
         Assert.Equal(2f, hit.Distance, 5);
     }
 
@@ -134,7 +133,7 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, 5));
 
-        Assert.Equal(hits, PhysicsQueries.Raycast(Forward, maxDistance, out _));
+        Assert.Equal(hits, PhysicsQuery.Raycast(Forward, maxDistance, out _));
     }
 
     [Theory]
@@ -146,20 +145,20 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, 5)).SceneObject.Layer = layer;
 
-        Assert.Equal(hits, PhysicsQueries.Raycast(Forward, 100f, mask, out _));
+        Assert.Equal(hits, PhysicsQuery.Raycast(Forward, 100f, mask, out _));
     }
 
     [Fact]
     public void The_default_layers_pass_through_the_ignore_layer_only()
     {
         var ignored = Box(new Vector3(0, 0, 5));
-        ignored.SceneObject.Layer = PhysicsQueries.IgnoreRaycastLayer;
+        ignored.SceneObject.Layer = PhysicsQuery.IgnoreRaycastLayer;
         var behind = Box(new Vector3(0, 0, 9));
         behind.SceneObject.Layer = 7;
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
         Assert.Same(behind, hit.Collider);
-        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.AllLayers, out hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, 100f, PhysicsQuery.AllLayers, out hit));
         Assert.Same(ignored, hit.Collider);
     }
 
@@ -170,7 +169,7 @@ public sealed class RaycastTests
         var near = new SceneObject("Near").AddComponent<SphereCollider>(s => s.Radius = 0.5f);
         near.Transform.LocalPosition = new Vector3(0, 0, 3);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Same(near, hit.Collider);
         Assert.Equal(2.5f, hit.Distance, 5);
@@ -189,11 +188,11 @@ public sealed class RaycastTests
         SceneObject.Destroy(destroyed.SceneObject);
         new HeadlessHost(_engine).RunFrame();
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Same(last, hit.Collider);
-        Assert.DoesNotContain(destroyed, PhysicsQueries.World.Colliders);
-        Assert.Contains(inactive, PhysicsQueries.World.Colliders);
+        Assert.DoesNotContain(destroyed, PhysicsQuery.World.Colliders);
+        Assert.Contains(inactive, PhysicsQuery.World.Colliders);
     }
 
     [Fact]
@@ -206,7 +205,7 @@ public sealed class RaycastTests
         var axis = Vector3.Transform(Vector3.UnitZ, turn);
         var ray = new Ray(new Vector3(1, 2, 3) - (axis * 10f), axis);
 
-        Assert.True(PhysicsQueries.Raycast(ray, out var hit));
+        Assert.True(PhysicsQuery.Raycast(ray, out var hit));
 
         Assert.Equal(8f, hit.Distance, 4);
         AssertClose(-axis, hit.Normal);
@@ -218,7 +217,7 @@ public sealed class RaycastTests
         var box = Box(new Vector3(0, 0, 5));
         box.Transform.LocalRotation = MathUtil.Euler(0, 45, 0);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Equal(5f - (MathF.Sqrt(2f) / 2f), hit.Distance, 4);
     }
@@ -233,8 +232,8 @@ public sealed class RaycastTests
         ball.Transform.LocalPosition = new Vector3(0, 5, 10);
         ball.Transform.LocalScale = new Vector3(1, 1, 6);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var boxHit));
-        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(0, 5, 0), Vector3.UnitZ), out var ballHit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var boxHit));
+        Assert.True(PhysicsQuery.Raycast(new Ray(new Vector3(0, 5, 0), Vector3.UnitZ), out var ballHit));
 
         Assert.Equal(9f, boxHit.Distance, 4);
         Assert.Equal(7f, ballHit.Distance, 4);
@@ -251,7 +250,7 @@ public sealed class RaycastTests
         box.Transform.LocalPosition = new Vector3(0, 0, 5);
         box.Transform.LocalScale = new Vector3(1, 1, 2);
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
         Assert.Equal(5f, hit.Distance, 4);
     }
@@ -263,15 +262,15 @@ public sealed class RaycastTests
         trigger.IsTrigger = true;
         var solid = Box(new Vector3(0, 0, 6));
 
-        Assert.True(PhysicsQueries.Raycast(Forward, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
         Assert.Same(trigger, hit.Collider);
-        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.DefaultLayers, TriggerInteraction.Ignore, out hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, 100f, PhysicsQuery.DefaultLayers, TriggerInteraction.Ignore, out hit));
         Assert.Same(solid, hit.Collider);
 
-        PhysicsQueries.QueriesHitTriggers = false;
-        Assert.True(PhysicsQueries.Raycast(Forward, out hit));
+        PhysicsQuery.QueriesHitTriggers = false;
+        Assert.True(PhysicsQuery.Raycast(Forward, out hit));
         Assert.Same(solid, hit.Collider);
-        Assert.True(PhysicsQueries.Raycast(Forward, 100f, PhysicsQueries.DefaultLayers, TriggerInteraction.Collide, out hit));
+        Assert.True(PhysicsQuery.Raycast(Forward, 100f, PhysicsQuery.DefaultLayers, TriggerInteraction.Collide, out hit));
         Assert.Same(trigger, hit.Collider);
     }
 
@@ -281,7 +280,7 @@ public sealed class RaycastTests
         Box(Vector3.Zero);
         new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 3f);
 
-        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+        Assert.False(PhysicsQuery.Raycast(Forward, out _));
     }
 
     [Fact]
@@ -289,9 +288,9 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, 5));
 
-        Assert.True(PhysicsQueries.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 7)), out var hit));
+        Assert.True(PhysicsQuery.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 7)), out var hit));
         Assert.Equal(4.5f, hit.Distance, 5);
-        Assert.False(PhysicsQueries.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
+        Assert.False(PhysicsQuery.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
     }
 
     [Fact]
@@ -299,7 +298,7 @@ public sealed class RaycastTests
     {
         Box(new Vector3(0, 0, 5)).Transform.LocalScale = Vector3.Zero;
 
-        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+        Assert.False(PhysicsQuery.Raycast(Forward, out _));
     }
 
     [Fact]
@@ -309,7 +308,7 @@ public sealed class RaycastTests
 
         Engine.Create();
 
-        Assert.False(PhysicsQueries.Raycast(Forward, out _));
+        Assert.False(PhysicsQuery.Raycast(Forward, out _));
     }
 
     [Fact]

@@ -51,10 +51,10 @@ public class LoaderManager : ScriptableAsset, IValidate
     }
 
     /// <summary>Loads the main scene asynchronously in place of the open one.</summary>
-    public void LoadMainScene() => Scenes.LoadAsync(_settings!.mainSceneName);
+    public void LoadMainScene() => SceneLoader.LoadAsync(_settings!.mainSceneName);
 
     /// <summary>Loads the "StayLoad" scene asynchronously in place of the open one.</summary>
-    public void LoadStayScene() => Scenes.LoadAsync(StaySceneName);
+    public void LoadStayScene() => SceneLoader.LoadAsync(StaySceneName);
 
     /// <summary>Keeps the settings' level count equal to the authored level list.</summary>
     public void Validate() => _settings!.totalLevels = _levels.Length;

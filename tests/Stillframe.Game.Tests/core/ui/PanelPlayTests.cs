@@ -3,7 +3,7 @@ using data;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.core.ui;
 
 [Collection("GameState")]
 public sealed class PanelPlayTests : IDisposable

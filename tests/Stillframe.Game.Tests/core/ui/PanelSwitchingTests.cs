@@ -7,7 +7,7 @@ using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.core.ui;
 
 [Collection("GameState")]
 public sealed class PanelSwitchingTests : IDisposable

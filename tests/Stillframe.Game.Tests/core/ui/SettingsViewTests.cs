@@ -4,7 +4,7 @@ using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.core.ui;
 
 [Collection("GameState")]
 public sealed class SettingsViewTests : IDisposable

@@ -2,7 +2,7 @@ using engine.audio;
 using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.engine.audio;
 
 [Collection("GameState")]
 public sealed class AudioVibrationManagerTests : IDisposable

@@ -5,7 +5,7 @@ using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.engine.coin;
 
 [Collection("GameState")]
 public sealed class CoinDisplayTests : IDisposable

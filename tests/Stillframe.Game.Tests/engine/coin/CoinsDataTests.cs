@@ -2,7 +2,7 @@ using engine.coin;
 using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 
-namespace Stillframe.Game.Tests;
+namespace Stillframe.Game.Tests.engine.coin;
 
 [Collection("GameState")]
 public sealed class CoinsDataTests : IDisposable

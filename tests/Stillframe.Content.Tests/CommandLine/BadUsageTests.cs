@@ -1,0 +1,32 @@
+namespace Stillframe.Content.Tests.CommandLine;
+
+/// <summary>A refused command line: one line saying why, then the usage, and exit code 2, before any window or run.</summary>
+[Collection("GameState")]
+public sealed class BadUsageTests : IDisposable
+{
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(new[] { "--frames", "x" }, "--frames needs a whole number, not \"x\"")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not \"1.5\"")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number of frames")]
+    [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--headless", "--scene", "Nope" }, "no scene named \"Nope\"")]
+    public void TheReasonComesFirstAndTheUsageAfterIt(string[] args, string reason)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = App.Run([.. args, "--data-dir", _game.DataFolder], output, error);
+
+        Assert.Equal(App.BadUsage, code);
+        Assert.Empty(output.ToString());
+        var lines = error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("stillframe: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("usage: stillframe ", lines[1], StringComparison.Ordinal);
+    }
+}

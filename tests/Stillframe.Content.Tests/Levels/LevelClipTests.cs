@@ -1,0 +1,93 @@
+using System.Numerics;
+using core.level;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Levels;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Objects;
+
+namespace Stillframe.Content.Tests.Levels;
+
+/// <summary>Every authored level scrubs smoothly all the way round, seam included, and its winning moment is a
+/// pose of its own.</summary>
+[Collection("GameState")]
+public sealed class LevelClipTests : IDisposable
+{
+    private const int Samples = 2000;
+
+    // The most a piece may move between two neighbouring samples (1/2000 of the loop).
+    private const float LargestStep = 0.08f;
+
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, LevelList.All.Count)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheLoopHasNoJumps(int index)
+    {
+        var (level, player, pieces) = Build(index);
+
+        var previous = Pose(player, pieces, 0f);
+        for (var i = 1; i <= Samples; i++)
+        {
+            var pose = Pose(player, pieces, i / (float)Samples);
+            var step = pose.Zip(previous, Vector3.Distance).Max();
+            Assert.True(step < LargestStep, $"{level.Name} jumps {step:0.000} at {i / (float)Samples:0.0000}");
+            previous = pose;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheWinningMomentStandsApartFromTheStart(int index)
+    {
+        var (level, player, pieces) = Build(index);
+
+        var moved = Pose(player, pieces, 0f).Zip(Pose(player, pieces, level.winTime), Vector3.Distance).Max();
+
+        Assert.InRange(level.winTime, 0.1f, 0.9f);
+        Assert.True(moved > 0.5f, $"{level.Name} barely changes between its start and its moment");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AFreshLevelAlreadyStandsInItsStartPose(int index)
+    {
+        var (level, player, pieces) = Build(index);
+        var built = pieces.Select(p => p.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f))).ToList();
+
+        var moved = built.Zip(Pose(player, pieces, 0f), Vector3.Distance).Max();
+
+        Assert.True(moved < 1e-3f, $"{level.Name} jumps {moved:0.000} when its clip is first sampled");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryTrackFindsItsPiece(int index)
+    {
+        var (_, player, _) = Build(index);
+
+        Pose(player, [], 0.5f);
+
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    private static (GameLevel Level, AnimationPlayer Player, List<Transform> Pieces) Build(int index)
+    {
+        var info = new GameAssets().LoaderManager._levels[index];
+        var root = info.levelPrefab!.Instantiate();
+        var level = root.GetComponent<GameLevel>()!;
+        var pieces = root.GetComponentsInChildren<Transform>(includeInactive: true);
+        return (level, level.animator, pieces);
+    }
+
+    // Where every piece's corner of its unit box lands in the world, so turns and sizes count as moves too.
+    private static List<Vector3> Pose(AnimationPlayer player, List<Transform> pieces, float time)
+    {
+        player.Play(player.GetCurrentStateShortNameHash(0), AnimationPlayer.AnyLayer, time);
+        player.Sample();
+        return pieces.Select(p => p.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f))).ToList();
+    }
+}

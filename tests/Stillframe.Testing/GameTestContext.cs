@@ -1,0 +1,45 @@
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Testing;
+
+/// <summary>A fresh engine with a temp data folder, a log sink and recorded analytics, and the game's statics
+/// back at their first-run values.</summary>
+public sealed class GameTestContext : IDisposable
+{
+    public GameTestContext(int seed = 1)
+    {
+        Engine = Engine.Create();
+        Engine.IsTestRun = true;
+        Engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-tests", Guid.NewGuid().ToString("N"));
+        Engine.LogSinks.Clear();
+        Engine.LogSinks.Add(Log);
+        Engine.SetService<IAnalytics>(Analytics);
+        Rng.Seed(seed);
+        GameStatics.ResetForTests();
+    }
+
+    public Engine Engine { get; }
+
+    public TestLogSink Log { get; } = new();
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public string DataFolder => Engine.DataFolder;
+
+    /// <summary>The folder of the saved records.</summary>
+    public string RecordFolder => Path.Combine(DataFolder, "data");
+
+    public string RecordFile(string fileName) => Path.Combine(RecordFolder, fileName);
+
+    public string[] FilesUnderDataFolder() =>
+        Directory.Exists(DataFolder) ? Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories) : [];
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}
