@@ -65,6 +65,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         Raylib.SetWindowMinSize(64, 64);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         UpdateScreenSize();
         _scene = new SceneRenderer();
         _sound = new RaylibSoundOutput(engine);

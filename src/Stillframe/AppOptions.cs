@@ -27,6 +27,8 @@ internal sealed class AppOptions
 
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
+    public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
+
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
@@ -34,7 +36,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help, Version })
         {
             root.Options.Add(option);
         }
