@@ -19,6 +19,8 @@ public sealed class GameTestContext : IDisposable
         GameStatics.ResetForTests();
     }
 
+    private readonly ExpectedFailures _expected = new();
+
     public Engine Engine { get; }
 
     public TestLogSink Log { get; } = new();
@@ -35,11 +37,17 @@ public sealed class GameTestContext : IDisposable
     public string[] FilesUnderDataFolder() =>
         Directory.Exists(DataFolder) ? Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories) : [];
 
+    /// <summary>Errors whose text contains <paramref name="fragment"/> are part of this test, not a failure of it.</summary>
+    public void ExpectError(string fragment) => _expected.Expect(fragment);
+
+    /// <summary>Deletes the data folder, then fails the test if it logged an error it did not expect.</summary>
     public void Dispose()
     {
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);
         }
+
+        _expected.Verify(Log, Engine.Guard);
     }
 }

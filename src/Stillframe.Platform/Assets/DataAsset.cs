@@ -23,9 +23,9 @@ public abstract class DataAsset
         {
             OnLoad();
         }
-        catch (Exception ex) when (!Hosting.Engine.Current.Escapes(ex))
+        catch (Exception ex) when (Context.EngineContext.Current.Get<Services.HookGuard>().Catches(ex))
         {
-            Services.Log.Error($"{GetType().Name} \"{AssetName}\" failed to load: {ex.Message}");
+            Context.EngineContext.Current.Get<Services.HookGuard>().Report($"{GetType().Name} \"{AssetName}\"", ex, "failed to load");
         }
     }
 

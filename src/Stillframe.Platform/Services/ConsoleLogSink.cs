@@ -13,5 +13,9 @@ public sealed class ConsoleLogSink : ILogSink
             _ => "info",
         };
         Console.Error.WriteLine($"[{tag}] {entry.Message}");
+        if (entry.Exception?.StackTrace is { } stack)
+        {
+            Console.Error.WriteLine(stack);
+        }
     }
 }

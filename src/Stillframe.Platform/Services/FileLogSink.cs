@@ -21,7 +21,8 @@ public sealed class FileLogSink : ILogSink
     {
         try
         {
-            File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {entry.Message}\n");
+            var stack = entry.Exception?.StackTrace is { } trace ? "\n" + trace : "";
+            File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {entry.Message}{stack}\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -12,11 +12,22 @@ public static class Log
     /// <summary>Writes an error.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes an error with the exception behind it.</summary>
+    public static void Error(string message, Exception exception) => Write(new LogEntry(LogLevel.Error, message, exception));
+
     /// <summary>Writes a message at the given level.</summary>
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(new LogEntry(level, message));
+
+    private static void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message);
-        foreach (var sink in Hosting.Engine.Current.LogSinks)
+        // Before any engine exists (the command line, a broken start) the message still reaches the console.
+        if (Context.EngineContext.CurrentOrNull?.Find<LogSinks>() is not { } sinks)
+        {
+            new ConsoleLogSink().Write(entry);
+            return;
+        }
+
+        foreach (var sink in sinks)
         {
             sink.Write(entry);
         }

@@ -1,4 +1,5 @@
 using engine.coin;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 using store;
@@ -111,6 +112,7 @@ public sealed class StoreTests : IDisposable
     [InlineData(5)]
     public void AnIdOutsideTheListIsAnErrorAndIsRefused(int id)
     {
+        _game.ExpectError("The id is out of array lenght");
         var store = LoadedStore(0, true, false, false);
         _events.Clear();
 

@@ -302,6 +302,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void A_failing_creation_step_is_logged_and_the_rest_of_the_scene_still_wakes()
     {
+        ExpectError("failed:");
         Engine.Scenes.Register("S", _ =>
         {
             new SceneObject("bad").AddComponent<Probe>(p =>
@@ -322,6 +323,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void A_failing_first_frame_step_is_logged_and_the_frame_goes_on()
     {
+        ExpectError("failed:");
         new SceneObject("bad").AddComponent<Probe>(p =>
         {
             Tag(p, "bad");

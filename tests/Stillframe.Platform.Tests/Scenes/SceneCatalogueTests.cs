@@ -193,6 +193,7 @@ public sealed class SceneCatalogueTests : EngineTest
     [InlineData("async")]
     public void An_unknown_scene_is_an_error_and_leaves_the_open_scene_alone(string mode)
     {
+        ExpectError("is not in the scene catalogue.");
         Engine.Scenes.Register("Here", _ => new SceneObject("here").AddComponent<Probe>(p => Watch(p, "here")));
         Engine.Scenes.Load("Here");
 
@@ -244,6 +245,7 @@ public sealed class SceneCatalogueTests : EngineTest
     [Fact]
     public void A_data_asset_that_fails_to_load_is_logged_and_the_scene_is_still_built()
     {
+        ExpectError("failed to load: bad record");
         var broken = new CountingAsset { AssetName = "Broken", WhileLoading = () => throw new FormatException("bad record") };
         Engine.Scenes.Register("A", scene =>
         {

@@ -3,21 +3,24 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Services;
 
-public sealed class LogTests : EngineTest, IDisposable
+public sealed class LogTests : EngineTest
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"stillframe-log-{Guid.NewGuid():N}");
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        if (Directory.Exists(_folder))
+        if (disposing && Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
+
+        base.Dispose(disposing);
     }
 
     [Fact]
     public void Every_sink_gets_every_message_at_its_level_in_order()
     {
+        ExpectError("three");
         var second = new TestLogSink();
         Engine.LogSinks.Add(second);
 
@@ -46,6 +49,7 @@ public sealed class LogTests : EngineTest, IDisposable
     [Fact]
     public void The_file_sink_makes_its_folder_and_appends_one_line_a_message()
     {
+        ExpectError("second");
         var path = Path.Combine(_folder, "logs", "run.log");
         Engine.LogSinks.Add(new FileLogSink(path));
 

@@ -316,6 +316,7 @@ public sealed class RoutineTests : EngineTest
     [Fact]
     public void A_failing_routine_is_logged_and_ends_without_taking_the_frame_down()
     {
+        ExpectError("bad step");
         _owner.StartRoutine(Fails());
         _owner.StartRoutine(Ticking(_owner, "other", () => null));
 

@@ -109,6 +109,7 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void ACurrentIndexOutsideTheListFindsNoLevel()
     {
+        _game.ExpectError("The level not found it.");
         _levelsData._data.idLevel = 5;
 
         Load(Templates(5));
