@@ -29,6 +29,8 @@ internal sealed class AppOptions
 
     public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
 
+    public Option<int?> Msaa { get; } = new("--msaa") { Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
+
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
@@ -36,7 +38,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Msaa, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -71,6 +73,10 @@ internal sealed class AppOptions
         {
             problem = "--data-dir must name a folder";
         }
+        else if (parsed.GetValue(Msaa) is { } samples && samples != 0 && samples != Desktop.DesktopOptions.DefaultMsaaSamples)
+        {
+            problem = $"--msaa must be 0 or {Desktop.DesktopOptions.DefaultMsaaSamples}";
+        }
         else if (parsed.GetValue(Screenshot) is not null && parsed.GetValue(Headless))
         {
             problem = "--screenshot needs the window (drop --headless)";
@@ -88,6 +94,7 @@ internal sealed class AppOptions
             Screenshot = parsed.GetValue(Screenshot),
             Width = width,
             Height = height,
+            MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,
             Problem = problem,
         };
     }

@@ -23,6 +23,8 @@ internal sealed record AppSettings
 
     public int Height { get; init; } = 960;
 
+    public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
+
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
     public string? Problem { get; init; }
 }

@@ -89,7 +89,7 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
+            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height, MsaaSamples = settings.MsaaSamples }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

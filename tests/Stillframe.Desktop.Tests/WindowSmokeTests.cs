@@ -171,6 +171,27 @@ public sealed class WindowSmokeTests
         return rect;
     }
 
+    [SkippableFact]
+    public void Objects_the_camera_cannot_see_are_left_out_of_the_draw_and_one_across_the_edge_still_shows()
+    {
+        SkipWithoutDisplay();
+        using var scene = new WindowScene();
+        LitCube(new Vector3(0f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, -5f));
+        LitCube(new Vector3(40f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, 2000f));
+
+        // Its centre lies just outside the right edge of the view; its left side is inside.
+        LitCube(new Vector3(2f, 0f, 5f));
+
+        var picture = scene.Shoot();
+
+        Assert.Equal(3, scene.Host.CulledRenderers);
+        var lit = new PColor(CubeColor.R * 1.2f, CubeColor.G * 1.2f, CubeColor.B * 1.2f);
+        var (x, y) = scene.PixelOf(new Vector3(1.6f, 0f, 4.5f));
+        Assert.True(picture.IsNear(x, y, lit), picture.Describe(x, y));
+    }
+
     private static SceneObject LitCube(Vector3 position)
     {
         Lighting.Ambient = new PColor(0.2f, 0.2f, 0.2f);
