@@ -4,11 +4,11 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render|startup|startup-stages";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render|startup|startup-stages|cpu";
 
     private static int Main(string[] args)
     {
-        if (args is ["render" or "startup" or "startup-stages"] && DisplayCheck.Problem() is { } problem)
+        if (args is ["render" or "startup" or "startup-stages" or "cpu"] && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"bench: {problem} (this benchmark needs a window: run it under xvfb-run)");
             return 2;
@@ -22,6 +22,8 @@ internal static class Program
                 return StartupBenchmark.Run(Console.Out);
             case ["startup-stages"]:
                 return StartupStages.Run(Console.Out);
+            case ["cpu"]:
+                return CpuBenchmark.Run(Console.Out);
         }
 
         Console.WriteLine(Usage);

@@ -15,7 +15,7 @@ internal static class StartupBenchmark
 
     public static int Run(TextWriter output)
     {
-        var root = RepositoryRoot();
+        var root = BenchProcess.RepositoryRoot();
         var work = Path.Combine(Path.GetTempPath(), "stillframe-startup-bench");
         Directory.CreateDirectory(work);
         var builds = new[]
@@ -28,7 +28,7 @@ internal static class StartupBenchmark
         foreach (var build in builds)
         {
             var watch = Stopwatch.StartNew();
-            var code = Exec("dotnet", [.. build.Command, "-o", build.Folder, "-v", "q", "-nologo"], out var log);
+            var code = BenchProcess.Exec("dotnet", [.. build.Command, "-o", build.Folder, "-v", "q", "-nologo"], out var log);
             if (code != 0)
             {
                 Console.Error.WriteLine(log);
@@ -77,7 +77,7 @@ internal static class StartupBenchmark
     private static double TimeToExit(Build build, string data, int frames)
     {
         var watch = Stopwatch.StartNew();
-        var code = Exec(build.Executable, Arguments(build, data, frames), out var log);
+        var code = BenchProcess.Exec(build.Executable, Arguments(build, data, frames), out var log);
         var elapsed = watch.Elapsed.TotalMilliseconds;
         if (code != 0)
         {
@@ -90,7 +90,7 @@ internal static class StartupBenchmark
     // The kernel's high-water mark of the process, as /usr/bin/time reads it when the process ends.
     private static double PeakKilobytes(Build build, string data)
     {
-        var code = Exec("/usr/bin/time", ["-f", "peak %M", build.Executable, .. Arguments(build, data, MemoryFrames)], out var log);
+        var code = BenchProcess.Exec("/usr/bin/time", ["-f", "peak %M", build.Executable, .. Arguments(build, data, MemoryFrames)], out var log);
         var line = log.Split('\n').LastOrDefault(l => l.StartsWith("peak ", StringComparison.Ordinal));
         if (code != 0 || line is null)
         {
@@ -103,39 +103,10 @@ internal static class StartupBenchmark
     private static string[] Arguments(Build build, string data, int frames) =>
         build.Program == "game" ? ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data] : ["--frames", frames.ToString(CultureInfo.InvariantCulture)];
 
-    private static int Exec(string file, IEnumerable<string> arguments, out string log)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        log = output.Result + error.Result;
-        return process.ExitCode;
-    }
-
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted[sorted.Length / 2];
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Stillframe.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the bench must run from inside the repository");
     }
 
     private sealed record Build(string Mode, string Program, string Folder, string Name, string[] Command)
