@@ -23,6 +23,10 @@ internal sealed record AppSettings
 
     public int Height { get; init; } = 960;
 
+    public string? Record { get; init; }
+
+    public string? Replay { get; init; }
+
     public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
 
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
