@@ -12,7 +12,7 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -38,6 +38,12 @@ internal static class App
         if (parsed.GetValue(options.Help))
         {
             output.WriteLine(Usage);
+            return 0;
+        }
+
+        if (parsed.GetValue(options.Version))
+        {
+            output.WriteLine($"stillframe {AppVersion.Text}");
             return 0;
         }
 
