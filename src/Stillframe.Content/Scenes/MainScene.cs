@@ -58,7 +58,7 @@ public static class MainScene
             c._gameManager = gameManager;
             c._rewindRenderer = rewind;
         });
-        new SceneObject("Camera Move").AddComponent<CameraMove>();
+        var glide = new SceneObject("Camera Move").AddComponent<CameraMove>();
         new SceneObject("Pool Manager").AddComponent<PoolManager>();
 
         var levels = new SceneObject("Levels");
@@ -77,6 +77,12 @@ public static class MainScene
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         MainHud.Build(scene, assets, canvas);
         MainCameraRig.Build(scene, assets);
+        new SceneObject("Stage Framing").AddComponent<StageFraming>(f =>
+        {
+            f.Camera = camera;
+            f.Canvas = canvas.GetComponent<Canvas>()!;
+            f.Glide = glide;
+        });
     }
 
     // The ring of the slider moves by the drag in canvas units, so it follows the pointer on screen; the

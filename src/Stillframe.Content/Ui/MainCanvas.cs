@@ -50,6 +50,7 @@ public static class MainCanvas
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
         root.AddComponent<UiRaycaster>();
+        root.AddComponent<LayoutSwitch>();
         new SceneObject("Event System").AddComponent<EventSystem>();
 
         var menu = BuildMenu(root.Transform, levelsData);
@@ -78,12 +79,16 @@ public static class MainCanvas
         UiKit.Fill(panel, Palette.None, catchesPointer: true);
         panel.SceneObject.SetActive(false);
 
-        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f));
+        // On a landscape screen the menu stands in a column on the left and the stage takes the rest.
+        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 400f)).KeepClear();
         UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
-        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f));
+        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 304f)).KeepClear();
         UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
 
-        var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
+        var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 40f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
         var contents = UiKit.Rect(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
             new Vector2((StripLength * EntrySize) + ((StripLength - 1) * EntrySpacing), EntrySize));
@@ -105,10 +110,12 @@ public static class MainCanvas
             s._levelsLenght = StripLength;
         });
 
-        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f));
+        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -260f)).KeepClear();
         UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
         tap.SceneObject.AddComponent<Pulse>();
-        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f));
+        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
         UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
 
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
@@ -128,7 +135,8 @@ public static class MainCanvas
         var panel = UiKit.Stretch(canvas, "Play Panel");
         panel.SceneObject.SetActive(false);
 
-        var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
+        var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f))
+            .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
         UiKit.Fill(pill, Palette.Glass, 65f);
         var level = UiKit.Label(UiKit.Stretch(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
 
@@ -137,10 +145,13 @@ public static class MainCanvas
             p._levelsData = levelsData;
             p._textLevel = level;
         });
-        UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
+        var restart = UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
             "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
+        restart.GetComponent<UiRect>()!.KeepClear();
 
-        var hint = UiKit.Rect(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f));
+        // Under the slider, which on a landscape screen runs under the stage.
+        var hint = UiKit.Rect(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Bottom, new Vector2(UiKit.ColumnX, 110f)).KeepClear();
         UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
         return play;
     }
@@ -153,14 +164,16 @@ public static class MainCanvas
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
-        // The card sits low, so the moment just found stays in view above it.
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
+        // The card sits low and short, so the moment just found stays in view above it, the win's halo included;
+        // on a landscape screen it stands in the column on the left, beside the stage.
+        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(900f, 380f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -60f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
+        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -80f), new Vector2(840f, 120f));
         UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
-        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
+        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -165f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
-        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(620f, 150f),
+        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 95f), new Vector2(620f, 130f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
         return endPanel;
     }

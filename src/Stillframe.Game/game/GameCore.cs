@@ -34,10 +34,11 @@ public class GameCore : Behaviour
     /// <summary>Particles the burst emits at a win.</summary>
     public const int WinBurstParticles = 300;
 
+    /// <summary>Width over height of the portrait screen the field of view is authored for.</summary>
+    public const float ReferenceAspect = 9f / 16f;
+
     // The field of view is authored for a 9:16 portrait screen and widens on taller ones.
     private const float ReferenceFieldOfView = 50f;
-    private const float ReferenceAspect = 9f / 16f;
-
 
     private const int ConfettiCount = 5;
     private const float ConfettiMinDelay = 0.2f;
@@ -141,8 +142,12 @@ public class GameCore : Behaviour
     {
         PlayerData.gameCore = this;
         cam = Camera.Main;
-        cam!.FieldOfView = (float)Screen.Height / Screen.Width * ReferenceFieldOfView * ReferenceAspect;
+        cam!.FieldOfView = FieldOfViewFor(Screen.Width, Screen.Height);
     }
+
+    /// <summary>The vertical field of view in degrees on a screen of <paramref name="width"/> × <paramref name="height"/>:
+    /// 50 on a 9:16 portrait screen and proportionally more on taller ones.</summary>
+    public static float FieldOfViewFor(float width, float height) => height / width * ReferenceFieldOfView * ReferenceAspect;
 
     /// <inheritdoc />
     protected override void OnEnable() => ClickAndDrag.onDragging += OnDrag;
