@@ -19,6 +19,8 @@ public static class MainCanvas
     private const float EntrySize = 136f;
     private const float EntrySpacing = 30f;
     private const float RingInset = 9f;
+    private const float NumberSize = 56f;
+    private const float NumberPadding = 8f;
     private const int StripLength = 5;
 
     private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
@@ -28,9 +30,12 @@ public static class MainCanvas
         var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
         // The level to play next wears a white ring inside its accent disc.
         var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
+        current.AddComponent<AccentImage>();
         var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
-        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
-        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
+        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true).AddComponent<AccentImage>();
+        var number = UiKit.Caption(entry.Transform, string.Empty, NumberSize, Palette.Paper, bold: true);
+        // However many digits the level has, the number stays inside the current level's ring.
+        number.SceneObject.AddComponent<FitText>(f => f.MaxWidth = EntrySize - (4f * RingInset) - (2f * NumberPadding));
         entry.AddComponent<LevelInfoUI>(i =>
         {
             i.levelText = number;
@@ -100,6 +105,7 @@ public static class MainCanvas
         var track = UiKit.Rect(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
         UiKit.Fill(track, Palette.Track, 14f);
         var bar = UiKit.Fill(UiKit.Stretch(track.Transform, "Progress Fill"), Palette.Accent, 14f);
+        bar.SceneObject.AddComponent<AccentImage>();
 
         var strip = card.SceneObject.AddComponent<LevelsProgress>(s =>
         {
