@@ -1,6 +1,7 @@
 using Stillframe.Content.Assets;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Content;

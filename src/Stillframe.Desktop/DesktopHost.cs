@@ -8,8 +8,9 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Desktop;
 
-/// <summary>Runs the engine in a resizable window: reads the pointer, runs a frame, and draws it in the engine's order
-/// (3D with the light, particles, UI, then the GUI pass). Only one can be open at a time.</summary>
+/// <summary>Runs the engine in a resizable window. Each frame takes the input read after the previous frame's poll,
+/// runs the engine's frame (the GUI pass included), and only draws: 3D with the light and particles, the UI, then the
+/// GUI pass's labels. Only one can be open at a time.</summary>
 public sealed class DesktopHost : IFrameDrawer, IDisposable
 {
     /// <summary>The longest time step one frame may take, so a stall does not make the game jump.</summary>
@@ -19,8 +20,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private const double MinimisedPause = 1.0 / 30.0;
 
     private readonly Engine _engine;
-    private readonly PointerSampler _pointer = new();
-    private readonly KeySampler _keys = new();
+    private readonly DeviceInput _devices = new();
     private readonly RaylibSoundOutput _sound;
     private readonly SceneRenderer _scene;
     private readonly IOverlayPainter? _painter;
@@ -66,19 +66,25 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         Raylib.SetWindowMinSize(64, 64);
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();
+        // The first frame's input comes from a poll like every later one.
+        Raylib.PollInputEvents();
+        _devices.Read(_engine.ScreenHeight);
         _scene = new SceneRenderer();
         _sound = new RaylibSoundOutput(engine);
         _painter = painter?.Invoke();
     }
 
-    /// <summary>Gives the pointer instead of the mouse and touch when set (scripts and bots).</summary>
+    /// <summary>Gives the pointer instead of the mouse and touch when set (scripts and bots); the window's events still come from the window.</summary>
     public IPointerSource? PointerSource { get; set; }
+
+    /// <summary>Gives the whole input instead of the devices when set (a recording); close requests still end the run.</summary>
+    public IInputSource? InputSource { get; set; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>True once the player asked to close the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => _devices.CloseRequested;
 
     /// <summary>Instanced draw calls of the last drawn frame's 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
@@ -99,23 +105,29 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _lastFrameStart = now;
 
         UpdateScreenSize();
-        var pointer = PointerSource?.Read(_engine.Clock.FrameCount + 1) ?? _pointer.Take();
-        _keys.FeedNextFrame(_engine);
+        var frame = _engine.Clock.FrameCount + 1;
+        var input = InputSource?.Read(frame) ?? _devices.Next;
+        if (InputSource is null && PointerSource is { } pointer)
+        {
+            input = input.WithPointer(pointer.Read(frame));
+        }
+
         _captureTo = screenshot;
         _captureProblem = null;
         if (Raylib.IsWindowMinimized())
         {
-            _engine.Frame(step, pointer);
+            _engine.Frame(step, input);
             _captureProblem = screenshot is null ? null : "the window is minimised, so there is no picture to save";
             Raylib.PollInputEvents();
-            _pointer.Sample(_engine.ScreenHeight);
-            _keys.Sample();
             Raylib.WaitTime(MinimisedPause);
         }
         else
         {
-            _engine.Frame(step, pointer, this);
+            // Drawing ends with the library's input poll; nothing reads the devices before it.
+            _engine.Frame(step, input, this);
         }
+
+        _devices.Read(_engine.ScreenHeight);
 
         FramesRun++;
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;
@@ -164,21 +176,13 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _painter?.DrawUi(engine);
-        engine.RunGuiPass();
         _painter?.DrawGui(engine);
-
-        // A second look at the device within the frame halves the time in which a whole click could slip by unseen.
-        Raylib.PollInputEvents();
-        _pointer.Sample(engine.ScreenHeight);
-        _keys.Sample();
         if (_captureTo is { } path)
         {
             _captureProblem = Capture(path);
         }
 
         Raylib.EndDrawing();
-        _pointer.Sample(engine.ScreenHeight);
-        _keys.Sample();
     }
 
     /// <inheritdoc />

@@ -6,6 +6,7 @@ using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe;
 
@@ -23,10 +24,7 @@ internal static class GameRunner
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
         var engine = Engine.Create();
-        if (settings.DataDir is not null)
-        {
-            engine.DataFolder = Path.GetFullPath(settings.DataDir);
-        }
+        engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
 
         if (settings.Seed is { } seed)
         {

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Tests;
 
@@ -9,5 +9,5 @@ public sealed class RecordingSystem : IFrameSystem
 
     public int Order => 0;
 
-    public void Advance(Engine engine) => Journal?.Add("system.Advance");
+    public void Advance(EngineContext context) => Journal?.Add("system.Advance");
 }

@@ -6,6 +6,9 @@ namespace Stillframe.Content.Hud;
 /// <summary>Switches the debug overlays on and off from the keyboard: one key for the frame time, one for the game state.</summary>
 public sealed class OverlayKeys : Behaviour
 {
+    /// <inheritdoc />
+    protected override int UpdateGroup => Stillframe.Platform.Objects.UpdateGroups.Input;
+
     /// <summary>The key of the frame-time overlay.</summary>
     public const Key FrameTimeKey = Key.F3;
 

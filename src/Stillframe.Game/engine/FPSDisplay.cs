@@ -9,6 +9,9 @@ namespace engine;
 /// time, so it keeps counting while the game is paused or slowed.</summary>
 public class FPSDisplay : Behaviour
 {
+    /// <inheritdoc />
+    protected override int UpdateGroup => Stillframe.Platform.Objects.UpdateGroups.Presentation;
+
     private const string Format = "{0:0.0} ms ({1:0.} fps)";
     private const float Smoothing = 0.1f;
     private const float MillisecondsPerSecond = 1000f;

@@ -13,6 +13,9 @@ using Stillframe.Platform.UI;
 /// the winning moment pulls and snaps the scrub onto itself, and resting on it long enough wins the level.</summary>
 public class GameCore : Behaviour
 {
+    /// <inheritdoc />
+    protected override int UpdateGroup => Stillframe.Platform.Objects.UpdateGroups.Play;
+
     /// <summary>Distance from the winning moment within which the scrub counts as near it.</summary>
     public const float NearWinDistance = 0.05f;
 

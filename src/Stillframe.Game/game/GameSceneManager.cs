@@ -1,3 +1,4 @@
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
 /// <summary>Reloads the active scene.</summary>

@@ -10,6 +10,9 @@ using Stillframe.Platform.UI;
 /// the scrub nears the winning moment. The handles are this component's children.</summary>
 public class ScrollSlider : Behaviour
 {
+    /// <inheritdoc />
+    protected override int UpdateGroup => Stillframe.Platform.Objects.UpdateGroups.Presentation;
+
     /// <summary>The distance between handles unless authored otherwise.</summary>
     public const float DefaultContentStep = 100f;
 

@@ -9,6 +9,9 @@ namespace input;
 /// every frame and the pointer plane.</summary>
 public class ControllerInputs : Behaviour
 {
+    /// <inheritdoc />
+    protected override int UpdateGroup => Stillframe.Platform.Objects.UpdateGroups.Input;
+
     private const string NotInitializedMessage = "The inputs is not initializated!";
 
     internal UiRaycaster? _uiRaycaster;

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Services;
@@ -196,7 +196,7 @@ public sealed class AnimationPlayer : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _system = Engine.Current.GetSystem<AnimationSystem>();
+        _system = EngineContext.Current.GetSystem<AnimationSystem>();
         _system.Add(this);
     }
 

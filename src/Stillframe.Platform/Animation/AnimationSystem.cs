@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Animation;
@@ -18,10 +18,10 @@ public sealed class AnimationSystem : IFrameSystem
     public IReadOnlyList<AnimationPlayer> Players => _players;
 
     /// <inheritdoc />
-    public void Advance(Engine engine)
+    public void Advance(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var deltaTime = engine.Clock.DeltaTime;
+        var deltaTime = engine.Get<Timing.Clock>().DeltaTime;
         for (var i = 0; i < _players.Count; i++)
         {
             var player = _players[i];
@@ -34,9 +34,9 @@ public sealed class AnimationSystem : IFrameSystem
             {
                 player.Evaluate(deltaTime);
             }
-            catch (Exception ex) when (engine.Guard.Catches(ex))
+            catch (Exception ex) when (engine.Get<Services.HookGuard>().Catches(ex))
             {
-                engine.Guard.Report($"Animation on \"{player.Name}\"", ex);
+                engine.Get<Services.HookGuard>().Report($"Animation on \"{player.Name}\"", ex);
             }
         }
     }

@@ -23,9 +23,9 @@ public abstract class DataAsset
         {
             OnLoad();
         }
-        catch (Exception ex) when (Hosting.Engine.Current.Guard.Catches(ex))
+        catch (Exception ex) when (Context.EngineContext.Current.Get<Services.HookGuard>().Catches(ex))
         {
-            Hosting.Engine.Current.Guard.Report($"{GetType().Name} \"{AssetName}\"", ex, "failed to load");
+            Context.EngineContext.Current.Get<Services.HookGuard>().Report($"{GetType().Name} \"{AssetName}\"", ex, "failed to load");
         }
     }
 

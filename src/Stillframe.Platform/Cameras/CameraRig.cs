@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
@@ -70,7 +70,7 @@ public sealed class CameraRig : IFrameSystem
     public bool IsBlending { get; private set; }
 
     /// <inheritdoc />
-    public void Advance(Engine engine)
+    public void Advance(EngineContext engine)
     {
         var live = Live;
         var target = Target ?? RenderWorld.Of(engine).MainCamera?.Transform;
@@ -93,7 +93,7 @@ public sealed class CameraRig : IFrameSystem
         var (position, rotation) = live.GetPose();
         if (IsBlending)
         {
-            _blendElapsed += engine.Clock.UnscaledDeltaTime;
+            _blendElapsed += engine.Get<Timing.Clock>().UnscaledDeltaTime;
             var t = _blendElapsed / BlendTime;
             if (t < 1f)
             {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Cameras;
@@ -58,7 +58,7 @@ public sealed class VirtualCamera : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _rig = Engine.Current.GetSystem<CameraRig>();
+        _rig = EngineContext.Current.GetSystem<CameraRig>();
         _rig.Register(this);
         NoteActivity();
     }

@@ -1,4 +1,3 @@
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 
@@ -8,14 +7,14 @@ namespace Stillframe.Platform.Gui;
 public static class GuiPass
 {
     /// <summary>The labels of the current engine's latest GUI pass.</summary>
-    public static IReadOnlyList<GuiLabel> Labels => Engine.Current.GuiLabels.Labels;
+    public static IReadOnlyList<GuiLabel> Labels => Context.EngineContext.Current.Get<GuiLabelList>().Labels;
 
     /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels, origin top-left, y down)
     /// with <paramref name="style"/>; only inside the GUI pass, otherwise a warning and nothing drawn.</summary>
     public static void Label(RectF rect, string text, GuiStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
-        var list = Engine.Current.GuiLabels;
+        var list = Context.EngineContext.Current.Get<GuiLabelList>();
         if (!list.IsInPass)
         {
             Log.Warning("A GUI label can only be drawn in the GUI pass; it was ignored.");

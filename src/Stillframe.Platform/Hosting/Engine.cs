@@ -1,3 +1,4 @@
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Gui;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
@@ -7,44 +8,69 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Hosting;
 
-/// <summary>One engine instance: objects, scenes, time, routines and services, run one frame at a time.
-/// Static facades (<see cref="Time"/>, <see cref="Log"/>, ...) reach the current instance.</summary>
+/// <summary>One engine: it makes the services of a fresh <see cref="EngineContext"/> (clock, routines, objects, scenes,
+/// input, log, ...) and runs them one frame at a time through its <see cref="FrameLoop"/>. The platform's static
+/// facades reach the current engine's context.</summary>
 public sealed class Engine
 {
     private static Engine? _current;
 
-    private readonly List<Behaviour?> _behaviours = [];
-    private readonly List<Behaviour> _pendingStarts = [];
-    private readonly List<object> _pendingDestroy = [];
-    private readonly HashSet<Behaviour> _deferredRefresh = [];
-    private readonly List<IFrameSystem> _systems = [];
-    private readonly Dictionary<Type, object> _services = [];
-    private long _sequence;
-    private int _buildDepth;
-    private bool _behavioursDirty;
-
     private Engine()
     {
-        Clock = new Clock();
-        Routines = new RoutineScheduler(Clock);
-        Scenes = new SceneCatalogue(this);
+        var context = new EngineContext();
+        Context = context;
+        Guard = new HookGuard();
+        context.Set(Guard);
+        context.Set(new LogSinks { new ConsoleLogSink() });
+        context.Set(new SharedRandom());
+        context.Set(Settings = new EngineSettings());
+        context.Set(new FrameState());
+        context.Set(new FrameSystems());
+        context.Set(Clock = new Clock());
+        context.Set(Routines = new RoutineScheduler(Clock));
+        var clock = Clock;
+        context.Set(new VibrationMotor(() => clock.UnscaledTime));
+        context.Set(InputState = new InputState());
+        context.Set(Registry = new BehaviourRegistry(Guard));
+        context.Set(Build = new SceneBuild());
+        context.Set(Destruction = new DestructionQueue(Registry));
+        context.Set(new OpenScenes());
+        context.Set(GuiLabels = new GuiLabelList());
+        context.Set(Scenes = new SceneCatalogue(context));
+        Loop = new FrameLoop(this);
     }
 
-    /// <summary>The engine the static facades use; a default one is made on first use.</summary>
-    public static Engine Current => _current ??= new Engine();
+    /// <summary>The engine made last. There is none until <see cref="Create"/> is called: nothing quietly makes one.</summary>
+    public static Engine Current =>
+        _current ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create() first.");
 
     /// <summary>Makes a fresh engine and makes it current; nothing of the previous one leaks into it.</summary>
     public static Engine Create()
     {
-        _current = new Engine();
-        return _current;
+        var engine = new Engine();
+        _current = engine;
+        EngineContext.MakeCurrent(engine.Context);
+        return engine;
     }
 
+    /// <summary>The engine's services, as the facades see them.</summary>
+    public EngineContext Context { get; }
+
+    /// <summary>The frame loop.</summary>
+    public FrameLoop Loop { get; }
+
+    /// <summary>What a failing hook does: logged in the game, kept for the test in a test run.</summary>
+    public HookGuard Guard { get; }
+
     /// <summary>Where log messages go; a console sink until replaced.</summary>
-    public List<ILogSink> LogSinks { get; } = [new ConsoleLogSink()];
+    public LogSinks LogSinks => Context.Get<LogSinks>();
 
     /// <summary>The shared random generator.</summary>
-    public System.Random Random { get; set; } = new();
+    public System.Random Random
+    {
+        get => Context.Get<SharedRandom>().Source;
+        set => Context.Get<SharedRandom>().Source = value;
+    }
 
     /// <summary>The frame clock.</summary>
     public Clock Clock { get; }
@@ -55,199 +81,60 @@ public sealed class Engine
     /// <summary>The scene catalogue and the open scene.</summary>
     public SceneCatalogue Scenes { get; }
 
-    /// <summary>The pointer as read for the current frame.</summary>
-    public PointerFrame PointerState { get; private set; }
+    /// <summary>This frame's input and the presses queued for the next one.</summary>
+    public InputState InputState { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputFrame Input => InputState.Frame;
+
+    /// <summary>The pointer of this frame's input.</summary>
+    public PointerFrame PointerState => InputState.Frame.Pointer;
+
+    /// <summary>The live behaviours in update order.</summary>
+    public BehaviourRegistry Registry { get; }
+
+    /// <summary>Scene and template builds.</summary>
+    public SceneBuild Build { get; }
+
+    /// <summary>What is to be destroyed at the end of the frame.</summary>
+    public DestructionQueue Destruction { get; }
+
+    /// <summary>The host's settings: screen size and sleep timeout, data folder.</summary>
+    public EngineSettings Settings { get; }
 
     /// <summary>Screen width in pixels.</summary>
-    public int ScreenWidth { get; set; } = 540;
+    public int ScreenWidth
+    {
+        get => Settings.ScreenWidth;
+        set => Settings.ScreenWidth = value;
+    }
 
     /// <summary>Screen height in pixels.</summary>
-    public int ScreenHeight { get; set; } = 960;
+    public int ScreenHeight
+    {
+        get => Settings.ScreenHeight;
+        set => Settings.ScreenHeight = value;
+    }
 
     /// <summary>Screen sleep timeout in seconds (-1 never sleeps).</summary>
-    public int SleepTimeout { get; set; } = 30;
+    public int SleepTimeout
+    {
+        get => Settings.SleepTimeout;
+        set => Settings.SleepTimeout = value;
+    }
 
-    /// <summary>The app's writable folder.</summary>
-    public string DataFolder { get; set; } = Storage.DataFolders.Default();
+    /// <summary>The app's writable folder; it has no default and must be set before anything is saved.</summary>
+    public string DataFolder
+    {
+        get => Settings.DataFolder;
+        set => Settings.DataFolder = value;
+    }
 
     /// <summary>True between the start and the end of a frame.</summary>
-    public bool IsInFrame { get; private set; }
+    public bool IsInFrame => Context.Get<FrameState>().IsInFrame;
 
     /// <summary>True while a scene or an object template is being built; lifecycle steps wait for its end.</summary>
-    public bool IsBuilding => _buildDepth > 0;
-
-    /// <summary>The frame systems in their order.</summary>
-    public IReadOnlyList<IFrameSystem> Systems => _systems;
-
-    /// <summary>The system of type <typeparamref name="T"/>, made and added on first use.</summary>
-    public T GetSystem<T>() where T : class, IFrameSystem, new()
-    {
-        foreach (var system in _systems)
-        {
-            if (system is T match)
-            {
-                return match;
-            }
-        }
-
-        var created = new T();
-        _systems.Add(created);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-        return created;
-    }
-
-    /// <summary>The service registered for <typeparamref name="T"/>, or null.</summary>
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    /// <summary>The service registered for <typeparamref name="T"/>, made with <paramref name="create"/> on first use.</summary>
-    public T GetService<T>(Func<T> create) where T : class
-    {
-        if (!_services.TryGetValue(typeof(T), out var s))
-        {
-            s = create();
-            _services[typeof(T)] = s;
-        }
-
-        return (T)s;
-    }
-
-    /// <summary>Registers (or replaces) the service for <typeparamref name="T"/>.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-
-    /// <summary>Starts a build: lifecycle steps of new objects wait until the outermost build ends,
-    /// then every object runs its creation step and right after it its activation step, in creation order.</summary>
-    public IDisposable BeginBuild()
-    {
-        _buildDepth++;
-        return new BuildScope(this);
-    }
-
-    /// <summary>Runs one frame in the engine's fixed order.</summary>
-    public void Frame(float unscaledStep, PointerFrame pointer, IFrameDrawer? drawer = null)
-    {
-        IsInFrame = true;
-        try
-        {
-            Clock.Advance(unscaledStep);
-            Scenes.FinishPendingAsync();
-            PointerState = pointer;
-            RunStarts();
-            ForEachBehaviour(static b => b.Update());
-            Routines.ResumeTimed();
-            ForEachBehaviour(static b => b.LateUpdate());
-            foreach (var system in _systems)
-            {
-                system.Advance(this);
-            }
-
-            if (drawer is null)
-            {
-                RunGuiPass();
-            }
-            else
-            {
-                drawer.Draw(this);
-            }
-
-            Routines.ResumeEndOfFrame();
-            DestroyPending();
-            Scenes.FinishPendingSync();
-            Routines.Compact();
-            CompactBehaviours();
-            Guard.EndFrame();
-        }
-        finally
-        {
-            IsInFrame = false;
-        }
-    }
-
-    /// <summary>The labels of the latest GUI pass.</summary>
-    public GuiLabelList GuiLabels { get; } = new();
-
-    /// <summary>The immediate-mode GUI pass: every active behaviour's GUI hook; it starts a fresh label list.</summary>
-    public void RunGuiPass()
-    {
-        GuiLabels.BeginPass(Clock.FrameCount);
-        try
-        {
-            ForEachBehaviour(static b => b.OnGUI());
-        }
-        finally
-        {
-            GuiLabels.EndPass();
-        }
-    }
-
-    /// <summary>Carries out every destruction asked for so far.</summary>
-    public void DestroyPending()
-    {
-        while (_pendingDestroy.Count > 0)
-        {
-            var batch = _pendingDestroy.ToArray();
-            _pendingDestroy.Clear();
-            foreach (var item in batch)
-            {
-                switch (item)
-                {
-                    case SceneObject sceneObject:
-                        DestroyObjectNow(sceneObject);
-                        break;
-                    case Component component:
-                        DestroyComponentNow(component);
-                        break;
-                }
-            }
-        }
-    }
-
-    internal long NextSequence() => ++_sequence;
-
-    internal void Register(Behaviour behaviour) => _behaviours.Add(behaviour);
-
-    internal void QueueStart(Behaviour behaviour) => _pendingStarts.Add(behaviour);
-
-    internal void QueueDestroy(object item) => _pendingDestroy.Add(item);
-
-    internal void DeferRefresh(Behaviour behaviour) => _deferredRefresh.Add(behaviour);
-
-    private void EndBuild()
-    {
-        _buildDepth--;
-        if (_buildDepth > 0)
-        {
-            return;
-        }
-
-        while (_deferredRefresh.Count > 0)
-        {
-            var batch = _deferredRefresh.OrderBy(b => b.Sequence).ToArray();
-            _deferredRefresh.Clear();
-            foreach (var behaviour in batch)
-            {
-                if (!behaviour.IsDestroyed)
-                {
-                    behaviour.Refresh();
-                }
-            }
-        }
-    }
-
-    private void RunStarts()
-    {
-        while (_pendingStarts.Count > 0)
-        {
-            var batch = _pendingStarts.ToArray();
-            _pendingStarts.Clear();
-            foreach (var behaviour in batch)
-            {
-                behaviour.RunStart();
-            }
-        }
-    }
-
-    /// <summary>What a failing hook does: logged in the game, kept for the test in a test run.</summary>
-    public HookGuard Guard { get; } = new();
+    public bool IsBuilding => Build.IsBuilding;
 
     /// <summary>When true, failures are kept for the test and misuse (InvalidOperationException) escapes the frame.</summary>
     public bool IsTestRun
@@ -256,136 +143,41 @@ public sealed class Engine
         set => Guard.IsTestRun = value;
     }
 
-    /// <summary>Runs one hook of a behaviour; a failure goes to the guard and the engine goes on with the next one.</summary>
-    internal void RunHook(Behaviour behaviour, Action<Behaviour> hook)
-    {
-        try
-        {
-            hook(behaviour);
-        }
-        catch (Exception ex) when (Guard.Catches(ex))
-        {
-            Guard.Report($"{behaviour.GetType().Name} on \"{behaviour.Name}\"", ex);
-        }
-    }
+    /// <summary>The frame systems in their order.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => Context.Get<FrameSystems>().All;
 
-    private void ForEachBehaviour(Action<Behaviour> call)
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = _behaviours[i];
-            if (behaviour is not null && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
-            {
-                RunHook(behaviour, call);
-            }
-        }
-    }
+    /// <summary>The labels of the latest GUI pass.</summary>
+    public GuiLabelList GuiLabels { get; }
 
-    private void DestroyObjectNow(SceneObject sceneObject)
-    {
-        if (sceneObject.IsDestroyed)
-        {
-            return;
-        }
+    /// <summary>The engine's services, for the helpers that take a context.</summary>
+    public static implicit operator EngineContext(Engine engine) => (engine ?? throw new ArgumentNullException(nameof(engine))).Context;
 
-        // Destruction steps may add components or children to the dying objects; those go too.
-        var all = new List<SceneObject>();
-        bool ran;
-        do
-        {
-            ran = false;
-            all.Clear();
-            CollectSubtree(sceneObject, all);
-            foreach (var item in all)
-            {
-                for (var i = 0; i < item.Components.Count; i++)
-                {
-                    if (item.Components[i] is Behaviour { State: not LifecycleState.Destroyed } behaviour)
-                    {
-                        ran = true;
-                        behaviour.RunDestroy();
-                    }
-                }
-            }
-        }
-        while (ran);
+    /// <summary>The system of type <typeparamref name="T"/>, made and added on first use.</summary>
+    public T GetSystem<T>() where T : class, IFrameSystem, new() => Context.GetSystem<T>();
 
-        sceneObject.Transform.DetachFromParent();
-        sceneObject.Scene.RemoveRoot(sceneObject);
-        foreach (var item in all)
-        {
-            foreach (var component in item.Components.ToArray())
-            {
-                component.MarkDestroyed();
-                component.OnDetached();
-                if (component is Behaviour b)
-                {
-                    Unregister(b);
-                }
-            }
+    /// <summary>The service registered for <typeparamref name="T"/>, or null.</summary>
+    public T? GetService<T>() where T : class => Context.Find<T>();
 
-            item.MarkDestroyed();
-        }
-    }
+    /// <summary>The service registered for <typeparamref name="T"/>, made with <paramref name="create"/> on first use.</summary>
+    public T GetService<T>(Func<T> create) where T : class => Context.GetOrAdd(create);
 
-    private void DestroyComponentNow(Component component)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
+    /// <summary>Registers (or replaces) the service for <typeparamref name="T"/>.</summary>
+    public void SetService<T>(T service) where T : class => Context.Set(service);
 
-        if (component is Behaviour behaviour)
-        {
-            behaviour.RunDestroy();
-            Unregister(behaviour);
-        }
+    /// <summary>Starts a build: lifecycle steps of new objects wait until the outermost build ends,
+    /// then every object runs its creation step and right after it its activation step, in creation order.</summary>
+    public IDisposable BeginBuild() => Build.Begin();
 
-        component.MarkDestroyed();
-        component.OnDetached();
-        component.SceneObject.RemoveComponent(component);
-    }
+    /// <summary>Runs one frame with <paramref name="input"/>; <paramref name="drawer"/> draws it after the GUI pass.</summary>
+    public void Frame(float unscaledStep, InputFrame input, IFrameDrawer? drawer = null) => Loop.Run(unscaledStep, input, drawer);
 
-    private static void CollectSubtree(SceneObject sceneObject, List<SceneObject> into)
-    {
-        into.Add(sceneObject);
-        foreach (var child in sceneObject.Transform.Children)
-        {
-            CollectSubtree(child.SceneObject, into);
-        }
-    }
+    /// <summary>Runs one frame whose only input is <paramref name="pointer"/>.</summary>
+    public void Frame(float unscaledStep, PointerFrame pointer, IFrameDrawer? drawer = null) =>
+        Loop.Run(unscaledStep, InputFrame.Empty.WithPointer(pointer), drawer);
 
-    private void Unregister(Behaviour behaviour)
-    {
-        var index = _behaviours.IndexOf(behaviour);
-        if (index >= 0)
-        {
-            _behaviours[index] = null;
-            _behavioursDirty = true;
-        }
-    }
+    /// <summary>The immediate-mode GUI pass on its own (the frame runs it after the frame systems).</summary>
+    public void RunGuiPass() => Loop.RunGuiPass();
 
-    private void CompactBehaviours()
-    {
-        if (_behavioursDirty)
-        {
-            _behaviours.RemoveAll(b => b is null);
-            _behavioursDirty = false;
-        }
-    }
-
-    private sealed class BuildScope(Engine engine) : IDisposable
-    {
-        private bool _disposed;
-
-        public void Dispose()
-        {
-            if (!_disposed)
-            {
-                _disposed = true;
-                engine.EndBuild();
-            }
-        }
-    }
+    /// <summary>Carries out every destruction asked for so far.</summary>
+    public void DestroyPending() => Destruction.DestroyPending();
 }

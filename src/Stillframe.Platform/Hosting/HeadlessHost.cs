@@ -27,6 +27,9 @@ public sealed class HeadlessHost
     /// <summary>Another pointer source (a bot) used instead of the script when set.</summary>
     public IPointerSource? PointerSource { get; set; }
 
+    /// <summary>The whole input of each frame (a recording); when set, the pointer script and source are not read.</summary>
+    public IInputSource? InputSource { get; set; }
+
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
 
@@ -34,8 +37,8 @@ public sealed class HeadlessHost
     public void RunFrame()
     {
         var frame = _engine.Clock.FrameCount + 1;
-        var pointer = PointerSource?.Read(frame) ?? Script.For(frame);
-        _engine.Frame(Step, pointer);
+        var input = InputSource?.Read(frame) ?? InputFrame.Empty.WithPointer(PointerSource?.Read(frame) ?? Script.For(frame));
+        _engine.Frame(Step, input);
         FramesRun++;
     }
 

@@ -1,41 +1,72 @@
 namespace Stillframe.Platform.Input;
 
-/// <summary>The keyboard keys the game can ask about: the function keys, which the desktop uses for its overlays.</summary>
+/// <summary>The keys the game reads. Each has a fixed value below 64, so a set of keys is one 64-bit mask and a
+/// recording stays readable across versions: new keys are only ever added at the end.</summary>
 public enum Key
 {
-    /// <summary>Function key 1.</summary>
+    /// <summary>F1.</summary>
     F1,
 
-    /// <summary>Function key 2.</summary>
+    /// <summary>F2.</summary>
     F2,
 
-    /// <summary>Function key 3.</summary>
+    /// <summary>F3.</summary>
     F3,
 
-    /// <summary>Function key 4.</summary>
+    /// <summary>F4.</summary>
     F4,
 
-    /// <summary>Function key 5.</summary>
+    /// <summary>F5.</summary>
     F5,
 
-    /// <summary>Function key 6.</summary>
+    /// <summary>F6.</summary>
     F6,
 
-    /// <summary>Function key 7.</summary>
+    /// <summary>F7.</summary>
     F7,
 
-    /// <summary>Function key 8.</summary>
+    /// <summary>F8.</summary>
     F8,
 
-    /// <summary>Function key 9.</summary>
+    /// <summary>F9.</summary>
     F9,
 
-    /// <summary>Function key 10.</summary>
+    /// <summary>F10.</summary>
     F10,
 
-    /// <summary>Function key 11.</summary>
+    /// <summary>F11.</summary>
     F11,
 
-    /// <summary>Function key 12.</summary>
+    /// <summary>F12.</summary>
     F12,
+
+    /// <summary>The left arrow.</summary>
+    Left,
+
+    /// <summary>The right arrow.</summary>
+    Right,
+
+    /// <summary>The up arrow.</summary>
+    Up,
+
+    /// <summary>The down arrow.</summary>
+    Down,
+
+    /// <summary>The space bar.</summary>
+    Space,
+
+    /// <summary>Enter (either one).</summary>
+    Enter,
+
+    /// <summary>Escape.</summary>
+    Escape,
+
+    /// <summary>The letter R.</summary>
+    R,
+
+    /// <summary>Shift (either one).</summary>
+    Shift,
+
+    /// <summary>Alt (either one).</summary>
+    Alt,
 }

@@ -1,28 +1,18 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Input;
 
-/// <summary>Key presses of the current engine's frame, fed by the host before each frame (the headless host feeds none).</summary>
+/// <summary>The keys of the current frame's input.</summary>
 public static class Keyboard
 {
+    private static InputState State => EngineContext.Current.Get<InputState>();
+
     /// <summary>Whether <paramref name="key"/> went down between the previous frame and this one.</summary>
-    public static bool WasPressed(Key key)
-    {
-        var engine = Engine.Current;
-        return StateOf(engine).WasPressed(key, engine.Clock.FrameCount);
-    }
+    public static bool WasPressed(Key key) => State.Frame.KeysPressed.Contains(key);
 
-    /// <summary>Gives <paramref name="keys"/> to the current engine's next frame.</summary>
-    public static void Feed(params ReadOnlySpan<Key> keys)
-    {
-        var engine = Engine.Current;
-        StateOf(engine).Feed(engine.Clock.FrameCount + 1, keys);
-    }
+    /// <summary>Whether <paramref name="key"/> is held in this frame.</summary>
+    public static bool IsHeld(Key key) => State.Frame.KeysHeld.Contains(key);
 
-    /// <summary>The keyboard state of <paramref name="engine"/>.</summary>
-    public static KeyboardState StateOf(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.GetService(static () => new KeyboardState());
-    }
+    /// <summary>Gives presses of <paramref name="keys"/> to the current engine's next frame, replacing an earlier feed.</summary>
+    public static void Feed(params ReadOnlySpan<Key> keys) => State.QueuePresses(KeySet.Of(keys));
 }

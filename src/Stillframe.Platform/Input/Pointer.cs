@@ -1,23 +1,25 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Input;
 
-/// <summary>The primary pointer (main mouse button or first touch) as read for the current frame.</summary>
+/// <summary>The primary pointer (main mouse button or first touch) of the current frame's input.</summary>
 public static class Pointer
 {
+    private static PointerFrame Frame => EngineContext.Current.Get<InputState>().Frame.Pointer;
+
     /// <summary>The pointer went down in this frame.</summary>
-    public static bool WentDown => Engine.Current.PointerState.Down;
+    public static bool WentDown => Frame.Down;
 
     /// <summary>The pointer is held during this frame (the frame it went down included).</summary>
-    public static bool IsHeld => Engine.Current.PointerState.Held;
+    public static bool IsHeld => Frame.Held;
 
     /// <summary>The pointer went up in this frame.</summary>
-    public static bool WentUp => Engine.Current.PointerState.Up;
+    public static bool WentUp => Frame.Up;
 
     /// <summary>Position in pixels, origin at the bottom-left corner, y up.</summary>
-    public static Vector2 Position => Engine.Current.PointerState.Position;
+    public static Vector2 Position => Frame.Position;
 
     /// <summary>The position as a vector with z 0.</summary>
-    public static Vector3 Position3 => new(Engine.Current.PointerState.Position, 0f);
+    public static Vector3 Position3 => new(Frame.Position, 0f);
 }

@@ -1,13 +1,19 @@
 using System.Collections;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Objects;
 
 /// <summary>A component with lifecycle hooks, per-frame calls and timed routines.</summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, IRoutineOwner
 {
     private bool _enabled = true;
+
+    /// <summary>When this behaviour's per-frame steps run relative to others (see <see cref="UpdateGroups"/>);
+    /// fixed for a type, read when the behaviour is added.</summary>
+    protected internal virtual int UpdateGroup => UpdateGroups.Default;
+
+    /// <summary>True while the engine's registry runs this behaviour's per-frame steps.</summary>
+    internal bool IsRegistered { get; set; }
 
     /// <summary>The lifecycle state; hooks never run twice or out of order.</summary>
     public LifecycleState State { get; private set; } = LifecycleState.Created;
@@ -86,7 +92,7 @@ public abstract class Behaviour : Component
             return null;
         }
 
-        return Engine.Current.Routines.Start(this, routine);
+        return ObjectServices.Routines.Start(this, routine);
     }
 
     /// <summary>Ends one routine of this behaviour.</summary>
@@ -99,7 +105,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Ends every routine of this behaviour.</summary>
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => ObjectServices.Routines.StopAll(this);
 
     /// <inheritdoc />
     protected internal override void OnActivityChanged() => Refresh();
@@ -113,18 +119,21 @@ public abstract class Behaviour : Component
             return;
         }
 
-        var engine = Engine.Current;
-        if (engine.IsBuilding)
+        var build = ObjectServices.Build;
+        if (build.IsBuilding)
         {
-            engine.DeferRefresh(this);
+            build.Defer(this);
             return;
         }
+
+        var registry = ObjectServices.Registry;
+        var routines = ObjectServices.Routines;
 
         var active = SceneObject.ActiveInHierarchy;
         if (active && State == LifecycleState.Created)
         {
             State = LifecycleState.Awake;
-            engine.RunHook(this, static b => b.Awake());
+            registry.RunHook(this, static b => b.Awake());
             active = SceneObject.ActiveInHierarchy;
         }
 
@@ -134,21 +143,21 @@ public abstract class Behaviour : Component
             State = LifecycleState.Enabled;
             if (!HasStarted)
             {
-                engine.QueueStart(this);
+                registry.QueueStart(this);
             }
 
-            engine.RunHook(this, static b => b.OnEnable());
+            registry.RunHook(this, static b => b.OnEnable());
         }
         else if (!wanted && State == LifecycleState.Enabled)
         {
             State = LifecycleState.Disabled;
-            engine.Routines.StopAll(this);
-            engine.RunHook(this, static b => b.OnDisable());
+            routines.StopAll(this);
+            registry.RunHook(this, static b => b.OnDisable());
         }
         else if (!wanted && State == LifecycleState.Awake)
         {
             // Routines started in the creation step end when that step leaves the behaviour off.
-            engine.Routines.StopAll(this);
+            routines.StopAll(this);
         }
     }
 
@@ -160,7 +169,7 @@ public abstract class Behaviour : Component
         }
 
         HasStarted = true;
-        Engine.Current.RunHook(this, static b => b.Start());
+        ObjectServices.Registry.RunHook(this, static b => b.Start());
     }
 
     internal void RunDestroy()
@@ -170,20 +179,21 @@ public abstract class Behaviour : Component
             return;
         }
 
-        var engine = Engine.Current;
+        var registry = ObjectServices.Registry;
+        var routines = ObjectServices.Routines;
         if (State == LifecycleState.Enabled)
         {
             State = LifecycleState.Disabled;
-            engine.Routines.StopAll(this);
-            engine.RunHook(this, static b => b.OnDisable());
+            routines.StopAll(this);
+            registry.RunHook(this, static b => b.OnDisable());
         }
 
         var awoken = State != LifecycleState.Created;
         State = LifecycleState.Destroyed;
-        engine.Routines.StopAll(this);
+        routines.StopAll(this);
         if (awoken)
         {
-            engine.RunHook(this, static b => b.OnDestroy());
+            registry.RunHook(this, static b => b.OnDestroy());
         }
     }
 }

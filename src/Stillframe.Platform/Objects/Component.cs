@@ -1,4 +1,4 @@
-using Stillframe.Platform.Scenes;
+using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Objects;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Platform.Objects;
 
@@ -22,7 +21,7 @@ public sealed class ObjectTemplate
     /// <summary>Makes a copy under <paramref name="parent"/> (the active scene's root when null), keeping the template's local placement.</summary>
     public SceneObject Instantiate(Transform? parent = null)
     {
-        using (Engine.Current.BeginBuild())
+        using (ObjectServices.Build.Begin())
         {
             var root = new SceneObject(Name, parent);
             _build(root);
@@ -33,7 +32,7 @@ public sealed class ObjectTemplate
     /// <summary>Makes a copy under <paramref name="parent"/> placed at a world pose.</summary>
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        using (Engine.Current.BeginBuild())
+        using (ObjectServices.Build.Begin())
         {
             var root = new SceneObject(Name, parent);
             _build(root);

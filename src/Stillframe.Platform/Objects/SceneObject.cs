@@ -1,5 +1,3 @@
-using Stillframe.Platform.Hosting;
-using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Platform.Objects;
 
@@ -13,12 +11,11 @@ public sealed class SceneObject
     public SceneObject(string name = "Object", Transform? parent = null)
     {
         Name = name;
-        var engine = Engine.Current;
         Transform = new Transform();
-        AttachComponent(Transform, engine);
+        AttachComponent(Transform);
         if (parent is null)
         {
-            Scene = engine.Scenes.ActiveScene;
+            Scene = ObjectServices.Scenes.Active;
             Scene.AddRoot(this);
         }
         else
@@ -95,11 +92,10 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to \"{component.Name}\".");
         }
 
-        var engine = Engine.Current;
-        AttachComponent(component, engine);
+        AttachComponent(component);
         if (component is Behaviour behaviour)
         {
-            engine.Register(behaviour);
+            ObjectServices.Registry.Register(behaviour);
             behaviour.Refresh();
         }
 
@@ -191,7 +187,7 @@ public sealed class SceneObject
         }
 
         sceneObject.IsDestroyPending = true;
-        Engine.Current.QueueDestroy(sceneObject);
+        ObjectServices.Destruction.Queue(sceneObject);
     }
 
     /// <summary>Destroys one component at the end of the frame.</summary>
@@ -208,7 +204,7 @@ public sealed class SceneObject
         }
 
         component.IsDestroyPending = true;
-        Engine.Current.QueueDestroy(component);
+        ObjectServices.Destruction.Queue(component);
     }
 
     /// <summary>Marks a root object to survive scene loads; the mark is ignored for an object with a parent.</summary>
@@ -219,7 +215,7 @@ public sealed class SceneObject
             return;
         }
 
-        var kept = Engine.Current.Scenes.KeptScene;
+        var kept = ObjectServices.Scenes.Kept;
         if (sceneObject.Scene == kept)
         {
             return;
@@ -231,7 +227,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the open scenes.</summary>
-    public static T? FindFirst<T>() where T : class => Engine.Current.Scenes.FindFirst<T>();
+    public static T? FindFirst<T>() where T : class => ObjectServices.Scenes.FindFirst<T>();
 
     /// <inheritdoc />
     public override string ToString() => Name;
@@ -287,9 +283,9 @@ public sealed class SceneObject
         }
     }
 
-    private void AttachComponent(Component component, Engine engine)
+    private void AttachComponent(Component component)
     {
-        component.Attach(this, engine.NextSequence());
+        component.Attach(this, ObjectServices.Registry.NextSequence());
         _components.Add(component);
         component.OnAttached();
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Physics;
@@ -57,7 +57,7 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _world = Engine.Current.GetService(static () => new PhysicsWorld());
+        _world = EngineContext.Current.GetOrAdd(static () => new PhysicsWorld());
         _world.Add(this);
     }
 

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Physics;
 
@@ -15,7 +15,7 @@ public static class PhysicsQuery
     public const int DefaultLayers = AllLayers & ~(1 << IgnoreRaycastLayer);
 
     /// <summary>The current engine's physics world.</summary>
-    public static PhysicsWorld World => Engine.Current.GetService(static () => new PhysicsWorld());
+    public static PhysicsWorld World => EngineContext.Current.GetOrAdd(static () => new PhysicsWorld());
 
     /// <summary>Whether ray casts meet trigger colliders by default (true).</summary>
     public static bool QueriesHitTriggers

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Physics;
 
@@ -10,7 +10,7 @@ namespace Stillframe.Platform.Rendering;
 public sealed class Camera : Component
 {
     private RenderWorld? _world;
-    private Engine? _engine;
+    private EngineContext? _engine;
 
     /// <summary>The main camera: the first active camera marked <see cref="IsMain"/>, else the first active camera, else null.</summary>
     public static Camera? Main => RenderWorld.Current.MainCamera;
@@ -54,8 +54,8 @@ public sealed class Camera : Component
     {
         get
         {
-            var engine = _engine ?? Engine.Current;
-            return (Math.Max(1, engine.ScreenWidth), Math.Max(1, engine.ScreenHeight));
+            var engine = _engine ?? EngineContext.Current;
+            return (Math.Max(1, engine.Get<EngineSettings>().ScreenWidth), Math.Max(1, engine.Get<EngineSettings>().ScreenHeight));
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class Camera : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _engine = Engine.Current;
+        _engine = EngineContext.Current;
         _world = RenderWorld.Of(_engine);
         _world.Add(this);
     }

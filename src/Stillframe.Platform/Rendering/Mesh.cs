@@ -143,11 +143,14 @@ public sealed class Mesh : IMeshShape
         }
     }
 
-    internal ReadOnlySpan<Vector3> VertexSpan => _vertices;
+    /// <summary>The vertices without a copy, for drawing.</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => _vertices;
 
-    internal ReadOnlySpan<Vector3> NormalSpan => _normals;
+    /// <summary>The normals without a copy, for drawing.</summary>
+    public ReadOnlySpan<Vector3> NormalSpan => _normals;
 
-    internal ReadOnlySpan<Color> ColorSpan => _colors;
+    /// <summary>The vertex colours without a copy, for drawing.</summary>
+    public ReadOnlySpan<Color> ColorSpan => _colors;
 
     /// <summary>The triangle index list of sub-mesh <paramref name="subMesh"/>, three indices per triangle.</summary>
     public int[] GetTriangles(int subMesh) => (int[])SubMesh(subMesh).Clone();
@@ -206,7 +209,8 @@ public sealed class Mesh : IMeshShape
         return this;
     }
 
-    internal ReadOnlySpan<int> SubMeshSpan(int subMesh) => SubMesh(subMesh);
+    /// <summary>The triangle list of one sub-mesh without a copy, for drawing.</summary>
+    public ReadOnlySpan<int> SubMeshSpan(int subMesh) => SubMesh(subMesh);
 
     private int[] SubMesh(int subMesh)
     {

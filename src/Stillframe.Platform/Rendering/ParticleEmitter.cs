@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Rendering;
@@ -153,7 +153,7 @@ public sealed class ParticleEmitter : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        var engine = Engine.Current;
+        var engine = EngineContext.Current;
         _world = RenderWorld.Of(engine);
         _world.Add(this);
         engine.GetSystem<ParticleSimulation>();

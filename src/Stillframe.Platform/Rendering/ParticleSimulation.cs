@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Rendering;
 
@@ -12,10 +12,10 @@ public sealed class ParticleSimulation : IFrameSystem
     public int Order => RunOrder;
 
     /// <inheritdoc />
-    public void Advance(Engine engine)
+    public void Advance(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var step = engine.Clock.DeltaTime;
+        var step = engine.Get<Timing.Clock>().DeltaTime;
         var emitters = RenderWorld.Of(engine).Emitters;
         for (var i = 0; i < emitters.Count; i++)
         {

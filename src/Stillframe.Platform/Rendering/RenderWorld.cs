@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Rendering;
 
@@ -12,7 +12,7 @@ public sealed class RenderWorld
     private readonly List<ParticleEmitter> _emitters = [];
 
     /// <summary>The render world of the current engine.</summary>
-    public static RenderWorld Current => Of(Engine.Current);
+    public static RenderWorld Current => Of(EngineContext.Current);
 
     /// <summary>Cameras in the order they were added.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -30,7 +30,7 @@ public sealed class RenderWorld
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
 
     /// <summary>The render world of <paramref name="engine"/>.</summary>
-    public static RenderWorld Of(Engine engine) => engine.GetService(static () => new RenderWorld());
+    public static RenderWorld Of(EngineContext engine) => engine.GetOrAdd(static () => new RenderWorld());
 
     /// <summary>The first active camera marked main, else the first active camera, else null.</summary>
     public Camera? MainCamera

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
@@ -8,22 +8,23 @@ namespace Stillframe.Platform.Scenes;
 public sealed class SceneCatalogue
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
-    private readonly Engine _engine;
+    private readonly EngineContext _context;
+    private readonly OpenScenes _open;
     private SceneLoadOperation? _pendingAsync;
     private SceneLoadOperation? _pendingSync;
 
-    internal SceneCatalogue(Engine engine)
+    /// <summary>Creates the catalogue of the engine whose services <paramref name="context"/> holds.</summary>
+    public SceneCatalogue(EngineContext context)
     {
-        _engine = engine;
-        ActiveScene = new Scene("Untitled");
-        KeptScene = new Scene("KeepAlive");
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+        _open = context.Get<OpenScenes>();
     }
 
     /// <summary>The open scene, where new root objects go.</summary>
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene => _open.Active;
 
     /// <summary>The scene of objects kept alive across loads.</summary>
-    public Scene KeptScene { get; }
+    public Scene KeptScene => _open.Kept;
 
     /// <summary>Names of the registered scenes.</summary>
     public IEnumerable<string> Names => _builders.Keys;
@@ -43,7 +44,7 @@ public sealed class SceneCatalogue
         }
 
         var operation = new SceneLoadOperation(name);
-        if (_engine.IsInFrame)
+        if (_context.Get<FrameState>().IsInFrame)
         {
             _pendingSync = operation;
         }
@@ -68,24 +69,10 @@ public sealed class SceneCatalogue
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object of the open scenes.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var scene in new[] { ActiveScene, KeptScene })
-        {
-            foreach (var root in scene.Roots)
-            {
-                var found = root.GetComponentInChildren<T>();
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
+    public T? FindFirst<T>() where T : class => _open.FindFirst<T>();
 
-        return null;
-    }
-
-    internal void FinishPendingAsync()
+    /// <summary>Carries out an asynchronous load asked for before this frame.</summary>
+    public void FinishPendingAsync()
     {
         if (_pendingAsync is { } operation)
         {
@@ -94,7 +81,8 @@ public sealed class SceneCatalogue
         }
     }
 
-    internal void FinishPendingSync()
+    /// <summary>Carries out a load asked for during this frame.</summary>
+    public void FinishPendingSync()
     {
         if (_pendingSync is { } operation)
         {
@@ -125,13 +113,13 @@ public sealed class SceneCatalogue
                 SceneObject.Destroy(root);
             }
 
-            _engine.DestroyPending();
+            _context.Get<DestructionQueue>().DestroyPending();
         }
 
-        ActiveScene = new Scene(operation.SceneName);
-        using (_engine.BeginBuild())
+        _open.Active = new Scene(operation.SceneName);
+        using (_context.Get<SceneBuild>().Begin())
         {
-            _builders[operation.SceneName](ActiveScene);
+            _builders[operation.SceneName](_open.Active);
         }
 
         operation.IsDone = true;

@@ -1,13 +1,13 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Services;
 
 /// <summary>The analytics service of the current engine: <see cref="JsonLinesAnalytics"/> unless another
-/// <see cref="IAnalytics"/> was set with <see cref="Engine.SetService{T}(T)"/>.</summary>
+/// <see cref="IAnalytics"/> was set with <see cref="EngineContext.Set{T}(T)"/>.</summary>
 public static class Analytics
 {
     /// <summary>The service the reports go to.</summary>
-    public static IAnalytics Service => Engine.Current.GetService<IAnalytics>(static () => new JsonLinesAnalytics());
+    public static IAnalytics Service => EngineContext.Current.GetOrAdd<IAnalytics>(static () => new JsonLinesAnalytics());
 
     /// <summary>Reports that the player started a level.</summary>
     public static void LevelStarted(string level) => Service.LevelStarted(level);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Services;
 
@@ -21,7 +21,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public JsonLinesAnalytics(string folder) => _folder = folder;
 
     /// <summary>The file the next report goes to.</summary>
-    public string FilePath => Path.Combine(_folder ?? Engine.Current.DataFolder, FileName);
+    public string FilePath => Path.Combine(_folder ?? EngineContext.Current.Get<EngineSettings>().DataFolder, FileName);
 
     /// <inheritdoc />
     public void LevelStarted(string level) => Append(new Dictionary<string, object>

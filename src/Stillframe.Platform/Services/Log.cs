@@ -20,7 +20,14 @@ public static class Log
 
     private static void Write(LogEntry entry)
     {
-        foreach (var sink in Hosting.Engine.Current.LogSinks)
+        // Before any engine exists (the command line, a broken start) the message still reaches the console.
+        if (Context.EngineContext.CurrentOrNull?.Find<LogSinks>() is not { } sinks)
+        {
+            new ConsoleLogSink().Write(entry);
+            return;
+        }
+
+        foreach (var sink in sinks)
         {
             sink.Write(entry);
         }

@@ -5,10 +5,12 @@ namespace Stillframe.Platform.Services;
 /// <summary>The shared random generator of the current engine; seedable for repeatable runs.</summary>
 public static class Rng
 {
-    private static System.Random Source => Hosting.Engine.Current.Random;
+    private static System.Random Source => Shared.Source;
+
+    private static SharedRandom Shared => Context.EngineContext.Current.GetOrAdd(static () => new SharedRandom());
 
     /// <summary>Restarts the generator from <paramref name="seed"/>.</summary>
-    public static void Seed(int seed) => Hosting.Engine.Current.Random = new System.Random(seed);
+    public static void Seed(int seed) => Shared.Source = new System.Random(seed);
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);

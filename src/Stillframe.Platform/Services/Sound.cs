@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Services;
 
@@ -6,7 +6,7 @@ namespace Stillframe.Platform.Services;
 public static class Sound
 {
     /// <summary>The current engine's player.</summary>
-    public static SoundPlayer Player => PlayerOf(Engine.Current);
+    public static SoundPlayer Player => PlayerOf(EngineContext.Current);
 
     /// <summary>Where clips are heard (a host's audio device); none only records them.</summary>
     public static ISoundOutput? Output
@@ -25,9 +25,9 @@ public static class Sound
     public static void Play(SoundClip? clip) => Player.Play(clip);
 
     /// <summary>The sound player of <paramref name="engine"/>.</summary>
-    public static SoundPlayer PlayerOf(Engine engine)
+    public static SoundPlayer PlayerOf(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.GetService(static () => new SoundPlayer());
+        return engine.GetOrAdd(static () => new SoundPlayer());
     }
 }

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Services;
 
@@ -8,23 +8,8 @@ public static class Vibration
     /// <summary>The strength of every pulse.</summary>
     public const float FullStrength = 1f;
 
-    /// <summary>The current engine's motor, timed by its real (unscaled) clock.</summary>
-    public static VibrationMotor Motor
-    {
-        get
-        {
-            var engine = Engine.Current;
-            var motor = engine.GetService<VibrationMotor>();
-            if (motor is null)
-            {
-                var clock = engine.Clock;
-                motor = new VibrationMotor(() => clock.UnscaledTime);
-                engine.SetService(motor);
-            }
-
-            return motor;
-        }
-    }
+    /// <summary>The current engine's motor, timed by its real (unscaled) clock (the engine makes it).</summary>
+    public static VibrationMotor Motor => EngineContext.Current.Get<VibrationMotor>();
 
     /// <summary>Where pulses go (a device, or a desktop host's visible tick); none only records them.</summary>
     public static IVibrationOutput? Output

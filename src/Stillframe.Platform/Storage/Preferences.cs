@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Storage;
 
@@ -7,7 +7,7 @@ public static class Preferences
 {
     /// <summary>The current engine's store, made on first use.</summary>
     public static PreferenceStore Store =>
-        Engine.Current.GetService(() => new PreferenceStore(Path.Combine(Engine.Current.DataFolder, PreferenceStore.FileName)));
+        EngineContext.Current.GetOrAdd(static () => new PreferenceStore(Path.Combine(EngineContext.Current.Get<EngineSettings>().DataFolder, PreferenceStore.FileName)));
 
     /// <summary>The string under <paramref name="key"/>, or the empty text when the key is absent.</summary>
     public static string Get(string key) => Store.Get(key);

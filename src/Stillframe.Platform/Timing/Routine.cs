@@ -1,5 +1,4 @@
 using System.Collections;
-using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Timing;
 
@@ -8,14 +7,14 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(IRoutineOwner owner, IEnumerator body)
     {
         Owner = owner;
         _stack.Push(body);
     }
 
     /// <summary>The behaviour that runs it; the routine ends when the owner is deactivated or destroyed.</summary>
-    public Behaviour Owner { get; }
+    public IRoutineOwner Owner { get; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsFinished { get; private set; }
@@ -43,7 +42,7 @@ public sealed class Routine
             catch (Exception ex)
             {
                 IsFinished = true;
-                var guard = Hosting.Engine.Current.Guard;
+                var guard = Context.EngineContext.Current.Get<Services.HookGuard>();
                 if (!guard.Catches(ex))
                 {
                     throw;

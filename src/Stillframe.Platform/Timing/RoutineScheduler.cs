@@ -1,5 +1,4 @@
 using System.Collections;
-using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Timing;
 
@@ -17,7 +16,7 @@ public sealed class RoutineScheduler
     /// <summary>Routines still running.</summary>
     public int Count => _routines.Count(r => !r.IsFinished);
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(IRoutineOwner owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
         _routines.Add(routine);
@@ -25,7 +24,7 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal void StopAll(Behaviour owner)
+    internal void StopAll(IRoutineOwner owner)
     {
         foreach (var routine in _routines)
         {

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.UI;
@@ -8,6 +8,9 @@ namespace Stillframe.Platform.UI;
 /// hover enter and exit follow the pointer. Only the current event system dispatches.</summary>
 public sealed class EventSystem : Behaviour
 {
+    /// <inheritdoc />
+    protected internal override int UpdateGroup => UpdateGroups.Input;
+
     private readonly List<UiRaycastResult> _hits = [];
     private PointerEventData? _data;
     private IPointerUpHandler? _upTarget;
@@ -15,7 +18,7 @@ public sealed class EventSystem : Behaviour
     private IPointerEnterHandler? _hovered;
 
     /// <summary>The event system enabled last in the current engine (still enabled), or null.</summary>
-    public static EventSystem? Current => UiSystem.Of(Engine.Current).CurrentEventSystem;
+    public static EventSystem? Current => UiSystem.Of(EngineContext.Current).CurrentEventSystem;
 
     /// <summary>The hits of this frame's pointer, topmost first (reused).</summary>
     public IReadOnlyList<UiRaycastResult> Hits => _hits;
@@ -26,7 +29,7 @@ public sealed class EventSystem : Behaviour
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        var canvases = UiSystem.Of(Engine.Current).CanvasesInDrawOrder();
+        var canvases = UiSystem.Of(EngineContext.Current).CanvasesInDrawOrder();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             canvases[i].GetComponent<UiRaycaster>()?.Raycast(eventData, results);
@@ -52,12 +55,12 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => UiSystem.Of(Engine.Current).Add(this);
+    protected internal override void OnEnable() => UiSystem.Of(EngineContext.Current).Add(this);
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        UiSystem.Of(Engine.Current).Remove(this);
+        UiSystem.Of(EngineContext.Current).Remove(this);
         var data = Data;
         if (_hovered is IPointerExitHandler exit && IsLive(_hovered))
         {
@@ -82,7 +85,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        var pointer = Engine.Current.PointerState;
+        var pointer = EngineContext.Current.Get<Input.InputState>().Frame.Pointer;
         var data = Data;
         data.Position = pointer.Position;
         RaycastAll(data, _hits);

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.UI;
 
@@ -6,12 +6,12 @@ namespace Stillframe.Platform.UI;
 public static class TextMeasurement
 {
     /// <summary>The metrics of <paramref name="engine"/>.</summary>
-    public static ITextMeasurer Of(Engine engine) => engine.GetService<ITextMeasurer>(static () => ApproximateTextMeasurer.Instance);
+    public static ITextMeasurer Of(EngineContext engine) => engine.GetOrAdd<ITextMeasurer>(static () => ApproximateTextMeasurer.Instance);
 
     /// <summary>The metrics of the current engine.</summary>
     public static ITextMeasurer Current
     {
-        get => Of(Engine.Current);
-        set => Engine.Current.SetService(value ?? ApproximateTextMeasurer.Instance);
+        get => Of(EngineContext.Current);
+        set => EngineContext.Current.Set(value ?? ApproximateTextMeasurer.Instance);
     }
 }

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.UI;
@@ -13,7 +13,7 @@ public sealed class UiDrawList
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
 
     /// <summary>Rebuilds the list from the enabled canvases of <paramref name="engine"/>.</summary>
-    public void Build(Engine engine)
+    public void Build(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _commands.Clear();

@@ -1,4 +1,4 @@
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.UI;
 
@@ -18,7 +18,7 @@ internal sealed class UiSystem : IFrameSystem
     /// <summary>The event system enabled last that is still enabled.</summary>
     public EventSystem? CurrentEventSystem => _eventSystems.Count > 0 ? _eventSystems[^1] : null;
 
-    public static UiSystem Of(Engine engine) => engine.GetSystem<UiSystem>();
+    public static UiSystem Of(EngineContext engine) => engine.GetSystem<UiSystem>();
 
     public void Add(Canvas canvas)
     {
@@ -56,7 +56,7 @@ internal sealed class UiSystem : IFrameSystem
         return _drawOrder;
     }
 
-    public void Advance(Engine engine)
+    public void Advance(EngineContext engine)
     {
         var canvases = CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)

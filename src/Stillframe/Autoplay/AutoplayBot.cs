@@ -20,9 +20,6 @@ internal sealed class AutoplayBot : IPointerSource
     // Inside the near-win window the released scrub pulls itself onto the moment; let go well inside it.
     private const float ReleaseDistance = 0.02f;
 
-    // The drag event of the last move may reach the play loop a frame late; two still frames make sure the
-    // scrub has stopped before the release.
-    private const int StillFramesBeforeRelease = 2;
 
     private const float MaxStepPixels = 18f;
     private const float MinStepPixels = 1.5f;
@@ -73,7 +70,8 @@ internal sealed class AutoplayBot : IPointerSource
             Phase.WaitMenu => WaitMenu(canvas),
             Phase.PressMenu => Release(),
             Phase.Play => Play(canvas),
-            Phase.StopStroke => ++_wait < StillFramesBeforeRelease ? Hold() : Release(),
+            // One still frame has stopped the scrub (the play loop reads the drag in the frame it happens).
+            Phase.StopStroke => Release(),
             Phase.WaitPanel => WaitPanel(canvas),
             Phase.PressPanel => ReleaseAfterPanel(),
             _ => Idle(),
@@ -224,7 +222,6 @@ internal sealed class AutoplayBot : IPointerSource
     private PointerFrame StopStroke()
     {
         _phase = Phase.StopStroke;
-        _wait = 0;
         return Hold();
     }
 

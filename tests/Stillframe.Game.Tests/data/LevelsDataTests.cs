@@ -1,4 +1,5 @@
 using data;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Game.Tests.data;

@@ -21,10 +21,12 @@ public sealed class GameCoreTests
         Assert.Same(rig.Core, PlayerData.gameCore);
     }
 
-    [Fact]
-    public void NinetySixPixelsMoveTheSliderOneUnitAndTheScrubOneThousandth()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NinetySixPixelsMoveTheSliderOneUnitAndTheScrubOneThousandthInTheSameFrameWhateverTheBuildOrder(bool inputsLast)
     {
-        using var rig = new PlayRig();
+        using var rig = new PlayRig(inputsLast: inputsLast);
         rig.Press();
         rig.MoveBy(96f);
 

@@ -1,4 +1,5 @@
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Game.Tests.game;

@@ -94,7 +94,7 @@ public sealed class HeadlessLevelTests : IDisposable
         }),
     };
 
-    private void BuildMain(Stillframe.Platform.Scenes.Scene scene)
+    private void BuildMain(Stillframe.Platform.Objects.Scene scene)
     {
         var levelsData = scene.Use(_levelsData);
         scene.Use(_loader);

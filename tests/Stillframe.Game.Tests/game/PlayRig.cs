@@ -20,7 +20,7 @@ internal sealed class PlayRig : IDisposable
     private float _x = 100f;
     private bool _held;
 
-    public PlayRig(float winTime = 0.5f, float step = 1f / 60f, bool start = true)
+    public PlayRig(float winTime = 0.5f, float step = 1f / 60f, bool start = true, bool inputsLast = false)
     {
         Step = step;
         var settings = new GameSettings { totalLevels = 1, isTestingMode = true };
@@ -31,7 +31,10 @@ internal sealed class PlayRig : IDisposable
             Camera = new SceneObject("Main Camera").AddComponent<Camera>(c => c.IsMain = true);
             Camera.Transform.Position = CameraPose;
             Manager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
-            new SceneObject("Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
+            if (!inputsLast)
+            {
+                AddInputs();
+            }
 
             var level = new SceneObject("Level");
             Animator = TestAnimation.Add(level);
@@ -56,6 +59,10 @@ internal sealed class PlayRig : IDisposable
                 c._gameManager = Manager;
                 c._rewindRenderer = Rewind;
             });
+            if (inputsLast)
+            {
+                AddInputs();
+            }
         }
 
         GameDelegate.onWin += () => Wins++;
@@ -122,6 +129,8 @@ internal sealed class PlayRig : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    private static void AddInputs() => new SceneObject("Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
 
     private static Vector2 At(float x) => new(x, PointerY);
 

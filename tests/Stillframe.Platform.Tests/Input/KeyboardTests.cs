@@ -40,12 +40,10 @@ public sealed class KeyboardTests
     [Fact]
     public void AValueThatNamesNoKeyIsNeverPressed()
     {
-        var state = new KeyboardState();
+        var keys = KeySet.Of((Key)40, (Key)(-1));
 
-        state.Feed(5, [(Key)40, (Key)(-1)]);
-
-        Assert.False(state.WasPressed((Key)40, 5));
-        Assert.All(Enum.GetValues<Key>(), key => Assert.False(state.WasPressed(key, 5)));
+        Assert.True(keys.IsEmpty);
+        Assert.All(Enum.GetValues<Key>(), key => Assert.False(keys.Contains(key)));
     }
 
     [Fact]

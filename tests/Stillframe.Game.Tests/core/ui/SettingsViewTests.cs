@@ -96,7 +96,7 @@ public sealed class SettingsViewTests : IDisposable
         Assert.Equal((true, true, true, true), Buttons);
     }
 
-    private void Build(Stillframe.Platform.Scenes.Scene scene)
+    private void Build(Stillframe.Platform.Objects.Scene scene)
     {
         var switches = scene.Use(_switches);
         var root = new SceneObject("Settings");

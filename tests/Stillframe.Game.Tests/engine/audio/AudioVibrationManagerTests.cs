@@ -1,4 +1,5 @@
 using engine.audio;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 using Stillframe.Platform.Services;
 

@@ -1,7 +1,6 @@
 using Stillframe.Platform.Assets;
-using Stillframe.Platform.Objects;
 
-namespace Stillframe.Platform.Scenes;
+namespace Stillframe.Platform.Objects;
 
 /// <summary>An open scene: a name and its root objects in order.</summary>
 public sealed class Scene
