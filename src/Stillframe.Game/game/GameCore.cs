@@ -99,6 +99,9 @@ public class GameCore : Behaviour
     /// <summary>Horizontal drag of the last drag event in pixels; decays after release.</summary>
     public float dragDelta => _dragDelta;
 
+    /// <summary>Stops a scrub that glides on after its release where it is (the play is paused).</summary>
+    public void HoldStill() => _dragDelta = 0f;
+
     /// <summary>Sets the level up before the first frame; <paramref name="level"/> is ignored.</summary>
     public void LoadLevel(int level)
     {
