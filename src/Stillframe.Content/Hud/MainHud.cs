@@ -3,6 +3,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Audio;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
@@ -24,6 +25,11 @@ public static class MainHud
         {
             c.Switches = switches;
             c.Sounds = assets.Sounds;
+        });
+        new SceneObject("Scrub Hum").AddComponent<ScrubHum>(h =>
+        {
+            h.Switches = switches;
+            h.Canvas = canvas.GetComponent<Canvas>()!;
         });
         return settings;
     }
