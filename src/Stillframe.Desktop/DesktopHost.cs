@@ -107,6 +107,17 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         UpdateScreenSize();
         var frame = _engine.Clock.FrameCount + 1;
         var input = InputSource?.Read(frame) ?? _devices.Next;
+        if (InputSource?.StepFor(frame) is { } recorded)
+        {
+            step = recorded;
+        }
+
+        if (InputSource?.ScreenFor(frame) is var (width, height))
+        {
+            _engine.ScreenWidth = width;
+            _engine.ScreenHeight = height;
+        }
+
         if (InputSource is null && PointerSource is { } pointer)
         {
             input = input.WithPointer(pointer.Read(frame));

@@ -12,7 +12,7 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

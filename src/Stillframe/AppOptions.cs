@@ -25,16 +25,20 @@ internal sealed class AppOptions
 
     public Option<int?> Height { get; } = new("--height") { Description = "window height in pixels (default 960)" };
 
+    public Option<string?> Record { get; } = new("--record") { Description = "write this run's seed, starting records and input frames to FILE" };
+
+    public Option<string?> Replay { get; } = new("--replay") { Description = "play back a recording made with --record" };
+
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Help })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Help })
         {
             root.Options.Add(option);
         }
@@ -73,6 +77,18 @@ internal sealed class AppOptions
         {
             problem = "--screenshot needs the window (drop --headless)";
         }
+        else if (ReplayConflict(parsed) is { } conflict)
+        {
+            problem = conflict;
+        }
+        else if (parsed.GetValue(Record) is { } record && string.IsNullOrWhiteSpace(record))
+        {
+            problem = "--record must name a file";
+        }
+        else if (parsed.GetValue(Replay) is { } replay && string.IsNullOrWhiteSpace(replay))
+        {
+            problem = "--replay must name a file";
+        }
 
         return new AppSettings
         {
@@ -86,7 +102,26 @@ internal sealed class AppOptions
             Screenshot = parsed.GetValue(Screenshot),
             Width = width,
             Height = height,
+            Record = parsed.GetValue(Record),
+            Replay = parsed.GetValue(Replay),
             Problem = problem,
         };
+    }
+
+    // A replay brings its own seed, scene and input, and ends where the recording ends.
+    private string? ReplayConflict(ParseResult parsed)
+    {
+        if (parsed.GetValue(Replay) is null)
+        {
+            return null;
+        }
+
+        var clash = new (Option Option, bool Given)[]
+        {
+            (Record, parsed.GetValue(Record) is not null), (Seed, parsed.GetValue(Seed) is not null),
+            (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
+            (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
+        }.FirstOrDefault(c => c.Given);
+        return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
     }
 }

@@ -23,6 +23,10 @@ internal sealed record AppSettings
 
     public int Height { get; init; } = 960;
 
+    public string? Record { get; init; }
+
+    public string? Replay { get; init; }
+
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
     public string? Problem { get; init; }
 }

@@ -23,26 +23,82 @@ internal static class GameRunner
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
-        var engine = Engine.Create();
-        engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
-
-        if (settings.Seed is { } seed)
+        Recording? replay = null;
+        if (settings.Replay is { } replayFile)
         {
-            Rng.Seed(seed);
+            try
+            {
+                replay = RecordingFormat.Load(replayFile);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                return App.Refuse(error, $"--replay cannot read \"{replayFile}\": {ex.Message}");
+            }
         }
+
+        var engine = Engine.Create();
+        var dataFolder = settings.DataDir is null ? null : Path.GetFullPath(settings.DataDir);
+        if (replay is not null)
+        {
+            // A replay plays from the recording's records and must never write over a player's own.
+            dataFolder ??= Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
+            if (Directory.Exists(dataFolder) && Directory.EnumerateFileSystemEntries(dataFolder).Any())
+            {
+                return App.Refuse(error, $"--replay needs an empty --data-dir; \"{dataFolder}\" is not empty");
+            }
+
+            try
+            {
+                RecordFiles.Restore(dataFolder, replay.Records);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                return App.Refuse(error, $"--replay cannot use \"{settings.Replay}\": {ex.Message}");
+            }
+
+            if (replay.IsTail)
+            {
+                Log.Warning("This recording holds only the end of a run; replayed from its first records it may end differently.");
+            }
+        }
+
+        engine.DataFolder = dataFolder ?? DataFolders.Default();
+
+        // Every run has a seed, so that any run can be replayed.
+        var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
+        Rng.Seed(seed);
 
         var assets = new GameAssets();
         var catalogue = GameContent.RegisterScenes(engine, assets);
-        var first = settings.Scene ?? GameContent.FirstScene;
+        var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
         {
             return App.Refuse(error, $"no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
         }
 
         var wins = new WinCounter();
+        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder), settings.Record is null ? CrashReplay.KeptSeconds : null);
+        using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
-            var result = settings.Headless ? RunHeadless(engine, first, settings, wins) : RunWindow(engine, first, settings, wins, error);
+            RunResult? result;
+            try
+            {
+                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, first, settings, wins, error, replay);
+            }
+            catch (Exception)
+            {
+                crash.Write();
+                throw;
+            }
+            finally
+            {
+                if (settings.Record is { } recordFile)
+                {
+                    SaveRecording(recorder, recordFile, error);
+                }
+            }
+
             if (result is not { } run)
             {
                 return App.BadUsage;
@@ -71,25 +127,31 @@ internal static class GameRunner
         }
     }
 
-    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins)
+    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins, Recording? replay)
     {
         engine.Scenes.Load(first);
         var host = new HeadlessHost(engine);
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
         host.PointerSource = bot;
-        var frames = settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
+        if (replay is not null)
+        {
+            host.InputSource = new ReplaySource(replay);
+        }
+
+        var frames = replay?.Frames.Count ?? settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
         var started = DateTime.UtcNow;
         host.Run(frames, Stop(settings, bot, wins));
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
         return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
     }
 
-    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error)
+    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
     {
+        var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = settings.Width, Height = settings.Height }, () => new UiPainter(engine));
+            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
@@ -101,11 +163,28 @@ internal static class GameRunner
         {
             var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
             host.PointerSource = bot;
+            if (replay is not null)
+            {
+                host.InputSource = new ReplaySource(replay);
+            }
+
             engine.Scenes.Load(first);
             // A bot that never reaches its wins must end the run, in the window as headless.
-            var frames = settings.Frames ?? (bot is not null && settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : null);
+            var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : null);
             var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins));
             return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
+        }
+    }
+
+    private static void SaveRecording(Recorder recorder, string file, TextWriter error)
+    {
+        try
+        {
+            RecordingFormat.Save(recorder.ToRecording(), file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stillframe: the recording could not be written to \"{file}\": {ex.Message}");
         }
     }
 

@@ -43,8 +43,8 @@ public sealed class FrameLoop
         _guard = _context.Get<HookGuard>();
     }
 
-    /// <summary>Called with each frame's input once it is taken (a recorder listens here).</summary>
-    public event Action<int, InputFrame>? InputTaken;
+    /// <summary>Called with each frame's step, screen size and input once its input is taken (a recorder listens here).</summary>
+    public event Action<RecordedFrame>? FrameTaken;
 
     /// <summary>Runs one frame of <paramref name="unscaledStep"/> seconds with <paramref name="input"/>;
     /// <paramref name="drawer"/> draws it after the GUI pass.</summary>
@@ -56,7 +56,11 @@ public sealed class FrameLoop
             _clock.Advance(unscaledStep);
             _scenes.FinishPendingAsync();
             var taken = _input.Take(input);
-            InputTaken?.Invoke(_clock.FrameCount, taken);
+            if (FrameTaken is { } listeners)
+            {
+                var settings = _context.Get<EngineSettings>();
+                listeners(new RecordedFrame(_clock.FrameCount, unscaledStep, settings.ScreenWidth, settings.ScreenHeight, taken));
+            }
             _registry.RunStarts();
             _registry.ForEachStarted(static b => b.Update());
             _routines.ResumeTimed();

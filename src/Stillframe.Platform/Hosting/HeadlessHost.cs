@@ -38,7 +38,13 @@ public sealed class HeadlessHost
     {
         var frame = _engine.Clock.FrameCount + 1;
         var input = InputSource?.Read(frame) ?? InputFrame.Empty.WithPointer(PointerSource?.Read(frame) ?? Script.For(frame));
-        _engine.Frame(Step, input);
+        if (InputSource?.ScreenFor(frame) is var (width, height))
+        {
+            _engine.ScreenWidth = width;
+            _engine.ScreenHeight = height;
+        }
+
+        _engine.Frame(InputSource?.StepFor(frame) ?? Step, input);
         FramesRun++;
     }
 

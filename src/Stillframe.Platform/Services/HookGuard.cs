@@ -27,6 +27,9 @@ public sealed class HookGuard
         _seconds = seconds;
     }
 
+    /// <summary>Raised in the game when a hook fails for the first time (not for its repeats).</summary>
+    public event Action<string, Exception>? FirstFailure;
+
     /// <summary>True in a test run: failures are kept for the test and misuse escapes.</summary>
     public bool IsTestRun { get; set; }
 
@@ -56,6 +59,7 @@ public sealed class HookGuard
         {
             _repeats[where] = new Repeats { LastReport = now, FailedThisFrame = true };
             Log.Error(message, exception);
+            FirstFailure?.Invoke(where, exception);
             return;
         }
 

@@ -1,0 +1,62 @@
+namespace Stillframe.Platform.Hosting;
+
+/// <summary>The record files a recording starts from: the files of the data folder's "data" folder and its preference
+/// file, read as they are when the run starts and written back before a replay.</summary>
+public static class RecordFiles
+{
+    /// <summary>Files larger than this are not records and are not carried.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    private const string RecordFolder = "data";
+    private const string PreferenceFile = Storage.PreferenceStore.FileName;
+
+    /// <summary>The record files under <paramref name="dataFolder"/> with their texts, by path relative to it ("/" separated).</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Snapshot(string dataFolder)
+    {
+        var found = new List<KeyValuePair<string, string>>();
+        var records = Path.Combine(dataFolder, RecordFolder);
+        var files = Directory.Exists(records) ? Directory.GetFiles(records).Order(StringComparer.Ordinal).ToList() : [];
+        files.Add(Path.Combine(dataFolder, PreferenceFile));
+        foreach (var file in files)
+        {
+            var info = new FileInfo(file);
+            if (info.Exists && info.LinkTarget is null && info.Length <= MaxBytes && !info.Name.StartsWith('.'))
+            {
+                found.Add(new(Path.GetRelativePath(dataFolder, file).Replace('\\', '/'), File.ReadAllText(file)));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Writes <paramref name="records"/> into <paramref name="dataFolder"/>. A recording is outside input: a
+    /// path that is not a plain record file of the data folder is refused with <see cref="InvalidDataException"/>.</summary>
+    public static void Restore(string dataFolder, IEnumerable<KeyValuePair<string, string>> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        foreach (var (name, text) in records)
+        {
+            var target = TargetOf(dataFolder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllText(target, text);
+        }
+    }
+
+    private static string TargetOf(string dataFolder, string name)
+    {
+        var parts = name.Split('/');
+        var plain = parts.All(static p => p.Length > 0 && p is not ("." or "..") && p.IndexOfAny(Path.GetInvalidFileNameChars()) < 0);
+        var allowed = parts.Length switch
+        {
+            1 => parts[0] == PreferenceFile,
+            2 => parts[0] == RecordFolder,
+            _ => false,
+        };
+        if (!plain || !allowed)
+        {
+            throw new InvalidDataException($"the recording names \"{name}\", which is not a record file");
+        }
+
+        return Path.Combine(dataFolder, Path.Combine(parts));
+    }
+}

@@ -1,0 +1,68 @@
+namespace Stillframe.Platform.Hosting;
+
+/// <summary>Keeps the frames an engine runs, for a recording: all of them, or only the last seconds of them.</summary>
+public sealed class Recorder : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly LinkedList<RecordedFrame> _frames = new();
+    private readonly double? _keepSeconds;
+    private double _keptSeconds;
+    private bool _dropped;
+    private bool _disposed;
+
+    /// <summary>Starts keeping the frames of <paramref name="engine"/> from its next frame on; with
+    /// <paramref name="keepSeconds"/>, only the frames of the last that many seconds of frame steps.</summary>
+    public Recorder(Engine engine, int seed, string scene, IReadOnlyList<KeyValuePair<string, string>> records, double? keepSeconds = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
+        Seed = seed;
+        Scene = scene;
+        Records = records;
+        _keepSeconds = keepSeconds;
+        engine.Loop.FrameTaken += Keep;
+    }
+
+    /// <summary>The seed of the run.</summary>
+    public int Seed { get; }
+
+    /// <summary>The scene the run opened first.</summary>
+    public string Scene { get; }
+
+    /// <summary>The records the run started from.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Records { get; }
+
+    /// <summary>Frames kept so far.</summary>
+    public int Count => _frames.Count;
+
+    /// <summary>The recording of the frames kept so far; a tail when earlier frames were let go.</summary>
+    public Recording ToRecording() =>
+        new() { Seed = Seed, Scene = Scene, Records = Records, IsTail = _dropped, Frames = [.. _frames] };
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _engine.Loop.FrameTaken -= Keep;
+        }
+    }
+
+    private void Keep(RecordedFrame frame)
+    {
+        _frames.AddLast(frame);
+        if (_keepSeconds is not { } limit)
+        {
+            return;
+        }
+
+        _keptSeconds += frame.Step;
+        while (_keptSeconds > limit && _frames.First is { } first && _frames.Count > 1)
+        {
+            _keptSeconds -= first.Value.Step;
+            _frames.RemoveFirst();
+            _dropped = true;
+        }
+    }
+}

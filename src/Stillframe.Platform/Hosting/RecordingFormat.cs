@@ -1,0 +1,280 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Stillframe.Platform.Input;
+
+namespace Stillframe.Platform.Hosting;
+
+/// <summary>Reads and writes recordings: a gzip stream of little-endian binary, "SFRP" and a version byte, a header,
+/// then one entry per frame that names only what changed since the frame before, so a still frame is one byte.</summary>
+public static class RecordingFormat
+{
+    private static readonly byte[] Magic = "SFRP"u8.ToArray();
+
+    [Flags]
+    private enum Changed : byte
+    {
+        None = 0,
+        Step = 1 << 0,
+        Screen = 1 << 1,
+        Pointer = 1 << 2,
+        KeysHeld = 1 << 3,
+        KeysPressed = 1 << 4,
+        Wheel = 1 << 5,
+        Gamepad = 1 << 6,
+        Window = 1 << 7,
+    }
+
+    [Flags]
+    private enum PointerBits : byte
+    {
+        None = 0,
+        Down = 1,
+        Held = 2,
+        Up = 4,
+    }
+
+    /// <summary>Writes <paramref name="recording"/> to <paramref name="path"/> through a temporary file, so a failed
+    /// write never leaves half a recording.</summary>
+    public static void Save(Recording recording, string path)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        var full = Path.GetFullPath(path);
+        var temporary = full + ".tmp";
+        using (var file = File.Create(temporary))
+        {
+            Write(recording, file);
+        }
+
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    /// <summary>Reads the recording at <paramref name="path"/>; throws <see cref="InvalidDataException"/> when it is not one.</summary>
+    public static Recording Load(string path)
+    {
+        using var file = File.OpenRead(path);
+        return Read(file);
+    }
+
+    /// <summary>Writes <paramref name="recording"/> to <paramref name="stream"/>.</summary>
+    public static void Write(Recording recording, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        using var zip = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true);
+        using var writer = new BinaryWriter(zip, Encoding.UTF8);
+        writer.Write(Magic);
+        writer.Write((byte)Recording.CurrentVersion);
+        writer.Write(recording.IsTail);
+        writer.Write(recording.Seed);
+        writer.Write(recording.Scene);
+        writer.Write(recording.Records.Count);
+        foreach (var (name, text) in recording.Records)
+        {
+            writer.Write(name);
+            writer.Write(text);
+        }
+
+        writer.Write(recording.Frames.Count);
+        var previous = new RecordedFrame(0, float.NaN, -1, -1, InputFrame.Empty);
+        foreach (var frame in recording.Frames)
+        {
+            WriteFrame(writer, frame, previous);
+            previous = frame;
+        }
+    }
+
+    /// <summary>Reads a recording from <paramref name="stream"/>.</summary>
+    public static Recording Read(Stream stream)
+    {
+        try
+        {
+            using var zip = new GZipStream(stream, CompressionMode.Decompress, leaveOpen: true);
+            using var reader = new BinaryReader(zip, Encoding.UTF8);
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic))
+            {
+                throw new InvalidDataException("not a Stillframe recording");
+            }
+
+            var version = reader.ReadByte();
+            if (version != Recording.CurrentVersion)
+            {
+                throw new InvalidDataException($"a recording of version {version}; this game reads version {Recording.CurrentVersion}");
+            }
+
+            var isTail = reader.ReadBoolean();
+            var seed = reader.ReadInt32();
+            var scene = reader.ReadString();
+            var records = new List<KeyValuePair<string, string>>();
+            for (var count = ReadCount(reader); count > 0; count--)
+            {
+                records.Add(new(reader.ReadString(), reader.ReadString()));
+            }
+
+            var frames = new List<RecordedFrame>();
+            var previous = new RecordedFrame(0, float.NaN, -1, -1, InputFrame.Empty);
+            for (var count = ReadCount(reader); count > 0; count--)
+            {
+                previous = ReadFrame(reader, previous);
+                frames.Add(previous);
+            }
+
+            return new Recording { Seed = seed, Scene = scene, Records = records, IsTail = isTail, Frames = frames };
+        }
+        catch (IOException ex)
+        {
+            throw new InvalidDataException("the recording is cut short or damaged", ex);
+        }
+    }
+
+    private static int ReadCount(BinaryReader reader)
+    {
+        var count = reader.ReadInt32();
+        return count >= 0 ? count : throw new InvalidDataException("the recording is damaged (a negative count)");
+    }
+
+    private static void WriteFrame(BinaryWriter writer, RecordedFrame frame, RecordedFrame previous)
+    {
+        var input = frame.Input;
+        var before = previous.Input;
+        var changed = Changed.None;
+        if (BitConverter.SingleToInt32Bits(frame.Step) != BitConverter.SingleToInt32Bits(previous.Step))
+        {
+            changed |= Changed.Step;
+        }
+
+        if (frame.ScreenWidth != previous.ScreenWidth || frame.ScreenHeight != previous.ScreenHeight)
+        {
+            changed |= Changed.Screen;
+        }
+
+        if (input.Pointer != before.Pointer)
+        {
+            changed |= Changed.Pointer;
+        }
+
+        if (input.KeysHeld != before.KeysHeld)
+        {
+            changed |= Changed.KeysHeld;
+        }
+
+        if (!input.KeysPressed.IsEmpty)
+        {
+            changed |= Changed.KeysPressed;
+        }
+
+        if (input.Wheel != Vector2.Zero)
+        {
+            changed |= Changed.Wheel;
+        }
+
+        if (input.Gamepad != before.Gamepad)
+        {
+            changed |= Changed.Gamepad;
+        }
+
+        if (input.HasFocus != before.HasFocus || input.Window != WindowEvents.None)
+        {
+            changed |= Changed.Window;
+        }
+
+        writer.Write((byte)changed);
+        if (changed.HasFlag(Changed.Step))
+        {
+            writer.Write(frame.Step);
+        }
+
+        if (changed.HasFlag(Changed.Screen))
+        {
+            writer.Write(frame.ScreenWidth);
+            writer.Write(frame.ScreenHeight);
+        }
+
+        if (changed.HasFlag(Changed.Pointer))
+        {
+            var p = input.Pointer;
+            var bits = (p.Down ? PointerBits.Down : 0) | (p.Held ? PointerBits.Held : 0) | (p.Up ? PointerBits.Up : 0);
+            writer.Write((byte)bits);
+            writer.Write(p.Position.X);
+            writer.Write(p.Position.Y);
+        }
+
+        if (changed.HasFlag(Changed.KeysHeld))
+        {
+            writer.Write(input.KeysHeld.Bits);
+        }
+
+        if (changed.HasFlag(Changed.KeysPressed))
+        {
+            writer.Write(input.KeysPressed.Bits);
+        }
+
+        if (changed.HasFlag(Changed.Wheel))
+        {
+            writer.Write(input.Wheel.X);
+            writer.Write(input.Wheel.Y);
+        }
+
+        if (changed.HasFlag(Changed.Gamepad))
+        {
+            var pad = input.Gamepad;
+            writer.Write(pad.Connected);
+            writer.Write(pad.LeftStick.X);
+            writer.Write(pad.LeftStick.Y);
+            writer.Write((ushort)pad.Held);
+            writer.Write((ushort)pad.Pressed);
+        }
+
+        if (changed.HasFlag(Changed.Window))
+        {
+            writer.Write(input.HasFocus);
+            writer.Write((byte)input.Window);
+        }
+    }
+
+    private static RecordedFrame ReadFrame(BinaryReader reader, RecordedFrame previous)
+    {
+        var changed = (Changed)reader.ReadByte();
+        var before = previous.Input;
+        var step = changed.HasFlag(Changed.Step) ? reader.ReadSingle() : previous.Step;
+        var (width, height) = changed.HasFlag(Changed.Screen) ? (reader.ReadInt32(), reader.ReadInt32()) : (previous.ScreenWidth, previous.ScreenHeight);
+        var pointer = before.Pointer;
+        if (changed.HasFlag(Changed.Pointer))
+        {
+            var bits = (PointerBits)reader.ReadByte();
+            var x = reader.ReadSingle();
+            var y = reader.ReadSingle();
+            pointer = new PointerFrame(bits.HasFlag(PointerBits.Down), bits.HasFlag(PointerBits.Held), bits.HasFlag(PointerBits.Up), new Vector2(x, y));
+        }
+
+        var held = changed.HasFlag(Changed.KeysHeld) ? new KeySet(reader.ReadUInt64()) : before.KeysHeld;
+        var pressed = changed.HasFlag(Changed.KeysPressed) ? new KeySet(reader.ReadUInt64()) : KeySet.None;
+        var wheel = changed.HasFlag(Changed.Wheel) ? new Vector2(reader.ReadSingle(), reader.ReadSingle()) : Vector2.Zero;
+        var pad = before.Gamepad;
+        if (changed.HasFlag(Changed.Gamepad))
+        {
+            var connected = reader.ReadBoolean();
+            var stick = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+            pad = new GamepadFrame(connected, stick, (GamepadButtons)reader.ReadUInt16(), (GamepadButtons)reader.ReadUInt16());
+        }
+
+        var focus = before.HasFocus;
+        var events = WindowEvents.None;
+        if (changed.HasFlag(Changed.Window))
+        {
+            focus = reader.ReadBoolean();
+            events = (WindowEvents)reader.ReadByte();
+        }
+
+        var input = new InputFrame
+        {
+            Pointer = pointer,
+            KeysHeld = held,
+            KeysPressed = pressed,
+            Wheel = wheel,
+            Gamepad = pad,
+            HasFocus = focus,
+            Window = events,
+        };
+        return new RecordedFrame(previous.Frame + 1, step, width, height, input);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.RegularExpressions;
+
+namespace Stillframe.Content.Tests.CommandLine;
+
+/// <summary>A run is its seed, its starting records and its input frames: replayed, it ends the same.</summary>
+[Collection("GameState")]
+public sealed class RecordAndReplayTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void AReplayedAutoplayRunEndsWithTheSameRecordsAnalyticsAndSummary()
+    {
+        var played = Path.Combine(_folder.Path, "played");
+        var replayed = Path.Combine(_folder.Path, "replayed");
+        var recording = Path.Combine(_folder.Path, "run.replay");
+        Directory.CreateDirectory(Path.Combine(played, "data"));
+        File.WriteAllText(Path.Combine(played, "data", "engine.coin.Data.json"), "{\"totalCoins\":40}");
+
+        var first = Run("--headless", "--autoplay", "--levels", "3", "--data-dir", played, "--record", recording);
+        var second = Run("--headless", "--replay", recording, "--data-dir", replayed);
+
+        Assert.Equal(WithoutTimes(first), WithoutTimes(second));
+        Assert.Contains(", wins 3, coins 3040,", second, StringComparison.Ordinal);
+        foreach (var record in Directory.GetFiles(Path.Combine(played, "data")))
+        {
+            Assert.Equal(File.ReadAllBytes(record), File.ReadAllBytes(Path.Combine(replayed, "data", Path.GetFileName(record))));
+        }
+
+        Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
+    }
+
+    [Fact]
+    public void AReplayNeverPlaysOverRecordsThatAreAlreadyThere()
+    {
+        var recording = Path.Combine(_folder.Path, "run.replay");
+        Run("--headless", "--frames", "5", "--data-dir", Path.Combine(_folder.Path, "a"), "--record", recording);
+        var player = Path.Combine(_folder.Path, "player");
+        Directory.CreateDirectory(Path.Combine(player, "data"));
+        File.WriteAllText(Path.Combine(player, "data", "data.Data.json"), "{\"playerLevel\":9}");
+        var error = new StringWriter();
+
+        GameStatics.ResetForTests();
+        var code = App.Run(["--headless", "--replay", recording, "--data-dir", player], TextWriter.Null, error);
+
+        Assert.Equal(App.BadUsage, code);
+        Assert.Contains("--replay needs an empty --data-dir", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("{\"playerLevel\":9}", File.ReadAllText(Path.Combine(player, "data", "data.Data.json")));
+    }
+
+    [Theory]
+    [InlineData("--seed", "3")]
+    [InlineData("--autoplay")]
+    [InlineData("--frames", "10")]
+    [InlineData("--record", "again.replay")]
+    public void AReplayBringsItsOwnRun(params string[] clash)
+    {
+        var error = new StringWriter();
+
+        var code = App.Run(["--headless", "--replay", "some.replay", .. clash], TextWriter.Null, error);
+
+        Assert.Equal(App.BadUsage, code);
+        Assert.StartsWith($"stillframe: --replay brings its own run; drop {clash[0]}", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileThatIsNotARecordingIsRefusedWithItsName()
+    {
+        var file = Path.Combine(_folder.Path, "notes.txt");
+        File.WriteAllText(file, "hello");
+        var error = new StringWriter();
+
+        var code = App.Run(["--headless", "--replay", file], TextWriter.Null, error);
+
+        Assert.Equal(App.BadUsage, code);
+        Assert.Contains($"--replay cannot read \"{file}\"", error.ToString(), StringComparison.Ordinal);
+    }
+
+    // Each run starts from the game's first-run statics, as a fresh process would.
+    private static string Run(params string[] args)
+    {
+        GameStatics.ResetForTests();
+        var output = new StringWriter();
+        var code = App.Run(args, output, TextWriter.Null);
+        Assert.Equal(0, code);
+        return output.ToString();
+    }
+
+    private static string WithoutTimes(string summary) => Regex.Replace(summary, @", mean frame [\d.]+ ms", "");
+
+    private static string[] AnalyticsWithoutTimes(string folder) =>
+        File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Select(l => Regex.Replace(l, "\"time\":\"[^\"]*\"", "")).ToArray();
+}

@@ -1,0 +1,46 @@
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Desktop.Tests;
+
+/// <summary>The window's close button is obeyed at once, however busy the game is when it comes.</summary>
+[Collection("GameState")]
+public sealed class CloseRequestTests
+{
+    private const int Trials = 12;
+    private const int MostFramesToNotice = 2;
+
+    [SkippableFact]
+    public void EveryCloseRequestEndsTheRunWithinAFrameOrTwo()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Skip.IfNot(X11Messages.Available, "no X library to send the close request with");
+        Skip.IfNot(X11Messages.CanFindWindows, "xdotool is not installed, so the window cannot be found by its title");
+        var random = new Random(3);
+        var noticed = new List<int>();
+        for (var trial = 0; trial < Trials; trial++)
+        {
+            using var folder = new TempFolder();
+            var engine = Engine.Create();
+            engine.DataFolder = folder.Path;
+            GameContent.RegisterScenes(engine, new GameAssets());
+            var title = $"close-request-{trial}";
+            using var host = new DesktopHost(engine, new DesktopOptions { VSync = false, Title = title });
+            engine.Scenes.Load(GameContent.FirstScene);
+            host.Run(random.Next(1, 40));
+
+            X11Messages.RequestClose(X11Messages.FindWindow(title));
+            var frames = 0;
+            while (!host.CloseRequested && frames < 30)
+            {
+                host.RunFrame();
+                frames++;
+            }
+
+            noticed.Add(frames);
+        }
+
+        Assert.All(noticed, frames => Assert.InRange(frames, 1, MostFramesToNotice));
+    }
+}
