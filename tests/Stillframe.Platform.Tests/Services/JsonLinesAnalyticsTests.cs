@@ -104,4 +104,19 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(outside));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a link", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AReportCutShortByACrashLeavesTheNextOnALineOfItsOwn()
+    {
+        var path = Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.Current.DataFolder);
+        File.WriteAllText(path, "{\"event\":\"level_started\",\"lev");
+
+        Analytics.LevelStarted("6");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        using var report = JsonDocument.Parse(lines[1]);
+        Assert.Equal("6", report.RootElement.GetProperty("level").GetString());
+    }
 }
