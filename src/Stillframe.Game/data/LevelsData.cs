@@ -8,9 +8,11 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     /// <summary>The progress record has one file, under the empty saving id.</summary>
     public const string SavingId = "";
 
-    internal Data _data;
+    /// <summary>The saved progress; the authored value is what a first run starts with.</summary>
+    public Data _data;
 
-    internal GameSettings _gameSettings = null!;
+    /// <summary>The settings used to pick the next level.</summary>
+    public GameSettings _gameSettings = null!;
 
     /// <summary>The settings used to pick the next level.</summary>
     public GameSettings gameSettings => _gameSettings;

@@ -22,7 +22,8 @@ public class GameManager : Behaviour, IValidate
     /// <summary>The score every level-finished report carries.</summary>
     public const float FinishedScore = 0f;
 
-    internal LevelsData _levelsData = null!;
+    /// <summary>The player's progress through the levels.</summary>
+    public LevelsData _levelsData = null!;
 
     /// <summary>The attempt has been started.</summary>
     public static bool isStarted { get; private set; }

@@ -22,16 +22,16 @@ public class Store : ScriptableAsset, IAwaka, IData, IResetData
     private Action<IProduct, ProductStatue>? _handleRefresh;
 
     /// <summary>The coin ledger; read only to offer its total.</summary>
-    internal CoinsData? _coinData;
+    public CoinsData? _coinData;
 
     /// <summary>The saved record; its authored value is what the very first run writes.</summary>
     internal StoreData _data;
 
     /// <summary>Tells the stores' saved records apart.</summary>
-    internal int _idStore = DefaultIdStore;
+    public int _idStore = DefaultIdStore;
 
     /// <summary>The products; a product's id is its index.</summary>
-    internal Product[]? _products;
+    public Product[]? _products;
 
     /// <summary>Raised for every product whose selection changed, with its new state.</summary>
     public event Action<IProduct, ProductStatue> handleRefresh

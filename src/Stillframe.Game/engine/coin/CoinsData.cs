@@ -11,7 +11,7 @@ public class CoinsData : ScriptableAsset, IResetData, IAwaka
     private Action<ParametersUpdate>? _onUpdate;
 
     /// <summary>The saved record; its authored value is what the very first run writes.</summary>
-    internal Data _data;
+    public Data _data;
 
     /// <summary>Coins added since the last level start; never saved.</summary>
     public int coinsCollected;
