@@ -68,8 +68,8 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
     [Fact]
     public void AFullFileMovesToOneOlderFileSoTheReportsStayBounded()
     {
-        var path = Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName);
-        Directory.CreateDirectory(Engine.Current.DataFolder);
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
         File.WriteAllText(JsonLinesAnalytics.OlderFilePath(path), "the oldest reports\n");
         var full = new string('x', (int)JsonLinesAnalytics.MaximumFileBytes - 10) + "\n";
         File.WriteAllText(path, full);
@@ -79,14 +79,14 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
 
         Assert.Equal(full, File.ReadAllText(JsonLinesAnalytics.OlderFilePath(path)));
         Assert.Equal(2, File.ReadAllLines(path).Length);
-        Assert.Equal(2, Directory.GetFiles(Engine.Current.DataFolder).Length);
+        Assert.Equal(2, Directory.GetFiles(Engine.DataFolder).Length);
     }
 
     [Fact]
     public void AReportNeverFollowsALinkAndReplacesAnEmptyEntryThatMayBeAPipe()
     {
-        var path = Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName);
-        Directory.CreateDirectory(Engine.Current.DataFolder);
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
         {
             mkfifo.WaitForExit();
@@ -101,14 +101,14 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
         File.CreateSymbolicLink(path, outside);
         Analytics.LevelStarted("2");
         Assert.Equal("mine", File.ReadAllText(outside));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a link", StringComparison.Ordinal));
+        Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a link", StringComparison.Ordinal));
     }
 
     [Fact]
     public void AReportCutShortByACrashLeavesTheNextOnALineOfItsOwn()
     {
-        var path = Path.Combine(Engine.Current.DataFolder, JsonLinesAnalytics.FileName);
-        Directory.CreateDirectory(Engine.Current.DataFolder);
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
         File.WriteAllText(path, "{\"event\":\"level_started\",\"lev");
 
         Analytics.LevelStarted("6");
