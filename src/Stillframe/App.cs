@@ -12,7 +12,7 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -41,7 +41,19 @@ internal static class App
             return 0;
         }
 
-        return GameRunner.Run(settings, output, error);
+        if (parsed.GetValue(options.Version))
+        {
+            output.WriteLine($"stillframe {AppVersion.Text}");
+            return 0;
+        }
+
+
+        if (settings.CheckLevels)
+        {
+            return Checking.CheckLevelsCommand.Run(settings, output, error);
+        }
+
+        return settings.Gallery is not null ? Gallery.GalleryCommand.Run(settings, output, error) : GameRunner.Run(settings, output, error);
     }
 
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>

@@ -151,7 +151,7 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height }, () => new UiPainter(engine));
+            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
@@ -29,7 +30,7 @@ public static class ObjectSaver
 
     /// <summary>Loads the stored record over <paramref name="thisObject"/> when one exists, otherwise stores it unchanged;
     /// any failure is a warning, and a stored file that cannot be read is set aside so nothing is written over it.</summary>
-    public static void InitObject<T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
+    public static void InitObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
     {
         if (RefuseUnsafeId(saveType, instanceID))
         {
@@ -79,7 +80,7 @@ public static class ObjectSaver
 
     /// <summary>Reads the stored text over <paramref name="objectSaving"/>; false (and a warning) when the text
     /// cannot be read over it, which leaves it unchanged.</summary>
-    public static bool LoadObject<TObject>(ref TObject objectSaving, SaveType saveType, string savingId) where TObject : struct
+    public static bool LoadObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject>(ref TObject objectSaving, SaveType saveType, string savingId) where TObject : struct
     {
         if (RefuseUnsafeId(saveType, savingId))
         {
@@ -111,7 +112,7 @@ public static class ObjectSaver
     }
 
     /// <summary>Writes <paramref name="currentObject"/>; false (and a warning) on any failure.</summary>
-    public static bool SaveObject<TObject>(TObject currentObject, SaveType saveType, string savingId) where TObject : struct
+    public static bool SaveObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject>(TObject currentObject, SaveType saveType, string savingId) where TObject : struct
     {
         try
         {
@@ -205,7 +206,7 @@ public static class ObjectSaver
 
     /// <summary>When <paramref name="lastValue"/> differs from <paramref name="newValue"/>, sets it and saves
     /// <paramref name="currentObject"/>; both by reference so that a field of the record is saved with its new value.</summary>
-    public static void OnModifyValue<TObject, TParameter>(
+    public static void OnModifyValue<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject, TParameter>(
         ref TObject currentObject,
         ref TParameter lastValue,
         TParameter newValue,

@@ -51,7 +51,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void Append(Dictionary<string, object> report)
     {
-        var line = JsonSerializer.Serialize(report);
+        var line = JsonSerializer.Serialize(report, AnalyticsJsonContext.Default.DictionaryStringObject);
         Log.Info($"Analytics: {line}");
         var path = FilePath;
         try

@@ -40,7 +40,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
         }
 
-        var text = JsonSerializer.Serialize(Values);
+        var text = JsonSerializer.Serialize(Values, PreferenceJsonContext.Default.DictionaryStringString);
         if (_kept)
         {
             throw new IOException($"\"{FilePath}\" could not be read and is not written over.");
@@ -60,7 +60,7 @@ public sealed class PreferenceStore
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(TextFiles.ReadAllText(FilePath));
+            var stored = JsonSerializer.Deserialize(TextFiles.ReadAllText(FilePath), PreferenceJsonContext.Default.DictionaryStringString);
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var (key, value) in stored ?? [])
             {

@@ -13,6 +13,7 @@ public sealed class BadUsageTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not \"1.5\"")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number of frames")]
     [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--msaa", "2" }, "--msaa must be 0 or 4")]
     [InlineData(new[] { "--headless", "--scene", "Nope" }, "no scene named \"Nope\"")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot must name a file")]
     [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once")]
