@@ -27,6 +27,8 @@ internal sealed record AppSettings
 
     public string? Replay { get; init; }
 
+    public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
+
     /// <summary>A level file to play alone, or null for the authored levels.</summary>
     public string? Level { get; init; }
 

@@ -3,6 +3,7 @@ using core.ui;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Lesson;
 
@@ -19,20 +20,23 @@ public static class LessonContent
     public static FirstRunLesson Build(MainCanvasManager canvas, data.LevelsData levelsData)
     {
         var panel = canvas._playPanel.Transform;
-        var root = UiKit.Stretch(panel, ObjectName);
+        var root = UiRects.Stretched(panel, ObjectName);
 
         // A pointing hand drawn from rounded shapes: the palm, the raised finger and a ring where it touches.
-        var hand = UiKit.Rect(root.Transform, "Hand", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(150f, 230f));
-        var touch = UiKit.Rect(hand.Transform, "Touch", UiKit.Top, new Vector2(0f, -10f), new Vector2(110f, 110f));
+        // Above the slider; on a landscape screen in the column beside the stage.
+        var hand = UiRects.Anchored(root.Transform, "Hand", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(150f, 230f))
+            .InLandscape(Vector2.Zero, new Vector2(UiKit.ColumnX, 330f));
+        var touch = UiRects.Anchored(hand.Transform, "Touch", UiKit.Top, new Vector2(0f, -10f), new Vector2(110f, 110f));
         UiKit.Fill(touch, Palette.Paper.WithAlpha(0.35f), 55f);
-        var finger = UiKit.Rect(hand.Transform, "Finger", UiKit.Top, new Vector2(0f, -75f), new Vector2(52f, 120f));
+        var finger = UiRects.Anchored(hand.Transform, "Finger", UiKit.Top, new Vector2(0f, -75f), new Vector2(52f, 120f));
         UiKit.Fill(finger, Skin, 26f);
-        var palm = UiKit.Rect(hand.Transform, "Palm", UiKit.Bottom, new Vector2(0f, 55f), new Vector2(130f, 110f));
+        var palm = UiRects.Anchored(hand.Transform, "Palm", UiKit.Bottom, new Vector2(0f, 55f), new Vector2(130f, 110f));
         UiKit.Fill(palm, Skin, 40f);
-        var knuckles = UiKit.Rect(palm.Transform, "Knuckles", UiKit.Top, new Vector2(0f, -18f), new Vector2(96f, 12f));
+        var knuckles = UiRects.Anchored(palm.Transform, "Knuckles", UiKit.Top, new Vector2(0f, -18f), new Vector2(96f, 12f));
         UiKit.Fill(knuckles, Shade, 6f);
 
-        var letGo = UiKit.Rect(root.Transform, "Let Go", UiKit.Bottom, new Vector2(0f, 430f), new Vector2(900f, 110f));
+        var letGo = UiRects.Anchored(root.Transform, "Let Go", UiKit.Bottom, new Vector2(0f, 430f), new Vector2(900f, 110f))
+            .InLandscape(Vector2.Zero, new Vector2(UiKit.ColumnX, 330f), new Vector2(860f, 110f));
         UiKit.Fill(letGo, Palette.Glass, 55f);
         UiKit.Caption(letGo.Transform, FirstRunLesson.LetGoLine, 52f, Palette.Paper, bold: true);
 

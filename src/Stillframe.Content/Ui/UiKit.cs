@@ -5,7 +5,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Ui;
 
-/// <summary>Small builders for the authored UI: rectangles placed by anchor, rounded images, labels and buttons.
+/// <summary>Small builders for the authored UI: anchor points, rounded images, labels and buttons.
 /// Sizes and positions are in units of the 1080 × 1920 reference canvas.</summary>
 internal static class UiKit
 {
@@ -13,25 +13,31 @@ internal static class UiKit
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
 
-    /// <summary>A rectangle of <paramref name="size"/> anchored at one point of its parent, its pivot on its centre.</summary>
-    public static UiRect Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>Centre of the landscape column on the left, from the canvas's left edge; the stage takes the rest of
+    /// the width, so the middle of what is left lies this far right of the canvas's middle.</summary>
+    public const float ColumnX = 530f;
+
+    /// <summary>Moves <paramref name="rect"/> to <paramref name="position"/> from <paramref name="anchor"/> on a landscape
+    /// screen, keeping its size unless <paramref name="size"/> is given.</summary>
+    public static UiRect InLandscape(this UiRect rect, Vector2 anchor, Vector2 position, Vector2? size = null) =>
+        rect.InLandscape(anchor, anchor, position, size ?? rect.SizeDelta);
+
+    /// <summary>Gives <paramref name="rect"/> anchors, a position and a size beyond its anchors on a landscape screen.</summary>
+    public static UiRect InLandscape(this UiRect rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
     {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        var placement = rect.SceneObject.AddComponent<LandscapePlacement>();
+        placement.TakePortrait(rect);
+        placement.Landscape = new LandscapePlacement.Placement(anchorMin, anchorMax, position, sizeDelta);
         return rect;
     }
 
-    /// <summary>A rectangle that covers its parent.</summary>
-    public static UiRect Stretch(Transform parent, string name)
+    /// <summary>Marks <paramref name="rect"/> as something the stage is framed clear of.</summary>
+    public static UiRect KeepClear(this UiRect rect)
     {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        rect.SceneObject.AddComponent<ClearOfStage>();
         return rect;
     }
 
@@ -59,13 +65,13 @@ internal static class UiKit
 
     /// <summary>A label on its own rectangle covering <paramref name="parent"/>.</summary>
     public static Text Caption(Transform parent, string value, float size, Color color, bool bold = false) =>
-        Label(Stretch(parent, value), value, size, color, bold);
+        Label(UiRects.Stretched(parent, value), value, size, color, bold);
 
     /// <summary>A pill-shaped button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string caption, float fontSize, Color face, Color ink, Action onClick)
     {
-        var rect = Rect(parent, name, anchor, position, size);
+        var rect = UiRects.Anchored(parent, name, anchor, position, size);
         var image = Fill(rect, face, size.Y / 2f, catchesPointer: true);
         Caption(rect.Transform, caption, fontSize, ink, bold: true);
         var button = rect.SceneObject.AddComponent<Button>(b =>
