@@ -66,7 +66,8 @@ public sealed partial class GameAssets
         }
 
         UseLevels(set.Levels);
-        LevelWatch = new LevelFileWatch(path, File.ReadAllBytes(path));
+        LevelReader.ReadBytes(path, out var bytes, out _);
+        LevelWatch = new LevelFileWatch(path, bytes);
         return [];
     }
 

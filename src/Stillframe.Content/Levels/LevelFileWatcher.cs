@@ -55,18 +55,8 @@ public sealed class LevelFileWatcher : Behaviour
         }
 
         _sinceLook = 0f;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(_watch.Path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // An editor may hold the file for a moment while it saves; the next look finds it.
-            return;
-        }
-
-        if (bytes.AsSpan().SequenceEqual(_watch.Bytes))
+        // An editor may hold or replace the file for a moment while it saves; the next look finds it.
+        if (!LevelReader.ReadBytes(_watch.Path, out var bytes, out _) || bytes.AsSpan().SequenceEqual(_watch.Bytes))
         {
             return;
         }

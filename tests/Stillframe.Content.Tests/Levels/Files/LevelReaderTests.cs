@@ -71,6 +71,18 @@ public sealed class LevelReaderTests : IDisposable
     }
 
     [Fact]
+    public void AFolderOrALinkInALevelFilesPlaceIsRefusedWithoutBeingRead()
+    {
+        var folder = Path.Combine(_game.DataFolder, "folder.json");
+        Directory.CreateDirectory(folder);
+        var link = Path.Combine(_game.DataFolder, "endless.json");
+        File.CreateSymbolicLink(link, "/dev/zero");
+
+        Assert.Contains("is a folder", Assert.Single(LevelReader.Read(folder).Errors).Message, StringComparison.Ordinal);
+        Assert.Contains("is a link", Assert.Single(LevelReader.Read(link).Errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ABadFileIsSkippedWhileTheOthersLoad()
     {
         var folder = Path.Combine(_game.DataFolder, "levels");
