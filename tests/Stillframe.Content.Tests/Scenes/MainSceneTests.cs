@@ -124,6 +124,8 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal(["0", "1", "2", "3", "4"], started.Take(5));
         Assert.Equal(7, started.Count);
         Assert.Equal(started, finished);
+        // The game's first failure leaves a replay of the run in the data folder's crash folder.
+        Assert.False(Directory.Exists(Path.Combine(folder, "crash")), "the run had a failure");
     }
 
     private static int LevelsCount => Stillframe.Content.Levels.LevelList.All.Count;
