@@ -31,6 +31,10 @@ internal sealed class AppOptions
 
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
+    public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
+
+    public Option<int?> Msaa { get; } = new("--msaa") { Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
+
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
@@ -38,7 +42,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Help })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Msaa, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -73,6 +77,14 @@ internal sealed class AppOptions
         {
             problem = "--data-dir must name a folder";
         }
+        else if (parsed.GetValue(Screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
+        {
+            problem = "--screenshot must name a file";
+        }
+        else if (parsed.GetValue(Msaa) is { } samples && samples != 0 && samples != Desktop.DesktopOptions.DefaultMsaaSamples)
+        {
+            problem = $"--msaa must be 0 or {Desktop.DesktopOptions.DefaultMsaaSamples}";
+        }
         else if (parsed.GetValue(Screenshot) is not null && parsed.GetValue(Headless))
         {
             problem = "--screenshot needs the window (drop --headless)";
@@ -104,6 +116,7 @@ internal sealed class AppOptions
             Height = height,
             Record = parsed.GetValue(Record),
             Replay = parsed.GetValue(Replay),
+            MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,
             Problem = problem,
         };
     }

@@ -27,6 +27,8 @@ internal sealed record AppSettings
 
     public string? Replay { get; init; }
 
+    public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
+
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
     public string? Problem { get; init; }
 }

@@ -163,6 +163,27 @@ public sealed class WindowSmokeTests
         Assert.True(after.IsNear(bx, by, clicked), after.Describe(bx, by));
     }
 
+    [SkippableFact]
+    public void ObjectsTheCameraCannotSeeAreLeftOutOfTheDrawAndOneAcrossTheEdgeStillShows()
+    {
+        SkipWithoutDisplay();
+        using var scene = new WindowScene();
+        LitCube(new Vector3(0f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, -5f));
+        LitCube(new Vector3(40f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, 2000f));
+
+        // Its centre lies just outside the right edge of the view; its left side is inside.
+        LitCube(new Vector3(2f, 0f, 5f));
+
+        var picture = scene.Shoot();
+
+        Assert.Equal(3, scene.Host.CulledRenderers);
+        var lit = new PColor(CubeColor.R * 1.2f, CubeColor.G * 1.2f, CubeColor.B * 1.2f);
+        var (x, y) = scene.PixelOf(new Vector3(1.6f, 0f, 4.5f));
+        Assert.True(picture.IsNear(x, y, lit), picture.Describe(x, y));
+    }
+
     private static SceneObject LitCube(Vector3 position)
     {
         Lighting.Ambient = new PColor(0.2f, 0.2f, 0.2f);

@@ -59,7 +59,7 @@ public static class MainCanvas
         var lose = BuildEnd<PanelLose>(root.Transform, "Lose Panel", "SO CLOSE!", "The moment slipped away.", "RETRY",
             p => p.ReloadScene);
 
-        return root.AddComponent<MainCanvasManager>(c =>
+        var manager = root.AddComponent<MainCanvasManager>(c =>
         {
             c._gameManager = gameManager;
             c._loaderManager = loader;
@@ -69,6 +69,8 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
+        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        return manager;
     }
 
     private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData)

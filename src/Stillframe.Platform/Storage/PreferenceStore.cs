@@ -38,7 +38,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
         }
 
-        TextFiles.WriteAllText(FilePath, JsonSerializer.Serialize(Values));
+        TextFiles.WriteAllText(FilePath, JsonSerializer.Serialize(Values, PreferenceJsonContext.Default.DictionaryStringString));
     }
 
     private Dictionary<string, string> Values => _values ??= Load();
@@ -52,7 +52,7 @@ public sealed class PreferenceStore
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(TextFiles.ReadAllText(FilePath));
+            var stored = JsonSerializer.Deserialize(TextFiles.ReadAllText(FilePath), PreferenceJsonContext.Default.DictionaryStringString);
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var (key, value) in stored ?? [])
             {

@@ -64,4 +64,43 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
 
         Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Analytics report not written", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AFullFileMovesToOneOlderFileSoTheReportsStayBounded()
+    {
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
+        File.WriteAllText(JsonLinesAnalytics.OlderFilePath(path), "the oldest reports\n");
+        var full = new string('x', (int)JsonLinesAnalytics.MaximumFileBytes - 10) + "\n";
+        File.WriteAllText(path, full);
+
+        Analytics.LevelStarted("4");
+        Analytics.LevelStarted("5");
+
+        Assert.Equal(full, File.ReadAllText(JsonLinesAnalytics.OlderFilePath(path)));
+        Assert.Equal(2, File.ReadAllLines(path).Length);
+        Assert.Equal(2, Directory.GetFiles(Engine.DataFolder).Length);
+    }
+
+    [Fact]
+    public void AReportNeverFollowsALinkAndReplacesAnEmptyEntryThatMayBeAPipe()
+    {
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        Analytics.LevelStarted("1");
+
+        Assert.Single(File.ReadAllLines(path));
+        var outside = Path.Combine(_folder.Path, "outside.txt");
+        File.WriteAllText(outside, "mine");
+        File.Delete(path);
+        File.CreateSymbolicLink(path, outside);
+        Analytics.LevelStarted("2");
+        Assert.Equal("mine", File.ReadAllText(outside));
+        Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a link", StringComparison.Ordinal));
+    }
 }

@@ -33,6 +33,8 @@ public class CoinsData : ScriptableAsset, IResetData, IAwaka
     public void Awake()
     {
         ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, SavingId);
+        // A negative total would refuse every payment and every removal for good.
+        _data.totalCoins = LoadedValue.Within(_data.totalCoins, 0, int.MaxValue, "engine.coin.Data", nameof(Data.totalCoins));
         GameDelegate.onStart += OnStartLevel;
     }
 
