@@ -12,7 +12,7 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--msaa 0|4] [--version]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -47,7 +47,13 @@ internal static class App
             return 0;
         }
 
-        return GameRunner.Run(settings, output, error);
+
+        if (settings.CheckLevels)
+        {
+            return Checking.CheckLevelsCommand.Run(settings, output, error);
+        }
+
+        return settings.Gallery is not null ? Gallery.GalleryCommand.Run(settings, output, error) : GameRunner.Run(settings, output, error);
     }
 
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>
