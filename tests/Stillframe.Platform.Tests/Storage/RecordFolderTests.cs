@@ -93,8 +93,8 @@ public sealed class RecordFolderTests : EngineTest
         Assert.Equal("2", Read("level.json"));
         Assert.True(File.Exists(JournalFile));
         Directory.Delete(Path.Combine(_folder.Path, "coins.json"));
-        using var nextRun = new EngineTestContext();
-        RecordFolder.Open(_folder.Path);
+        // The next start.
+        new RecordFolder(_folder.Path).Recover();
         Assert.Equal("2", Read("coins.json"));
         Assert.False(File.Exists(JournalFile));
     }
