@@ -4,7 +4,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render|startup|startup-stages|cpu";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render|startup|startup-stages|cpu|growth [--headless]";
 
     private static int Main(string[] args)
     {
@@ -24,6 +24,10 @@ internal static class Program
                 return StartupStages.Run(Console.Out);
             case ["cpu"]:
                 return CpuBenchmark.Run(Console.Out);
+            case ["growth"]:
+                return GrowthBenchmark.Run(Console.Out, window: DisplayCheck.Problem() is null);
+            case ["growth", "--headless"]:
+                return GrowthBenchmark.Run(Console.Out, window: false);
         }
 
         Console.WriteLine(Usage);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using core.level;
 using Stillframe.Content.Demo;
 using Stillframe.Content.Shapes;
@@ -29,6 +30,9 @@ public sealed class LevelBuilder
     private static readonly Color StageEdge = Color.FromHex("#4C5590");
     private static readonly Mesh HaloMesh = FlatRing.Create(HaloInner, HaloOuter);
     private static readonly Color BurstFade = Color.FromHex("#FF7A59").WithAlpha(0f);
+
+    // A level moves the same way at every load: its clip is keyed once a run and shared by every later copy.
+    private static readonly ConditionalWeakTable<LevelInfoSO, AnimationClip> BakedClips = new();
 
     private readonly LevelInfoSO _info;
     private readonly int _index;
@@ -132,7 +136,7 @@ public sealed class LevelBuilder
         effects.SetActive(false);
 
         var player = Root.SceneObject.AddComponent<AnimationPlayer>();
-        player.AddState(Clip.Bake(Root.SceneObject.Name, winTime), isDefault: true);
+        player.AddState(BakedClips.GetValue(_info, _ => Clip.Bake(Root.SceneObject.Name, winTime)), isDefault: true);
         return Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;

@@ -1,4 +1,5 @@
 using Stillframe.Platform.Context;
+using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Rendering;
 
@@ -6,25 +7,25 @@ namespace Stillframe.Platform.Rendering;
 /// so a host reads flat lists each frame instead of walking the scene.</summary>
 public sealed class RenderWorld
 {
-    private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<DirectionalLight> _lights = [];
-    private readonly List<ParticleEmitter> _emitters = [];
+    private readonly SweptList<Camera> _cameras = new();
+    private readonly SweptList<MeshRenderer> _renderers = new();
+    private readonly SweptList<DirectionalLight> _lights = new();
+    private readonly SweptList<ParticleEmitter> _emitters = new();
 
     /// <summary>The render world of the current engine.</summary>
     public static RenderWorld Current => Of(EngineContext.Current);
 
     /// <summary>Cameras in the order they were added.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
 
     /// <summary>Mesh renderers in the order they were added.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
     /// <summary>Directional lights in the order they were added.</summary>
-    public IReadOnlyList<DirectionalLight> Lights => _lights;
+    public IReadOnlyList<DirectionalLight> Lights => _lights.Items;
 
     /// <summary>Particle emitters in the order they were added.</summary>
-    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters.Items;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color Ambient { get; set; } = new(0.4f, 0.4f, 0.45f);
@@ -38,8 +39,10 @@ public sealed class RenderWorld
         get
         {
             Camera? first = null;
-            foreach (var camera in _cameras)
+            var cameras = _cameras.Items;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (!camera.IsActive)
                 {
                     continue;
@@ -62,8 +65,10 @@ public sealed class RenderWorld
     {
         get
         {
-            foreach (var light in _lights)
+            var lights = _lights.Items;
+            for (var i = 0; i < lights.Count; i++)
             {
+                var light = lights[i];
                 if (light.IsShining)
                 {
                     return light;
