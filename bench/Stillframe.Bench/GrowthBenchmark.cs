@@ -1,18 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
-using core.level;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Levels;
 using Stillframe.Content.Scenes;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
-using Stillframe.Platform.Objects;
 
 namespace Stillframe.Bench;
 
-/// <summary>The main scene with many levels (the authored ones over and over): its first load, a reload after a win,
+/// <summary>The main scene with many levels (the authored level files over and over, each copy in its own place): its first load, a reload after a win,
 /// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.</summary>
 internal static class GrowthBenchmark
 {
@@ -85,21 +82,10 @@ internal static class GrowthBenchmark
     {
         var engine = Engine.Create();
         engine.DataFolder = Directory.CreateTempSubdirectory("stillframe-growth-bench-").FullName;
-        var assets = new GameAssets();
-        var loader = assets.LoaderManager;
-        loader._levels = Enumerable.Range(0, count).Select(Copy).ToArray();
-        loader.Validate();
+        var authored = new GameAssets().LevelFiles;
+        var assets = new GameAssets().UseLevels([.. Enumerable.Range(0, count).Select(i => authored[i % authored.Count])]);
         GameContent.RegisterScenes(engine, assets);
         return (engine, assets);
-    }
-
-    // The authored levels in turn, each copy at its own place in the row, as the loader's own descriptions are made.
-    private static LevelInfoSO Copy(int index)
-    {
-        var (name, build) = LevelList.All[index % LevelList.All.Count];
-        var info = new LevelInfoSO { AssetName = $"Level {index + 1} {name}", _idLevel = index };
-        info._levelPrefab = new ObjectTemplate(info.AssetName, root => build(new LevelBuilder(root, info, index)));
-        return info;
     }
 
     private static (double Milliseconds, long Allocated) Steady(Action frame)

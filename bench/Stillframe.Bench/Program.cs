@@ -1,10 +1,11 @@
+using System.Globalization;
 using Stillframe.Desktop;
 
 namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render|startup|startup-stages|cpu|growth [--headless]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | startup | startup-stages | cpu | growth [--headless] | kills N [SEED]";
 
     private static int Main(string[] args)
     {
@@ -28,6 +29,13 @@ internal static class Program
                 return GrowthBenchmark.Run(Console.Out, window: DisplayCheck.Problem() is null);
             case ["growth", "--headless"]:
                 return GrowthBenchmark.Run(Console.Out, window: false);
+        }
+
+        if (args is ["kills", var count, ..] && args.Length <= 3
+            && int.TryParse(count, CultureInfo.InvariantCulture, out var kills) && kills > 0)
+        {
+            var seed = args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var s) ? s : Environment.TickCount;
+            return CrashKillBenchmark.Run(kills, seed, Console.Out);
         }
 
         Console.WriteLine(Usage);

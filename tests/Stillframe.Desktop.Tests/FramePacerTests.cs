@@ -5,7 +5,7 @@ public sealed class FramePacerTests
     private const double Sixtieth = 1.0 / 60.0;
 
     [Fact]
-    public void Frames_the_display_already_paces_are_never_held_back()
+    public void FramesTheDisplayAlreadyPacesAreNeverHeldBack()
     {
         var clock = new FakeClock();
         var pacer = clock.Pacer(60);
@@ -22,7 +22,7 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void Fast_frames_are_held_to_the_refresh_on_a_grid_that_late_wake_ups_do_not_shift()
+    public void FastFramesAreHeldToTheRefreshOnAGridThatLateWakeUpsDoNotShift()
     {
         var clock = new FakeClock { Oversleep = 0.002 };
         var pacer = clock.Pacer(60);
@@ -46,7 +46,7 @@ public sealed class FramePacerTests
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void An_unknown_refresh_is_taken_as_sixty(int refresh)
+    public void AnUnknownRefreshIsTakenAsSixty(int refresh)
     {
         var pacer = new FakeClock().Pacer(refresh);
 
@@ -54,7 +54,7 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void A_resting_game_is_drawn_at_the_resting_rate_even_where_vsync_works()
+    public void ARestingGameIsDrawnAtTheRestingRateEvenWhereVsyncWorks()
     {
         var clock = new FakeClock();
         var pacer = clock.Pacer(60);
@@ -72,7 +72,7 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void A_frame_that_runs_long_starts_the_grid_afresh_instead_of_rushing_the_next_frames()
+    public void AFrameThatRunsLongStartsTheGridAfreshInsteadOfRushingTheNextFrames()
     {
         var clock = new FakeClock();
         var pacer = clock.Pacer(60);

@@ -22,19 +22,17 @@ public static class ScrubBar
 
     private static readonly ObjectTemplate Handle = new("Handle", handle =>
     {
-        var rect = handle.AddComponent<UiRect>();
-        rect.SizeDelta = HandleSize;
-        UiKit.Fill(rect, HudColors.Handle, HandleSize.X / 2f);
+        UiKit.Fill(UiRects.AddTo(handle, HandleSize), HudColors.Handle, HandleSize.X / 2f);
     });
 
     /// <summary>Builds the slider under <paramref name="panel"/>.</summary>
     public static ScrollSlider Build(Transform panel)
     {
-        var scrub = UiKit.Rect(panel, "Scrub", UiKit.Bottom, Position, Size);
+        var scrub = UiRects.Anchored(panel, "Scrub", UiKit.Bottom, Position, Size);
         var rimSize = Size + new Vector2(RimWidth * 2f, RimWidth * 2f);
-        var rim = UiKit.Fill(UiKit.Rect(scrub.Transform, "Tick Rim", UiKit.Middle, Vector2.Zero, rimSize), HudColors.TickRim, rimSize.Y / 2f);
+        var rim = UiKit.Fill(UiRects.Anchored(scrub.Transform, "Tick Rim", UiKit.Middle, Vector2.Zero, rimSize), HudColors.TickRim, rimSize.Y / 2f);
 
-        var bar = UiKit.Rect(scrub.Transform, BarName, UiKit.Middle, Vector2.Zero, Size);
+        var bar = UiRects.Anchored(scrub.Transform, BarName, UiKit.Middle, Vector2.Zero, Size);
         var image = UiKit.Fill(bar, HudColors.BarNormal, Size.Y / 2f);
         var slider = bar.SceneObject.AddComponent<ScrollSlider>(s =>
         {

@@ -46,10 +46,7 @@ public static class MainScene
             c.BackgroundColor = Palette.Backdrop;
         });
         var rewind = RewindRing();
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
-        Lighting.Ambient = Ambient;
+        Light();
 
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
         var inputs = new SceneObject("Controller Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
@@ -77,6 +74,15 @@ public static class MainScene
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         MainHud.Build(scene, assets, canvas);
         MainCameraRig.Build(scene, assets);
+    }
+
+    /// <summary>The sun and the ambient light every level is seen in.</summary>
+    public static void Light()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
+        Lighting.Ambient = Ambient;
     }
 
     // The ring of the slider moves by the drag in canvas units, so it follows the pointer on screen; the

@@ -23,7 +23,7 @@ public static class MainCanvas
 
     private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
     {
-        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
+        UiRects.AddTo(entry, new Vector2(EntrySize, EntrySize));
         var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
         var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
         // The level to play next wears a white ring inside its accent disc.
@@ -75,28 +75,28 @@ public static class MainCanvas
 
     private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData)
     {
-        var panel = UiKit.Stretch(canvas, "Menu Panel");
+        var panel = UiRects.Stretched(canvas, "Menu Panel");
         // The whole menu catches the press that starts the game.
         UiKit.Fill(panel, Palette.None, catchesPointer: true);
         panel.SceneObject.SetActive(false);
 
-        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f));
+        var title = UiRects.Anchored(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f));
         UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
-        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f));
+        var tagline = UiRects.Anchored(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f));
         UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
 
-        var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
+        var card = UiRects.Anchored(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var contents = UiKit.Rect(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
+        var contents = UiRects.Anchored(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
             new Vector2((StripLength * EntrySize) + ((StripLength - 1) * EntrySpacing), EntrySize));
         contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Spacing = EntrySpacing;
             g.ChildAlignment = TextAlignment.MiddleCenter;
         });
-        var track = UiKit.Rect(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
+        var track = UiRects.Anchored(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
         UiKit.Fill(track, Palette.Track, 14f);
-        var bar = UiKit.Fill(UiKit.Stretch(track.Transform, "Progress Fill"), Palette.Accent, 14f);
+        var bar = UiKit.Fill(UiRects.Stretched(track.Transform, "Progress Fill"), Palette.Accent, 14f);
 
         var strip = card.SceneObject.AddComponent<LevelsProgress>(s =>
         {
@@ -107,10 +107,10 @@ public static class MainCanvas
             s._levelsLenght = StripLength;
         });
 
-        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f));
+        var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f));
         UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
         tap.SceneObject.AddComponent<Pulse>();
-        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f));
+        var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f));
         UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
 
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
@@ -119,7 +119,7 @@ public static class MainCanvas
     // A round marker whose edge lies `inset` units inside the entry's edge.
     private static SceneObject Disc(SceneObject parent, string name, Color color, float inset, bool active)
     {
-        var rect = UiKit.Rect(parent.Transform, name, UiKit.Middle, Vector2.Zero, new Vector2(EntrySize - (inset * 2f), EntrySize - (inset * 2f)));
+        var rect = UiRects.Anchored(parent.Transform, name, UiKit.Middle, Vector2.Zero, new Vector2(EntrySize - (inset * 2f), EntrySize - (inset * 2f)));
         UiKit.Fill(rect, color, (EntrySize / 2f) - inset);
         rect.SceneObject.SetActive(active);
         return rect.SceneObject;
@@ -127,12 +127,12 @@ public static class MainCanvas
 
     private static PanelPlay BuildPlay(Transform canvas, data.LevelsData levelsData)
     {
-        var panel = UiKit.Stretch(canvas, "Play Panel");
+        var panel = UiRects.Stretched(canvas, "Play Panel");
         panel.SceneObject.SetActive(false);
 
-        var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
+        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
         UiKit.Fill(pill, Palette.Glass, 65f);
-        var level = UiKit.Label(UiKit.Stretch(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+        var level = UiKit.Label(UiRects.Stretched(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
 
         var play = panel.SceneObject.AddComponent<PanelPlay>(p =>
         {
@@ -142,7 +142,7 @@ public static class MainCanvas
         UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
             "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
 
-        var hint = UiKit.Rect(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f));
+        var hint = UiRects.Anchored(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f));
         UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
         return play;
     }
@@ -150,17 +150,17 @@ public static class MainCanvas
     private static T BuildEnd<T>(Transform canvas, string name, string headline, string line, string action,
         Func<T, Action> control) where T : Panel, new()
     {
-        var panel = UiKit.Stretch(canvas, name);
+        var panel = UiRects.Stretched(canvas, name);
         UiKit.Fill(panel, Palette.Veil, catchesPointer: true);
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
         // The card sits low, so the moment just found stays in view above it.
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
+        var card = UiRects.Anchored(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
+        var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
         UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
-        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
+        var sub = UiRects.Anchored(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
         UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(620f, 150f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));

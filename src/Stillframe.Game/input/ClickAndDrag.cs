@@ -8,7 +8,8 @@ namespace input;
 [Serializable]
 public class ClickAndDrag
 {
-    internal bool _justOnLevelPlaying = true;
+    /// <summary>Whether the pointer is tracked only while a level is played.</summary>
+    public bool _justOnLevelPlaying = true;
     internal bool _ignoreUI = true;
     internal float _smoothDrag;
 

@@ -15,8 +15,11 @@ public class CrossInputs
     // A ray this close to parallel never meets the plane in any useful place.
     private const float ParallelTolerance = 1e-6f;
 
-    internal float _offset;
-    internal NormalAxis _normalAxis;
+    /// <summary>Where the plane lies: its height when horizontal, minus its depth when vertical.</summary>
+    public float _offset;
+
+    /// <summary>Which way the plane faces.</summary>
+    public NormalAxis _normalAxis;
 
     private static Plane _plane;
 
