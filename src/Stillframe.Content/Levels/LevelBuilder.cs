@@ -140,6 +140,9 @@ public sealed class LevelBuilder
 
         var player = Root.SceneObject.AddComponent<AnimationPlayer>();
         player.AddState(Baked(motion, Root.SceneObject.Name, winTime), isDefault: true);
+
+        // Everything a level shows stays inside its slot in the row, so a level two slots from the camera is left out whole.
+        Root.SceneObject.AddComponent<RenderGroup>(g => g.Radius = Spacing);
         return Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;

@@ -9,6 +9,8 @@ public sealed class RenderWorld
 {
     private readonly SweptList<Camera> _cameras = new();
     private readonly SweptList<MeshRenderer> _renderers = new();
+    private readonly SweptList<MeshRenderer> _ungrouped = new();
+    private readonly SweptList<RenderGroup> _groups = new();
     private readonly SweptList<DirectionalLight> _lights = new();
     private readonly SweptList<ParticleEmitter> _emitters = new();
 
@@ -20,6 +22,12 @@ public sealed class RenderWorld
 
     /// <summary>Mesh renderers in the order they were added.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
+
+    /// <summary>Mesh renderers in no <see cref="RenderGroup"/>, in the order they were added.</summary>
+    public IReadOnlyList<MeshRenderer> UngroupedRenderers => _ungrouped.Items;
+
+    /// <summary>Render groups in the order they were added; each holds the rest of the renderers.</summary>
+    public IReadOnlyList<RenderGroup> Groups => _groups.Items;
 
     /// <summary>Directional lights in the order they were added.</summary>
     public IReadOnlyList<DirectionalLight> Lights => _lights.Items;
@@ -83,9 +91,44 @@ public sealed class RenderWorld
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        _renderers.Add(renderer);
+        _ungrouped.Add(renderer);
+    }
 
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        _renderers.Remove(renderer);
+        if (renderer.Group is { } group)
+        {
+            group.Leave(renderer);
+            renderer.Group = null;
+        }
+        else
+        {
+            _ungrouped.Remove(renderer);
+        }
+    }
+
+    // Moves a renderer into a group, or back among the ungrouped ones.
+    internal void Join(MeshRenderer renderer, RenderGroup? group)
+    {
+        if (renderer.Group is null && group is not null)
+        {
+            _ungrouped.Remove(renderer);
+        }
+        else if (renderer.Group is not null && group is null)
+        {
+            _ungrouped.Add(renderer);
+        }
+
+        renderer.Group = group;
+    }
+
+    internal void Add(RenderGroup group) => _groups.Add(group);
+
+    internal void Remove(RenderGroup group) => _groups.Remove(group);
 
     internal void Add(DirectionalLight light) => _lights.Add(light);
 
