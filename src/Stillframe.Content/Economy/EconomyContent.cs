@@ -35,18 +35,23 @@ public static class EconomyContent
         var menu = canvas._menuPanel.Transform;
         var play = canvas._playPanel.Transform;
         var corner = new Vector2(40f + (CoinDisplayContent.Size.X / 2f), -70f);
-        CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, Palette.Glass, Palette.Paper);
+        Rect(CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, Palette.Glass, Palette.Paper)).KeepClear();
         // The play panel's top row holds the level and the restart control; the coins sit centred below the level.
-        CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, Palette.Glass, Palette.Paper);
+        Rect(CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, Palette.Glass, Palette.Paper))
+            .InLandscape(TopLeft, new Vector2(UiKit.ColumnX, -280f)).KeepClear();
         // The win panel shows the total the win has just paid into, where the level pill stood.
-        CoinDisplayContent.Build(canvas._winPanel.Transform, "Coins", UiKit.Top, new Vector2(0f, -150f), coins, coinStyles, Palette.Glass, Palette.Paper);
+        Rect(CoinDisplayContent.Build(canvas._winPanel.Transform, "Coins", UiKit.Top, new Vector2(0f, -150f), coins, coinStyles, Palette.Glass, Palette.Paper))
+            .InLandscape(TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
 
         var market = MarketContent.Build(canvas.Transform, coins, coinStyles, theme,
             ("THEMES", themes, MarketContent.ThemeSwatch, id => ThemeLooks.Theme(id).Name),
             ("COINS", coinStyles, MarketContent.CoinSwatch, id => ThemeLooks.Coin(id).Name));
         var open = UiKit.PillButton(menu, "Market", UiKit.TopRight, new Vector2(-40f - (MarketButtonSize.X / 2f), -70f), MarketButtonSize,
             "MARKET", 44f, Palette.Accent, Palette.Paper, market.Show);
+        Rect(open).KeepClear();
         theme.AccentImages.Add((Image)open.TargetGraphic!);
         return market;
     }
+
+    private static UiRect Rect(Component shown) => shown.GetComponent<UiRect>()!;
 }

@@ -35,6 +35,8 @@ public static class MarketContent
     private static readonly Color TileFace = Color.FromHex("#F6F7FB");
     private static readonly Color Halo = Color.FromHex("#FFD23F");
     private static readonly Color InUse = Palette.Done;
+    // A faded grey over the accent: the random buy with nothing left to buy reads as switched off.
+    private static readonly Color RandomBuyOff = new(0.72f, 0.72f, 0.72f, 0.4f);
 
     /// <summary>Builds the market under <paramref name="canvas"/>, closed, with one page per (title, store, swatch,
     /// name) in order; each swatch builder makes a tile's preview and returns how to paint it for a product id, and
@@ -90,6 +92,7 @@ public static class MarketContent
         var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 36f, Palette.InkSoft);
         var random = UiKit.PillButton(card.Transform, "Random Buy", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 140f),
             "RANDOM BUY", 56f, Palette.Accent, Palette.Paper, () => market!.OnClickRandomBuy());
+        random.DisabledColor = RandomBuyOff;
         theme.AccentImages.Add((Image)random.TargetGraphic!);
         window.SceneObject.SetActive(false);
 
@@ -102,6 +105,7 @@ public static class MarketContent
         {
             h.Market = market;
             h.Hint = hintText;
+            h.RandomBuy = random;
         });
         root.SceneObject.AddComponent<MarketTabs>(t =>
         {

@@ -4,8 +4,8 @@ using store;
 
 namespace Stillframe.Content.Economy;
 
-/// <summary>The market's hint line: how the market works while the page shown still has something to buy,
-/// and that the page is complete once it has not (a random buy would then do nothing).</summary>
+/// <summary>The market's hint line and random buy: how the market works while the page shown still has something
+/// to buy, and, once it has not, that the page is complete and a random buy that would do nothing shown switched off.</summary>
 public sealed class MarketHint : Behaviour
 {
     /// <summary>The hint while products are for sale.</summary>
@@ -20,6 +20,9 @@ public sealed class MarketHint : Behaviour
     /// <summary>The text that shows the hint.</summary>
     public Text? Hint { get; set; }
 
+    /// <summary>The random-buy button of the shown page.</summary>
+    public Button? RandomBuy { get; set; }
+
     protected override void LateUpdate()
     {
         var page = Market?.currentPanelView;
@@ -28,10 +31,16 @@ public sealed class MarketHint : Behaviour
             return;
         }
 
-        var text = page.isRandoming || HasProductForSale(page) ? ForSaleText : CompleteText;
+        var open = page.isRandoming || HasProductForSale(page);
+        var text = open ? ForSaleText : CompleteText;
         if (Hint.Value != text)
         {
             Hint.Value = text;
+        }
+
+        if (RandomBuy is not null && RandomBuy.Interactable != open)
+        {
+            RandomBuy.Interactable = open;
         }
     }
 

@@ -11,12 +11,12 @@ public static class ThemeLooks
     /// enough for the white labels on it to read as well as on the game's own.</summary>
     public static readonly ThemeLook[] Themes =
     [
-        new("Dusk", Palette.Backdrop, Palette.Accent),
-        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#2BA5AD")),
-        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#72A830")),
-        new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2")),
-        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#E8891A")),
-        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#4A9CD6")),
+        new("Dusk", Palette.Backdrop, Palette.Accent, Color.FromHex("#3B4270"), Color.FromHex("#4C5590")),
+        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#2BA5AD"), Color.FromHex("#1E5675"), Color.FromHex("#2A6E93")),
+        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#72A830"), Color.FromHex("#2E5640"), Color.FromHex("#3D6E52")),
+        new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2"), Color.FromHex("#56306B"), Color.FromHex("#6E4087")),
+        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#E8891A"), Color.FromHex("#5A3128"), Color.FromHex("#744136")),
+        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#4A9CD6"), Color.FromHex("#454E61"), Color.FromHex("#58637A")),
     ];
 
     /// <summary>The coin badge styles, by product id of the coin store; the first is plain gold.</summary>

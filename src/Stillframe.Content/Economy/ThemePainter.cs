@@ -1,3 +1,4 @@
+using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.UI;
@@ -5,8 +6,8 @@ using store;
 
 namespace Stillframe.Content.Economy;
 
-/// <summary>Shows the theme selected in the theme store: the camera's backdrop and the accent of the economy's
-/// controls, repainted whenever the selection changes.</summary>
+/// <summary>Shows the theme selected in the theme store: the camera's backdrop, the accent of the controls and of every
+/// <see cref="AccentImage"/>, and the levels' stages, repainted once everything is built and whenever the selection changes.</summary>
 public sealed class ThemePainter : Behaviour
 {
     private int _shown = int.MinValue;
@@ -23,7 +24,18 @@ public sealed class ThemePainter : Behaviour
     /// <summary>The theme shown now.</summary>
     public ThemeLook Current => ThemeLooks.Theme(Store?.GetIDSelectedProduct() ?? 0);
 
+    // The stage every level stands on and its edge, by the names the level builder gives them.
+    private const string StageName = "Stage";
+    private const string StageEdgeName = "Stage Edge";
+
     protected override void Awake() => Repaint();
+
+    // The levels and the strip's entries are made after the painter; paint them too before the first frame is drawn.
+    protected override void Start()
+    {
+        _shown = int.MinValue;
+        Repaint();
+    }
 
     protected override void LateUpdate() => Repaint();
 
@@ -45,6 +57,26 @@ public sealed class ThemePainter : Behaviour
         foreach (var image in AccentImages)
         {
             image.Color = theme.Accent;
+        }
+
+        foreach (var root in Scene?.Roots ?? [])
+        {
+            foreach (var marked in root.GetComponentsInChildren<AccentImage>(includeInactive: true))
+            {
+                marked.GetComponent<Image>()!.Color = theme.Accent;
+            }
+
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.Name == StageName)
+                {
+                    renderer.Color = theme.Stage;
+                }
+                else if (renderer.Name == StageEdgeName)
+                {
+                    renderer.Color = theme.StageEdge;
+                }
+            }
         }
     }
 }

@@ -3,6 +3,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Audio;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
@@ -13,17 +14,23 @@ public static class MainHud
     /// <summary>Name of the object that plays the sound effects.</summary>
     public const string SoundsName = "Sound Cues";
 
-    /// <summary>Builds all of it into <paramref name="scene"/> around <paramref name="canvas"/>'s panels.</summary>
-    public static void Build(Scene scene, GameAssets assets, MainCanvasManager canvas)
+    /// <summary>Builds all of it into <paramref name="scene"/> around <paramref name="canvas"/>'s panels; returns the settings.</summary>
+    public static SettingsView Build(Scene scene, GameAssets assets, MainCanvasManager canvas)
     {
         var switches = scene.Use(assets.AudioManager);
         ScrubBar.Build(canvas._playPanel.Transform);
-        SettingsMenu.Build(canvas._menuPanel.Transform, switches);
+        var settings = SettingsMenu.Build(canvas._menuPanel.Transform, switches);
         DebugOverlays.Build();
         new SceneObject(SoundsName).AddComponent<SoundCues>(c =>
         {
             c.Switches = switches;
             c.Sounds = assets.Sounds;
         });
+        new SceneObject("Scrub Hum").AddComponent<ScrubHum>(h =>
+        {
+            h.Switches = switches;
+            h.Canvas = canvas.GetComponent<Canvas>()!;
+        });
+        return settings;
     }
 }

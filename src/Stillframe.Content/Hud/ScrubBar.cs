@@ -20,6 +20,9 @@ public static class ScrubBar
     private static readonly Vector2 HandleSize = new(10f, 54f);
     private const float RimWidth = 10f;
 
+    // Canvas units the landscape slider leaves free: the column on its left and a margin on its right.
+    private const float LandscapeInset = (2f * UiKit.ColumnX) + 200f;
+
     private static readonly ObjectTemplate Handle = new("Handle", handle =>
     {
         UiKit.Fill(UiRects.AddTo(handle, HandleSize), HudColors.Handle, HandleSize.X / 2f);
@@ -28,11 +31,16 @@ public static class ScrubBar
     /// <summary>Builds the slider under <paramref name="panel"/>.</summary>
     public static ScrollSlider Build(Transform panel)
     {
-        var scrub = UiRects.Anchored(panel, "Scrub", UiKit.Bottom, Position, Size);
+        // On a landscape screen the slider runs under the stage, right of the column, as wide as the stage's room.
+        var scrub = UiRects.Anchored(panel, "Scrub", UiKit.Bottom, Position, Size)
+            .InLandscape(Vector2.Zero, Vector2.UnitX, new Vector2(UiKit.ColumnX, Position.Y), new Vector2(-LandscapeInset, Size.Y))
+            .KeepClear();
         var rimSize = Size + new Vector2(RimWidth * 2f, RimWidth * 2f);
-        var rim = UiKit.Fill(UiRects.Anchored(scrub.Transform, "Tick Rim", UiKit.Middle, Vector2.Zero, rimSize), HudColors.TickRim, rimSize.Y / 2f);
+        var rim = UiRects.Stretched(scrub.Transform, "Tick Rim");
+        rim.SizeDelta = rimSize - Size;
+        var rimImage = UiKit.Fill(rim, HudColors.TickRim, rimSize.Y / 2f);
 
-        var bar = UiRects.Anchored(scrub.Transform, BarName, UiKit.Middle, Vector2.Zero, Size);
+        var bar = UiRects.Stretched(scrub.Transform, BarName);
         var image = UiKit.Fill(bar, HudColors.BarNormal, Size.Y / 2f);
         var slider = bar.SceneObject.AddComponent<ScrollSlider>(s =>
         {
@@ -49,7 +57,7 @@ public static class ScrubBar
         });
         scrub.SceneObject.AddComponent<TickFlash>(f =>
         {
-            f.Rim = rim;
+            f.Rim = rimImage;
             f.LitAlpha = HudColors.TickRim.A;
         });
         return slider;

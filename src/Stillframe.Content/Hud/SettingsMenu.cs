@@ -68,7 +68,7 @@ public static class SettingsMenu
     // A round glass button with three slider lines on it, the common sign for settings.
     private static SceneObject Head(Transform parent, Action open)
     {
-        var rect = UiRects.Anchored(parent, "Settings Head", UiKit.TopRight, HeadPosition, new Vector2(HeadSize, HeadSize));
+        var rect = UiRects.Anchored(parent, "Settings Head", UiKit.TopRight, HeadPosition, new Vector2(HeadSize, HeadSize)).KeepClear();
         var face = UiKit.Fill(rect, Palette.Glass, HeadSize / 2f, catchesPointer: true);
         float[] knobs = [-12f, 10f, -3f];
         for (var i = 0; i < knobs.Length; i++)

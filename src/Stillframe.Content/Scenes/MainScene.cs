@@ -3,6 +3,7 @@ using core.level;
 using input;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Controls;
 using Stillframe.Content.Economy;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Levels;
@@ -49,13 +50,17 @@ public static class MainScene
         Light();
 
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
+        // The focus pause comes first of the input steps, so a frame without the focus takes no pointer input.
+        var devices = new SceneObject("Devices");
+        devices.AddComponent<FocusPause>();
         var inputs = new SceneObject("Controller Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
+        devices.AddComponent<DeviceScrub>();
         var gameCore = new SceneObject("Game Core").AddComponent<GameCore>(c =>
         {
             c._gameManager = gameManager;
             c._rewindRenderer = rewind;
         });
-        new SceneObject("Camera Move").AddComponent<CameraMove>();
+        var glide = new SceneObject("Camera Move").AddComponent<CameraMove>();
         new SceneObject("Pool Manager").AddComponent<PoolManager>();
 
         var levels = new SceneObject("Levels");
@@ -69,11 +74,23 @@ public static class MainScene
         });
 
         var canvas = MainCanvas.Build(scene, assets, gameManager);
-        EconomyContent.Build(scene, assets, canvas, camera);
+        var market = EconomyContent.Build(scene, assets, canvas, camera);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
-        MainHud.Build(scene, assets, canvas);
+        var settingsView = MainHud.Build(scene, assets, canvas);
+        devices.AddComponent<DeviceCommands>(d =>
+        {
+            d.Canvas = canvas;
+            d.Market = market;
+            d.Settings = settingsView;
+        });
         MainCameraRig.Build(scene, assets);
+        new SceneObject("Stage Framing").AddComponent<StageFraming>(f =>
+        {
+            f.Camera = camera;
+            f.Canvas = canvas.GetComponent<Canvas>()!;
+            f.Glide = glide;
+        });
     }
 
     /// <summary>The sun and the ambient light every level is seen in.</summary>

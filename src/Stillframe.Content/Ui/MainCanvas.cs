@@ -19,6 +19,8 @@ public static class MainCanvas
     private const float EntrySize = 136f;
     private const float EntrySpacing = 30f;
     private const float RingInset = 9f;
+    private const float NumberSize = 56f;
+    private const float NumberPadding = 8f;
     private const int StripLength = 5;
 
     private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
@@ -28,9 +30,12 @@ public static class MainCanvas
         var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
         // The level to play next wears a white ring inside its accent disc.
         var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
+        current.AddComponent<AccentImage>();
         var ring = Disc(current, "Ring", Palette.Paper, RingInset, active: true);
-        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true);
-        var number = UiKit.Caption(entry.Transform, string.Empty, 56f, Palette.Paper, bold: true);
+        Disc(ring, "Core", Palette.Accent, RingInset * 2f, active: true).AddComponent<AccentImage>();
+        var number = UiKit.Caption(entry.Transform, string.Empty, NumberSize, Palette.Paper, bold: true);
+        // However many digits the level has, the number stays inside the current level's ring.
+        number.SceneObject.AddComponent<FitText>(f => f.MaxWidth = EntrySize - (4f * RingInset) - (2f * NumberPadding));
         entry.AddComponent<LevelInfoUI>(i =>
         {
             i.levelText = number;
@@ -50,6 +55,7 @@ public static class MainCanvas
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
         root.AddComponent<UiRaycaster>();
+        root.AddComponent<LayoutSwitch>();
         new SceneObject("Event System").AddComponent<EventSystem>();
 
         var menu = BuildMenu(root.Transform, levelsData);
@@ -80,12 +86,16 @@ public static class MainCanvas
         UiKit.Fill(panel, Palette.None, catchesPointer: true);
         panel.SceneObject.SetActive(false);
 
-        var title = UiRects.Anchored(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f));
+        // On a landscape screen the menu stands in a column on the left and the stage takes the rest.
+        var title = UiRects.Anchored(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 400f)).KeepClear();
         UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
-        var tagline = UiRects.Anchored(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f));
+        var tagline = UiRects.Anchored(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 304f)).KeepClear();
         UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
 
-        var card = UiRects.Anchored(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f));
+        var card = UiRects.Anchored(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 40f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
         var contents = UiRects.Anchored(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
             new Vector2((StripLength * EntrySize) + ((StripLength - 1) * EntrySpacing), EntrySize));
@@ -97,6 +107,7 @@ public static class MainCanvas
         var track = UiRects.Anchored(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
         UiKit.Fill(track, Palette.Track, 14f);
         var bar = UiKit.Fill(UiRects.Stretched(track.Transform, "Progress Fill"), Palette.Accent, 14f);
+        bar.SceneObject.AddComponent<AccentImage>();
 
         var strip = card.SceneObject.AddComponent<LevelsProgress>(s =>
         {
@@ -107,10 +118,12 @@ public static class MainCanvas
             s._levelsLenght = StripLength;
         });
 
-        var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f));
+        var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -260f)).KeepClear();
         UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
         tap.SceneObject.AddComponent<Pulse>();
-        var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f));
+        var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
         UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
 
         return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
@@ -130,7 +143,8 @@ public static class MainCanvas
         var panel = UiRects.Stretched(canvas, "Play Panel");
         panel.SceneObject.SetActive(false);
 
-        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f));
+        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f))
+            .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
         UiKit.Fill(pill, Palette.Glass, 65f);
         var level = UiKit.Label(UiRects.Stretched(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
 
@@ -139,10 +153,13 @@ public static class MainCanvas
             p._levelsData = levelsData;
             p._textLevel = level;
         });
-        UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
+        var restart = UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
             "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
+        restart.GetComponent<UiRect>()!.KeepClear();
 
-        var hint = UiRects.Anchored(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f));
+        // Under the slider, which on a landscape screen runs under the stage.
+        var hint = UiRects.Anchored(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f))
+            .InLandscape(UiKit.Bottom, new Vector2(UiKit.ColumnX, 110f)).KeepClear();
         UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
         return play;
     }
@@ -155,14 +172,16 @@ public static class MainCanvas
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
-        // The card sits low, so the moment just found stays in view above it.
-        var card = UiRects.Anchored(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(900f, 520f));
+        // The card sits low and short, so the moment just found stays in view above it, the win's halo included;
+        // on a landscape screen it stands in the column on the left, beside the stage.
+        var card = UiRects.Anchored(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(900f, 380f))
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -60f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -105f), new Vector2(840f, 130f));
+        var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -80f), new Vector2(840f, 120f));
         UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
-        var sub = UiRects.Anchored(card.Transform, "Line", UiKit.Top, new Vector2(0f, -200f), new Vector2(840f, 60f));
+        var sub = UiRects.Anchored(card.Transform, "Line", UiKit.Top, new Vector2(0f, -165f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
-        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 120f), new Vector2(620f, 150f),
+        UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 95f), new Vector2(620f, 130f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
         return endPanel;
     }

@@ -13,6 +13,33 @@ internal static class UiKit
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+
+    /// <summary>Centre of the landscape column on the left, from the canvas's left edge; the stage takes the rest of
+    /// the width, so the middle of what is left lies this far right of the canvas's middle.</summary>
+    public const float ColumnX = 530f;
+
+    /// <summary>Moves <paramref name="rect"/> to <paramref name="position"/> from <paramref name="anchor"/> on a landscape
+    /// screen, keeping its size unless <paramref name="size"/> is given.</summary>
+    public static UiRect InLandscape(this UiRect rect, Vector2 anchor, Vector2 position, Vector2? size = null) =>
+        rect.InLandscape(anchor, anchor, position, size ?? rect.SizeDelta);
+
+    /// <summary>Gives <paramref name="rect"/> anchors, a position and a size beyond its anchors on a landscape screen.</summary>
+    public static UiRect InLandscape(this UiRect rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
+    {
+        var placement = rect.SceneObject.AddComponent<LandscapePlacement>();
+        placement.TakePortrait(rect);
+        placement.Landscape = new LandscapePlacement.Placement(anchorMin, anchorMax, position, sizeDelta);
+        return rect;
+    }
+
+    /// <summary>Marks <paramref name="rect"/> as something the stage is framed clear of.</summary>
+    public static UiRect KeepClear(this UiRect rect)
+    {
+        rect.SceneObject.AddComponent<ClearOfStage>();
+        return rect;
+    }
 
     /// <summary>Gives <paramref name="rect"/> a rounded image; only <paramref name="catchesPointer"/> images take presses.</summary>
     public static Image Fill(UiRect rect, Color color, float cornerRadius = 0f, bool catchesPointer = false) =>

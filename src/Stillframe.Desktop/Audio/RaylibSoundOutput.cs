@@ -11,8 +11,18 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 {
     private const string WaveFileType = ".wav";
 
+    // The continuous voice streams in stretches this long: short enough to follow the scrub within a frame or
+    // two, long enough that a slow frame does not run the device dry.
+    private const int HumSampleRate = 22050;
+    private const int HumStretch = 1024;
+    private const int FloatBits = 32;
+
     private readonly Dictionary<SoundClip, Raylib_cs.Sound> _loaded = new(ReferenceEqualityComparer.Instance);
     private readonly SoundPlayer? _player;
+    private readonly SoundHumSynth _hum = new(HumSampleRate);
+    private readonly float[] _humSamples = new float[HumStretch];
+    private AudioStream _humStream;
+    private bool _humStarted;
     private bool _disposed;
 
     /// <summary>Opens the default audio device; a machine without one gives an output that plays nothing.</summary>
@@ -64,6 +74,54 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         }
     }
 
+    /// <summary>Stretches of the continuous voice handed to the device so far.</summary>
+    public int HumStretchesQueued { get; private set; }
+
+    /// <inheritdoc />
+    public unsafe void Hum(SoundHum hum)
+    {
+        if (!IsReady || _disposed)
+        {
+            return;
+        }
+
+        _hum.Target = hum;
+        if (!_humStarted)
+        {
+            if (hum.Level <= 0f)
+            {
+                return;
+            }
+
+            Raylib.SetAudioStreamBufferSizeDefault(HumStretch);
+            _humStream = Raylib.LoadAudioStream(HumSampleRate, FloatBits, 1);
+            _humStarted = true;
+            if (!Raylib.IsAudioStreamValid(_humStream))
+            {
+                return;
+            }
+
+            Raylib.PlayAudioStream(_humStream);
+        }
+
+        if (!Raylib.IsAudioStreamValid(_humStream))
+        {
+            return;
+        }
+
+        // The device holds two stretches; refill whichever it has played out.
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_humStream); i++)
+        {
+            _hum.Render(_humSamples);
+            fixed (float* samples = _humSamples)
+            {
+                Raylib.UpdateAudioStream(_humStream, samples, HumStretch);
+            }
+
+            HumStretchesQueued++;
+        }
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -92,6 +150,11 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         }
 
         _loaded.Clear();
+        if (_humStarted && Raylib.IsAudioStreamValid(_humStream))
+        {
+            Raylib.UnloadAudioStream(_humStream);
+        }
+
         Raylib.CloseAudioDevice();
     }
 

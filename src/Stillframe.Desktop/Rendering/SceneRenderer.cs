@@ -81,6 +81,10 @@ internal sealed class SceneRenderer : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var view = new Camera3D(WorldSpace.ToGpu(position), WorldSpace.ToGpu(position + forward), WorldSpace.ToGpu(up), camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
+        if (camera.LensShift != Vector2.Zero)
+        {
+            Rlgl.SetMatrixProjection(ShiftedProjection(camera));
+        }
 
         SetLight(world);
         foreach (var gpu in _used)
@@ -128,6 +132,16 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_particleQuad);
         Raylib.UnloadMaterial(_litMaterial);
         Raylib.UnloadMaterial(_particleMaterial);
+    }
+
+    // The frustum the 3D mode sets up, slid sideways so the optical axis lands at the camera's lens shift.
+    private static Matrix4x4 ShiftedProjection(PlatformCamera camera)
+    {
+        double near = camera.Near;
+        var top = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+        var right = top * camera.Aspect;
+        var shift = camera.LensShift;
+        return Raymath.MatrixFrustum(-right * (1.0 + shift.X), right * (1.0 - shift.X), -top * (1.0 + shift.Y), top * (1.0 - shift.Y), near, camera.Far);
     }
 
     private static unsafe Shader LoadInstancedShader(string vertex, string fragment)

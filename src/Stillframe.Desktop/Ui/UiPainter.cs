@@ -20,12 +20,20 @@ public sealed unsafe class UiPainter : IOverlayPainter
     /// <summary>The bold face's file name.</summary>
     public const string BoldFontFile = "DejaVuSans-Bold.ttf";
 
+    private const float LabelPlatePadding = 0.3f;
+    private const float LabelPlateRoundness = 0.4f;
+    private const int LabelPlateSegments = 6;
+    private const float LightText = 0.5f;
+    private static readonly Color LightPlate = new(255, 255, 255, 215);
+    private static readonly Color DarkPlate = new(10, 12, 24, 190);
+
     private readonly Engine _engine;
     private readonly FontFace _regular;
     private readonly FontFace _bold;
     private readonly FontTextMeasurer _measurer;
     private readonly UiDrawList _drawList = new();
     private readonly Utf8Buffers _buffers = new();
+    private readonly List<RectF> _labelRects = [];
     private bool _disposed;
 
     /// <summary>A painter for the current engine.</summary>
@@ -84,9 +92,10 @@ public sealed unsafe class UiPainter : IOverlayPainter
         }
 
         var labels = engine.GuiLabels.Labels;
+        GuiStacking.Place(labels, _labelRects);
         for (var i = 0; i < labels.Count; i++)
         {
-            DrawLabel(labels[i]);
+            DrawLabel(labels[i], _labelRects[i]);
         }
     }
 
@@ -171,7 +180,9 @@ public sealed unsafe class UiPainter : IOverlayPainter
         }
     }
 
-    private void DrawLabel(in GuiLabel label)
+    // Each line sits on a plate that stands off from its colour (light under dark text, dark under light text),
+    // so a label reads over any scene.
+    private void DrawLabel(in GuiLabel label, RectF rect)
     {
         var fontSize = (float)label.FontSize;
         var font = _regular.For(fontSize);
@@ -179,10 +190,11 @@ public sealed unsafe class UiPainter : IOverlayPainter
         var text = label.Text.AsSpan();
         var lineCount = text.Count('\n') + 1;
 
-        var rect = label.Rect;
         var top = rect.Y + ((rect.Height - (lineCount * lineHeight)) * AlignmentMath.FromTop(label.Alignment));
         var across = AlignmentMath.Horizontal(label.Alignment);
         var color = ToBytes(label.TextColor);
+        var c = label.TextColor;
+        var plateColor = ((0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B)) > LightText ? DarkPlate : LightPlate;
         for (var i = 0; i < lineCount; i++)
         {
             var end = text.IndexOf('\n');
@@ -193,8 +205,12 @@ public sealed unsafe class UiPainter : IOverlayPainter
                 continue;
             }
 
-            var x = rect.X + ((rect.Width - font.MeasureWidth(line, fontSize)) * across);
+            var width = font.MeasureWidth(line, fontSize);
+            var x = rect.X + ((rect.Width - width) * across);
             var y = top + (i * lineHeight) + ((lineHeight - fontSize) / 2f);
+            var pad = fontSize * LabelPlatePadding;
+            var plate = new Rectangle(x - pad, top + (i * lineHeight), width + (2f * pad), lineHeight);
+            Raylib.DrawRectangleRounded(plate, LabelPlateRoundness, LabelPlateSegments, plateColor);
             fixed (byte* bytes = _buffers.Scratch(line))
             {
                 Raylib.DrawTextEx(font.Font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, font.Spacing(fontSize), color);

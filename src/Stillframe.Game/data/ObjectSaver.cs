@@ -29,7 +29,7 @@ public static class ObjectSaver
     public const string ErrorPrefix = "Error: ";
 
     /// <summary>Loads the stored record over <paramref name="thisObject"/> when one exists, otherwise stores it unchanged;
-    /// any failure is a warning.</summary>
+    /// any failure is a warning, and a stored file that cannot be read is set aside so nothing is written over it.</summary>
     public static void InitObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
     {
         if (RefuseUnsafeId(saveType, instanceID))

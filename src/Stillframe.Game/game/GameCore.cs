@@ -37,10 +37,11 @@ public class GameCore : Behaviour
     /// <summary>Particles the burst emits at a win.</summary>
     public const int WinBurstParticles = 300;
 
+    /// <summary>Width over height of the portrait screen the field of view is authored for.</summary>
+    public const float ReferenceAspect = 9f / 16f;
+
     // The field of view is authored for a 9:16 portrait screen and widens on taller ones.
     private const float ReferenceFieldOfView = 50f;
-    private const float ReferenceAspect = 9f / 16f;
-
 
     private const int ConfettiCount = 5;
     private const float ConfettiMinDelay = 0.2f;
@@ -107,6 +108,9 @@ public class GameCore : Behaviour
     /// <summary>Horizontal drag of the last drag event in pixels; decays after release.</summary>
     public float dragDelta => _dragDelta;
 
+    /// <summary>Stops a scrub that glides on after its release where it is (the play is paused).</summary>
+    public void HoldStill() => _dragDelta = 0f;
+
     /// <summary>Sets the level up before the first frame; <paramref name="level"/> is ignored.</summary>
     public void LoadLevel(int level)
     {
@@ -153,8 +157,12 @@ public class GameCore : Behaviour
     {
         PlayerData.gameCore = this;
         cam = Camera.Main;
-        cam!.FieldOfView = (float)Screen.Height / Screen.Width * ReferenceFieldOfView * ReferenceAspect;
+        cam!.FieldOfView = FieldOfViewFor(Screen.Width, Screen.Height);
     }
+
+    /// <summary>The vertical field of view in degrees on a screen of <paramref name="width"/> × <paramref name="height"/>:
+    /// 50 on a 9:16 portrait screen and proportionally more on taller ones.</summary>
+    public static float FieldOfViewFor(float width, float height) => height / width * ReferenceFieldOfView * ReferenceAspect;
 
     /// <inheritdoc />
     protected override void OnEnable() => ClickAndDrag.onDragging += OnDrag;

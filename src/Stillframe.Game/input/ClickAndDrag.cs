@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.UI;
 
@@ -102,6 +103,23 @@ public class ClickAndDrag
             Drag();
         }
     }
+
+    /// <summary>A step of a device that scrubs like a finger on the screen (keys, wheel, stick): the press is held and,
+    /// when <paramref name="pixels"/> is not 0, a drag step of that many pixels to the right is raised.</summary>
+    public static void DeviceDrag(float pixels)
+    {
+        isClickedDown = true;
+        if (pixels == 0f)
+        {
+            return;
+        }
+
+        var at = Pointer.Position3;
+        _onDragging?.Invoke(new DragingData { initPoint = at, lastPosition = at - new Vector3(pixels, 0f, 0f) });
+    }
+
+    /// <summary>The scrubbing device let go: as a finger lifted.</summary>
+    public static void DeviceRelease() => isClickedDown = false;
 
     /// <summary>Forgets the click and the drag of the current press.</summary>
     public void ClearStates()

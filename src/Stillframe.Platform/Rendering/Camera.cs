@@ -24,6 +24,10 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Where the optical axis meets the screen, in half screens from its centre (x right, y up): the picture
+    /// slides by this much without turning the camera, so a subject can sit off the middle of the screen.</summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>Distance of the near clipping plane.</summary>
     public float Near { get; set; } = 0.3f;
 
@@ -75,8 +79,8 @@ public sealed class Camera : Component
         var (width, height) = ScreenSize;
         var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         var depth = local.Z;
-        var ndcX = local.X / (depth * tanHalf * (width / height));
-        var ndcY = local.Y / (depth * tanHalf);
+        var ndcX = (local.X / (depth * tanHalf * (width / height))) + LensShift.X;
+        var ndcY = (local.Y / (depth * tanHalf)) + LensShift.Y;
         return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, depth);
     }
 
@@ -103,8 +107,8 @@ public sealed class Camera : Component
     {
         var (width, height) = ScreenSize;
         var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        var ndcX = (screenPoint.X / width * 2f) - 1f;
-        var ndcY = (screenPoint.Y / height * 2f) - 1f;
+        var ndcX = (screenPoint.X / width * 2f) - 1f - LensShift.X;
+        var ndcY = (screenPoint.Y / height * 2f) - 1f - LensShift.Y;
         return new Vector3(ndcX * tanHalf * (width / height), ndcY * tanHalf, 1f);
     }
 }

@@ -5,4 +5,9 @@ public interface ISoundOutput
 {
     /// <summary>Starts <paramref name="clip"/> once; an output without a working device does nothing.</summary>
     void Play(SoundClip clip);
+
+    /// <summary>Sets the continuous voice heard from now on; an output without one ignores it.</summary>
+    void Hum(SoundHum hum)
+    {
+    }
 }

@@ -90,6 +90,24 @@ public sealed class JsonLinesAnalytics : IAnalytics
             File.Move(path, OlderFilePath(path), overwrite: true);
         }
 
-        File.AppendAllText(path, line);
+        // A crash in the middle of a report leaves it cut short; the next one starts on a line of its own.
+        File.AppendAllText(path, EndsCut(path) ? "\n" + line : line);
+    }
+
+    private static bool EndsCut(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length == 0)
+        {
+            return false;
+        }
+
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() != '\n';
     }
 }

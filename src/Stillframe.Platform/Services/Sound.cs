@@ -21,6 +21,13 @@ public static class Sound
     /// <summary>The clip asked for last, or null before any.</summary>
     public static SoundClip? LastPlayed => Player.LastPlayed;
 
+    /// <summary>The continuous voice heard now (silent unless set).</summary>
+    public static SoundHum Hum
+    {
+        get => Player.Hum;
+        set => Player.Hum = value;
+    }
+
     /// <summary>Plays <paramref name="clip"/> once.</summary>
     public static void Play(SoundClip? clip) => Player.Play(clip);
 

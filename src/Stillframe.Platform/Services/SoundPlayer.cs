@@ -3,6 +3,8 @@ namespace Stillframe.Platform.Services;
 /// <summary>The sound effects of one engine: takes play requests, keeps a record of them and passes them to an output.</summary>
 public sealed class SoundPlayer
 {
+    private SoundHum _hum;
+
     /// <summary>Where clips are heard; none only records them.</summary>
     public ISoundOutput? Output { get; set; }
 
@@ -11,6 +13,17 @@ public sealed class SoundPlayer
 
     /// <summary>The clip asked for last, or null before any.</summary>
     public SoundClip? LastPlayed { get; private set; }
+
+    /// <summary>The continuous voice heard now; setting it passes it to the output.</summary>
+    public SoundHum Hum
+    {
+        get => _hum;
+        set
+        {
+            _hum = value;
+            Output?.Hum(value);
+        }
+    }
 
     /// <summary>Plays <paramref name="clip"/> once; a null clip asks for nothing.</summary>
     public void Play(SoundClip? clip)

@@ -74,7 +74,15 @@ public sealed class EconomyContentTests : IDisposable
         _assets.CoinStore.BuyProduct(4);
         _host.RunFrame();
 
-        Assert.Equal(ThemeLooks.Themes[3].Backdrop, camera.BackgroundColor);
+        var theme = ThemeLooks.Themes[3];
+        Assert.Equal(theme.Backdrop, camera.BackgroundColor);
+        var stage = core.level.LevelsManager.currentLevel!.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Stage");
+        Assert.Equal(theme.Stage, stage.Color);
+        var strip = SceneObject.FindFirst<core.ui.LevelsProgress>()!;
+        Assert.Equal(theme.Accent, strip._progressImage.Color);
+        var current = strip._contents.SceneObject.GetComponentsInChildren<core.ui.LevelInfoUI>()[0].currentObject!;
+        Assert.True(current.ActiveSelf);
+        Assert.All(current.GetComponentsInChildren<Stillframe.Platform.UI.Image>().Where(i => i.Name != "Ring"), i => Assert.Equal(theme.Accent, i.Color));
         var menuBadge = SceneObject.FindFirst<core.ui.PanelMenu>()!.SceneObject.GetComponentInChildren<CoinBadge>()!;
         Assert.Equal(ThemeLooks.Coins[4].Rim, menuBadge.Rim!.Color);
 
@@ -100,10 +108,12 @@ public sealed class EconomyContentTests : IDisposable
 
         _host.RunFrame();
         Assert.Equal(MarketHint.CompleteText, hint.Value);
+        Assert.False(ButtonNamed("Random Buy").Interactable);
 
         ButtonNamed("COINS Tab").Click();
         _host.RunFrame();
         Assert.Equal(MarketHint.ForSaleText, hint.Value);
+        Assert.True(ButtonNamed("Random Buy").Interactable);
     }
 
     [Fact]

@@ -55,6 +55,23 @@ public sealed partial class SoundOutputTests
     }
 
     [SkippableFact]
+    public void WithANullDeviceTheHumStreamsOnceItIsHeardAndNotBefore()
+    {
+        using var context = new EngineTestContext();
+        WithAlsaConfiguration("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", () =>
+        {
+            using var output = new RaylibSoundOutput(context.Engine);
+            Skip.IfNot(output.IsReady, "no audio library answered, even with a null device");
+
+            Sound.Hum = SoundHum.Silent;
+            Assert.Equal(0, output.HumStretchesQueued);
+
+            Sound.Hum = new SoundHum(0.2f, 200f, 0.9f, 6f);
+            Assert.True(output.HumStretchesQueued > 0);
+        });
+    }
+
+    [SkippableFact]
     public void WithoutADeviceClipsAreSkippedSilently()
     {
         using var context = new EngineTestContext();
@@ -64,8 +81,9 @@ public sealed partial class SoundOutputTests
             Skip.If(output.IsReady, "this machine has another audio device");
 
             Sound.Play(Beep);
+            Sound.Hum = new SoundHum(0.2f, 200f, 0.9f, 6f);
 
-            Assert.Equal((0, false), (output.LoadedClips, output.HasDeviceSound(Beep)));
+            Assert.Equal((0, false, 0), (output.LoadedClips, output.HasDeviceSound(Beep), output.HumStretchesQueued));
             Assert.Equal(1, Sound.PlayCount);
         });
     }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 using PlatformColor = Stillframe.Platform.Rendering.Color;
 
@@ -43,10 +42,8 @@ public sealed class FontFaceTests
     // of the text area.
     private static Color[] Draw((int Width, int Height)[] sizes)
     {
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(new TestLogSink());
+        using var context = new EngineTestContext();
+        var engine = context.Engine;
         BuildTitle();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -61,6 +61,23 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void ALensShiftSlidesThePictureAndItsRaysTogether()
+    {
+        var camera = MakeCamera(new Vector3(0, 5, -8), MathUtil.LookRotation(new Vector3(0, -5, 8), Vector3.UnitY), fov: 50f);
+        var ahead = camera.Transform.Position + (camera.Transform.Forward * 4f);
+        camera.LensShift = new Vector2(0.5f, -0.25f);
+
+        var seen = camera.WorldToScreenPoint(ahead);
+        Assert.Equal(810f, seen.X, 2);
+        Assert.Equal(720f, seen.Y, 2);
+
+        var ray = camera.ScreenPointToRay(new Vector2(100f, 1700f));
+        var back = camera.WorldToScreenPoint(ray.GetPoint(6f));
+        Assert.Equal(100f, back.X, 2);
+        Assert.Equal(1700f, back.Y, 2);
+    }
+
+    [Fact]
     public void APointBehindTheCameraHasANegativeDepth()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity, fov: 60f);

@@ -103,4 +103,19 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
         Assert.Equal("mine", File.ReadAllText(outside));
         Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a link", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AReportCutShortByACrashLeavesTheNextOnALineOfItsOwn()
+    {
+        var path = Path.Combine(Engine.DataFolder, JsonLinesAnalytics.FileName);
+        Directory.CreateDirectory(Engine.DataFolder);
+        File.WriteAllText(path, "{\"event\":\"level_started\",\"lev");
+
+        Analytics.LevelStarted("6");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        using var report = JsonDocument.Parse(lines[1]);
+        Assert.Equal("6", report.RootElement.GetProperty("level").GetString());
+    }
 }

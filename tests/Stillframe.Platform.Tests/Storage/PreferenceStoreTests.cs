@@ -52,14 +52,19 @@ public sealed class PreferenceStoreTests : EngineTest
     [InlineData("not json")]
     [InlineData("[1,2]")]
     [InlineData("{\"key\":5}")]
-    public void AnUnreadableFileIsAWarningAndAnEmptyStore(string stored)
+    public void AnUnreadableFileIsAWarningAnEmptyStoreAndIsSetAsideBeforeTheNextSave(string stored)
     {
         File.WriteAllText(StoreFile, stored);
 
         Assert.False(Preferences.HasKey("key"));
+        Preferences.Set("key", "new");
+        Preferences.Save();
 
         var warning = Assert.Single(Sink.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.StartsWith($"Preferences in \"{StoreFile}\" could not be read: ", warning.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"Preferences in \"{StoreFile}\" could not be read (", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".unreadable-*"));
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Equal("{\"key\":\"new\"}", File.ReadAllText(StoreFile));
     }
 }

@@ -1,25 +1,23 @@
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
 
 namespace Stillframe.Platform.Tests.Storage;
 
-[Collection("GameState")]
-public sealed class RecordFolderTests : IDisposable
+public sealed class RecordFolderTests : EngineTest
 {
     private readonly TempFolder _folder = new();
-    private readonly TestLogSink _log = new();
 
-    public RecordFolderTests()
+    private string JournalFile => Path.Combine(_folder.Path, RecordFolder.JournalFileName);
+
+    protected override void Dispose(bool disposing)
     {
-        var engine = Engine.Create();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(_log);
+        if (disposing)
+        {
+            _folder.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
-
-    private string Journal => Path.Combine(_folder.Path, RecordFolder.JournalFileName);
-
-    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void AJournalLeftByACrashIsFinishedBeforeAnythingIsRead()
@@ -35,7 +33,7 @@ public sealed class RecordFolderTests : IDisposable
         Assert.Equal("{\"playerLevel\":3}", Read("level.json"));
         Assert.Equal("{\"totalCoins\":2250}", Read("coins.json"));
         Assert.Equal(["coins.json", "level.json"], Names());
-        Assert.Contains(_log.Entries, e => e.Message == "Finished an interrupted save of level.json, coins.json.");
+        Assert.Contains(Sink.Entries, e => e.Message == "Finished an interrupted save of level.json, coins.json.");
     }
 
     [Theory]
@@ -56,7 +54,7 @@ public sealed class RecordFolderTests : IDisposable
         var aside = Assert.Single(Names(), n => n.StartsWith(RecordFolder.JournalFileName + TextFiles.SetAsideMarker, StringComparison.Ordinal));
         Assert.Equal(journal, Read(aside));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(_folder.Path)!, "outside.json")));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(aside, StringComparison.Ordinal));
+        Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(aside, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -93,12 +91,12 @@ public sealed class RecordFolderTests : IDisposable
         Assert.ThrowsAny<IOException>(folder.EndMoment);
 
         Assert.Equal("2", Read("level.json"));
-        Assert.True(File.Exists(Journal));
+        Assert.True(File.Exists(JournalFile));
         Directory.Delete(Path.Combine(_folder.Path, "coins.json"));
-        Engine.Create().LogSinks.Clear();
-        RecordFolder.Open(_folder.Path);
+        // The next start.
+        new RecordFolder(_folder.Path).Recover();
         Assert.Equal("2", Read("coins.json"));
-        Assert.False(File.Exists(Journal));
+        Assert.False(File.Exists(JournalFile));
     }
 
     [Fact]

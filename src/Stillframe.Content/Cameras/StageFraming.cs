@@ -1,0 +1,83 @@
+using System.Numerics;
+using core.level;
+using Stillframe.Content.Ui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Cameras;
+
+/// <summary>Chooses the main camera's view for the window's shape. Portrait screens keep the game's own field of
+/// view, made for them; on wider ones each level is framed whole in the largest part of the screen the UI leaves
+/// free, and the camera glide between two levels blends their views.</summary>
+public sealed class StageFraming : Behaviour
+{
+    // Kept between the stage and the UI or the screen's edge, as a share of the screen's height.
+    private const float MarginShare = 0.025f;
+
+    private readonly Dictionary<GameLevel, StageView> _views = [];
+    private Vector2 _screen;
+
+    /// <summary>The camera framed.</summary>
+    public Camera Camera { get; set; } = null!;
+
+    /// <summary>The canvas whose <see cref="ClearOfStage"/> elements the stage keeps clear of.</summary>
+    public Canvas Canvas { get; set; } = null!;
+
+    /// <summary>The glide between levels, whose progress blends the views.</summary>
+    public CameraMove Glide { get; set; } = null!;
+
+    /// <summary>True when the screen is no wider than the portrait shape the game's field of view is made for.</summary>
+    public static bool IsPortrait(Vector2 screen) => screen.X / screen.Y <= GameCore.ReferenceAspect;
+
+    /// <summary>The view of <paramref name="level"/> on the screen as it is now.</summary>
+    public StageView ViewOf(GameLevel level)
+    {
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        if (IsPortrait(screen))
+        {
+            return new StageView(GameCore.FieldOfViewFor(screen.X, screen.Y), Vector2.Zero);
+        }
+
+        if (!_views.TryGetValue(level, out var view))
+        {
+            var obstacles = Canvas.SceneObject.GetComponentsInChildren<ClearOfStage>(includeInactive: true)
+                .Select(c => c.GetComponent<UiRect>()!.ScreenRect).ToList();
+            view = StageFit.Fit(StageExtent.Measure(level), screen, obstacles, MarginShare * screen.Y);
+            _views[level] = view;
+        }
+
+        return view;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _views.Clear();
+        }
+
+        if (LevelsManager.currentLevel is not { } current)
+        {
+            return;
+        }
+
+        var view = ViewOf(current);
+        if (Glide.moveTime < CameraMove.GlideDuration && PreviousLevel() is { } previous && previous != current)
+        {
+            view = StageView.Lerp(ViewOf(previous), view, Math.Clamp(Glide.moveTime / CameraMove.GlideDuration, 0f, 1f));
+        }
+
+        Camera.FieldOfView = view.FieldOfView;
+        Camera.LensShift = view.LensShift;
+    }
+
+    private GameLevel? PreviousLevel()
+    {
+        var levels = LevelsManager.currentLevel!.Transform.Parent?.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
+        return levels?.FirstOrDefault(l => l.levelInfo.idLevel == PlayerData.prevLevelID);
+    }
+}

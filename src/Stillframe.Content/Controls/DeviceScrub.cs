@@ -1,0 +1,81 @@
+using input;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Timing;
+
+namespace Stillframe.Content.Controls;
+
+/// <summary>Scrubs with the keyboard (Left and Right, held for a steady speed that ramps up, with Shift for fine
+/// steps), the mouse wheel and horizontal scrolling, and the gamepad (left stick, shoulders, pad) as a finger on
+/// the screen would: while a device moves, the press is held and each frame's movement is a drag step, and a key
+/// released, a wheel at rest or a stick let go is the finger lifted, so the pull and the snap work as for a drag.</summary>
+public sealed class DeviceScrub : Behaviour
+{
+    // Speeds in screen widths per second; one screen width turns a third of the loop.
+    private const float KeySpeed = 0.25f;
+    private const float KeyTopSpeed = 1f;
+    private const float RampSeconds = 1.5f;
+    private const float FineSpeed = 0.04f;
+    private const float StickSpeed = 0.8f;
+    private const float StickDeadZone = 0.2f;
+
+    // One notch of the wheel moves as far as this share of the screen's width; the wheel counts as let go once it
+    // has rested this long.
+    private const float NotchWidth = 0.02f;
+    private const float WheelRestSeconds = 0.15f;
+
+    private float _keyHeldFor;
+    private float _sinceNotch = float.MaxValue;
+    private bool _holding;
+
+    /// <inheritdoc />
+    protected override int UpdateGroup => UpdateGroups.Input;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!GameManager.isPlaying || Pointer.IsHeld || Pointer.WentDown || !CurrentInput.HasFocus)
+        {
+            Release();
+            return;
+        }
+
+        var step = Time.UnscaledDeltaTime;
+        var pad = CurrentInput.Gamepad;
+        var direction = Direction(Key.Left, GamepadButtons.LeftShoulder, GamepadButtons.DpadLeft, -1f)
+            + Direction(Key.Right, GamepadButtons.RightShoulder, GamepadButtons.DpadRight, 1f);
+        _keyHeldFor = direction == 0f ? 0f : _keyHeldFor + step;
+        var keySpeed = Keyboard.IsHeld(Key.Shift)
+            ? FineSpeed
+            : KeySpeed + ((KeyTopSpeed - KeySpeed) * Math.Clamp(_keyHeldFor / RampSeconds, 0f, 1f));
+
+        var stick = pad.Connected && MathF.Abs(pad.LeftStick.X) > StickDeadZone ? pad.LeftStick.X : 0f;
+        var wheel = CurrentInput.Wheel.X + CurrentInput.Wheel.Y;
+        _sinceNotch = wheel != 0f ? 0f : _sinceNotch + step;
+
+        var held = direction != 0f || stick != 0f || _sinceNotch < WheelRestSeconds;
+        if (!held)
+        {
+            Release();
+            return;
+        }
+
+        var widths = (((direction * keySpeed) + (stick * StickSpeed)) * step) + (wheel * NotchWidth);
+        ClickAndDrag.DeviceDrag(widths * Screen.Width);
+        _holding = true;
+    }
+
+    private static float Direction(Key key, GamepadButtons shoulder, GamepadButtons dpad, float sign) =>
+        Keyboard.IsHeld(key) || CurrentInput.Gamepad.IsHeld(shoulder) || CurrentInput.Gamepad.IsHeld(dpad) ? sign : 0f;
+
+    private void Release()
+    {
+        _keyHeldFor = 0f;
+        if (_holding)
+        {
+            _holding = false;
+            ClickAndDrag.DeviceRelease();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using input;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Timing;
+
+namespace Stillframe.Content.Controls;
+
+/// <summary>Pauses the play while the window has lost the input focus: game time stands still, no pointer input is
+/// taken and a scrub gliding on after its release stops where it is; time and input come back as they were when the
+/// focus returns.</summary>
+public sealed class FocusPause : Behaviour
+{
+    private bool _paused;
+    private float _timeScale;
+    private bool _inputs;
+
+    /// <summary>True while the play is paused for the lost focus.</summary>
+    public bool IsPaused => _paused;
+
+    /// <inheritdoc />
+    protected override int UpdateGroup => UpdateGroups.Input;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var focused = CurrentInput.HasFocus;
+        if (!focused && PlayerData.gameCore is { } core)
+        {
+            core.HoldStill();
+        }
+
+        if (!focused && !_paused)
+        {
+            _paused = true;
+            _timeScale = Time.TimeScale;
+            _inputs = ControllerInputs.enableInputs;
+            Time.TimeScale = 0f;
+            ControllerInputs.enableInputs = false;
+        }
+        else if (!focused)
+        {
+            // The game sets its own time scale at some moments (a level's start); the pause keeps the latest for later.
+            if (Time.TimeScale != 0f)
+            {
+                _timeScale = Time.TimeScale;
+                Time.TimeScale = 0f;
+            }
+        }
+        else if (_paused)
+        {
+            _paused = false;
+            Time.TimeScale = _timeScale;
+            ControllerInputs.enableInputs = _inputs;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_paused)
+        {
+            _paused = false;
+            Time.TimeScale = _timeScale;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Audio;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Content.Tests.Audio;
+
+[Collection("GameState")]
+public sealed class ScrubHumTests
+{
+    private const float Width = 1080f;
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void AtRestTheHumIsSilent() => Assert.Equal(SoundHum.Silent, ScrubHum.VoiceFor(0f, Width, Frame, 0.5f));
+
+    [Fact]
+    public void FasterScrubsHumLouderHigherAndFlutterFasterForwardsBrightAndBackwardsHollow()
+    {
+        var slow = ScrubHum.VoiceFor(4f, Width, Frame, 0f);
+        var fast = ScrubHum.VoiceFor(20f, Width, Frame, 0f);
+        var back = ScrubHum.VoiceFor(-20f, Width, Frame, 0f);
+
+        Assert.True(fast.Level > slow.Level && fast.Pitch > slow.Pitch && fast.Flutter > slow.Flutter, $"{slow} then {fast}");
+        Assert.Equal((fast.Level, fast.Pitch, fast.Flutter), (back.Level, back.Pitch, back.Flutter));
+        Assert.True(fast.Brightness > back.Brightness);
+    }
+
+    [Fact]
+    public void NearingTheMomentRaisesTheHum()
+    {
+        var away = ScrubHum.VoiceFor(10f, Width, Frame, 0f);
+        var near = ScrubHum.VoiceFor(10f, Width, Frame, 0.8f);
+
+        Assert.True(near.Pitch > away.Pitch && near.Level > away.Level);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ScrubbingInTheSceneHumsOnlyWithTheSoundSwitchedOn(bool soundOn)
+    {
+        using var game = new GameTestContext();
+        var assets = new GameAssets();
+        GameContent.RegisterScenes(game.Engine, assets);
+        game.Engine.Scenes.Load(MainScene.Name);
+        var frame = InputFrame.Empty;
+        var host = new HeadlessHost(game.Engine) { InputSource = new Scripted(() => frame) };
+        host.Run(2);
+        if (!soundOn)
+        {
+            assets.AudioManager.SwitchEnableAudio();
+        }
+
+        frame = InputFrame.Empty with { KeysPressed = KeySet.Of(Key.Space), KeysHeld = KeySet.Of(Key.Space) };
+        host.RunFrame();
+        frame = InputFrame.Empty with { KeysHeld = KeySet.Of(Key.Right) };
+        host.Run(10);
+        Assert.Equal(soundOn, Sound.Hum.Level > 0f);
+
+        frame = InputFrame.Empty;
+        host.Run(120);
+        Assert.Equal(SoundHum.Silent, Sound.Hum);
+    }
+
+    private sealed class Scripted(Func<InputFrame> read) : Stillframe.Platform.Hosting.IInputSource
+    {
+        public InputFrame Read(int frame) => read();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using core.level;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Cameras;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Tests.Cameras;
+
+/// <summary>Every level framed at the window shapes desktop players use, looked at through the real camera.</summary>
+[Collection("GameState")]
+public sealed class StageFramingTests
+{
+    // Rounding of projected corners to pixels.
+    private const float Slack = 1f;
+
+    private static readonly (int Width, int Height)[] Shapes =
+        [(540, 960), (720, 1600), (1080, 1920), (800, 600), (1280, 720), (1920, 1080), (2560, 1080)];
+
+    public static TheoryData<int, int, int> ShapesAndLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        var levels = new GameAssets().LoaderManager.totalLevels;
+        foreach (var (width, height) in Shapes)
+        {
+            for (var level = 0; level < levels; level++)
+            {
+                data.Add(width, height, level);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndLevels))]
+    public void AtItsWinningMomentEveryPieceIsOnScreenAndClearOfTheUi(int width, int height, int levelIndex)
+    {
+        using var game = new GameTestContext();
+        var level = OpenAtLevel(game, width, height, levelIndex);
+        var player = level.animator;
+        player.Play(player.CurrentStateHash, AnimationPlayer.AnyLayer, level.winTime);
+        player.Sample();
+        level.sparklesGO.SetActive(true);
+
+        var camera = Camera.Main!;
+        var ui = UiRectangles();
+        Assert.NotEmpty(ui);
+        // Portrait windows keep the game's own view, made for them, which spreads the stage across the screen's
+        // width with the win card over its front rim; there it is the pieces standing on the stage that must show.
+        var portrait = StageFraming.IsPortrait(new Vector2(width, height));
+        foreach (var renderer in level.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (portrait && renderer.Name.StartsWith("Stage", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var piece = OnScreen(camera, renderer);
+            Assert.True(piece.XMin >= -Slack && piece.YMin >= -Slack && piece.XMax <= width + Slack && piece.YMax <= height + Slack,
+                $"{renderer.Name} reaches off the {width}x{height} screen: {piece}");
+            foreach (var (name, rect) in ui)
+            {
+                Assert.False(Overlap(piece, rect), $"{renderer.Name} {piece} lies under {name} {rect} at {width}x{height}");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheViewFollowsTheWindowFromPortraitToLandscapeAndBack()
+    {
+        using var game = new GameTestContext();
+        OpenAtLevel(game, 540, 960, 0);
+        var host = new HeadlessHost(game.Engine);
+        var camera = Camera.Main!;
+        Assert.Equal(50f, camera.FieldOfView, 3);
+        Assert.Equal(Vector2.Zero, camera.LensShift);
+
+        game.Engine.ScreenWidth = 1920;
+        game.Engine.ScreenHeight = 1080;
+        host.RunFrame();
+        Assert.True(camera.LensShift.X > 0f, "the stage moves right of the menu's column");
+
+        game.Engine.ScreenWidth = 540;
+        game.Engine.ScreenHeight = 960;
+        host.RunFrame();
+        Assert.Equal(50f, camera.FieldOfView, 3);
+        Assert.Equal(Vector2.Zero, camera.LensShift);
+    }
+
+    private static GameLevel OpenAtLevel(GameTestContext game, int width, int height, int levelIndex)
+    {
+        Directory.CreateDirectory(game.RecordFolder);
+        File.WriteAllText(game.RecordFile("data.Data.json"),
+            $"{{\"idLevel\":{levelIndex},\"playerLevel\":{levelIndex + 1},\"randomLevels\":false}}");
+        var assets = new GameAssets();
+        GameContent.RegisterScenes(game.Engine, assets);
+        game.Engine.ScreenWidth = width;
+        game.Engine.ScreenHeight = height;
+        game.Engine.Scenes.Load(MainScene.Name);
+        new HeadlessHost(game.Engine).Run(3);
+        var level = LevelsManager.currentLevel!;
+        Assert.Equal(levelIndex, level.levelInfo.idLevel);
+        return level;
+    }
+
+    // What the panels draw over the stage, wherever they are shown: every visible image and text of the menu, play
+    // and win panels, except the backdrops that cover the whole screen and the modal windows over a shade.
+    private static List<(string Name, RectF Rect)> UiRectangles()
+    {
+        var canvas = SceneObject.FindFirst<core.ui.MainCanvasManager>()!;
+        var panels = new SceneObject[] { canvas._menuPanel.SceneObject, canvas._playPanel.SceneObject, canvas._winPanel.SceneObject };
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        var found = new List<(string, RectF)>();
+        foreach (var panel in panels)
+        {
+            foreach (var graphic in panel.GetComponentsInChildren<UiGraphic>(includeInactive: true))
+            {
+                var rect = graphic.GetComponent<UiRect>()!.ScreenRect;
+                var shows = graphic is Text text ? text.Value.Length > 0 : graphic.Color.A > 0f;
+                if (shows && !UnderModal(graphic.Transform) && (rect.Width < screen.X || rect.Height < screen.Y))
+                {
+                    found.Add((graphic.Name, rect));
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static bool UnderModal(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at.SceneObject.Name is "Settings Panel" or "Market")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static RectF OnScreen(Camera camera, MeshRenderer renderer)
+    {
+        var vertices = renderer.Mesh!.Vertices;
+        var low = vertices.Aggregate(Vector3.Min);
+        var high = vertices.Aggregate(Vector3.Max);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+            var seen = camera.WorldToScreenPoint(Vector3.Transform(local, renderer.WorldMatrix));
+            min = Vector2.Min(min, new Vector2(seen.X, seen.Y));
+            max = Vector2.Max(max, new Vector2(seen.X, seen.Y));
+        }
+
+        return new RectF(min, max - min);
+    }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.XMin < b.XMax - Slack && b.XMin < a.XMax - Slack && a.YMin < b.YMax - Slack && b.YMin < a.YMax - Slack;
+}
