@@ -69,6 +69,8 @@ internal static class GameRunner
         Rng.Seed(seed);
 
         var assets = new GameAssets();
+        // The level files are read while the window opens.
+        assets.StartReadingLevels();
         var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
