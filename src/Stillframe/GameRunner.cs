@@ -71,7 +71,8 @@ internal static class GameRunner
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);
 
-        if (GameAssetsFor.Settings(settings, error) is not { } assets)
+        // Headless the level files are read at once; a window reads them while it opens and checks them once it is open.
+        if (GameAssetsFor.Settings(settings, error, readNow: settings.Headless) is not { } assets)
         {
             return LevelFileUnplayable;
         }
@@ -91,7 +92,7 @@ internal static class GameRunner
             RunResult? result;
             try
             {
-                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, first, settings, wins, error, replay);
+                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, assets, first, settings, wins, error, replay);
             }
             catch (Exception)
             {
@@ -152,7 +153,7 @@ internal static class GameRunner
         return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
     }
 
-    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
+    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
     {
         var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
         DesktopHost host;
@@ -173,6 +174,11 @@ internal static class GameRunner
             if (replay is not null)
             {
                 host.InputSource = new ReplaySource(replay);
+            }
+
+            if (GameAssetsFor.Unplayable(assets) is { } unplayable)
+            {
+                return new RunResult(0, 0, unplayable);
             }
 
             engine.Scenes.Load(first);
