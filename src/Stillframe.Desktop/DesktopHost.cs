@@ -5,6 +5,7 @@ using Stillframe.Desktop.Input;
 using Stillframe.Desktop.Rendering;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Desktop;
 
@@ -24,6 +25,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly RaylibSoundOutput _sound;
     private readonly SceneRenderer _scene;
     private readonly IOverlayPainter? _painter;
+    private readonly WindowKeeper _window;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
     private double _elapsedInFrames;
@@ -51,7 +53,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        _window = new WindowKeeper(options.WindowRecordFolder);
+        var kept = _window.Load();
+        Raylib.InitWindow(kept?.width ?? options.Width, kept?.height ?? options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
@@ -65,6 +69,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         Raylib.SetWindowMinSize(64, 64);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (kept is { } record)
+        {
+            _window.Restore(record);
+        }
+
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.
         Raylib.PollInputEvents();
@@ -82,6 +91,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>Clicks so quick that the window library lost them, given to the game from the system's count of presses.</summary>
+    public int RecoveredClicks => _devices.RecoveredClicks;
+
+    /// <summary>True while the window fills the screen.</summary>
+    public bool IsFullscreen => WindowKeeper.IsFullscreen;
 
     /// <summary>True once the player asked to close the window.</summary>
     public bool CloseRequested => _devices.CloseRequested;
@@ -104,6 +119,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         var step = _lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep);
         _lastFrameStart = now;
 
+        _window.Update(_devices.Next, Screen.CursorOf(_engine));
         UpdateScreenSize();
         var frame = _engine.Clock.FrameCount + 1;
         var input = InputSource?.Read(frame) ?? _devices.Next;
@@ -153,7 +169,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         string? problem = null;
         var saved = false;
         var run = 0;
-        while (!CloseRequested && (frames is null || run < frames))
+        while (!CloseRequested && !AppExit.IsRequestedBy(_engine) && (frames is null || run < frames))
         {
             var last = frames is { } limit && run == limit - 1;
             problem = RunFrame(last ? screenshot : null);
@@ -205,6 +221,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _disposed = true;
+        _window.Save();
+        _devices.Dispose();
         _painter?.Dispose();
         _sound.Dispose();
         _scene.Dispose();
