@@ -98,6 +98,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     /// <summary>True while the window fills the screen.</summary>
     public bool IsFullscreen => WindowKeeper.IsFullscreen;
 
+    /// <summary>Switches between the window and the full screen, as F11 does.</summary>
+    public void ToggleFullscreen() => _window.ToggleFullscreen();
+
     /// <summary>True once the player asked to close the window.</summary>
     public bool CloseRequested => _devices.CloseRequested;
 
@@ -222,6 +225,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         _disposed = true;
         _window.Save();
+        _window.Leave();
         _devices.Dispose();
         _painter?.Dispose();
         _sound.Dispose();

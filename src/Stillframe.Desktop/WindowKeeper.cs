@@ -126,6 +126,16 @@ internal sealed class WindowKeeper
         }
     }
 
+    /// <summary>Leaves the full screen before the window closes: the library keeps its window state for the next
+    /// window of the process, which must open as asked.</summary>
+    public void Leave()
+    {
+        if (IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     private static WindowRecord Current()
     {
         var at = Raylib.GetWindowPosition();

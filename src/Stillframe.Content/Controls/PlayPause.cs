@@ -14,8 +14,18 @@ public sealed class PlayPause : Behaviour
     private float _timeScale;
     private bool _inputs;
 
-    /// <summary>True while the pause card is open.</summary>
-    public bool CardOpen { get; set; }
+    private bool _cardOpen;
+
+    /// <summary>True while the pause card is open; the pause follows at once.</summary>
+    public bool CardOpen
+    {
+        get => _cardOpen;
+        set
+        {
+            _cardOpen = value;
+            Refresh();
+        }
+    }
 
     /// <summary>True while the play is paused.</summary>
     public bool IsPaused => _paused;
@@ -24,9 +34,11 @@ public sealed class PlayPause : Behaviour
     protected override int UpdateGroup => UpdateGroups.Input;
 
     /// <inheritdoc />
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
-        var pause = CardOpen || !CurrentInput.HasFocus;
+        var pause = _cardOpen || !CurrentInput.HasFocus;
         if (pause && PlayerData.gameCore is { } core)
         {
             core.HoldStill();
