@@ -1,22 +1,37 @@
+using System.Globalization;
 using Stillframe.Desktop;
 
 namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | startup | startup-stages | cpu | kills N [SEED]";
 
     private static int Main(string[] args)
     {
-        if (args is ["render"])
+        if (args is ["render" or "startup" or "startup-stages" or "cpu"] && DisplayCheck.Problem() is { } problem)
         {
-            if (DisplayCheck.Problem() is { } problem)
-            {
-                Console.Error.WriteLine($"bench: {problem} (the render benchmark needs a window: run it under xvfb-run)");
-                return 2;
-            }
+            Console.Error.WriteLine($"bench: {problem} (this benchmark needs a window: run it under xvfb-run)");
+            return 2;
+        }
 
-            return RenderBenchmark.Run(Console.Out);
+        switch (args)
+        {
+            case ["render"]:
+                return RenderBenchmark.Run(Console.Out);
+            case ["startup"]:
+                return StartupBenchmark.Run(Console.Out);
+            case ["startup-stages"]:
+                return StartupStages.Run(Console.Out);
+            case ["cpu"]:
+                return CpuBenchmark.Run(Console.Out);
+        }
+
+        if (args is ["kills", var count, ..] && args.Length <= 3
+            && int.TryParse(count, CultureInfo.InvariantCulture, out var kills) && kills > 0)
+        {
+            var seed = args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var s) ? s : Environment.TickCount;
+            return CrashKillBenchmark.Run(kills, seed, Console.Out);
         }
 
         Console.WriteLine(Usage);

@@ -27,6 +27,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly IOverlayPainter? _painter;
     private readonly WindowKeeper _window;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer? _pacer;
+    private readonly InputActivity _activity = new();
     private double _lastFrameStart = -1;
     private double _elapsedInFrames;
     private string? _captureTo;
@@ -46,7 +48,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.MsaaSamples >= DesktopOptions.DefaultMsaaSamples)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -74,6 +81,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _window.Restore(record);
         }
 
+        WindowIcon.Apply();
+        _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.
         Raylib.PollInputEvents();
@@ -106,6 +115,16 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     /// <summary>Instanced draw calls of the last drawn frame's 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Shown renderers the last frame left out because the camera could not see them.</summary>
+    public int CulledRenderers => _scene.Culled;
+
+    /// <summary>Whether the host now holds the frame rate itself because the display's vsync is not in effect.</summary>
+    public bool CappingFrameRate => _pacer?.Capping ?? false;
+
+    /// <summary>Whether the last frame was paced as a resting one (the game at rest or the window unfocused, and no
+    /// input for a moment).</summary>
+    public bool Resting { get; private set; }
 
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => _scene.UploadedMeshes;
@@ -158,6 +177,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _devices.Read(_engine.ScreenHeight);
+        _activity.Note(input, now);
+        Resting = !_activity.IsRecent(now) && (FramePace.AtRest || !input.HasFocus);
+        _pacer?.EndFrame(now, Resting);
 
         FramesRun++;
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;

@@ -27,4 +27,15 @@ public sealed record DesktopOptions
 
     /// <summary>Wait for the display's refresh between frames (off for benchmarks).</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>Hold the frame rate to the display's refresh where vsync is not honoured, and draw less often while
+    /// the game rests (off for benchmarks that measure raw frame time).</summary>
+    public bool CapFrameRate { get; init; } = true;
+
+    /// <summary>Samples per pixel of the window's anti-aliasing: <see cref="DefaultMsaaSamples"/> or 0 (off). Four
+    /// costs little on a graphics card and about half the frame rate on a software renderer.</summary>
+    public int MsaaSamples { get; init; } = DefaultMsaaSamples;
+
+    /// <summary>The anti-aliasing a window gets unless told otherwise; the window library offers only this or none.</summary>
+    public const int DefaultMsaaSamples = 4;
 }

@@ -12,13 +12,18 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var options = new AppOptions();
         var root = options.BuildCommand();
         var parsed = root.Parse(args);
+        if (SwallowedOption(parsed, root) is { } swallowed)
+        {
+            return Refuse(error, swallowed);
+        }
+
         if (parsed.Errors.Count > 0)
         {
             return Refuse(error, Reason(parsed.Errors[0]));
@@ -36,7 +41,19 @@ internal static class App
             return 0;
         }
 
-        return GameRunner.Run(settings, output, error);
+        if (parsed.GetValue(options.Version))
+        {
+            output.WriteLine($"stillframe {AppVersion.Text}");
+            return 0;
+        }
+
+
+        if (settings.CheckLevels)
+        {
+            return Checking.CheckLevelsCommand.Run(settings, output, error);
+        }
+
+        return settings.Gallery is not null ? Gallery.GalleryCommand.Run(settings, output, error) : GameRunner.Run(settings, output, error);
     }
 
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>
@@ -47,9 +64,44 @@ internal static class App
         return BadUsage;
     }
 
+    // An option left without its value takes the next option's name as its value, and the parser then blames
+    // whatever follows; the true reason is the missing value.
+    private static string? SwallowedOption(ParseResult parsed, RootCommand root)
+    {
+        var names = root.Options.SelectMany(static o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        foreach (var option in root.Options)
+        {
+            if (parsed.GetResult(option) is OptionResult result
+                && result.Tokens.FirstOrDefault(t => names.Contains(t.Value)) is { } token)
+            {
+                return $"{option.Name} needs a value before {token.Value}";
+            }
+        }
+
+        return null;
+    }
+
     // The parser names a number option's type in its own terms; a player needs to hear what to type instead.
-    private static string Reason(ParseError error) =>
-        error.SymbolResult is OptionResult { Option: { } option } result && option.ValueType == typeof(int?) && result.Tokens.Count > 0
-            ? $"{option.Name} needs a whole number, not \"{result.Tokens[0].Value}\""
-            : error.Message;
+    private static string Reason(ParseError error)
+    {
+        if (error.SymbolResult is not OptionResult { Option: { } option } result || result.Tokens.Count == 0)
+        {
+            return error.Message;
+        }
+
+        if (result.Tokens.Count > 1)
+        {
+            return $"{option.Name} is given more than once";
+        }
+
+        var token = result.Tokens[0].Value;
+        if (option.ValueType != typeof(int?) || int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        {
+            return error.Message;
+        }
+
+        return long.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            ? string.Create(CultureInfo.InvariantCulture, $"{option.Name} must lie between {int.MinValue} and {int.MaxValue}, not {token}")
+            : $"{option.Name} needs a whole number, not \"{token}\"";
+    }
 }

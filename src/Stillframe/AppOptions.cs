@@ -29,16 +29,26 @@ internal sealed class AppOptions
 
     public Option<string?> Replay { get; } = new("--replay") { Description = "play back a recording made with --record" };
 
+    public Option<string?> Level { get; } = new("--level") { Description = "play one level file (live reload in the window)" };
+
+    public Option<bool> CheckLevels { get; } = new("--check-levels") { Description = "check every level and print a table per level" };
+
+    public Option<string?> Gallery { get; } = new("--gallery") { Description = "pictures of every level's start and moment in DIR" };
+
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
+
+    public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
+
+    public Option<int?> Msaa { get; } = new("--msaa") { Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
 
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Help })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Msaa, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -73,6 +83,14 @@ internal sealed class AppOptions
         {
             problem = "--data-dir must name a folder";
         }
+        else if (parsed.GetValue(Screenshot) is { } shot && string.IsNullOrWhiteSpace(shot))
+        {
+            problem = "--screenshot must name a file";
+        }
+        else if (parsed.GetValue(Msaa) is { } samples && samples != 0 && samples != Desktop.DesktopOptions.DefaultMsaaSamples)
+        {
+            problem = $"--msaa must be 0 or {Desktop.DesktopOptions.DefaultMsaaSamples}";
+        }
         else if (parsed.GetValue(Screenshot) is not null && parsed.GetValue(Headless))
         {
             problem = "--screenshot needs the window (drop --headless)";
@@ -90,6 +108,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
+        problem ??= LevelProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -105,6 +124,10 @@ internal sealed class AppOptions
             WindowSizeGiven = parsed.GetValue(Width) is not null || parsed.GetValue(Height) is not null,
             Record = parsed.GetValue(Record),
             Replay = parsed.GetValue(Replay),
+            MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,
+            Level = parsed.GetValue(Level),
+            CheckLevels = parsed.GetValue(CheckLevels),
+            Gallery = parsed.GetValue(Gallery),
             Problem = problem,
         };
     }
@@ -124,5 +147,20 @@ internal sealed class AppOptions
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
+    }
+
+    private string? LevelProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(Level) is { } file && !File.Exists(file))
+        {
+            return $"--level: no level file \"{file}\"";
+        }
+
+        if (parsed.GetValue(Gallery) is { } dir && string.IsNullOrWhiteSpace(dir))
+        {
+            return "--gallery must name a folder";
+        }
+
+        return parsed.GetValue(Gallery) is not null && parsed.GetValue(Headless) ? "--gallery needs the window (drop --headless)" : null;
     }
 }

@@ -30,6 +30,16 @@ internal sealed record AppSettings
 
     public string? Replay { get; init; }
 
+    public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
+
+    /// <summary>A level file to play alone, or null for the authored levels.</summary>
+    public string? Level { get; init; }
+
+    public bool CheckLevels { get; init; }
+
+    /// <summary>The folder for the level pictures, or null.</summary>
+    public string? Gallery { get; init; }
+
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
     public string? Problem { get; init; }
 }

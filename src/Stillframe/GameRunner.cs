@@ -138,7 +138,7 @@ internal static class GameRunner
             host.InputSource = new ReplaySource(replay);
         }
 
-        var frames = replay?.Frames.Count ?? settings.Frames ?? (settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : HeadlessFrames);
+        var frames = replay?.Frames.Count ?? settings.Frames ?? (settings.Levels is { } levels ? AutoplayFrames(levels) : HeadlessFrames);
         var started = DateTime.UtcNow;
         host.Run(frames, Stop(settings, bot, wins));
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
@@ -153,7 +153,7 @@ internal static class GameRunner
         {
             // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
             var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, WindowRecordFolder = keep }, () => new UiPainter(engine));
+            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
@@ -172,11 +172,14 @@ internal static class GameRunner
 
             engine.Scenes.Load(first);
             // A bot that never reaches its wins must end the run, in the window as headless.
-            var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? levels * AutoplayFramesPerLevel : null);
+            var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
             var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins));
             return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
     }
+
+    // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
+    internal static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
 
     private static void SaveRecording(Recorder recorder, string file, TextWriter error)
     {

@@ -1,6 +1,5 @@
 using Stillframe.Content;
 using Stillframe.Content.Assets;
-using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Desktop.Tests;
 
@@ -21,9 +20,8 @@ public sealed class CloseRequestTests
         var noticed = new List<int>();
         for (var trial = 0; trial < Trials; trial++)
         {
-            using var folder = new TempFolder();
-            var engine = Engine.Create();
-            engine.DataFolder = folder.Path;
+            using var game = new GameTestContext();
+            var engine = game.Engine;
             GameContent.RegisterScenes(engine, new GameAssets());
             var title = $"close-request-{trial}";
             using var host = new DesktopHost(engine, new DesktopOptions { VSync = false, Title = title });

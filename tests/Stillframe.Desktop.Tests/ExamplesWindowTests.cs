@@ -5,7 +5,6 @@ using Stillframe.Content;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
@@ -20,26 +19,19 @@ public sealed class ExamplesWindowTests : IDisposable
     private const int DragSteps = 40;
     private const int MaxFrames = 600;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-examples-").FullName;
     private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
 
     // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
-    public void Dispose()
-    {
-        GameStatics.ResetForTests();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => GameStatics.ResetForTests();
 
     [SkippableFact]
-    public void A_mouse_drag_moves_the_cube_across_the_floor_to_the_win_point_and_wins()
+    public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.If(Xdotool("version") is null, "xdotool is not installed");
 
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        engine.DataFolder = _folder;
-        GameStatics.ResetForTests();
+        using var game = new GameTestContext();
+        var engine = game.Engine;
         GameContent.RegisterScenes(engine, new GameAssets());
         engine.Scenes.Load(ExamplesScene.Name);
         using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Desktop.Tests;
 
@@ -7,14 +6,15 @@ namespace Stillframe.Desktop.Tests;
 public sealed class HiddenWindowFlagTests
 {
     [SkippableFact]
-    public void A_host_window_is_shown_even_after_a_hidden_window_in_the_same_process()
+    public void AHostWindowIsShownEvenAfterAHiddenWindowInTheSameProcess()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "hidden");
         Raylib.CloseWindow();
 
-        using var host = new DesktopHost(Engine.Create(), new DesktopOptions { Width = 64, Height = 64, VSync = false });
+        using var context = new EngineTestContext();
+        using var host = new DesktopHost(context.Engine, new DesktopOptions { Width = 64, Height = 64, VSync = false });
 
         Assert.False(Raylib.IsWindowHidden());
     }

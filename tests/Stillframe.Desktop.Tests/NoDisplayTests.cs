@@ -9,7 +9,7 @@ public sealed class NoDisplayTests
     [InlineData("", "  ", false)]
     [InlineData(":0", null, true)]
     [InlineData(null, "wayland-0", true)]
-    public void A_window_is_attempted_only_when_a_display_is_named(string? display, string? wayland, bool canOpen)
+    public void AWindowIsAttemptedOnlyWhenADisplayIsNamed(string? display, string? wayland, bool canOpen)
     {
         var problem = DisplayCheck.Problem(name => name switch
         {
@@ -22,7 +22,7 @@ public sealed class NoDisplayTests
     }
 
     [SkippableFact]
-    public void Without_a_display_the_app_exits_2_with_one_line_that_suggests_headless()
+    public void WithoutADisplayTheAppExits2WithOneLineThatSuggestsHeadless()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only Linux names its display in the environment");
         var app = Path.Combine(AppContext.BaseDirectory, "Stillframe.dll");

@@ -12,12 +12,11 @@ namespace Stillframe.Desktop.Tests;
 /// <summary>A small window with a camera at the origin looking along +z over a black background, for pixel checks.</summary>
 internal sealed class WindowScene : IDisposable
 {
+    private readonly EngineTestContext _context = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-window-").FullName;
 
     public WindowScene(int width = 320, int height = 480, bool withUi = false)
     {
-        Engine = Engine.Create();
-        Engine.IsTestRun = true;
         var engine = Engine;
         Func<IOverlayPainter>? painter = withUi ? () => new UiPainter(engine) : null;
         Host = new DesktopHost(Engine, new DesktopOptions { Width = width, Height = height, VSync = false }, painter);
@@ -29,7 +28,7 @@ internal sealed class WindowScene : IDisposable
         });
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => _context.Engine;
 
     public DesktopHost Host { get; }
 
@@ -58,10 +57,12 @@ internal sealed class WindowScene : IDisposable
         return ((int)centre.X, (int)(Engine.ScreenHeight - centre.Y));
     }
 
+    /// <summary>Closes the window, then fails the test if it logged an error it did not expect.</summary>
     public void Dispose()
     {
         Host.Dispose();
         Directory.Delete(_folder, recursive: true);
+        _context.Dispose();
     }
 }
 

@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests
     private static readonly PColor CubeColor = new(0.6f, 0.3f, 0.1f);
 
     [SkippableFact]
-    public void A_lit_cube_shows_its_lit_colour_where_the_camera_says_it_is_and_not_mirrored()
+    public void ALitCubeShowsItsLitColourWhereTheCameraSaysItIsAndNotMirrored()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();
@@ -42,7 +42,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void Many_objects_sharing_a_mesh_go_in_one_draw_whatever_their_colours()
+    public void ManyObjectsSharingAMeshGoInOneDrawWhateverTheirColours()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();
@@ -65,7 +65,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void Emitted_particles_show_as_discs_facing_the_camera()
+    public void EmittedParticlesShowAsDiscsFacingTheCamera()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();
@@ -89,7 +89,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void After_a_resize_the_screen_and_the_picture_follow_the_window()
+    public void AfterAResizeTheScreenAndThePictureFollowTheWindow()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();
@@ -106,7 +106,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void A_scripted_pointer_reaches_the_game_in_place_of_the_mouse()
+    public void AScriptedPointerReachesTheGameInPlaceOfTheMouse()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();
@@ -122,7 +122,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void Text_is_drawn_and_a_scripted_click_gives_the_button_its_new_colour()
+    public void TextIsDrawnAndAScriptedClickGivesTheButtonItsNewColour()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene(withUi: true);
@@ -132,10 +132,10 @@ public sealed class WindowSmokeTests
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRaycaster>();
-        var button = Centred(canvas.Transform, "Button", new Vector2(600, 240), new Vector2(0, -400));
+        var button = UiRects.Anchored(canvas.Transform, "Button", UiRects.Centre, new Vector2(0, -400), new Vector2(600, 240));
         var image = button.SceneObject.AddComponent<Image>(i => i.Color = rest);
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => image.Color = clicked);
-        var caption = Centred(canvas.Transform, "Caption", new Vector2(900, 200), new Vector2(0, 400));
+        var caption = UiRects.Anchored(canvas.Transform, "Caption", UiRects.Centre, new Vector2(0, 400), new Vector2(900, 200));
         caption.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "Stillframe";
@@ -163,12 +163,25 @@ public sealed class WindowSmokeTests
         Assert.True(after.IsNear(bx, by, clicked), after.Describe(bx, by));
     }
 
-    private static UiRect Centred(Transform parent, string name, Vector2 size, Vector2 position)
+    [SkippableFact]
+    public void ObjectsTheCameraCannotSeeAreLeftOutOfTheDrawAndOneAcrossTheEdgeStillShows()
     {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
+        SkipWithoutDisplay();
+        using var scene = new WindowScene();
+        LitCube(new Vector3(0f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, -5f));
+        LitCube(new Vector3(40f, 0f, 5f));
+        LitCube(new Vector3(0f, 0f, 2000f));
+
+        // Its centre lies just outside the right edge of the view; its left side is inside.
+        LitCube(new Vector3(2f, 0f, 5f));
+
+        var picture = scene.Shoot();
+
+        Assert.Equal(3, scene.Host.CulledRenderers);
+        var lit = new PColor(CubeColor.R * 1.2f, CubeColor.G * 1.2f, CubeColor.B * 1.2f);
+        var (x, y) = scene.PixelOf(new Vector3(1.6f, 0f, 4.5f));
+        Assert.True(picture.IsNear(x, y, lit), picture.Describe(x, y));
     }
 
     private static SceneObject LitCube(Vector3 position)

@@ -8,21 +8,13 @@ namespace Stillframe.Platform.Tests;
 [Collection("GameState")]
 public abstract class EngineTest : IDisposable
 {
-    private readonly ExpectedFailures _expected = new();
+    private readonly EngineTestContext _context = new();
 
-    protected EngineTest()
-    {
-        Engine = Engine.Create();
-        Engine.IsTestRun = true;
-        Sink = new TestLogSink();
-        Engine.LogSinks.Clear();
-        Engine.LogSinks.Add(Sink);
-        Host = new HeadlessHost(Engine);
-    }
+    protected EngineTest() => Host = new HeadlessHost(Engine);
 
-    protected Engine Engine { get; }
+    protected Engine Engine => _context.Engine;
 
-    protected TestLogSink Sink { get; }
+    protected TestLogSink Sink => _context.Log;
 
     protected HeadlessHost Host { get; }
 
@@ -30,8 +22,15 @@ public abstract class EngineTest : IDisposable
 
     protected void Frames(int count = 1) => Host.Run(count);
 
+    /// <summary>Sets the size of the screen the engine draws to, in pixels.</summary>
+    protected void SetScreen(int width, int height)
+    {
+        Engine.ScreenWidth = width;
+        Engine.ScreenHeight = height;
+    }
+
     /// <summary>Errors whose text contains <paramref name="fragment"/> are part of this test, not a failure of it.</summary>
-    protected void ExpectError(string fragment) => _expected.Expect(fragment);
+    protected void ExpectError(string fragment) => _context.ExpectError(fragment);
 
     /// <summary>Fails the test if it logged an error or had a hook fail that it did not expect.</summary>
     public void Dispose()
@@ -45,7 +44,7 @@ public abstract class EngineTest : IDisposable
     {
         if (disposing)
         {
-            _expected.Verify(Sink, Engine.Guard);
+            _context.Dispose();
         }
     }
 

@@ -7,23 +7,18 @@ namespace Stillframe.Testing;
 /// back at their first-run values.</summary>
 public sealed class GameTestContext : IDisposable
 {
+    private readonly EngineTestContext _context = new();
+
     public GameTestContext(int seed = 1)
     {
-        Engine = Engine.Create();
-        Engine.IsTestRun = true;
-        Engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-tests", Guid.NewGuid().ToString("N"));
-        Engine.LogSinks.Clear();
-        Engine.LogSinks.Add(Log);
         Engine.SetService<IAnalytics>(Analytics);
         Rng.Seed(seed);
         GameStatics.ResetForTests();
     }
 
-    private readonly ExpectedFailures _expected = new();
+    public Engine Engine => _context.Engine;
 
-    public Engine Engine { get; }
-
-    public TestLogSink Log { get; } = new();
+    public TestLogSink Log => _context.Log;
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -38,16 +33,8 @@ public sealed class GameTestContext : IDisposable
         Directory.Exists(DataFolder) ? Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories) : [];
 
     /// <summary>Errors whose text contains <paramref name="fragment"/> are part of this test, not a failure of it.</summary>
-    public void ExpectError(string fragment) => _expected.Expect(fragment);
+    public void ExpectError(string fragment) => _context.ExpectError(fragment);
 
     /// <summary>Deletes the data folder, then fails the test if it logged an error it did not expect.</summary>
-    public void Dispose()
-    {
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-
-        _expected.Verify(Log, Engine.Guard);
-    }
+    public void Dispose() => _context.Dispose();
 }

@@ -3,6 +3,7 @@ using core.level;
 using core.loading;
 using data;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Content.Assets;
@@ -16,6 +17,7 @@ public sealed partial class GameAssets
     private GameSettings? _gameSettings;
     private LevelsData? _levelsData;
     private LoaderManager? _loaderManager;
+    private LevelFile[]? _levelFiles;
 
     /// <summary>The game-wide settings.</summary>
     public GameSettings GameSettings => _gameSettings ??= new GameSettings
@@ -35,6 +37,29 @@ public sealed partial class GameAssets
     /// <summary>The loader with every authored level in play order.</summary>
     public LoaderManager LoaderManager => _loaderManager ??= CreateLoader();
 
+    /// <summary>The level files the loader's levels are built from, in play order.</summary>
+    public IReadOnlyList<LevelFile> LevelFiles => _levelFiles ??= [.. LevelLibrary.Load(LevelLibrary.DefaultFolder).Levels];
+
+    /// <summary>Plays <paramref name="levels"/> instead of the authored levels; only before the loader is first used.</summary>
+    public GameAssets UseLevels(IReadOnlyList<LevelFile> levels)
+    {
+        if (_loaderManager is not null)
+        {
+            throw new InvalidOperationException("The loader already holds its levels.");
+        }
+
+        _levelFiles = [.. levels];
+        return this;
+    }
+
+    /// <summary>Builds level <paramref name="index"/> from <paramref name="level"/> from now on: the next copy made
+    /// of its template (at the next load of the main scene) shows the new file.</summary>
+    public void ReplaceLevel(int index, LevelFile level)
+    {
+        var files = (LevelFile[])LevelFiles;
+        files[index] = level;
+    }
+
     private LoaderManager CreateLoader()
     {
         var loader = new LoaderManager
@@ -42,18 +67,18 @@ public sealed partial class GameAssets
             AssetName = "Loader Assets",
             _settings = GameSettings,
             _levelsData = LevelsData,
-            _levels = LevelList.All.Select(Describe).ToArray(),
+            _levels = LevelFiles.Select((_, i) => Describe(i)).ToArray(),
         };
         // What the editor does on every edit of the loader: the settings count the authored levels.
         loader.Validate();
         return loader;
     }
 
-    private static LevelInfoSO Describe((string Name, Action<LevelBuilder> Build) level, int index)
+    private LevelInfoSO Describe(int index)
     {
-        var name = string.Create(CultureInfo.InvariantCulture, $"Level {index + 1:00} {level.Name}");
+        var name = string.Create(CultureInfo.InvariantCulture, $"Level {index + 1:00} {LevelFiles[index].Name}");
         var info = new LevelInfoSO { AssetName = name, _idLevel = index };
-        info._levelPrefab = new ObjectTemplate(name, root => level.Build(new LevelBuilder(root, info, index)));
+        info._levelPrefab = new ObjectTemplate(name, root => LevelFileBuilder.Build(new LevelBuilder(root, info, index), LevelFiles[index]));
         return info;
     }
 }

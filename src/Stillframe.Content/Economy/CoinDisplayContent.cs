@@ -25,14 +25,14 @@ public static class CoinDisplayContent
     /// <summary>A coin badge of <paramref name="size"/> centred at <paramref name="position"/>; returns its rim and face.</summary>
     public static (Image Rim, Image Face) Badge(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
-        var badge = UiKit.Rect(parent, name, anchor, position, new Vector2(size, size));
+        var badge = UiRects.Anchored(parent, name, anchor, position, new Vector2(size, size));
         var rim = UiKit.Fill(badge, Color.White, size / 2f);
         var faceSize = size - (2f * RimWidth * size / BadgeSize);
-        var face = UiKit.Fill(UiKit.Rect(badge.Transform, "Face", UiKit.Middle, Vector2.Zero, new Vector2(faceSize, faceSize)), Color.White, faceSize / 2f);
+        var face = UiKit.Fill(UiRects.Anchored(badge.Transform, "Face", UiKit.Middle, Vector2.Zero, new Vector2(faceSize, faceSize)), Color.White, faceSize / 2f);
         // A small highlight on the upper left makes the flat disc read as a shiny coin.
         var shine = size * ShineSize / BadgeSize;
         var offset = faceSize * 0.22f;
-        UiKit.Fill(UiKit.Rect(badge.Transform, "Shine", UiKit.Middle, new Vector2(-offset, offset), new Vector2(shine, shine)), Color.White.WithAlpha(0.8f), shine / 2f);
+        UiKit.Fill(UiRects.Anchored(badge.Transform, "Shine", UiKit.Middle, new Vector2(-offset, offset), new Vector2(shine, shine)), Color.White.WithAlpha(0.8f), shine / 2f);
         return (rim, face);
     }
 
@@ -40,7 +40,7 @@ public static class CoinDisplayContent
     public static TotalCoinsCountText Build(Transform parent, string name, Vector2 anchor, Vector2 position,
         CoinsData coins, Store coinStore, Color face, Color ink)
     {
-        var pill = UiKit.Rect(parent, name, anchor, position, Size);
+        var pill = UiRects.Anchored(parent, name, anchor, position, Size);
         UiKit.Fill(pill, face, Size.Y / 2f);
         var (rim, coinFace) = Badge(pill.Transform, "Coin Badge", LeftMiddle, new Vector2(Size.Y / 2f, 0f), BadgeSize);
         rim.SceneObject.AddComponent<CoinBadge>(b =>
@@ -52,7 +52,7 @@ public static class CoinDisplayContent
 
         var textLeft = (Size.Y / 2f) + (BadgeSize / 2f) + TextGap;
         var textWidth = Size.X - textLeft - (Size.Y / 4f);
-        var total = UiKit.Rect(pill.Transform, "Total", LeftMiddle, new Vector2(textLeft + (textWidth / 2f), 0f), new Vector2(textWidth, Size.Y));
+        var total = UiRects.Anchored(pill.Transform, "Total", LeftMiddle, new Vector2(textLeft + (textWidth / 2f), 0f), new Vector2(textWidth, Size.Y));
         var text = UiKit.Label(total, string.Empty, FontSize, ink, bold: true, alignment: TextAlignment.MiddleLeft);
         return pill.SceneObject.AddComponent<TotalCoinsCountText>(d =>
         {

@@ -45,13 +45,13 @@ public static class MarketContent
         params (string Title, Store Store, Func<Transform, Action<int>> Swatch, Func<int, string> Name)[] pages)
     {
         MarketViewPanel? market = null;
-        var root = UiKit.Stretch(canvas, ObjectName);
-        var window = UiKit.Stretch(root.Transform, "Window");
+        var root = UiRects.Stretched(canvas, ObjectName);
+        var window = UiRects.Stretched(root.Transform, "Window");
         UiKit.Fill(window, Palette.Shade, catchesPointer: true);
-        var card = UiKit.Rect(window.Transform, "Card", UiKit.Middle, Vector2.Zero, CardSize);
+        var card = UiRects.Anchored(window.Transform, "Card", UiKit.Middle, Vector2.Zero, CardSize);
         UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
 
-        var title = UiKit.Rect(card.Transform, "Title", TopLeft, new Vector2(60f + 210f, -100f), new Vector2(420f, 120f));
+        var title = UiRects.Anchored(card.Transform, "Title", TopLeft, new Vector2(60f + 210f, -100f), new Vector2(420f, 120f));
         UiKit.Label(title, "MARKET", 76f, Palette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         CoinDisplayContent.Build(card.Transform, "Coins", UiKit.TopRight, new Vector2(-180f - (CoinDisplayContent.Size.X / 2f), -100f),
             coins, coinStore, Palette.Track, Palette.Ink);
@@ -70,7 +70,7 @@ public static class MarketContent
             var (tab, face, caption) = Tab(card.Transform, pageTitle, new Vector2(x, -250f));
             tabs.Add((face, caption));
 
-            var contents = UiKit.Rect(card.Transform, $"{pageTitle} Products", UiKit.Top, new Vector2(0f, -340f - (gridSize.Y / 2f)), gridSize);
+            var contents = UiRects.Anchored(card.Transform, $"{pageTitle} Products", UiKit.Top, new Vector2(0f, -340f - (gridSize.Y / 2f)), gridSize);
             contents.SceneObject.AddComponent<GridLayoutGroup>(g =>
             {
                 g.CellSize = TileSize;
@@ -88,7 +88,7 @@ public static class MarketContent
             });
         }
 
-        var hint = UiKit.Rect(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(880f, 60f));
+        var hint = UiRects.Anchored(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(880f, 60f));
         var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 36f, Palette.InkSoft);
         var random = UiKit.PillButton(card.Transform, "Random Buy", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 140f),
             "RANDOM BUY", 56f, Palette.Accent, Palette.Paper, () => market!.OnClickRandomBuy());
@@ -123,9 +123,9 @@ public static class MarketContent
     public static Action<int> ThemeSwatch(Transform card)
     {
         var screen = Swatch(card);
-        var disc = UiKit.Fill(UiKit.Rect(screen.Rect.Transform, "Accent", UiKit.Middle, new Vector2(-50f, 0f), new Vector2(72f, 72f)), Color.White, 36f);
-        UiKit.Fill(UiKit.Rect(screen.Rect.Transform, "Line", UiKit.Middle, new Vector2(36f, 14f), new Vector2(84f, 18f)), Palette.Paper, 9f);
-        UiKit.Fill(UiKit.Rect(screen.Rect.Transform, "Short Line", UiKit.Middle, new Vector2(22f, -18f), new Vector2(56f, 18f)), Palette.Paper.WithAlpha(0.6f), 9f);
+        var disc = UiKit.Fill(UiRects.Anchored(screen.Rect.Transform, "Accent", UiKit.Middle, new Vector2(-50f, 0f), new Vector2(72f, 72f)), Color.White, 36f);
+        UiKit.Fill(UiRects.Anchored(screen.Rect.Transform, "Line", UiKit.Middle, new Vector2(36f, 14f), new Vector2(84f, 18f)), Palette.Paper, 9f);
+        UiKit.Fill(UiRects.Anchored(screen.Rect.Transform, "Short Line", UiKit.Middle, new Vector2(22f, -18f), new Vector2(56f, 18f)), Palette.Paper.WithAlpha(0.6f), 9f);
         return id =>
         {
             var look = ThemeLooks.Theme(id);
@@ -146,13 +146,13 @@ public static class MarketContent
     private static Image Swatch(Transform card)
     {
         var width = TileSize.X - (2f * TileInset) - 28f;
-        var rect = UiKit.Rect(card, "Swatch", UiKit.Top, new Vector2(0f, -14f - (SwatchHeight / 2f)), new Vector2(width, SwatchHeight));
+        var rect = UiRects.Anchored(card, "Swatch", UiKit.Top, new Vector2(0f, -14f - (SwatchHeight / 2f)), new Vector2(width, SwatchHeight));
         return UiKit.Fill(rect, Color.White, SwatchRadius);
     }
 
     private static (Button Button, Image Face, Text Caption) Tab(Transform card, string title, Vector2 position)
     {
-        var rect = UiKit.Rect(card, $"{title} Tab", UiKit.Top, position, TabSize);
+        var rect = UiRects.Anchored(card, $"{title} Tab", UiKit.Top, position, TabSize);
         var face = UiKit.Fill(rect, Palette.Track, TabSize.Y / 2f, catchesPointer: true);
         var caption = UiKit.Caption(rect.Transform, title, 44f, Palette.Ink, bold: true);
         var button = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
@@ -163,33 +163,33 @@ public static class MarketContent
     // the owned strip, the locked cover.
     private static ObjectTemplate Tile(string name, Func<Transform, Action<int>> swatch, Func<int, string> nameOf) => new(name, root =>
     {
-        root.AddComponent<UiRect>().SizeDelta = TileSize;
+        UiRects.AddTo(root, TileSize);
 
-        var hover = UiKit.Stretch(root.Transform, "Hover");
+        var hover = UiRects.Stretched(root.Transform, "Hover");
         hover.SizeDelta = new Vector2(2f * HaloWidth, 2f * HaloWidth);
         UiKit.Fill(hover, Halo, TileRadius + HaloWidth);
         hover.SceneObject.SetActive(false);
 
-        UiKit.Fill(UiKit.Stretch(root.Transform, "Frame"), Palette.Track, TileRadius);
+        UiKit.Fill(UiRects.Stretched(root.Transform, "Frame"), Palette.Track, TileRadius);
 
-        var selected = UiKit.Stretch(root.Transform, "Selected");
+        var selected = UiRects.Stretched(root.Transform, "Selected");
         UiKit.Fill(selected, InUse, TileRadius);
         UiKit.Label(Strip(selected.Transform, "Caption"), "IN USE", 34f, Palette.Paper, bold: true);
         selected.SceneObject.SetActive(false);
 
-        var card = UiKit.Stretch(root.Transform, "Card");
+        var card = UiRects.Stretched(root.Transform, "Card");
         card.SizeDelta = new Vector2(-2f * TileInset, -(TileInset + StripHeight));
         card.AnchoredPosition = new Vector2(0f, (StripHeight - TileInset) / 2f);
         var face = UiKit.Fill(card, TileFace, TileRadius - TileInset, catchesPointer: true);
         var paintSwatch = swatch(card.Transform);
-        var label = UiKit.Label(UiKit.Rect(card.Transform, "Name", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(TileSize.X - 40f, 56f)),
+        var label = UiKit.Label(UiRects.Anchored(card.Transform, "Name", UiKit.Bottom, new Vector2(0f, 40f), new Vector2(TileSize.X - 40f, 56f)),
             string.Empty, 40f, Palette.Ink, bold: true);
 
         var owned = Strip(root.Transform, "Owned");
         UiKit.Label(owned, "TAP TO USE", 30f, Palette.InkSoft, bold: true);
         owned.SceneObject.SetActive(false);
 
-        var locked = UiKit.Stretch(root.Transform, "Locked");
+        var locked = UiRects.Stretched(root.Transform, "Locked");
         UiKit.Fill(locked, Palette.Ink, TileRadius);
         Padlock(locked.Transform);
         UiKit.Label(Strip(locked.Transform, "Caption"), "LOCKED", 34f, Palette.Paper.WithAlpha(0.85f), bold: true);
@@ -211,14 +211,14 @@ public static class MarketContent
     });
 
     private static UiRect Strip(Transform parent, string name) =>
-        UiKit.Rect(parent, name, UiKit.Bottom, new Vector2(0f, StripHeight / 2f), new Vector2(TileSize.X, StripHeight));
+        UiRects.Anchored(parent, name, UiKit.Bottom, new Vector2(0f, StripHeight / 2f), new Vector2(TileSize.X, StripHeight));
 
     // A padlock from three rounded shapes: the shackle, its opening, and the body over their lower halves.
     private static void Padlock(Transform cover)
     {
-        UiKit.Fill(UiKit.Rect(cover, "Shackle", UiKit.Middle, new Vector2(0f, 78f), new Vector2(66f, 74f)), Palette.Paper, 33f);
-        UiKit.Fill(UiKit.Rect(cover, "Opening", UiKit.Middle, new Vector2(0f, 70f), new Vector2(34f, 50f)), Palette.Ink, 17f);
-        UiKit.Fill(UiKit.Rect(cover, "Body", UiKit.Middle, new Vector2(0f, 32f), new Vector2(104f, 74f)), Palette.Paper, 16f);
-        UiKit.Fill(UiKit.Rect(cover, "Keyhole", UiKit.Middle, new Vector2(0f, 34f), new Vector2(16f, 28f)), Palette.Ink, 8f);
+        UiKit.Fill(UiRects.Anchored(cover, "Shackle", UiKit.Middle, new Vector2(0f, 78f), new Vector2(66f, 74f)), Palette.Paper, 33f);
+        UiKit.Fill(UiRects.Anchored(cover, "Opening", UiKit.Middle, new Vector2(0f, 70f), new Vector2(34f, 50f)), Palette.Ink, 17f);
+        UiKit.Fill(UiRects.Anchored(cover, "Body", UiKit.Middle, new Vector2(0f, 32f), new Vector2(104f, 74f)), Palette.Paper, 16f);
+        UiKit.Fill(UiRects.Anchored(cover, "Keyhole", UiKit.Middle, new Vector2(0f, 34f), new Vector2(16f, 28f)), Palette.Ink, 8f);
     }
 }

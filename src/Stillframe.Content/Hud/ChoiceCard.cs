@@ -19,12 +19,12 @@ public static class ChoiceCard
     /// <summary>Builds the card named <paramref name="name"/> under <paramref name="parent"/>, hidden; returns its root.</summary>
     public static SceneObject Build(Transform parent, string name, string headline, params (string Caption, Action Chosen)[] choices)
     {
-        var root = UiKit.Stretch(parent, name);
+        var root = UiRects.Stretched(parent, name);
         UiKit.Fill(root, Palette.Shade, catchesPointer: true);
         var height = HeadHeight + (choices.Length * RowHeight) + BottomMargin;
-        var card = UiKit.Rect(root.Transform, "Card", UiKit.Middle, Vector2.Zero, new Vector2(CardWidth, height));
+        var card = UiRects.Anchored(root.Transform, "Card", UiKit.Middle, Vector2.Zero, new Vector2(CardWidth, height));
         UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -120f), new Vector2(CardWidth - 60f, 120f));
+        var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -120f), new Vector2(CardWidth - 60f, 120f));
         UiKit.Label(head, headline, 76f, Palette.Accent, bold: true);
         for (var i = 0; i < choices.Length; i++)
         {

@@ -25,24 +25,22 @@ public static class ScrubBar
 
     private static readonly ObjectTemplate Handle = new("Handle", handle =>
     {
-        var rect = handle.AddComponent<UiRect>();
-        rect.SizeDelta = HandleSize;
-        UiKit.Fill(rect, HudColors.Handle, HandleSize.X / 2f);
+        UiKit.Fill(UiRects.AddTo(handle, HandleSize), HudColors.Handle, HandleSize.X / 2f);
     });
 
     /// <summary>Builds the slider under <paramref name="panel"/>.</summary>
     public static ScrollSlider Build(Transform panel)
     {
         // On a landscape screen the slider runs under the stage, right of the column, as wide as the stage's room.
-        var scrub = UiKit.Rect(panel, "Scrub", UiKit.Bottom, Position, Size)
+        var scrub = UiRects.Anchored(panel, "Scrub", UiKit.Bottom, Position, Size)
             .InLandscape(Vector2.Zero, Vector2.UnitX, new Vector2(UiKit.ColumnX, Position.Y), new Vector2(-LandscapeInset, Size.Y))
             .KeepClear();
         var rimSize = Size + new Vector2(RimWidth * 2f, RimWidth * 2f);
-        var rim = UiKit.Stretch(scrub.Transform, "Tick Rim");
+        var rim = UiRects.Stretched(scrub.Transform, "Tick Rim");
         rim.SizeDelta = rimSize - Size;
         var rimImage = UiKit.Fill(rim, HudColors.TickRim, rimSize.Y / 2f);
 
-        var bar = UiKit.Stretch(scrub.Transform, BarName);
+        var bar = UiRects.Stretched(scrub.Transform, BarName);
         var image = UiKit.Fill(bar, HudColors.BarNormal, Size.Y / 2f);
         var slider = bar.SceneObject.AddComponent<ScrollSlider>(s =>
         {

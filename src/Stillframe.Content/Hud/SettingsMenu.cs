@@ -37,21 +37,21 @@ public static class SettingsMenu
     /// the head in the top row of <paramref name="menu"/>.</summary>
     public static SettingsView Build(Transform canvas, Transform menu, AudioVibrationManager switches)
     {
-        var root = UiKit.Stretch(canvas, ObjectName);
+        var root = UiRects.Stretched(canvas, ObjectName);
         SettingsView view = null!;
 
         var head = Head(menu, () => view.SwitchPanel());
 
-        var panel = UiKit.Stretch(root.Transform, "Settings Panel");
+        var panel = UiRects.Stretched(root.Transform, "Settings Panel");
         UiKit.Fill(panel, Palette.Shade, catchesPointer: true);
         // A tap beside the card closes the settings, as a player expects of a card over a shade.
         panel.SceneObject.AddComponent<PressCatcher>(c => c.Clicked = () => view.SwitchPanel());
         panel.SceneObject.SetActive(false);
 
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Middle, CardPosition, CardSize);
+        var card = UiRects.Anchored(panel.Transform, "Card", UiKit.Middle, CardPosition, CardSize);
         UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
         card.SceneObject.AddComponent<PressCatcher>();
-        var title = UiKit.Rect(card.Transform, "Title", UiKit.Top, new Vector2(0f, -120f), new Vector2(780f, 120f));
+        var title = UiRects.Anchored(card.Transform, "Title", UiKit.Top, new Vector2(0f, -120f), new Vector2(780f, 120f));
         UiKit.Label(title, "SETTINGS", 84f, Palette.Accent, bold: true);
 
         var (audioOn, audioOff) = SwitchRow(card.Transform, "Sound", "SOUND", 80f);
@@ -61,7 +61,7 @@ public static class SettingsMenu
             "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
 
         // The keys, in one line on the shade under the card.
-        var keys = UiKit.Rect(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
+        var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
         UiKit.Label(keys, KeysText, KeysFontSize, Palette.Paper.WithAlpha(0.85f));
         keys.SceneObject.AddComponent<FitText>(f => f.MaxWidth = KeysSize.X);
 
@@ -81,15 +81,15 @@ public static class SettingsMenu
     // A round glass button with three slider lines on it, the common sign for settings.
     private static SceneObject Head(Transform parent, Action open)
     {
-        var rect = UiKit.Rect(parent, "Settings Head", UiKit.TopRight, HeadPosition, new Vector2(HeadSize, HeadSize)).KeepClear();
+        var rect = UiRects.Anchored(parent, "Settings Head", UiKit.TopRight, HeadPosition, new Vector2(HeadSize, HeadSize)).KeepClear();
         var face = UiKit.Fill(rect, Palette.Glass, HeadSize / 2f, catchesPointer: true);
         float[] knobs = [-12f, 10f, -3f];
         for (var i = 0; i < knobs.Length; i++)
         {
             var y = 18f * (1 - i);
-            var line = UiKit.Rect(rect.Transform, "Line", UiKit.Middle, new Vector2(0f, y), new Vector2(50f, 6f));
+            var line = UiRects.Anchored(rect.Transform, "Line", UiKit.Middle, new Vector2(0f, y), new Vector2(50f, 6f));
             UiKit.Fill(line, Palette.Paper, 3f);
-            var knob = UiKit.Rect(rect.Transform, "Knob", UiKit.Middle, new Vector2(knobs[i], y), new Vector2(17f, 17f));
+            var knob = UiRects.Anchored(rect.Transform, "Knob", UiKit.Middle, new Vector2(knobs[i], y), new Vector2(17f, 17f));
             UiKit.Fill(knob, Palette.Paper, 8.5f);
         }
 
@@ -107,8 +107,8 @@ public static class SettingsMenu
     // binds their presses itself.
     private static (Button On, Button Off) SwitchRow(Transform card, string name, string label, float y)
     {
-        var row = UiKit.Rect(card, name, UiKit.Middle, new Vector2(0f, y), new Vector2(780f, 130f));
-        var text = UiKit.Rect(row.Transform, "Label", UiKit.Middle, new Vector2(LabelX, 0f), new Vector2(420f, 110f));
+        var row = UiRects.Anchored(card, name, UiKit.Middle, new Vector2(0f, y), new Vector2(780f, 130f));
+        var text = UiRects.Anchored(row.Transform, "Label", UiKit.Middle, new Vector2(LabelX, 0f), new Vector2(420f, 110f));
         UiKit.Label(text, label, 56f, Palette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         var on = SwitchButton(row.Transform, name + " On", "ON", HudColors.SwitchOn, Palette.Paper);
         var off = SwitchButton(row.Transform, name + " Off", "OFF", HudColors.SwitchOff, Palette.InkSoft);
@@ -117,7 +117,7 @@ public static class SettingsMenu
 
     private static Button SwitchButton(Transform row, string name, string caption, Color face, Color ink)
     {
-        var rect = UiKit.Rect(row, name, UiKit.Middle, new Vector2(SwitchX, 0f), SwitchSize);
+        var rect = UiRects.Anchored(row, name, UiKit.Middle, new Vector2(SwitchX, 0f), SwitchSize);
         var image = UiKit.Fill(rect, face, SwitchSize.Y / 2f, catchesPointer: true);
         UiKit.Caption(rect.Transform, caption, 52f, ink, bold: true);
         return rect.SceneObject.AddComponent<Button>(b =>

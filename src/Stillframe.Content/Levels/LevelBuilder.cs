@@ -75,8 +75,9 @@ public sealed class LevelBuilder
     }
 
     /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst at
-    /// <paramref name="burstAt"/>, the win effects around the stage, and the level component with its winning moment.</summary>
-    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color glow)
+    /// <paramref name="burstAt"/> in <paramref name="burstColor"/>, the win effects around the stage in <paramref name="glow"/>,
+    /// and the level component with its winning moment.</summary>
+    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color burstColor, Color glow)
     {
         var camera = Pivot("Camera Pose", eye);
         camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus + AimLift - eye), Vector3.UnitY);
@@ -91,7 +92,7 @@ public sealed class LevelBuilder
             e.Gravity = new Vector3(0f, -3f, 0f);
             e.StartSize = 0.2f;
             e.EndSize = 0.06f;
-            e.StartColor = glow;
+            e.StartColor = burstColor;
             e.EndColor = BurstFade;
             e.MaxParticles = 400;
         });

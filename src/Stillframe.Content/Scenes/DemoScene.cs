@@ -112,7 +112,7 @@ public static class DemoScene
             i.Color = Color.FromHex("#2a3442");
             i.CornerRadius = 22f;
         });
-        var fill = Stretched(track.Transform, "Fill");
+        var fill = UiRects.Stretched(track.Transform, "Fill");
         fill.SceneObject.AddComponent<Image>(i =>
         {
             i.Color = Color.FromHex("#06d6a0");
@@ -131,7 +131,7 @@ public static class DemoScene
             c._palette = [Color.FromHex("#ffd166"), Color.FromHex("#ef476f"), Color.FromHex("#118ab2")];
             c._counter = counterText;
         });
-        AddText(Stretched(button.Transform, "Label"), "Tap me", 44f, bold: true, alignment: TextAlignment.MiddleCenter, color: Color.FromHex("#10151c"));
+        AddText(UiRects.Stretched(button.Transform, "Label"), "Tap me", 44f, bold: true, alignment: TextAlignment.MiddleCenter, color: Color.FromHex("#10151c"));
 
         new SceneObject("Caption").AddComponent<GuiCaption>(c =>
         {
@@ -140,37 +140,12 @@ public static class DemoScene
         });
     }
 
-    private static UiRect TopStretched(Transform parent, string name, float height, float top, float margin)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-2f * margin, height);
-        rect.AnchoredPosition = new Vector2(0f, -top);
-        return rect;
-    }
+    private static UiRect TopStretched(Transform parent, string name, float height, float top, float margin) =>
+        UiRects.Create(
+            parent, name, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-2f * margin, height), new Vector2(0f, -top));
 
-    private static UiRect TopLeft(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static UiRect Stretched(Transform parent, string name)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
+    private static UiRect TopLeft(Transform parent, string name, Vector2 size, Vector2 position) =>
+        UiRects.Anchored(parent, name, new Vector2(0f, 1f), position, size, pivot: new Vector2(0f, 1f));
 
     private static Text AddText(UiRect rect, string value, float size, bool bold = false, TextAlignment alignment = TextAlignment.UpperLeft, Color? color = null) =>
         rect.SceneObject.AddComponent<Text>(t =>

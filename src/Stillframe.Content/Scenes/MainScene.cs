@@ -47,10 +47,7 @@ public static class MainScene
             c.BackgroundColor = Palette.Backdrop;
         });
         var rewind = RewindRing();
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
-        Lighting.Ambient = Ambient;
+        Light();
 
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
         // The focus pause comes first of the input steps, so a frame without the focus takes no pointer input.
@@ -96,6 +93,15 @@ public static class MainScene
             f.Canvas = canvas.GetComponent<Canvas>()!;
             f.Glide = glide;
         });
+    }
+
+    /// <summary>The sun and the ambient light every level is seen in.</summary>
+    public static void Light()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
+        Lighting.Ambient = Ambient;
     }
 
     // The ring of the slider moves by the drag in canvas units, so it follows the pointer on screen; the

@@ -25,7 +25,7 @@ public static class MainCanvas
 
     private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
     {
-        entry.AddComponent<UiRect>().SizeDelta = new Vector2(EntrySize, EntrySize);
+        UiRects.AddTo(entry, new Vector2(EntrySize, EntrySize));
         var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
         var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
         // The level to play next wears a white ring inside its accent disc.
@@ -65,7 +65,7 @@ public static class MainCanvas
         var lose = BuildEnd<PanelLose>(root.Transform, "Lose Panel", "SO CLOSE!", "The moment slipped away.", "RETRY",
             p => p.ReloadScene);
 
-        return root.AddComponent<MainCanvasManager>(c =>
+        var manager = root.AddComponent<MainCanvasManager>(c =>
         {
             c._gameManager = gameManager;
             c._loaderManager = loader;
@@ -75,36 +75,38 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
+        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        return manager;
     }
 
     private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData)
     {
-        var panel = UiKit.Stretch(canvas, "Menu Panel");
+        var panel = UiRects.Stretched(canvas, "Menu Panel");
         // The whole menu catches the press that starts the game.
         UiKit.Fill(panel, Palette.None, catchesPointer: true);
         panel.SceneObject.SetActive(false);
 
         // On a landscape screen the menu stands in a column on the left and the stage takes the rest.
-        var title = UiKit.Rect(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f))
+        var title = UiRects.Anchored(panel.Transform, "Title", UiKit.Top, new Vector2(0f, -202f), new Vector2(1000f, 150f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 400f)).KeepClear();
         UiKit.Label(title, "STILLFRAME", 124f, Palette.Paper, bold: true);
-        var tagline = UiKit.Rect(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f))
+        var tagline = UiRects.Anchored(panel.Transform, "Tagline", UiKit.Top, new Vector2(0f, -298f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 304f)).KeepClear();
         UiKit.Label(tagline, "scrub time to the perfect moment", 42f, Palette.Paper.WithAlpha(0.75f));
 
-        var card = UiKit.Rect(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f))
+        var card = UiRects.Anchored(panel.Transform, "Progress Card", UiKit.Top, new Vector2(0f, -520f), new Vector2(940f, 300f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, 40f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var contents = UiKit.Rect(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
+        var contents = UiRects.Anchored(card.Transform, "Levels", UiKit.Middle, new Vector2(0f, 40f),
             new Vector2((StripLength * EntrySize) + ((StripLength - 1) * EntrySpacing), EntrySize));
         contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Spacing = EntrySpacing;
             g.ChildAlignment = TextAlignment.MiddleCenter;
         });
-        var track = UiKit.Rect(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
+        var track = UiRects.Anchored(card.Transform, "Progress Track", UiKit.Middle, new Vector2(0f, -92f), new Vector2(760f, 28f));
         UiKit.Fill(track, Palette.Track, 14f);
-        var bar = UiKit.Fill(UiKit.Stretch(track.Transform, "Progress Fill"), Palette.Accent, 14f);
+        var bar = UiKit.Fill(UiRects.Stretched(track.Transform, "Progress Fill"), Palette.Accent, 14f);
         bar.SceneObject.AddComponent<AccentImage>();
 
         var strip = card.SceneObject.AddComponent<LevelsProgress>(s =>
@@ -116,11 +118,11 @@ public static class MainCanvas
             s._levelsLenght = StripLength;
         });
 
-        var tap = UiKit.Rect(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))
+        var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -260f)).KeepClear();
         UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
         tap.SceneObject.AddComponent<Pulse>();
-        var hint = UiKit.Rect(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
+        var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
         UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
 
@@ -130,7 +132,7 @@ public static class MainCanvas
     // A round marker whose edge lies `inset` units inside the entry's edge.
     private static SceneObject Disc(SceneObject parent, string name, Color color, float inset, bool active)
     {
-        var rect = UiKit.Rect(parent.Transform, name, UiKit.Middle, Vector2.Zero, new Vector2(EntrySize - (inset * 2f), EntrySize - (inset * 2f)));
+        var rect = UiRects.Anchored(parent.Transform, name, UiKit.Middle, Vector2.Zero, new Vector2(EntrySize - (inset * 2f), EntrySize - (inset * 2f)));
         UiKit.Fill(rect, color, (EntrySize / 2f) - inset);
         rect.SceneObject.SetActive(active);
         return rect.SceneObject;
@@ -138,13 +140,13 @@ public static class MainCanvas
 
     private static PanelPlay BuildPlay(Transform canvas, data.LevelsData levelsData)
     {
-        var panel = UiKit.Stretch(canvas, "Play Panel");
+        var panel = UiRects.Stretched(canvas, "Play Panel");
         panel.SceneObject.SetActive(false);
 
-        var pill = UiKit.Rect(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f))
+        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f))
             .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
         UiKit.Fill(pill, Palette.Glass, 65f);
-        var level = UiKit.Label(UiKit.Stretch(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+        var level = UiKit.Label(UiRects.Stretched(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
 
         var play = panel.SceneObject.AddComponent<PanelPlay>(p =>
         {
@@ -156,7 +158,7 @@ public static class MainCanvas
         restart.GetComponent<UiRect>()!.KeepClear();
 
         // Under the slider, which on a landscape screen runs under the stage.
-        var hint = UiKit.Rect(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f))
+        var hint = UiRects.Anchored(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Bottom, new Vector2(UiKit.ColumnX, 110f)).KeepClear();
         UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
         return play;
@@ -165,19 +167,19 @@ public static class MainCanvas
     private static T BuildEnd<T>(Transform canvas, string name, string headline, string line, string action,
         Func<T, Action> control) where T : Panel, new()
     {
-        var panel = UiKit.Stretch(canvas, name);
+        var panel = UiRects.Stretched(canvas, name);
         UiKit.Fill(panel, Palette.Veil, catchesPointer: true);
         panel.SceneObject.SetActive(false);
         var endPanel = panel.SceneObject.AddComponent<T>();
 
         // The card sits low and short, so the moment just found stays in view above it, the win's halo included;
         // on a landscape screen it stands in the column on the left, beside the stage.
-        var card = UiKit.Rect(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(900f, 380f))
+        var card = UiRects.Anchored(panel.Transform, "Card", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(900f, 380f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -60f)).KeepClear();
         UiKit.Fill(card, Palette.Paper, CardRadius);
-        var head = UiKit.Rect(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -80f), new Vector2(840f, 120f));
+        var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -80f), new Vector2(840f, 120f));
         UiKit.Label(head, headline, 100f, Palette.Accent, bold: true);
-        var sub = UiKit.Rect(card.Transform, "Line", UiKit.Top, new Vector2(0f, -165f), new Vector2(840f, 60f));
+        var sub = UiRects.Anchored(card.Transform, "Line", UiKit.Top, new Vector2(0f, -165f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
         UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 95f), new Vector2(620f, 130f),
             action, 60f, Palette.Accent, Palette.Paper, control(endPanel));

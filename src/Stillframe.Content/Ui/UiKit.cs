@@ -5,7 +5,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Ui;
 
-/// <summary>Small builders for the authored UI: rectangles placed by anchor, rounded images, labels and buttons.
+/// <summary>Small builders for the authored UI: anchor points, rounded images, labels and buttons.
 /// Sizes and positions are in units of the 1080 × 1920 reference canvas.</summary>
 internal static class UiKit
 {
@@ -41,27 +41,6 @@ internal static class UiKit
         return rect;
     }
 
-    /// <summary>A rectangle of <paramref name="size"/> anchored at one point of its parent, its pivot on its centre.</summary>
-    public static UiRect Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    /// <summary>A rectangle that covers its parent.</summary>
-    public static UiRect Stretch(Transform parent, string name)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
     /// <summary>Gives <paramref name="rect"/> a rounded image; only <paramref name="catchesPointer"/> images take presses.</summary>
     public static Image Fill(UiRect rect, Color color, float cornerRadius = 0f, bool catchesPointer = false) =>
         rect.SceneObject.AddComponent<Image>(i =>
@@ -86,13 +65,13 @@ internal static class UiKit
 
     /// <summary>A label on its own rectangle covering <paramref name="parent"/>.</summary>
     public static Text Caption(Transform parent, string value, float size, Color color, bool bold = false) =>
-        Label(Stretch(parent, value), value, size, color, bold);
+        Label(UiRects.Stretched(parent, value), value, size, color, bold);
 
     /// <summary>A pill-shaped button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string caption, float fontSize, Color face, Color ink, Action onClick)
     {
-        var rect = Rect(parent, name, anchor, position, size);
+        var rect = UiRects.Anchored(parent, name, anchor, position, size);
         var image = Fill(rect, face, size.Y / 2f, catchesPointer: true);
         Caption(rect.Transform, caption, fontSize, ink, bold: true);
         var button = rect.SceneObject.AddComponent<Button>(b =>

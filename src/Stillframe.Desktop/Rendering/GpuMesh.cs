@@ -8,6 +8,7 @@ namespace Stillframe.Desktop.Rendering;
 internal sealed class GpuMesh : IDisposable
 {
     private Mesh _handle;
+    private int _drawnFrame;
 
     public GpuMesh(PlatformMesh source)
     {
@@ -20,6 +21,24 @@ internal sealed class GpuMesh : IDisposable
     public Mesh Handle => _handle;
 
     public int LastUsedFrame { get; set; }
+
+    /// <summary>True the first time it is asked in <paramref name="frame"/>: the mesh then joins that frame's draws.</summary>
+    public bool JoinsFrame(int frame)
+    {
+        if (_drawnFrame == frame)
+        {
+            return false;
+        }
+
+        _drawnFrame = frame;
+        return true;
+    }
+
+    /// <summary>Centre of a sphere round every vertex, in the mesh's own space.</summary>
+    public Vector3 BoundsCentre { get; private set; }
+
+    /// <summary>Radius of that sphere.</summary>
+    public float BoundsRadius { get; private set; }
 
     public InstanceList Opaque { get; } = new();
 
@@ -47,6 +66,7 @@ internal sealed class GpuMesh : IDisposable
     {
         UploadedVersion = Source.Version;
         var vertices = Source.VertexSpan;
+        MeasureBounds(vertices);
         var normals = Source.NormalsOrComputed();
         var colors = Source.ColorSpan;
         var indices = new List<int>(Source.IndexCount);
@@ -99,5 +119,34 @@ internal sealed class GpuMesh : IDisposable
 
         Raylib.UploadMesh(ref mesh, false);
         _handle = mesh;
+    }
+
+    // The box's centre and the farthest vertex from it: not the smallest sphere, but never too small.
+    private void MeasureBounds(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.IsEmpty)
+        {
+            BoundsCentre = Vector3.Zero;
+            BoundsRadius = 0f;
+            return;
+        }
+
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var farthest = 0f;
+        foreach (var v in vertices)
+        {
+            farthest = MathF.Max(farthest, Vector3.DistanceSquared(v, centre));
+        }
+
+        BoundsCentre = centre;
+        BoundsRadius = MathF.Sqrt(farthest);
     }
 }

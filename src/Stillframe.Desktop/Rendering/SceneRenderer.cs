@@ -63,12 +63,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Shown renderers left out of the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>Draws the world through <paramref name="camera"/> into the current frame.</summary>
     public unsafe void Draw(RenderWorld world, PlatformCamera camera)
     {
         _frame++;
         DrawCalls = 0;
-        CollectInstances(world);
+        CollectInstances(world, new ViewVolume(camera));
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var position = camera.Transform.Position;
@@ -164,8 +167,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void CollectInstances(RenderWorld world)
+    private void CollectInstances(RenderWorld world, ViewVolume view)
     {
+        Culled = 0;
         foreach (var gpu in _used)
         {
             gpu.Opaque.Clear();
@@ -188,18 +192,30 @@ internal sealed class SceneRenderer : IDisposable
                 _meshes.Add(mesh, gpu);
             }
 
-            if (gpu.LastUsedFrame != _frame)
+            // Out of view still counts as in use: a neighbouring level's meshes stay on the GPU for when it slides in.
+            gpu.Refresh();
+            gpu.LastUsedFrame = _frame;
+            var world4 = renderer.WorldMatrix;
+            if (!view.MaySee(Vector3.Transform(gpu.BoundsCentre, world4), gpu.BoundsRadius * LargestScale(world4)))
             {
-                gpu.LastUsedFrame = _frame;
-                gpu.Refresh();
+                Culled++;
+                continue;
+            }
+
+            if (gpu.JoinsFrame(_frame))
+            {
                 _used.Add(gpu);
             }
 
             var color = renderer.Color;
-            var instance = WorldSpace.Instance(renderer.WorldMatrix, color);
+            var instance = WorldSpace.Instance(world4, color);
             (color.A < 1f ? gpu.Transparent : gpu.Opaque).Add(instance);
         }
     }
+
+    private static float LargestScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
     private void CollectParticles(RenderWorld world)
     {

@@ -24,6 +24,7 @@ internal sealed class FontFace : IDisposable
 
     private readonly string _path;
     private readonly Dictionary<int, LoadedFont> _sizes = [];
+    private readonly List<LoadedFont> _retired = [];
     private LoadedFont? _fallback;
     private bool _failed;
     private long _uses;
@@ -56,15 +57,29 @@ internal sealed class FontFace : IDisposable
             }
 
             _sizes[size] = loaded;
-            DropLeastRecentlyUsed();
         }
 
+        // Marked before anything is dropped, so the size asked for now is never the one to go.
         loaded.LastUsed = _uses;
+        DropLeastRecentlyUsed();
         return loaded;
+    }
+
+    /// <summary>Frees the sizes dropped during the last frame. Text drawn in a frame is only sent to the GPU at its
+    /// end, so a dropped atlas is kept until the next frame begins.</summary>
+    public void BeginFrame()
+    {
+        foreach (var loaded in _retired)
+        {
+            Raylib.UnloadFont(loaded.Font);
+        }
+
+        _retired.Clear();
     }
 
     public void Dispose()
     {
+        BeginFrame();
         foreach (var loaded in _sizes.Values)
         {
             Raylib.UnloadFont(loaded.Font);
@@ -104,7 +119,7 @@ internal sealed class FontFace : IDisposable
         }
 
         var oldest = _sizes.MinBy(pair => pair.Value.LastUsed);
-        Raylib.UnloadFont(oldest.Value.Font);
+        _retired.Add(oldest.Value);
         _sizes.Remove(oldest.Key);
     }
 }

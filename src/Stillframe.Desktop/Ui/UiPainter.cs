@@ -62,6 +62,8 @@ public sealed unsafe class UiPainter : IOverlayPainter
     {
         ArgumentNullException.ThrowIfNull(engine);
         _buffers.BeginFrame();
+        _regular.BeginFrame();
+        _bold.BeginFrame();
         _drawList.Build(engine);
         var screenHeight = engine.ScreenHeight;
         var commands = _drawList.Commands;

@@ -8,9 +8,11 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     /// <summary>The progress record has one file, under the empty saving id.</summary>
     public const string SavingId = "";
 
-    internal Data _data;
+    /// <summary>The saved progress; the authored value is what a first run starts with.</summary>
+    public Data _data;
 
-    internal GameSettings _gameSettings = null!;
+    /// <summary>The settings used to pick the next level.</summary>
+    public GameSettings _gameSettings = null!;
 
     /// <summary>The settings used to pick the next level.</summary>
     public GameSettings gameSettings => _gameSettings;
@@ -28,7 +30,11 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     public void Awake() => Initialize();
 
     /// <inheritdoc />
-    public void Initialize() => ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, SavingId);
+    public void Initialize()
+    {
+        ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, SavingId);
+        BringIntoRange();
+    }
 
     /// <inheritdoc />
     public void Save() => ObjectSaver.SaveObject(_data, ObjectSaver.SaveType.JSON, SavingId);
@@ -55,7 +61,8 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
             }
         }
 
-        _data.playerLevel++;
+        // A number that has grown as far as it can stays there instead of wrapping round to a negative one.
+        _data.playerLevel = (int)Math.Min((long)_data.playerLevel + 1, int.MaxValue);
         Save();
     }
 
@@ -66,4 +73,16 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
 
     /// <inheritdoc />
     public void ResetData() => _data.Reset();
+
+    // A level index that names no level would leave the game without a level to win.
+    private void BringIntoRange()
+    {
+        const string record = "data.Data";
+        if (_gameSettings.totalLevels > 0)
+        {
+            _data.idLevel = LoadedValue.Within(_data.idLevel, 0, _gameSettings.totalLevels - 1, record, nameof(Data.idLevel));
+        }
+
+        _data.playerLevel = LoadedValue.Within(_data.playerLevel, Data.FirstPlayerLevel, int.MaxValue, record, nameof(Data.playerLevel));
+    }
 }

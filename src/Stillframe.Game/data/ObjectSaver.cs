@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
@@ -28,8 +29,8 @@ public static class ObjectSaver
     public const string ErrorPrefix = "Error: ";
 
     /// <summary>Loads the stored record over <paramref name="thisObject"/> when one exists, otherwise stores it unchanged;
-    /// any failure is a warning.</summary>
-    public static void InitObject<T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
+    /// any failure is a warning, and a stored file that cannot be read is set aside so nothing is written over it.</summary>
+    public static void InitObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(ref T thisObject, SaveType saveType, string instanceID) where T : struct
     {
         if (RefuseUnsafeId(saveType, instanceID))
         {
@@ -40,13 +41,26 @@ public static class ObjectSaver
         // be opened must leave them with their authored values instead of stopping the scene.
         try
         {
-            if (ObjectExist<T>(saveType, instanceID))
-            {
-                LoadObject(ref thisObject, saveType, instanceID);
-            }
-            else
+            if (!ObjectExist<T>(saveType, instanceID))
             {
                 SaveObject(thisObject, saveType, instanceID);
+                return;
+            }
+
+            bool loaded;
+            try
+            {
+                loaded = LoadObject(ref thisObject, saveType, instanceID);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warn(e);
+                loaded = false;
+            }
+
+            if (!loaded && saveType == SaveType.JSON)
+            {
+                SetAside<T>(instanceID);
             }
         }
         catch (Exception e)
@@ -55,9 +69,18 @@ public static class ObjectSaver
         }
     }
 
+    /// <summary>Opens a game moment: the records saved until it is disposed are written together or not at all,
+    /// so a crash leaves all of them as they were or all of them new. Moments nest.</summary>
+    public static Moment BeginMoment()
+    {
+        var folder = RecordFolder.Open(GetSavingPathDirectory());
+        folder.BeginMoment();
+        return new Moment(folder);
+    }
+
     /// <summary>Reads the stored text over <paramref name="objectSaving"/>; false (and a warning) when the text
     /// cannot be read over it, which leaves it unchanged.</summary>
-    public static bool LoadObject<TObject>(ref TObject objectSaving, SaveType saveType, string savingId) where TObject : struct
+    public static bool LoadObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject>(ref TObject objectSaving, SaveType saveType, string savingId) where TObject : struct
     {
         if (RefuseUnsafeId(saveType, savingId))
         {
@@ -68,7 +91,7 @@ public static class ObjectSaver
         // file is a real fault for the caller to see.
         var text = saveType switch
         {
-            SaveType.JSON => TextFiles.ReadAllText(GetSavingPathFile<TObject>(savingId)),
+            SaveType.JSON => ReadRecordText<TObject>(savingId),
             SaveType.PlayerPrefab => Preferences.Get(GetKey<TObject>(savingId)),
             _ => throw UnknownSaveType(saveType),
         };
@@ -89,7 +112,7 @@ public static class ObjectSaver
     }
 
     /// <summary>Writes <paramref name="currentObject"/>; false (and a warning) on any failure.</summary>
-    public static bool SaveObject<TObject>(TObject currentObject, SaveType saveType, string savingId) where TObject : struct
+    public static bool SaveObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject>(TObject currentObject, SaveType saveType, string savingId) where TObject : struct
     {
         try
         {
@@ -97,7 +120,7 @@ public static class ObjectSaver
             switch (saveType)
             {
                 case SaveType.JSON:
-                    TextFiles.WriteAllText(GetSavingPathFile<TObject>(savingId), text);
+                    Folder().Write(Path.GetFileName(GetSavingPathFile<TObject>(savingId)), text);
                     break;
                 case SaveType.PlayerPrefab:
                     Preferences.Set(GetKey<TObject>(savingId), text);
@@ -143,7 +166,8 @@ public static class ObjectSaver
         }
     }
 
-    /// <summary>Whether a stored record exists; computing a file path creates the data folder.</summary>
+    /// <summary>Whether a stored record exists (for a file, anything at its path, even what cannot be read);
+    /// computing a file path creates the data folder.</summary>
     public static bool ObjectExist<TObject>(SaveType saveType, string savingId) where TObject : struct
     {
         if (RefuseUnsafeId(saveType, savingId))
@@ -153,7 +177,7 @@ public static class ObjectSaver
 
         return saveType switch
         {
-            SaveType.JSON => TextFiles.Exists(GetSavingPathFile<TObject>(savingId)),
+            SaveType.JSON => IsStored(GetSavingPathFile<TObject>(savingId)),
             SaveType.PlayerPrefab => Preferences.HasKey(GetKey<TObject>(savingId)),
             _ => throw UnknownSaveType(saveType),
         };
@@ -182,7 +206,7 @@ public static class ObjectSaver
 
     /// <summary>When <paramref name="lastValue"/> differs from <paramref name="newValue"/>, sets it and saves
     /// <paramref name="currentObject"/>; both by reference so that a field of the record is saved with its new value.</summary>
-    public static void OnModifyValue<TObject, TParameter>(
+    public static void OnModifyValue<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TObject, TParameter>(
         ref TObject currentObject,
         ref TParameter lastValue,
         TParameter newValue,
@@ -197,6 +221,34 @@ public static class ObjectSaver
 
         lastValue = newValue;
         SaveObject(currentObject, saveType, instanceID);
+    }
+
+    private static RecordFolder Folder() => RecordFolder.Open(GetSavingPathDirectory());
+
+    private static bool IsStored(string path) =>
+        Folder().TryGetPending(Path.GetFileName(path), out _) || TextFiles.EntryExists(path);
+
+    // A moment not yet written is read back as it will be written.
+    private static string ReadRecordText<TObject>(string savingId) where TObject : struct
+    {
+        var path = GetSavingPathFile<TObject>(savingId);
+        return Folder().TryGetPending(Path.GetFileName(path), out var pending) ? pending : TextFiles.ReadAllText(path);
+    }
+
+    // A record that exists but cannot be read may still hold the player's progress: it is moved out of the way
+    // before anything is written in its place.
+    private static void SetAside<TObject>(string savingId) where TObject : struct
+    {
+        var name = Path.GetFileName(GetSavingPathFile<TObject>(savingId));
+        try
+        {
+            var aside = Folder().SetAside(name);
+            Log.Warning($"The unreadable record \"{name}\" is kept as \"{aside}\"; a new one will be written in its place.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{ErrorPrefix}the unreadable record \"{name}\" could not be set aside ({e.Message}); it will not be written over.");
+        }
     }
 
     // Two records share the short name Data, so the namespace is always part of the name.

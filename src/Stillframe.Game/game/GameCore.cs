@@ -53,12 +53,21 @@ public class GameCore : Behaviour
     private const float LoseTimeScale = 0.5f;
     private const float LoseRealDelay = 0.5f;
 
-    internal GameManager? _gameManager;
-    internal LevelsManager? _levelsManager;
-    internal float _inputMult = 1f / 96f;
-    internal float _animationMult = 0.001f;
+    /// <summary>The scene's game manager, which says whether an attempt is running.</summary>
+    public GameManager? _gameManager;
+
+    /// <summary>The registry of the current level, whose animation is scrubbed.</summary>
+    public LevelsManager? _levelsManager;
+
+    /// <summary>Scrub per pixel of drag.</summary>
+    public float _inputMult = 1f / 96f;
+
+    /// <summary>Animation time per unit of scrub.</summary>
+    public float _animationMult = 0.001f;
     internal SceneObject? _winParticles;
-    internal MeshRenderer? _rewindRenderer;
+
+    /// <summary>The rewind marker, shown while the drag is fast.</summary>
+    public MeshRenderer? _rewindRenderer;
     private ParticleEmitter? _sparks;
     private ParticleEmitter? _burst;
 

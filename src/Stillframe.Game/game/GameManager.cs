@@ -22,7 +22,8 @@ public class GameManager : Behaviour, IValidate
     /// <summary>The score every level-finished report carries.</summary>
     public const float FinishedScore = 0f;
 
-    internal LevelsData _levelsData = null!;
+    /// <summary>The player's progress through the levels.</summary>
+    public LevelsData _levelsData = null!;
 
     /// <summary>The attempt has been started.</summary>
     public static bool isStarted { get; private set; }
@@ -65,10 +66,14 @@ public class GameManager : Behaviour, IValidate
         isWin = true;
         // Taken before the record moves on, so both reports of the attempt name the same level.
         var level = LevelText();
-        _levelsData.OnWin();
-        Analytics.LevelFinished(true, FinishedScore, level);
-        ControllerInputs.enableInputs = false;
-        GameDelegate.InvokeOnWin();
+        // The level record and the coins the win pays land on disk together, or a crash could keep one of them.
+        using (ObjectSaver.BeginMoment())
+        {
+            _levelsData.OnWin();
+            Analytics.LevelFinished(true, FinishedScore, level);
+            ControllerInputs.enableInputs = false;
+            GameDelegate.InvokeOnWin();
+        }
     }
 
     /// <summary>Ends the attempt with a loss unless it has ended already.</summary>

@@ -22,11 +22,20 @@ public class ScrollSlider : Behaviour
     /// <summary>The scaled time that must be exceeded between two ticks, in seconds.</summary>
     public const float VibratePause = 0.1f;
 
-    internal float _contentStep = DefaultContentStep;
-    internal ObjectTemplate _handlePrefab = null!;
-    internal Image _image = null!;
-    internal Color _matchColor;
-    internal Color _normalColor;
+    /// <summary>The distance between handles.</summary>
+    public float _contentStep = DefaultContentStep;
+
+    /// <summary>The template of one handle.</summary>
+    public ObjectTemplate _handlePrefab = null!;
+
+    /// <summary>The bar's image, tinted near the winning moment.</summary>
+    public Image _image = null!;
+
+    /// <summary>The bar's tint on the winning moment.</summary>
+    public Color _matchColor;
+
+    /// <summary>The bar's tint away from the winning moment.</summary>
+    public Color _normalColor;
 
     private readonly float _vibratePause = VibratePause;
     private UiRect _sliderRect = null!;

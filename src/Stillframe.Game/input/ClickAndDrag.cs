@@ -9,7 +9,8 @@ namespace input;
 [Serializable]
 public class ClickAndDrag
 {
-    internal bool _justOnLevelPlaying = true;
+    /// <summary>Whether the pointer is tracked only while a level is played.</summary>
+    public bool _justOnLevelPlaying = true;
     internal bool _ignoreUI = true;
     internal float _smoothDrag;
 
@@ -105,7 +106,7 @@ public class ClickAndDrag
 
     /// <summary>A step of a device that scrubs like a finger on the screen (keys, wheel, stick): the press is held and,
     /// when <paramref name="pixels"/> is not 0, a drag step of that many pixels to the right is raised.</summary>
-    internal static void DeviceDrag(float pixels)
+    public static void DeviceDrag(float pixels)
     {
         isClickedDown = true;
         if (pixels == 0f)
@@ -118,7 +119,7 @@ public class ClickAndDrag
     }
 
     /// <summary>The scrubbing device let go: as a finger lifted.</summary>
-    internal static void DeviceRelease() => isClickedDown = false;
+    public static void DeviceRelease() => isClickedDown = false;
 
     /// <summary>Forgets the click and the drag of the current press.</summary>
     public void ClearStates()

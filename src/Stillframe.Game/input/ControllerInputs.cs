@@ -14,10 +14,17 @@ public class ControllerInputs : Behaviour
 
     private const string NotInitializedMessage = "The inputs is not initializated!";
 
-    internal UiRaycaster? _uiRaycaster;
-    internal bool _initEnableInputs = true;
-    internal ClickAndDrag _screenInputs = new();
-    internal CrossInputs _crossInputs = new();
+    /// <summary>The UI ray caster that tells presses on UI apart; none means nothing counts as UI.</summary>
+    public UiRaycaster? _uiRaycaster;
+
+    /// <summary>Whether the inputs are switched on when the controller wakes.</summary>
+    public bool _initEnableInputs = true;
+
+    /// <summary>The click-and-drag tracker of the screen pointer.</summary>
+    public ClickAndDrag _screenInputs = new();
+
+    /// <summary>The plane that pointer rays are crossed with.</summary>
+    public CrossInputs _crossInputs = new();
 
     /// <summary>A controller has initialised; pointer queries answer only after that.</summary>
     public static bool isInited { get; private set; }

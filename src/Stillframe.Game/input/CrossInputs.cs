@@ -15,8 +15,11 @@ public class CrossInputs
     // A ray this close to parallel never meets the plane in any useful place.
     private const float ParallelTolerance = 1e-6f;
 
-    internal float _offset;
-    internal NormalAxis _normalAxis;
+    /// <summary>Where the plane lies: its height when horizontal, minus its depth when vertical.</summary>
+    public float _offset;
+
+    /// <summary>Which way the plane faces.</summary>
+    public NormalAxis _normalAxis;
 
     private static Plane _plane;
 
@@ -52,14 +55,16 @@ public class CrossInputs
         }
 
         var ray = camera.ScreenPointToRay(Pointer.Position3);
-        var normal = _plane.Normal;
+        // One read into a local: the native ahead-of-time compiler fails on this method when it reads the static twice.
+        var plane = _plane;
+        var normal = plane.Normal;
         var d = Vector3.Dot(ray.Direction, normal);
         if (MathF.Abs(d) < ParallelTolerance)
         {
             return CrossPoint.NotReached;
         }
 
-        var t = (-Vector3.Dot(ray.Origin, normal) - _plane.D) / d;
+        var t = (-Vector3.Dot(ray.Origin, normal) - plane.D) / d;
         return t > 0 ? new CrossPoint(true, ray.Origin + (ray.Direction * t)) : CrossPoint.NotReached;
     }
 

@@ -9,10 +9,10 @@ public class MarketViewPanel : Behaviour, IPanel
     internal int _indexDefaultPanel;
 
     /// <summary>The market's root object, switched on and off.</summary>
-    internal SceneObject _myPanel = null!;
+    public SceneObject _myPanel = null!;
 
     /// <summary>The pages; a page's id is its index.</summary>
-    internal StoreViewPanel[] _storesPanels = [];
+    public StoreViewPanel[] _storesPanels = [];
 
     /// <summary>The page shown now, or null.</summary>
     public StoreViewPanel? currentPanelView { get; private set; }

@@ -7,16 +7,16 @@ namespace store;
 public class ProductView : Behaviour
 {
     /// <summary>Shown while the product is selected.</summary>
-    internal SceneObject? _selected;
+    public SceneObject? _selected;
 
     /// <summary>Shown while the product is for sale.</summary>
-    internal SceneObject? _locked;
+    public SceneObject? _locked;
 
     /// <summary>Shown while the product is bought and not selected.</summary>
-    internal SceneObject? _unselected;
+    public SceneObject? _unselected;
 
     /// <summary>The hover highlight.</summary>
-    internal SceneObject? _hover;
+    public SceneObject? _hover;
 
     /// <summary>The state object shown now.</summary>
     private SceneObject? _currentObject;

@@ -13,22 +13,25 @@ public class Store : ScriptableAsset, IAwaka, IData, IResetData
     /// <summary>What every store's saving id starts with; the store's id follows it.</summary>
     public const string SavingIdPrefix = "Store";
 
+    /// <summary>The selected index that selects no product.</summary>
+    public const int NoSelection = -1;
+
     /// <summary>The id of a store whose id was not authored.</summary>
     public const int DefaultIdStore = -1;
 
     private Action<IProduct, ProductStatue>? _handleRefresh;
 
     /// <summary>The coin ledger; read only to offer its total.</summary>
-    internal CoinsData? _coinData;
+    public CoinsData? _coinData;
 
     /// <summary>The saved record; its authored value is what the very first run writes.</summary>
     internal StoreData _data;
 
     /// <summary>Tells the stores' saved records apart.</summary>
-    internal int _idStore = DefaultIdStore;
+    public int _idStore = DefaultIdStore;
 
     /// <summary>The products; a product's id is its index.</summary>
-    internal Product[]? _products;
+    public Product[]? _products;
 
     /// <summary>Raised for every product whose selection changed, with its new state.</summary>
     public event Action<IProduct, ProductStatue> handleRefresh
@@ -51,7 +54,17 @@ public class Store : ScriptableAsset, IAwaka, IData, IResetData
     }
 
     /// <summary>Loads the saved record, or stores the current one on the first run.</summary>
-    public void LoadData() => ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, savingId);
+    public void LoadData()
+    {
+        ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, savingId);
+        // Only a bought product can be the selected one; a selection naming anything else selects nothing.
+        var selected = _data.idSelectedProduct;
+        if (_products is not null && selected >= 0 && (selected >= _products.Length || !IsBoughtProduct(selected)))
+        {
+            _data.idSelectedProduct = NoSelection;
+            LoadedValue.Warn("store.StoreData" + savingId, nameof(StoreData.idSelectedProduct), selected, "the bought products", NoSelection);
+        }
+    }
 
     /// <inheritdoc />
     public void Save() => ObjectSaver.SaveObject(_data, ObjectSaver.SaveType.JSON, savingId);

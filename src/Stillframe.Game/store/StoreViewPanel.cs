@@ -17,16 +17,16 @@ public class StoreViewPanel : Behaviour, IPanel
     public const float DefaultUpdateEvery = 0.5f;
 
     /// <summary>The store this page shows.</summary>
-    internal Store _store = null!;
+    public Store _store = null!;
 
     /// <summary>Parent of the tiles; its object is what the page shows and hides.</summary>
-    internal UiRect _contents = null!;
+    public UiRect _contents = null!;
 
     /// <summary>The page's header button in the market; a click shows this page.</summary>
-    internal Button? _headerButton;
+    public Button? _headerButton;
 
     /// <summary>The tile template; its root carries a <see cref="ProductView"/>.</summary>
-    internal ObjectTemplate _productViewPrefab = null!;
+    public ObjectTemplate _productViewPrefab = null!;
 
     /// <summary>Hover moves of a random buy, minus one.</summary>
     internal int _randomSteps = DefaultRandomSteps;

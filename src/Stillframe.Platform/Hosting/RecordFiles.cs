@@ -19,10 +19,20 @@ public static class RecordFiles
         files.Add(Path.Combine(dataFolder, PreferenceFile));
         foreach (var file in files)
         {
-            var info = new FileInfo(file);
-            if (info.Exists && info.LinkTarget is null && info.Length <= MaxBytes && !info.Name.StartsWith('.'))
+            // Only what the game itself would read is carried: a pipe, a link or a file it may not open is left out
+            // rather than blocking or stopping the run before it starts.
+            if (Path.GetFileName(file).StartsWith('.') || !Storage.TextFiles.IsReadableFile(file, out _, out _))
             {
-                found.Add(new(Path.GetRelativePath(dataFolder, file).Replace('\\', '/'), File.ReadAllText(file)));
+                continue;
+            }
+
+            try
+            {
+                found.Add(new(Path.GetRelativePath(dataFolder, file).Replace('\\', '/'), Storage.TextFiles.ReadAllText(file)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game reports this record itself when it loads it.
             }
         }
 

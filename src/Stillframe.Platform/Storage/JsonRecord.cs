@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -11,7 +12,7 @@ public static class JsonRecord
 {
     private const BindingFlags InstanceFields = BindingFlags.Public | BindingFlags.Instance;
 
-    private static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true };
+    private const DynamicallyAccessedMemberTypes RecordMembers = DynamicallyAccessedMemberTypes.PublicFields;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -21,7 +22,7 @@ public static class JsonRecord
     };
 
     /// <summary>The record's JSON text.</summary>
-    public static string Write<T>(T value) where T : struct
+    public static string Write<[DynamicallyAccessedMembers(RecordMembers)] T>(T value) where T : struct
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -36,7 +37,7 @@ public static class JsonRecord
     /// naming a field replaces it; fields without a member keep their value; unknown members are ignored; arrays take
     /// the stored length. Invalid JSON or a member of the wrong kind throws <see cref="JsonException"/> and leaves
     /// <paramref name="value"/> as it was.</summary>
-    public static void ReadOver<T>(string text, ref T value) where T : struct
+    public static void ReadOver<[DynamicallyAccessedMembers(RecordMembers)] T>(string text, ref T value) where T : struct
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -49,16 +50,14 @@ public static class JsonRecord
         value = (T)boxed;
     }
 
-    private static IEnumerable<FieldInfo> Fields(Type type) =>
+    // Declaration order: the metadata token where the runtime has one; a native build has none and lists
+    // fields in declaration order already.
+    private static IEnumerable<FieldInfo> Fields([DynamicallyAccessedMembers(RecordMembers)] Type type) =>
         type.GetFields(InstanceFields)
             .Where(static f => !f.IsInitOnly)
-            .OrderBy(static f => f.MetadataToken);
+            .OrderBy(static f => f.HasMetadataToken() ? f.GetMetadataToken() : 0);
 
-    // A nested value type with public fields is written as a record of its own; anything else is a plain value.
-    private static bool IsRecord(Type type) =>
-        type.IsValueType && !type.IsPrimitive && !type.IsEnum && type.GetFields(InstanceFields).Length > 0;
-
-    private static void WriteRecord(Utf8JsonWriter writer, object value, Type type)
+    private static void WriteRecord(Utf8JsonWriter writer, object value, [DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         writer.WriteStartObject();
         foreach (var field in Fields(type))
@@ -96,17 +95,17 @@ public static class JsonRecord
 
             writer.WriteEndArray();
         }
-        else if (IsRecord(type))
+        else if (NestedRecord(type) is { } nested)
         {
-            WriteRecord(writer, value, type);
+            WriteRecord(writer, value, nested);
         }
         else
         {
-            JsonSerializer.Serialize(writer, value, type, ValueOptions);
+            JsonPlainValue.Write(writer, value);
         }
     }
 
-    private static void ReadRecord(JsonElement element, object boxed, Type type)
+    private static void ReadRecord(JsonElement element, object boxed, [DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -129,7 +128,7 @@ public static class JsonRecord
         {
             if (element.ValueKind == JsonValueKind.Null)
             {
-                return Array.CreateInstance(type.GetElementType() ?? typeof(object), 0);
+                return Array.CreateInstanceFromArrayType(type, 0);
             }
 
             if (element.ValueKind != JsonValueKind.Array)
@@ -138,30 +137,38 @@ public static class JsonRecord
             }
 
             var elementType = type.GetElementType() ?? typeof(object);
-            var array = Array.CreateInstance(elementType, element.GetArrayLength());
+            var array = Array.CreateInstanceFromArrayType(type, element.GetArrayLength());
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {
-                array.SetValue(ReadValue(item, elementType, null, name), index++);
+                // A fresh array already holds a default value of every element; a nested record is read over it.
+                array.SetValue(ReadValue(item, elementType, array.GetValue(index), name), index);
+                index++;
             }
 
             return array;
         }
 
-        if (IsRecord(type))
+        if (NestedRecord(type) is { } nested && current is not null)
         {
-            var boxed = current ?? Activator.CreateInstance(type)!;
-            ReadRecord(element, boxed, type);
-            return boxed;
+            ReadRecord(element, current, nested);
+            return current;
         }
 
-        try
-        {
-            return element.Deserialize(type, ValueOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new JsonException($"The member \"{name}\" holds {element.ValueKind}, not a {type.Name}.", e);
-        }
+        return JsonPlainValue.Read(element, type, name);
     }
+
+    // A nested value type with public fields is written as a record of its own; anything else is a plain value.
+    // The annotation on the outer record keeps its own fields, not those of the types they hold: a trimmed build
+    // keeps a nested record's fields only when something else asks for them. Without them it shows no fields,
+    // is taken for a plain value and refused loudly by JsonPlainValue, never written as a wrong text.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Fields trimmed away make the type a plain value, which is refused.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = "Fields trimmed away make the type a plain value, which is refused.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Fields trimmed away make the type a plain value, which is refused.")]
+    [return: DynamicallyAccessedMembers(RecordMembers)]
+    private static Type? NestedRecord(Type type) =>
+        type.IsValueType && !type.IsPrimitive && !type.IsEnum && Nullable.GetUnderlyingType(type) is null
+        && type.GetFields(InstanceFields).Length > 0
+            ? type
+            : null;
 }

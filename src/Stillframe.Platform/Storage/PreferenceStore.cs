@@ -10,6 +10,7 @@ public sealed class PreferenceStore
     public const string FileName = "preferences.json";
 
     private Dictionary<string, string>? _values;
+    private bool _kept;
 
     /// <summary>A store kept in the file at <paramref name="filePath"/>.</summary>
     public PreferenceStore(string filePath) => FilePath = filePath;
@@ -30,6 +31,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) => Values.Remove(key);
 
     /// <summary>Writes every key to the file, replacing it atomically.</summary>
+    /// <exception cref="IOException">The file could not be written, or it is one that could not be read nor set aside.</exception>
     public void Save()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
@@ -38,21 +40,27 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
         }
 
-        TextFiles.WriteAllText(FilePath, JsonSerializer.Serialize(Values));
+        var text = JsonSerializer.Serialize(Values, PreferenceJsonContext.Default.DictionaryStringString);
+        if (_kept)
+        {
+            throw new IOException($"\"{FilePath}\" could not be read and is not written over.");
+        }
+
+        TextFiles.WriteAllText(FilePath, text);
     }
 
     private Dictionary<string, string> Values => _values ??= Load();
 
     private Dictionary<string, string> Load()
     {
-        if (!TextFiles.Exists(FilePath))
+        if (!TextFiles.EntryExists(FilePath))
         {
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(TextFiles.ReadAllText(FilePath));
+            var stored = JsonSerializer.Deserialize(TextFiles.ReadAllText(FilePath), PreferenceJsonContext.Default.DictionaryStringString);
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var (key, value) in stored ?? [])
             {
@@ -65,11 +73,25 @@ public sealed class PreferenceStore
 
             return values;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            // An unreadable store must not stop the game; the next save replaces it.
-            Log.Warning($"Preferences in \"{FilePath}\" could not be read: {e.Message}");
+            // An unreadable store must not stop the game, nor be written over: it is set aside for the next save.
+            SetAside(e.Message);
             return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+
+    private void SetAside(string problem)
+    {
+        try
+        {
+            var aside = TextFiles.SetAside(FilePath);
+            Log.Warning($"Preferences in \"{FilePath}\" could not be read ({problem}); they are kept as \"{Path.GetFileName(aside)}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _kept = true;
+            Log.Warning($"Preferences in \"{FilePath}\" could not be read ({problem}) nor set aside ({e.Message}); they will not be written over.");
         }
     }
 }

@@ -1,17 +1,106 @@
+using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Stillframe.Platform.Storage;
 
-/// <summary>Whole-file text operations; writes replace a file atomically.</summary>
-public static class TextFiles
+/// <summary>Whole-file text operations; writes replace a file atomically, and only regular files of a sane size
+/// are read or appended to.</summary>
+public static partial class TextFiles
 {
+    /// <summary>The largest file read or appended to: the game's files are a few hundred bytes, so anything larger
+    /// is not one of them.</summary>
+    public const int MaximumFileBytes = 1 << 20;
+
+    /// <summary>What the name of a file set aside carries after the original name, before the time.</summary>
+    public const string SetAsideMarker = ".unreadable-";
+
+    private const int ReadChunkBytes = 4096;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The whole text of the file at <paramref name="path"/>, read as UTF-8 (a byte-order mark is skipped).</summary>
-    public static string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+    /// <exception cref="IOException">The entry is missing, is not a regular file, or is larger than
+    /// <see cref="MaximumFileBytes"/>.</exception>
+    public static string ReadAllText(string path)
+    {
+        if (!IsReadableFile(path, out var length, out var reason))
+        {
+            throw new IOException(reason);
+        }
+
+        // A regular file is the only kind of entry with a length; one without holds nothing, and not opening it
+        // keeps a pipe or a device that could block or never end from being read.
+        if (length == 0)
+        {
+            return string.Empty;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var content = new MemoryStream();
+        var chunk = new byte[ReadChunkBytes];
+        int got;
+        while ((got = stream.Read(chunk)) > 0)
+        {
+            content.Write(chunk, 0, got);
+            if (content.Length > MaximumFileBytes)
+            {
+                throw new IOException(TooLarge(path));
+            }
+        }
+
+        var bytes = content.GetBuffer().AsSpan(0, (int)content.Length);
+        var preamble = Utf8NoBom.Preamble;
+        if (bytes.StartsWith(preamble))
+        {
+            bytes = bytes[preamble.Length..];
+        }
+
+        return Utf8NoBom.GetString(bytes);
+    }
 
     /// <summary>Whether a file exists at <paramref name="path"/>.</summary>
     public static bool Exists(string path) => File.Exists(path);
+
+    /// <summary>Whether anything at all is at <paramref name="path"/>: a file, a folder, a pipe, or a link even
+    /// when it leads nowhere.</summary>
+    public static bool EntryExists(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>Whether <paramref name="path"/> is a regular file (not a link, folder, pipe or device) of at most
+    /// <see cref="MaximumFileBytes"/>; when it is not, <paramref name="reason"/> says why in one sentence.</summary>
+    public static bool IsReadableFile(string path, out long length, out string reason)
+    {
+        length = 0;
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            reason = $"\"{path}\" is a link, not a file of the game's own.";
+            return false;
+        }
+
+        if (Directory.Exists(path))
+        {
+            reason = $"\"{path}\" is a folder, not a file.";
+            return false;
+        }
+
+        if (!info.Exists)
+        {
+            reason = $"\"{path}\" does not exist.";
+            return false;
+        }
+
+        length = info.Length;
+        if (length > MaximumFileBytes)
+        {
+            reason = TooLarge(path);
+            return false;
+        }
+
+        reason = string.Empty;
+        return true;
+    }
 
     /// <summary>Deletes the file at <paramref name="path"/>; nothing happens when there is none.</summary>
     public static void Delete(string path) => File.Delete(path);
@@ -41,6 +130,59 @@ public static class TextFiles
             throw;
         }
     }
+
+    /// <summary>Renames whatever is at <paramref name="path"/> (file, folder, pipe or link; a link's target is not
+    /// touched) to the same name followed by <see cref="SetAsideMarker"/> and the time, and returns the new path.</summary>
+    public static string SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + SetAsideMarker + stamp;
+        for (var n = 2; EntryExists(target); n++)
+        {
+            target = string.Create(CultureInfo.InvariantCulture, $"{path}{SetAsideMarker}{stamp}-{n}");
+        }
+
+        var isLink = new FileInfo(path).LinkTarget is not null;
+        if (!isLink && Directory.Exists(path))
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
+        return target;
+    }
+
+    /// <summary>Removes the temporary files that writes interrupted by a crash left in <paramref name="folder"/>
+    /// (".NAME.&lt;id&gt;.tmp") and returns their names; nothing else is touched.</summary>
+    public static IReadOnlyList<string> DeleteTemporaries(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        var removed = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            var name = Path.GetFileName(path);
+            if (TemporaryName().IsMatch(name))
+            {
+                File.Delete(path);
+                removed.Add(name);
+            }
+        }
+
+        return removed;
+    }
+
+    private static string TooLarge(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"\"{path}\" is larger than {MaximumFileBytes} bytes.");
+
+    [GeneratedRegex("^\\..+\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
     private static void TryDelete(string path)
     {

@@ -5,7 +5,6 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -13,71 +12,66 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Tests.Cameras;
 
 [Collection("GameState")]
-public sealed class MainCameraRigTests
+public sealed class MainCameraRigTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
     private readonly GameAssets _assets = new();
 
-    public MainCameraRigTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_default_view_is_current_and_live_but_the_camera_keeps_the_poses_placed_for_it()
+    public void TheDefaultViewIsCurrentAndLiveButTheCameraKeepsThePosesPlacedForIt()
     {
         var camera = new SceneObject("Camera").Transform;
         SceneObject.KeepAlive(camera.SceneObject);
-        _engine.GetSystem<CameraRig>().Target = camera;
-        _engine.Scenes.Register("Main", scene =>
+        _game.Engine.GetSystem<CameraRig>().Target = camera;
+        _game.Engine.Scenes.Register("Main", scene =>
         {
             MainCameraRig.Build(scene, _assets);
             new SceneObject("Glide").AddComponent<Glide>(g => g.Camera = camera);
         });
 
-        _engine.Scenes.Load("Main");
+        _game.Engine.Scenes.Load("Main");
         for (var i = 0; i < 3; i++)
         {
-            _engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+            _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
             Assert.Equal(Glide.PoseAt(i + 1), camera.Position);
         }
 
         var view = _assets.CamerasInfo.GetCurrentCameraView();
         Assert.Equal("Default", view?.tag);
         Assert.True(view!.virtualCamera!.IsLive);
-        Assert.Same(view.virtualCamera, _engine.GetSystem<CameraRig>().Live);
-        Assert.False(_engine.GetSystem<CameraRig>().IsDriving);
+        Assert.Same(view.virtualCamera, _game.Engine.GetSystem<CameraRig>().Live);
+        Assert.False(_game.Engine.GetSystem<CameraRig>().IsDriving);
     }
 
     [Fact]
-    public void Reloading_the_scene_registers_the_view_once_again()
+    public void ReloadingTheSceneRegistersTheViewOnceAgain()
     {
-        _engine.Scenes.Register("Main", scene => MainCameraRig.Build(scene, _assets));
+        _game.Engine.Scenes.Register("Main", scene => MainCameraRig.Build(scene, _assets));
 
-        _engine.Scenes.Load("Main");
-        _engine.Scenes.Load("Main");
+        _game.Engine.Scenes.Load("Main");
+        _game.Engine.Scenes.Load("Main");
 
         Assert.Single(_assets.CamerasInfo.camerasViews);
         Assert.True(_assets.CamerasInfo.GetVirtualCamera().IsAlive());
     }
 
     [Fact]
-    public void In_the_main_scene_the_level_glide_keeps_its_exact_poses()
+    public void InTheMainSceneTheLevelGlideKeepsItsExactPoses()
     {
-        using var game = new GameTestContext();
         var assets = new GameAssets();
-        GameContent.RegisterScenes(game.Engine, assets);
+        GameContent.RegisterScenes(_game.Engine, assets);
         PlayerData.cameraLastPosition = new Vector3(5f, 20f, -30f);
         PlayerData.cameraLastRotation = Quaternion.Identity;
-        game.Engine.Scenes.Load(MainScene.Name);
+        _game.Engine.Scenes.Load(MainScene.Name);
         var glide = SceneObject.FindFirst<CameraMove>()!;
 
         for (var frame = 0; frame < 75; frame++)
         {
             var t = Math.Clamp(glide.moveTime / CameraMove.GlideDuration, 0f, 1f);
             var gliding = glide.moveTime < CameraMove.GlideDuration;
-            game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+            _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
 
             var target = LevelsManager.currentLevel!.cameraPosition;
             var expected = gliding
@@ -88,7 +82,7 @@ public sealed class MainCameraRigTests
 
         Assert.Equal(LevelsManager.currentLevel!.cameraPosition.Rotation, Camera.Main!.Transform.Rotation);
         Assert.Equal("Default", assets.CamerasInfo.GetCurrentCameraView()?.tag);
-        Assert.False(game.Engine.GetSystem<CameraRig>().IsDriving);
+        Assert.False(_game.Engine.GetSystem<CameraRig>().IsDriving);
     }
 
     private sealed class Glide : Behaviour

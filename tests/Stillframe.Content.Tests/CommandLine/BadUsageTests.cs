@@ -13,7 +13,13 @@ public sealed class BadUsageTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not \"1.5\"")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number of frames")]
     [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--msaa", "2" }, "--msaa must be 0 or 4")]
     [InlineData(new[] { "--headless", "--scene", "Nope" }, "no scene named \"Nope\"")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot must name a file")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once")]
+    [InlineData(new[] { "--width", "--frames", "5" }, "--width needs a value before --frames")]
+    [InlineData(new[] { "--headless", "--scene", "--autoplay" }, "--scene needs a value before --autoplay")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames must lie between -2147483648 and 2147483647, not 99999999999")]
     public void TheReasonComesFirstAndTheUsageAfterIt(string[] args, string reason)
     {
         var output = new StringWriter();
@@ -29,4 +35,8 @@ public sealed class BadUsageTests : IDisposable
         Assert.Contains(reason, lines[0], StringComparison.Ordinal);
         Assert.StartsWith("usage: stillframe ", lines[1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ManyLevelsGiveTheBotTheMostFramesInsteadOfOverflowing() =>
+        Assert.True(GameRunner.AutoplayFrames(600_000) >= GameRunner.AutoplayFrames(1));
 }

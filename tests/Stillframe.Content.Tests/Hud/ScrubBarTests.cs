@@ -18,8 +18,7 @@ public sealed class ScrubBarTests : IDisposable
     public ScrubBarTests()
     {
         _host = new HeadlessHost(_game.Engine);
-        var panel = new SceneObject("Panel").AddComponent<UiRect>();
-        panel.SizeDelta = new Vector2(1080f, 1920f);
+        var panel = UiRects.Anchored(null, "Panel", UiRects.Centre, Vector2.Zero, new Vector2(1080f, 1920f));
         ScrubBar.Build(panel.Transform);
         _bar = panel.SceneObject.GetComponentInChildren<ScrollSlider>()!.GetComponent<UiRect>()!;
         _flash = panel.SceneObject.GetComponentInChildren<TickFlash>()!;

@@ -4,6 +4,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Levels;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Tests.Levels;
 
@@ -17,11 +18,17 @@ public sealed class LevelClipTests : IDisposable
     // The most a piece may move between two neighbouring samples (1/2000 of the loop).
     private const float LargestStep = 0.08f;
 
+    // The stretch of the loop before the moment in which the tower's pieces come together.
+    private const float ApproachShare = 0.12f;
+
+    // Faces that rest on each other meet within this depth.
+    private const float TouchDepth = 0.03f;
+
     private readonly GameTestContext _game = new();
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, LevelList.All.Count)];
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, new GameAssets().LevelFiles.Count)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -72,6 +79,36 @@ public sealed class LevelClipTests : IDisposable
         Pose(player, [], 0.5f);
 
         Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void TheTowersPiecesKeepApartOnTheirWayIn()
+    {
+        var (level, player, pieces) = Build(0);
+        var stack = pieces.Select(p => p.SceneObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .Where(r => r.SceneObject.Name is "Base" or "Drum" or "Block" or "Spire").ToList();
+        Assert.Equal(4, stack.Count);
+
+        for (var t = level.winTime; t >= level.winTime - ApproachShare; t -= 0.002f)
+        {
+            Pose(player, pieces, t);
+            var boxes = stack.Select(Box).ToList();
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var overlap = Vector3.Min(boxes[i].Max, boxes[j].Max) - Vector3.Max(boxes[i].Min, boxes[j].Min);
+                    var depth = MathF.Min(overlap.X, MathF.Min(overlap.Y, overlap.Z));
+                    Assert.True(depth < TouchDepth, $"{stack[i].SceneObject.Name} and {stack[j].SceneObject.Name} pass through each other at {t:0.000}");
+                }
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) Box(MeshRenderer renderer)
+    {
+        var world = renderer.Mesh!.Vertices.Select(v => Vector3.Transform(v, renderer.WorldMatrix)).ToList();
+        return (world.Aggregate(Vector3.Min), world.Aggregate(Vector3.Max));
     }
 
     private static (GameLevel Level, AnimationPlayer Player, List<Transform> Pieces) Build(int index)

@@ -39,7 +39,7 @@ public sealed class ExamplesSceneTests : IDisposable
     private static ExamplesRound Round => Find("Round").GetComponent<ExamplesRound>()!;
 
     [Fact]
-    public void The_scene_opens_on_the_default_view_with_its_handles_warmed_and_its_sky_inside_out()
+    public void TheSceneOpensOnTheDefaultViewWithItsHandlesWarmedAndItsSkyInsideOut()
     {
         _host.Run(2);
 
@@ -61,7 +61,7 @@ public sealed class ExamplesSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_to_the_win_point_moves_the_cube_across_the_floor_and_wins()
+    public void ADragToTheWinPointMovesTheCubeAcrossTheFloorAndWins()
     {
         StartDragAtTheCube();
         Assert.Equal("OnStart", _assets.CamerasInfo.GetCurrentCameraView()?.tag);
@@ -76,7 +76,7 @@ public sealed class ExamplesSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_to_the_lost_point_loses_and_shows_the_lose_view_looking_at_it()
+    public void ADragToTheLostPointLosesAndShowsTheLoseViewLookingAtIt()
     {
         StartDragAtTheCube();
 
@@ -94,7 +94,7 @@ public sealed class ExamplesSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_press_after_the_result_has_shown_opens_a_fresh_round()
+    public void APressAfterTheResultHasShownOpensAFreshRound()
     {
         StartDragAtTheCube();
         DragCubeTo(ExamplesScene.WinPoint);

@@ -117,16 +117,16 @@ public sealed class MainSceneTests : IDisposable
         Assert.Contains(", wins 7, ", output.ToString(), StringComparison.Ordinal);
         var record = File.ReadAllText(Path.Combine(folder, "data", "data.Data.json"));
         Assert.Contains("\"playerLevel\":8", record, StringComparison.Ordinal);
-        Assert.Contains("\"randomLevels\":true", record, StringComparison.Ordinal);
+        Assert.Contains("\"randomLevels\":false", record, StringComparison.Ordinal);
         var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
         var started = lines.Where(l => l.Contains("\"level_started\"", StringComparison.Ordinal)).Select(LevelOf).ToList();
         var finished = lines.Where(l => l.Contains("\"level_finished\"", StringComparison.Ordinal)).Select(LevelOf).ToList();
-        Assert.Equal(["0", "1", "2", "3", "4"], started.Take(5));
-        Assert.Equal(7, started.Count);
+        // Seven wins stay within the authored levels, in their order.
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], started);
         Assert.Equal(started, finished);
     }
 
-    private static int LevelsCount => Stillframe.Content.Levels.LevelList.All.Count;
+    private static int LevelsCount => new GameAssets().LevelFiles.Count;
 
     private static string LevelOf(string line)
     {

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Stillframe.Desktop.Audio;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Desktop.Tests.Audio;
@@ -35,10 +34,10 @@ public sealed partial class SoundOutputTests
     [SkippableFact]
     public void WithANullDeviceClipsArePlayedOnTheEnginesOutputUntilItIsDisposed()
     {
-        var engine = Engine.Create();
+        using var context = new EngineTestContext();
         WithAlsaConfiguration("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", () =>
         {
-            using (var output = new RaylibSoundOutput(engine))
+            using (var output = new RaylibSoundOutput(context.Engine))
             {
                 Skip.IfNot(output.IsReady, "no audio library answered, even with a null device");
                 Assert.Same(output, Sound.Output);
@@ -58,10 +57,10 @@ public sealed partial class SoundOutputTests
     [SkippableFact]
     public void WithANullDeviceTheHumStreamsOnceItIsHeardAndNotBefore()
     {
-        var engine = Engine.Create();
+        using var context = new EngineTestContext();
         WithAlsaConfiguration("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", () =>
         {
-            using var output = new RaylibSoundOutput(engine);
+            using var output = new RaylibSoundOutput(context.Engine);
             Skip.IfNot(output.IsReady, "no audio library answered, even with a null device");
 
             Sound.Hum = SoundHum.Silent;
@@ -75,10 +74,10 @@ public sealed partial class SoundOutputTests
     [SkippableFact]
     public void WithoutADeviceClipsAreSkippedSilently()
     {
-        var engine = Engine.Create();
+        using var context = new EngineTestContext();
         WithAlsaConfiguration("pcm.!default { type hw card 97 }\n", () =>
         {
-            using var output = new RaylibSoundOutput(engine);
+            using var output = new RaylibSoundOutput(context.Engine);
             Skip.If(output.IsReady, "this machine has another audio device");
 
             Sound.Play(Beep);

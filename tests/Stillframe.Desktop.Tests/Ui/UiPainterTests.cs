@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Gui;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
@@ -18,32 +17,25 @@ public sealed class UiPainterTests
     private const int Height = 960;
 
     [SkippableFact]
-    public void The_painter_draws_images_text_and_labels_with_the_bundled_font()
+    public void ThePainterDrawsImagesTextAndLabelsWithTheBundledFont()
     {
         SkipWithoutDisplay();
-        var engine = Engine.Create();
-        var log = new TestLogSink();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(log);
+        using var context = new EngineTestContext();
+        var engine = context.Engine;
+        var log = context.Log;
         engine.ScreenWidth = Width;
         engine.ScreenHeight = Height;
 
         // Canvas scale 0.5: the bar fills the lower half of the screen's left half, cut at 50 %.
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var bar = new SceneObject("Bar", canvas.Transform).AddComponent<UiRect>();
-        bar.AnchorMin = Vector2.Zero;
-        bar.AnchorMax = new Vector2(1f, 0.5f);
-        bar.SizeDelta = Vector2.Zero;
-        bar.AnchoredPosition = Vector2.Zero;
+        var bar = UiRects.Create(canvas.Transform, "Bar", Vector2.Zero, new Vector2(1f, 0.5f), UiRects.Centre, Vector2.Zero, Vector2.Zero);
         bar.SceneObject.AddComponent<Platform.UI.Image>(i =>
         {
             i.Color = new PlatformColor(1, 0, 0);
             i.CornerRadius = 40;
             i.FillAmount = 0.5f;
         });
-        var title = new SceneObject("Title", canvas.Transform).AddComponent<UiRect>();
-        title.SizeDelta = new Vector2(800, 200);
-        title.AnchoredPosition = new Vector2(0, 600);
+        var title = UiRects.Anchored(canvas.Transform, "Title", UiRects.Centre, new Vector2(0, 600), new Vector2(800, 200));
         title.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "LEVEL 07 ÄÖ";
@@ -98,13 +90,11 @@ public sealed class UiPainterTests
     }
 
     [SkippableFact]
-    public void A_font_file_that_cannot_be_loaded_falls_back_to_the_default_font_with_a_warning()
+    public void AFontFileThatCannotBeLoadedFallsBackToTheDefaultFontWithAWarning()
     {
         SkipWithoutDisplay();
-        var engine = Engine.Create();
-        var log = new TestLogSink();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(log);
+        using var context = new EngineTestContext();
+        var log = context.Log;
         var broken = Path.Combine(Path.GetTempPath(), $"stillframe-broken-{Guid.NewGuid():N}.ttf");
         File.WriteAllText(broken, "not a font");
 

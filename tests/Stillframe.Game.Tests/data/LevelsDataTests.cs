@@ -1,6 +1,7 @@
 using data;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.data;
 
@@ -181,6 +182,38 @@ public sealed class LevelsDataTests : IDisposable
         var settings = new GameSettings();
 
         Assert.Equal(("Main", 1f, false), (settings.mainSceneName, settings.timeAndShowWinLosePanel, settings.isTestingMode));
+    }
+
+    [Theory]
+    [InlineData("{\"idLevel\":99,\"playerLevel\":8,\"randomLevels\":false}", 4, 8, 1)]
+    [InlineData("{\"idLevel\":-3,\"playerLevel\":8}", 0, 8, 1)]
+    [InlineData("{\"idLevel\":2,\"playerLevel\":-5}", 2, 1, 1)]
+    [InlineData("{\"idLevel\":-1,\"playerLevel\":0}", 0, 1, 2)]
+    [InlineData("{\"idLevel\":4,\"playerLevel\":2147483647}", 4, 2147483647, 0)]
+    public void SavedValuesNoRunCanProduceAreBroughtIntoRangeWithOneWarningEach(string stored, int idLevel, int playerLevel, int warnings)
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllText(RecordFile, stored);
+        var levels = Levels(totalLevels: 5, new Data { idLevel = 0, playerLevel = 1 });
+
+        new Scene("Main").Use(levels);
+
+        Assert.Equal((idLevel, playerLevel), (levels.idLevel, levels.playerLevel));
+        Assert.Equal(warnings, _game.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("data.Data", StringComparison.Ordinal)));
+        // The record is repaired by the next save, not by the load.
+        Assert.Equal(stored, File.ReadAllText(RecordFile));
+    }
+
+    [Fact]
+    public void ThePlayerLevelStopsAtTheLargestNumberInsteadOfWrapping()
+    {
+        var levels = Levels(totalLevels: 5, new Data { idLevel = 1, playerLevel = int.MaxValue - 1 });
+
+        levels.OnWin();
+        levels.OnWin();
+
+        Assert.Equal(int.MaxValue, levels.playerLevel);
+        Assert.Equal("{\"idLevel\":3,\"playerLevel\":2147483647,\"randomLevels\":false}", File.ReadAllText(RecordFile));
     }
 
     private static LevelsData Levels(int totalLevels, Data data = default, int startRandomLevel = 0) => new()

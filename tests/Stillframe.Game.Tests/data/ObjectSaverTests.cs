@@ -135,18 +135,106 @@ public sealed class ObjectSaverTests : IDisposable
         Assert.True(warning.Message.Length > "Error: ".Length);
     }
 
-    [Fact]
-    public void InitObjectKeepsAnUnreadableFileUntilTheNextSave()
+    public static TheoryData<string, Action<string>> UnreadableRecords => new()
     {
-        WriteRecordFile("data.Data.json", "garbage");
+        { "text that is not JSON", static path => File.WriteAllText(path, "{\"idLevel\":3,\"playerLevel\":8,\"rand") },
+        { "a member of the wrong kind", static path => File.WriteAllText(path, "{\"idLevel\":3,\"playerLevel\":\"eight\"}") },
+        { "binary bytes", static path => File.WriteAllBytes(path, [0, 255, 254, 7, 0, 1]) },
+        { "a folder", static path => Directory.CreateDirectory(Path.Combine(path, "inside")) },
+        { "a link out of the folder", static path => File.CreateSymbolicLink(path, "/etc/hostname") },
+        { "a file over a megabyte", static path => File.WriteAllText(path, "{\"idLevel\":3" + new string(' ', TextFiles.MaximumFileBytes) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRecords))]
+    public void AnUnreadableRecordIsSetAsideWithAWarningAndTheNextSaveWritesBesideIt(string what, Action<string> make)
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        var path = _game.RecordFile("data.Data.json");
+        make(path);
+        var before = Snapshot(path);
         var record = new Data { playerLevel = 2 };
 
         InitObject(ref record, SaveType.JSON, "");
 
-        Assert.Equal("garbage", File.ReadAllText(_game.RecordFile("data.Data.json")));
-        Assert.Equal(2, record.playerLevel);
-        SaveObject(record, SaveType.JSON, "");
-        Assert.Equal("{\"idLevel\":0,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Equal(new Data { playerLevel = 2 }, record);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_game.RecordFolder, "data.Data.json.unreadable-*"));
+        Assert.Equal(before, Snapshot(aside));
+        Assert.False(TextFiles.EntryExists(path), what);
+        Assert.Contains(_game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+
+        Assert.True(SaveObject(record, SaveType.JSON, ""));
+        Assert.Equal("{\"idLevel\":0,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(path));
+        Assert.Equal(before, Snapshot(aside));
+    }
+
+    [Fact]
+    public async Task AnEmptyRecordOrAPipeInItsPlaceReadsAsTheEmptyTextWithoutWaiting()
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllText(_game.RecordFile("engine.coin.Data.json"), "");
+        MakePipe(_game.RecordFile("data.Data.json"));
+        var coins = new CoinData { totalCoins = 7 };
+        var record = new Data { playerLevel = 4 };
+
+        var read = Task.Run(() =>
+        {
+            InitObject(ref coins, SaveType.JSON, "");
+            InitObject(ref record, SaveType.JSON, "");
+        });
+
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(7, coins.totalCoins);
+        Assert.Equal(4, record.playerLevel);
+        Assert.True(SaveObject(record, SaveType.JSON, ""));
+        Assert.Equal("{\"idLevel\":0,\"playerLevel\":4,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+    }
+
+    [Fact]
+    public void RecordsSavedDuringAMomentReachTheDiskTogetherAtItsEnd()
+    {
+        SaveObject(new Data { playerLevel = 1 }, SaveType.JSON, "");
+        SaveObject(new CoinData { totalCoins = 250 }, SaveType.JSON, "");
+
+        using (BeginMoment())
+        {
+            Assert.True(SaveObject(new Data { idLevel = 1, playerLevel = 2 }, SaveType.JSON, ""));
+            using (BeginMoment())
+            {
+                Assert.True(SaveObject(new CoinData { totalCoins = 1250 }, SaveType.JSON, ""));
+            }
+
+            // Until the moment ends the disk holds the old records, while the saver reads back the new ones.
+            Assert.Equal("{\"totalCoins\":250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+            var coins = new CoinData();
+            Assert.True(LoadObject(ref coins, SaveType.JSON, ""));
+            Assert.Equal(1250, coins.totalCoins);
+        }
+
+        Assert.Equal("{\"idLevel\":1,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Equal("{\"totalCoins\":1250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        Assert.Equal([_game.RecordFile("data.Data.json"), _game.RecordFile("engine.coin.Data.json")], _game.FilesUnderDataFolder().Order(StringComparer.Ordinal));
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
+    public void AMomentThatCannotBeWrittenLeavesEveryRecordAsItWasWithAWarning()
+    {
+        SaveObject(new Data { playerLevel = 1 }, SaveType.JSON, "");
+        SaveObject(new CoinData { totalCoins = 250 }, SaveType.JSON, "");
+        // A folder where the journal goes stops the moment before any record is touched.
+        Directory.CreateDirectory(Path.Combine(_game.RecordFolder, RecordFolder.JournalFileName, "x"));
+
+        using (BeginMoment())
+        {
+            SaveObject(new Data { idLevel = 1, playerLevel = 2 }, SaveType.JSON, "");
+            SaveObject(new CoinData { totalCoins = 1250 }, SaveType.JSON, "");
+        }
+
+        Assert.Equal("{\"idLevel\":0,\"playerLevel\":1,\"randomLevels\":false}", File.ReadAllText(_game.RecordFile("data.Data.json")));
+        Assert.Equal("{\"totalCoins\":250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        var warning = Assert.Single(_game.Log.Entries);
+        Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -266,6 +354,18 @@ public sealed class ObjectSaverTests : IDisposable
         OnModifyValue(ref audio, ref audio.enableAudio, false, SaveType.JSON, "");
         Assert.False(audio.enableAudio);
         Assert.Equal("{\"enableAudio\":false,\"enableVibrate\":true}", File.ReadAllText(_game.RecordFile("engine.audio.AudioData.json")));
+    }
+
+    private static string Snapshot(string path) =>
+        new FileInfo(path).LinkTarget is { } target ? "link to " + target
+        : Directory.Exists(path) ? "folder of " + string.Join(",", Directory.GetFileSystemEntries(path).Select(Path.GetFileName))
+        : Convert.ToBase64String(File.ReadAllBytes(path));
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static Data Reset(Data data)

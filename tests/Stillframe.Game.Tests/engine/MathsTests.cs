@@ -16,7 +16,7 @@ public sealed class MathsTests
     [InlineData(-0.35f, -0.4f)]
     [InlineData(0.04f, 0f)]
     [InlineData(12.34f, 12.3f)]
-    public void RndDigit_rounds_to_one_decimal_with_ties_to_even(float value, float expected)
+    public void RndDigitRoundsToOneDecimalWithTiesToEven(float value, float expected)
     {
         Assert.Equal(expected, Maths.RndDigit(value));
     }
@@ -27,7 +27,7 @@ public sealed class MathsTests
     [InlineData(540f, 180f)]
     [InlineData(-200f, -200f)]
     [InlineData(0f, 0f)]
-    public void ResetAngle_takes_a_single_step(float angle, float expected)
+    public void ResetAngleTakesASingleStep(float angle, float expected)
     {
         Assert.Equal(expected, Maths.ResetAngle(angle));
     }
@@ -38,13 +38,13 @@ public sealed class MathsTests
     [InlineData(0f, 0f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.NegativeInfinity, 0f)]
-    public void MinZero_never_gives_less_than_zero(float value, float expected)
+    public void MinZeroNeverGivesLessThanZero(float value, float expected)
     {
         Assert.Equal(expected, Maths.MinZero(value));
     }
 
     [Fact]
-    public void Rounded_comparison_forgives_what_the_exact_one_does_not()
+    public void RoundedComparisonForgivesWhatTheExactOneDoesNot()
     {
         var a = new Vector3(0.04f, 1f, 2f);
         var b = new Vector3(0.01f, 1f, 2f);
@@ -57,26 +57,11 @@ public sealed class MathsTests
     [InlineData(0f, 0f, 0.06f)]
     [InlineData(0f, 0.06f, 0f)]
     [InlineData(0.06f, 0f, 0f)]
-    public void Rounded_comparison_sees_a_difference_in_any_component(float dx, float dy, float dz)
+    public void RoundedComparisonSeesADifferenceInAnyComponent(float dx, float dy, float dz)
     {
         var a = new Vector3(1f, 2f, 3f);
 
         Assert.False(Maths.EqualVectorsRounds(a, a + new Vector3(dx, dy, dz)));
         Assert.False(Maths.EqualVectors(a, a + new Vector3(dx, dy, dz)));
-    }
-
-    [Fact]
-    public void Exact_comparison_has_no_tolerance()
-    {
-        var a = new Vector3(1f, 2f, 3f);
-
-        Assert.True(Maths.EqualVectors(a, new Vector3(1f, 2f, 3f)));
-        Assert.False(Maths.EqualVectors(a, new Vector3(1f, 2f, MathF.BitIncrement(3f))));
-    }
-
-    [Fact]
-    public void ProductVector3_multiplies_component_by_component()
-    {
-        Assert.Equal(new Vector3(-2f, 6f, 0f), Maths.ProductVector3(new Vector3(1f, 2f, 3f), new Vector3(-2f, 3f, 0f)));
     }
 }

@@ -1,74 +1,69 @@
 using engine;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine;
 
 [Collection("GameState")]
-public sealed class RandomsTests
+public sealed class RandomsTests : IDisposable
 {
-    private readonly Engine _engine;
-    private readonly TestLogSink _log = new();
+    private readonly GameTestContext _game = new();
 
-    public RandomsTests()
-    {
-        _engine = Engine.Create();
-        _engine.LogSinks.Clear();
-        _engine.LogSinks.Add(_log);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0, 7)]
     [InlineData(29, 7)]
     [InlineData(30, 9)]
     [InlineData(99, 9)]
-    public void CustomRandom_gives_the_entry_the_roll_lands_on(int roll, int expected)
+    public void CustomRandomGivesTheEntryTheRollLandsOn(int roll, int expected)
     {
         var random = new ScriptedRandom(roll);
-        _engine.Random = random;
+        _game.Engine.Random = random;
 
         var value = Randoms.CustomRandom([new DataRandom(7, 30f), new DataRandom(9, 70f)]);
 
         Assert.Equal(expected, value);
         Assert.Equal([(0, 100)], random.Asked);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_game.Log.Entries);
     }
 
     [Theory]
     [InlineData(89, 2)]
     [InlineData(90, -1)]
     [InlineData(99, -1)]
-    public void CustomRandom_logs_an_error_for_rolls_beyond_the_table(int roll, int expected)
+    public void CustomRandomLogsAnErrorForRollsBeyondTheTable(int roll, int expected)
     {
-        _engine.Random = new ScriptedRandom(roll);
+        _game.ExpectError("Ranges is not correct...");
+        _game.Engine.Random = new ScriptedRandom(roll);
 
         var value = Randoms.CustomRandom([new DataRandom(1, 40f), new DataRandom(2, 50f)]);
 
         Assert.Equal(expected, value);
-        Assert.Equal(expected == -1, _log.Contains(LogLevel.Error, "Ranges is not correct..."));
+        Assert.Equal(expected == -1, _game.Log.Contains(LogLevel.Error, "Ranges is not correct..."));
     }
 
     [Fact]
-    public void CustomRandom_with_an_empty_table_logs_and_gives_minus_one()
+    public void CustomRandomWithAnEmptyTableLogsAndGivesMinusOne()
     {
-        _engine.Random = new ScriptedRandom(0);
+        _game.ExpectError("Ranges is not correct...");
+        _game.Engine.Random = new ScriptedRandom(0);
 
         Assert.Equal(-1, Randoms.CustomRandom([]));
-        Assert.True(_log.Contains(LogLevel.Error, "Ranges is not correct..."));
+        Assert.True(_game.Log.Contains(LogLevel.Error, "Ranges is not correct..."));
     }
 
     [Fact]
-    public void CustomRandom_with_fractional_percents_keeps_the_running_sum()
+    public void CustomRandomWithFractionalPercentsKeepsTheRunningSum()
     {
         // 33.5 + 33.5 = 67: roll 67 lies past the second entry and on the third.
         var table = new[] { new DataRandom(1, 33.5f), new DataRandom(2, 33.5f), new DataRandom(3, 33f) };
-        _engine.Random = new ScriptedRandom(33, 34, 66, 67);
+        _game.Engine.Random = new ScriptedRandom(33, 34, 66, 67);
 
         Assert.Equal([1, 2, 2, 3], Enumerable.Range(0, 4).Select(_ => Randoms.CustomRandom(table)).ToArray());
     }
 
     [Fact]
-    public void CustomRandom_draws_from_the_shared_seeded_generator()
+    public void CustomRandomDrawsFromTheSharedSeededGenerator()
     {
         const int seed = 1234;
         var expectedRoll = new Random(seed).Next(0, 100);
@@ -80,10 +75,10 @@ public sealed class RandomsTests
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_removes_each_drawn_entry_from_the_candidates()
+    public void GetRandomsNotRepeatedRemovesEachDrawnEntryFromTheCandidates()
     {
         var random = new ScriptedRandom(1, 1, 0);
-        _engine.Random = random;
+        _game.Engine.Random = random;
 
         var drawn = Randoms.GetRandomsNotRepeated([1, 2, 3], 3);
 
@@ -92,7 +87,7 @@ public sealed class RandomsTests
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_of_distinct_values_gives_each_once()
+    public void GetRandomsNotRepeatedOfDistinctValuesGivesEachOnce()
     {
         Rng.Seed(7);
 
@@ -102,15 +97,15 @@ public sealed class RandomsTests
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_draws_a_repeated_value_as_often_as_it_occurs()
+    public void GetRandomsNotRepeatedDrawsARepeatedValueAsOftenAsItOccurs()
     {
-        _engine.Random = new ScriptedRandom(0, 0, 0);
+        _game.Engine.Random = new ScriptedRandom(0, 0, 0);
 
         Assert.Equal([5, 5, 6], Randoms.GetRandomsNotRepeated([5, 5, 6], 3));
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_leaves_the_candidates_untouched()
+    public void GetRandomsNotRepeatedLeavesTheCandidatesUntouched()
     {
         Rng.Seed(3);
         int[] values = [4, 8, 15, 16];
@@ -123,10 +118,10 @@ public sealed class RandomsTests
     }
 
     [Fact]
-    public void GetRandomsNotRepeated_of_none_draws_nothing()
+    public void GetRandomsNotRepeatedOfNoneDrawsNothing()
     {
         var random = new ScriptedRandom();
-        _engine.Random = random;
+        _game.Engine.Random = random;
 
         Assert.Empty(Randoms.GetRandomsNotRepeated([1, 2], 0));
         Assert.Empty(random.Asked);

@@ -39,7 +39,7 @@ public sealed class DragingExampleTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_object_shows_on_the_first_drag_step_follows_the_pointer_on_the_plane_and_hides_on_release()
+    public void TheObjectShowsOnTheFirstDragStepFollowsThePointerOnThePlaneAndHidesOnRelease()
     {
         var from = ScreenOf(new Vector3(-2, 0, 1));
         var to = ScreenOf(new Vector3(3, 0, -1));
@@ -61,7 +61,7 @@ public sealed class DragingExampleTests : IDisposable
     }
 
     [Fact]
-    public void A_step_whose_ray_misses_the_plane_leaves_the_object_where_it_was()
+    public void AStepWhoseRayMissesThePlaneLeavesTheObjectWhereItWas()
     {
         _camera.Transform.Position = new Vector3(0, 2, -10);
         _camera.Transform.LookAt(Vector3.Zero);
@@ -78,7 +78,7 @@ public sealed class DragingExampleTests : IDisposable
     }
 
     [Fact]
-    public void Deactivating_the_example_during_a_drag_leaves_the_object_shown()
+    public void DeactivatingTheExampleDuringADragLeavesTheObjectShown()
     {
         var at = ScreenOf(Vector3.Zero);
         Frame(new PointerFrame(true, true, false, at));
@@ -94,7 +94,7 @@ public sealed class DragingExampleTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_camera_the_main_camera_is_used()
+    public void WithoutACameraTheMainCameraIsUsed()
     {
         _example._camera = null;
         var at = ScreenOf(new Vector3(-1, 0, 2));

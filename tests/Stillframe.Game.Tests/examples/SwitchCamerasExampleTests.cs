@@ -45,7 +45,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_start_switches_from_the_default_view_to_the_start_view()
+    public void TheStartSwitchesFromTheDefaultViewToTheStartView()
     {
         Assert.Equal([true, false, false], LiveStates());
 
@@ -57,7 +57,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     }
 
     [Fact]
-    public void A_loss_registers_the_lose_view_and_switches_to_it()
+    public void ALossRegistersTheLoseViewAndSwitchesToIt()
     {
         _manager.StartGame();
 
@@ -69,7 +69,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     }
 
     [Fact]
-    public void Two_losses_in_one_scene_register_the_lose_view_twice_and_both_switch()
+    public void TwoLossesInOneSceneRegisterTheLoseViewTwiceAndBothSwitch()
     {
         _example.SwitchToLose();
         _example.SwitchToStart();
@@ -81,7 +81,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     }
 
     [Fact]
-    public void Every_reload_gives_the_registry_a_fresh_list()
+    public void EveryReloadGivesTheRegistryAFreshList()
     {
         _manager.StartGame();
         _manager.MakeLost();
@@ -93,7 +93,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     }
 
     [Fact]
-    public void A_deactivated_example_no_longer_listens()
+    public void ADeactivatedExampleNoLongerListens()
     {
         _example.Enabled = false;
 
@@ -104,7 +104,7 @@ public sealed class SwitchCamerasExampleTests : IDisposable
     }
 
     [Fact]
-    public void A_win_does_not_switch()
+    public void AWinDoesNotSwitch()
     {
         _manager.StartGame();
 

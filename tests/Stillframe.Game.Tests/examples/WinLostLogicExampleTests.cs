@@ -40,38 +40,26 @@ public sealed class WinLostLogicExampleTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(7.01f, true)]
-    [InlineData(7f, false)]
-    [InlineData(6.99f, false)]
-    public void The_win_point_is_reached_strictly_within_three_units(float x, bool wins)
+    // The win point is at x 10 and the lost point at x -10.
+    [InlineData(7.01f, true, false)]
+    [InlineData(7f, false, false)]
+    [InlineData(6.99f, false, false)]
+    [InlineData(-7.01f, false, true)]
+    [InlineData(-7f, false, false)]
+    [InlineData(-13f, false, false)]
+    [InlineData(-12.99f, false, true)]
+    public void EachPointIsReachedStrictlyWithinThreeUnits(float x, bool wins, bool loses)
     {
         _manager.StartGame();
         _cube.Position = new Vector3(x, 0, 0);
 
         Frame();
 
-        Assert.Equal(wins, GameManager.isWin);
-        Assert.False(GameManager.isLost);
-    }
-
-    [Theory]
-    [InlineData(-7.01f, true)]
-    [InlineData(-7f, false)]
-    [InlineData(-13f, false)]
-    [InlineData(-12.99f, true)]
-    public void The_lost_point_is_reached_strictly_within_three_units(float x, bool loses)
-    {
-        _manager.StartGame();
-        _cube.Position = new Vector3(x, 0, 0);
-
-        Frame();
-
-        Assert.Equal(loses, GameManager.isLost);
-        Assert.False(GameManager.isWin);
+        Assert.Equal((wins, loses), (GameManager.isWin, GameManager.isLost));
     }
 
     [Fact]
-    public void Within_reach_of_both_points_the_win_comes_first()
+    public void WithinReachOfBothPointsTheWinComesFirst()
     {
         _example._lostPoint!.Position = new Vector3(12, 0, 0);
         _manager.StartGame();
@@ -84,7 +72,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_happens_before_the_start_and_the_first_frame_after_it_ends_the_attempt()
+    public void NothingHappensBeforeTheStartAndTheFirstFrameAfterItEndsTheAttempt()
     {
         _cube.Position = _example._winPoint!.Position;
 
@@ -98,7 +86,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void After_the_end_the_other_point_changes_nothing()
+    public void AfterTheEndTheOtherPointChangesNothing()
     {
         var losses = 0;
         GameDelegate.onLose += () => losses++;
@@ -115,7 +103,7 @@ public sealed class WinLostLogicExampleTests : IDisposable
     }
 
     [Fact]
-    public void Validate_finds_the_scene_game_manager_only_when_none_is_set()
+    public void ValidateFindsTheSceneGameManagerOnlyWhenNoneIsSet()
     {
         _example._gameManager = null;
         _example.Validate();

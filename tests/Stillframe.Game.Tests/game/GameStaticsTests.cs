@@ -13,12 +13,14 @@ public sealed class GameStaticsTests : IDisposable
     [Fact]
     public void TheResetGivesBackAFirstRun()
     {
+        var firstRun = (PlayerData.animationWinPosition, PlayerData.vibration, PlayerData.sound);
         var raised = false;
         GameDelegate.onWin += () => raised = true;
         new Stillframe.Platform.Objects.SceneObject("Game Manager").AddComponent<GameManager>().MakeLost();
         ControllerInputs.enableInputs = true;
         PlayerData.animationWinPosition = 0.9f;
-        PlayerData.vibration = false;
+        PlayerData.vibration = !PlayerData.vibration;
+        PlayerData.sound = !PlayerData.sound;
         PlayerData.cameraLastRotation = new Quaternion(0f, 1f, 0f, 0f);
         PlayerData.pictures = [1];
 
@@ -29,7 +31,7 @@ public sealed class GameStaticsTests : IDisposable
         Assert.Equal((false, 0f), (GameManager.isLost, GameManager.defaultScale));
         Assert.False(ControllerInputs.enableInputs);
         Assert.False(ControllerInputs.isInited);
-        Assert.Equal((0.5f, true, false), (PlayerData.animationWinPosition, PlayerData.vibration, PlayerData.sound));
+        Assert.Equal(firstRun, (PlayerData.animationWinPosition, PlayerData.vibration, PlayerData.sound));
         Assert.Equal(Quaternion.Identity, PlayerData.cameraLastRotation);
         Assert.Equal(Vector3.Zero, PlayerData.cameraLastPosition);
         Assert.Null(PlayerData.pictures);

@@ -1,23 +1,19 @@
 using System.Numerics;
 using Stillframe.Platform.Animation;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
-public sealed class PoolManagerTests
+public sealed class PoolManagerTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
     private readonly ObjectTemplate _handle;
     private int _handleAwakes;
 
     public PoolManagerTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        GameStatics.ResetForTests();
         _handle = new ObjectTemplate("Handle", o =>
         {
             o.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -26,8 +22,10 @@ public sealed class PoolManagerTests
         });
     }
 
+    public void Dispose() => _game.Dispose();
+
     [Fact]
-    public void Creation_warms_inactive_named_copies_under_the_entry_parent()
+    public void CreationWarmsInactiveNamedCopiesUnderTheEntryParent()
     {
         var parent = new SceneObject("Handles");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -45,7 +43,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Spawns_hand_out_the_copies_in_order_and_grow_the_pool_when_all_are_in_use()
+    public void SpawnsHandOutTheCopiesInOrderAndGrowThePoolWhenAllAreInUse()
     {
         var manager = MakePool(new SceneObject("Handles"), 3);
         var warmed = manager.pool[0].ToArray();
@@ -59,7 +57,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_copy_deactivated_by_its_user_is_handed_out_again()
+    public void ACopyDeactivatedByItsUserIsHandedOutAgain()
     {
         var manager = MakePool(new SceneObject("Handles"), 3);
         var spawned = Enumerable.Range(0, 3).Select(_ => manager.SpawnPool(PoolTip.Handler, Vector3.Zero, Quaternion.Identity)).ToArray();
@@ -71,7 +69,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_spawn_places_the_copy_at_a_local_position_and_a_world_rotation()
+    public void ASpawnPlacesTheCopyAtALocalPositionAndAWorldRotation()
     {
         var parent = new SceneObject("Handles");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -86,7 +84,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void An_empty_pool_makes_its_first_copy_on_the_first_spawn()
+    public void AnEmptyPoolMakesItsFirstCopyOnTheFirstSpawn()
     {
         var manager = MakePool(new SceneObject("Handles"), 0);
         Assert.Empty(manager.pool[0]);
@@ -98,7 +96,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Under_an_inactive_parent_every_copy_counts_as_free()
+    public void UnderAnInactiveParentEveryCopyCountsAsFree()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -113,7 +111,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Pools_past_the_first_are_named_by_number()
+    public void PoolsPastTheFirstAreNamedByNumber()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 1, secondCount: 2);
@@ -124,7 +122,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_spawn_from_a_pool_beyond_the_list_is_a_caller_error()
+    public void ASpawnFromAPoolBeyondTheListIsACallerError()
     {
         var manager = MakePool(new SceneObject("Handles"), 1);
 
@@ -132,7 +130,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_second_pool_removes_its_own_object_and_never_warms()
+    public void ASecondPoolRemovesItsOwnObjectAndNeverWarms()
     {
         var first = MakePool(new SceneObject("Handles"), 1);
         var otherParent = new SceneObject("Other handles");
@@ -147,7 +145,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_pool_made_after_the_first_was_destroyed_takes_its_place()
+    public void APoolMadeAfterTheFirstWasDestroyedTakesItsPlace()
     {
         var first = MakePool(new SceneObject("Handles"), 1);
         SceneObject.Destroy(first.SceneObject);
@@ -160,7 +158,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Warming_again_replaces_the_lists_and_leaves_the_old_copies_in_the_scene()
+    public void WarmingAgainReplacesTheListsAndLeavesTheOldCopiesInTheScene()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -174,7 +172,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Clearing_destroys_every_copy_and_a_later_spawn_starts_afresh()
+    public void ClearingDestroysEveryCopyAndALaterSpawnStartsAfresh()
     {
         var parent = new SceneObject("Handles");
         var manager = MakePool(parent, 2);
@@ -188,7 +186,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void Copies_are_created_before_they_are_put_away()
+    public void CopiesAreCreatedBeforeTheyArePutAway()
     {
         MakePool(new SceneObject("Handles"), 3);
 
@@ -196,7 +194,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void The_animation_player_of_the_copy_made_last_is_kept_and_plays_only_what_it_is_asked()
+    public void TheAnimationPlayerOfTheCopyMadeLastIsKeptAndPlaysOnlyWhatItIsAsked()
     {
         var animated = new ObjectTemplate("Animated handle", o =>
             new SceneObject("Body", o.Transform).AddComponent<AnimationPlayer>());
@@ -211,7 +209,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_copy_without_an_animation_player_leaves_none_kept()
+    public void ACopyWithoutAnAnimationPlayerLeavesNoneKept()
     {
         var animated = new ObjectTemplate("Animated handle", o => o.AddComponent<AnimationPlayer>());
         var parent = new SceneObject("Handles");
@@ -238,7 +236,7 @@ public sealed class PoolManagerTests
         return new SceneObject("Pool").AddComponent<PoolManager>(p => p.poolItems = items);
     }
 
-    private void Frame() => _engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+    private void Frame() => _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
 
     private sealed class AwakeCounter : Behaviour
     {

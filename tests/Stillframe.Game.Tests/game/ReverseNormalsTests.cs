@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Physics;
@@ -8,19 +7,14 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Game.Tests.game;
 
 [Collection("GameState")]
-public sealed class ReverseNormalsTests
+public sealed class ReverseNormalsTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
 
-    public ReverseNormalsTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        GameStatics.ResetForTests();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_cube_of_two_sub_meshes_is_turned_inside_out_at_the_start()
+    public void ACubeOfTwoSubMeshesIsTurnedInsideOutAtTheStart()
     {
         var shared = TwoPartCube();
         var before = (Normals: shared.Normals, Parts: new[] { shared.GetTriangles(0), shared.GetTriangles(1) });
@@ -43,7 +37,7 @@ public sealed class ReverseNormalsTests
     }
 
     [Fact]
-    public void Other_objects_sharing_the_mesh_keep_it_as_it_was()
+    public void OtherObjectsSharingTheMeshKeepItAsItWas()
     {
         var shared = TwoPartCube();
         var normals = shared.Normals;
@@ -59,7 +53,7 @@ public sealed class ReverseNormalsTests
     }
 
     [Fact]
-    public void It_works_on_a_shared_primitive_without_touching_it()
+    public void ItWorksOnASharedPrimitiveWithoutTouchingIt()
     {
         var sphere = Primitives.Create(PrimitiveShape.Sphere, "Sky");
         sphere.AddComponent<ReverseNormals>();
@@ -74,7 +68,7 @@ public sealed class ReverseNormalsTests
     }
 
     [Fact]
-    public void The_mesh_collider_is_given_the_turned_mesh()
+    public void TheMeshColliderIsGivenTheTurnedMesh()
     {
         var box = new SceneObject("Box");
         var filter = box.AddComponent<MeshFilter>(f => f.SharedMesh = TwoPartCube());
@@ -89,15 +83,24 @@ public sealed class ReverseNormalsTests
     }
 
     [Fact]
-    public void Without_a_mesh_nothing_happens()
+    public void WithoutAMeshNothingChangesAndNothingFails()
     {
         new SceneObject("Empty").AddComponent<ReverseNormals>();
-        new SceneObject("No mesh").AddComponent<MeshFilter>().SceneObject.AddComponent<ReverseNormals>();
+        var bare = new SceneObject("No mesh");
+        var filter = bare.AddComponent<MeshFilter>();
+        var hull = TwoPartCube();
+        var collider = bare.AddComponent<MeshCollider>(c => c.SharedMesh = hull);
+        bare.AddComponent<ReverseNormals>();
 
         Frame();
+
+        Assert.Null(filter.SharedMesh);
+        Assert.Same(hull, collider.SharedMesh);
+        Assert.Empty(_game.Engine.Guard.Failures);
+        Assert.Empty(_game.Log.Entries);
     }
 
-    private void Frame() => _engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
+    private void Frame() => _game.Engine.Frame(1f / 60f, PointerFrame.Idle(Vector2.Zero));
 
     // The unit cube's faces split between two sub-meshes: the first two faces, then the rest.
     private static Mesh TwoPartCube()

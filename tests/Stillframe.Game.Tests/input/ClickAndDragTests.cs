@@ -24,7 +24,7 @@ public sealed class ClickAndDragTests
     [InlineData(". U10", false, 0f, "")]
     public void PointerScriptRaisesTheExpectedEvents(string script, bool listenToBegin, float smoothDrag, string expected)
     {
-        var rig = new InputRig(c => c._screenInputs._smoothDrag = smoothDrag, listenToBegin).Play(script);
+        using var rig = new InputRig(c => c._screenInputs._smoothDrag = smoothDrag, listenToBegin).Play(script);
 
         Assert.Equal(expected, rig.EventText);
     }
@@ -32,7 +32,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void AClickIsFlaggedUntilTheNextTrackerStep()
     {
-        var rig = new InputRig().Play("D10 U10");
+        using var rig = new InputRig().Play("D10 U10");
         Assert.True(ClickAndDrag.isClicked);
         Assert.False(ClickAndDrag.isClickedDown);
 
@@ -43,7 +43,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void DraggingIsFlaggedFromTheFirstStepUntilTheRelease()
     {
-        var rig = new InputRig(listenToBegin: true).Play("D0");
+        using var rig = new InputRig(listenToBegin: true).Play("D0");
         Assert.True(ClickAndDrag.isClickedDown);
         Assert.False(ClickAndDrag.isDragging);
 
@@ -59,7 +59,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void APressReleasedInTheSameFrameStaysDownUntilTheNextPress()
     {
-        var rig = new InputRig().Play("P10 .");
+        using var rig = new InputRig().Play("P10 .");
         Assert.True(ClickAndDrag.isClickedDown);
 
         rig.Play("D30 U30");
@@ -70,7 +70,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void WithInputSwitchedOffTheTrackerSeesNothingButStillClearsTheClick()
     {
-        var rig = new InputRig().Play("D10 U10");
+        using var rig = new InputRig().Play("D10 U10");
         Assert.True(ClickAndDrag.isClicked);
         ControllerInputs.enableInputs = false;
 
@@ -84,7 +84,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void AReleaseMissedWhileInputIsOffLeavesThePressDownUntilAFreshPress()
     {
-        var rig = new InputRig().Play("D10");
+        using var rig = new InputRig().Play("D10");
         ControllerInputs.enableInputs = false;
         rig.Play("U10");
         Assert.True(ClickAndDrag.isClickedDown);
@@ -98,7 +98,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void TheAuthoredStartValueSetsTheInputSwitch()
     {
-        var rig = new InputRig(c => c._initEnableInputs = false).Play("D10 U10");
+        using var rig = new InputRig(c => c._initEnableInputs = false).Play("D10 U10");
 
         Assert.False(ControllerInputs.enableInputs);
         Assert.Empty(rig.Events);
@@ -109,7 +109,7 @@ public sealed class ClickAndDragTests
     [InlineData(false, "2:click@10/10")]
     public void TheLevelPlayingGateHoldsTheTrackerWhileNoLevelIsPlayed(bool justOnLevelPlaying, string expected)
     {
-        var rig = new InputRig(c => c._screenInputs._justOnLevelPlaying = justOnLevelPlaying).Play("D10 U10");
+        using var rig = new InputRig(c => c._screenInputs._justOnLevelPlaying = justOnLevelPlaying).Play("D10 U10");
 
         Assert.False(GameManager.isPlaying);
         Assert.Equal(expected, rig.EventText);
@@ -118,11 +118,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void EveryQueryLogsAndRefusesBeforeAControllerHasInitialised()
     {
-        var engine = Stillframe.Platform.Hosting.Engine.Create();
-        GameStatics.ResetForTests();
-        var log = new TestLogSink();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(log);
+        using var game = new GameTestContext();
         ControllerInputs.enableInputs = true;
 
         Assert.False(ControllerInputs.OnMouse(MouseType.Down));
@@ -130,7 +126,7 @@ public sealed class ClickAndDragTests
         Assert.False(ControllerInputs.OnMouse(MouseType.Non, null, ignoreUI: true));
         Assert.False(ControllerInputs.OnMouse(null, ignoreUI: true));
 
-        Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Information && e.Message == "The inputs is not initializated!"));
+        Assert.Equal(4, game.Log.Entries.Count(e => e.Level == LogLevel.Information && e.Message == "The inputs is not initializated!"));
     }
 
     [Theory]
@@ -144,7 +140,7 @@ public sealed class ClickAndDragTests
     [InlineData(false, "D100 H150 U300", "")]
     public void TheUiDecidesWhichPressesAndReleasesCount(bool ignoreUI, string script, string expected)
     {
-        var rig = new InputRig(c => c._screenInputs._ignoreUI = ignoreUI, withUi: true).Play(script);
+        using var rig = new InputRig(c => c._screenInputs._ignoreUI = ignoreUI, withUi: true).Play(script);
 
         Assert.Equal(expected, rig.EventText);
         Assert.Equal(expected != "", ClickAndDrag.isClicked);
@@ -153,7 +149,7 @@ public sealed class ClickAndDragTests
     [Fact]
     public void TheUiTestAnswersWhetherThePointerIsOverAnElement()
     {
-        var rig = new InputRig(withUi: true);
+        using var rig = new InputRig(withUi: true);
         var raycaster = rig.Controller._uiRaycaster;
 
         rig.Play("H100");
@@ -167,18 +163,18 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void TheResetForgetsTheTrackerAndItsListeners()
+    public void ANewScenesControllerForgetsAPressHeldInTheSceneBefore()
     {
-        var rig = new InputRig().Play("D10");
+        using var rig = new InputRig().Play("D10");
         Assert.True(ClickAndDrag.isClickedDown);
-
-        GameStatics.ResetForTests();
-        Assert.False(ClickAndDrag.isClickedDown);
 
         rig.Controller.SceneObject.SetActive(false);
         new SceneObject("Next scene's inputs").AddComponent<ControllerInputs>(c => c._screenInputs._justOnLevelPlaying = false);
-        rig.Play("D40 U40");
-        Assert.True(ClickAndDrag.isClicked);
+        Assert.False(ClickAndDrag.isClickedDown);
+
+        rig.Play("U40");
         Assert.Empty(rig.Events);
+        rig.Play("D40 U40");
+        Assert.Equal("4:click@40/40", rig.EventText);
     }
 }

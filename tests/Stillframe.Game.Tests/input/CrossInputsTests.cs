@@ -8,9 +8,13 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Game.Tests.input;
 
 [Collection("GameState")]
-public sealed class CrossInputsTests
+public sealed class CrossInputsTests : IDisposable
 {
     private static readonly Vector3 Down = -Vector3.UnitY;
+
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(270f, 480f)]
@@ -70,11 +74,8 @@ public sealed class CrossInputsTests
         Assert.Equal(4, plane.GizmoCorners().Length);
     }
 
-    private static Engine Rig(CrossInputs.NormalAxis axis, float offset, Vector3 cameraPosition, Vector3 look)
+    private Engine Rig(CrossInputs.NormalAxis axis, float offset, Vector3 cameraPosition, Vector3 look)
     {
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        GameStatics.ResetForTests();
         var camera = new SceneObject("Camera").AddComponent<Camera>(c => c.IsMain = true);
         camera.Transform.Position = cameraPosition;
         camera.Transform.Rotation = MathUtil.LookRotation(look, MathF.Abs(look.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
@@ -83,7 +84,7 @@ public sealed class CrossInputsTests
             c._crossInputs._normalAxis = axis;
             c._crossInputs._offset = offset;
         });
-        return engine;
+        return _game.Engine;
     }
 
     private static CrossPoint CrossAt(Engine engine, float x, float y)

@@ -11,7 +11,7 @@ namespace Stillframe.Game.Tests.input;
 
 /// <summary>A fresh engine with one input controller, fed pointer frames from a compact script and
 /// recording the tracker's events as "frame:kind" words.</summary>
-internal sealed class InputRig
+internal sealed class InputRig : IDisposable
 {
     public const float PointerY = 100f;
 
@@ -69,12 +69,7 @@ internal sealed class InputRig
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var raycaster = canvas.AddComponent<UiRaycaster>();
-        var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
-        panel.AnchorMin = Vector2.Zero;
-        panel.AnchorMax = Vector2.Zero;
-        panel.Pivot = Vector2.Zero;
-        panel.AnchoredPosition = Vector2.Zero;
-        panel.SizeDelta = new Vector2(UiRight * 2f, UiRight * 2f);
+        var panel = UiRects.Anchored(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(UiRight * 2f, UiRight * 2f), pivot: Vector2.Zero);
         panel.SceneObject.AddComponent<Image>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         return raycaster;
@@ -97,6 +92,9 @@ internal sealed class InputRig
             _ => throw new ArgumentException($"Unknown pointer word \"{word}\"."),
         };
     }
+
+    /// <summary>Fails the test on any error it did not expect.</summary>
+    public void Dispose() => Game.Dispose();
 
     private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 

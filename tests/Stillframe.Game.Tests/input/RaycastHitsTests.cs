@@ -66,8 +66,7 @@ public sealed class RaycastHitsTests : IDisposable
 
     private static SceneObject Panel(Transform parent, string name)
     {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(200f, 200f);
+        var rect = UiRects.Anchored(parent, name, UiRects.Centre, Vector2.Zero, new Vector2(200f, 200f));
         rect.SceneObject.AddComponent<Image>();
         return rect.SceneObject;
     }

@@ -50,8 +50,7 @@ internal sealed class MarketFixture
                 var header = new SceneObject($"Header {s}", window.Transform);
                 header.AddComponent<Image>();
                 var button = header.AddComponent<Button>();
-                var contents = new SceneObject($"Contents {s}", window.Transform).AddComponent<UiRect>();
-                contents.SizeDelta = new Vector2(600f, 400f);
+                var contents = UiRects.Anchored(window.Transform, $"Contents {s}", UiRects.Centre, Vector2.Zero, new Vector2(600f, 400f));
                 contents.SceneObject.AddComponent<GridLayoutGroup>().CellSize = new Vector2(180f, 180f);
                 var store = Stores[s];
                 var page = new SceneObject($"Page {s}", window.Transform).AddComponent<StoreViewPanel>(p =>

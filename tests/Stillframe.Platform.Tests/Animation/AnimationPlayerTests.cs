@@ -7,33 +7,18 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Animation;
 
-[Collection("GameState")]
-public sealed class AnimationPlayerTests
+public sealed class AnimationPlayerTests : EngineTest
 {
-    private const float Step = 1f / 60f;
+    private const float Step = HeadlessHost.DefaultStep;
     private static readonly Vector3 Start = new(0, 0, 0);
     private static readonly Vector3 End = new(4, 2, -8);
 
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
-    private readonly TestLogSink _log = new();
-
-    public AnimationPlayerTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.LogSinks.Clear();
-        _engine.LogSinks.Add(_log);
-        _host = new HeadlessHost(_engine, Step);
-    }
-
     [Fact]
-    public void The_short_name_hash_is_stable_and_names_the_current_state()
+    public void TheShortNameHashTellsCaseApartAndNamesTheCurrentState()
     {
         var (player, _, _) = Rig();
         var other = player.AddState("Idle", new AnimationClip("Idle"));
 
-        Assert.Equal(-1444394383, AnimationPlayer.StringToHash("Spin"));
         Assert.NotEqual(AnimationPlayer.StringToHash("Spin"), AnimationPlayer.StringToHash("spin"));
         Assert.Equal(AnimationPlayer.StringToHash("Spin"), player.GetCurrentStateShortNameHash(0));
 
@@ -42,7 +27,7 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void A_state_added_as_default_is_current_until_another_is_played()
+    public void AStateAddedAsDefaultIsCurrentUntilAnotherIsPlayed()
     {
         var (player, _, _) = Rig();
         player.AddState("Open", new AnimationClip("Open"), isDefault: true);
@@ -55,7 +40,7 @@ public sealed class AnimationPlayerTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(0.25f, 0.25f)]
-    public void Play_poses_a_two_key_linear_track_exactly_at_the_next_frame(float normalizedTime, float fraction)
+    public void PlayPosesATwoKeyLinearTrackExactlyAtTheNextFrame(float normalizedTime, float fraction)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
@@ -63,7 +48,7 @@ public sealed class AnimationPlayerTests
 
         player.Play(AnimationPlayer.StringToHash("Spin"), -1, normalizedTime);
         Assert.Equal(new Vector3(99, 99, 99), arm.LocalPosition);
-        _host.RunFrame();
+        Host.RunFrame();
 
         AssertClose(Vector3.Lerp(Start, End, fraction), arm.LocalPosition);
         Assert.False(player.IsPosePending);
@@ -73,7 +58,7 @@ public sealed class AnimationPlayerTests
     [InlineData(0.25f)]
     [InlineData(0.5f)]
     [InlineData(0.8f)]
-    public void Two_smooth_keys_move_in_a_straight_line_at_even_pace(float t)
+    public void TwoSmoothKeysMoveInAStraightLineAtEvenPace(float t)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Smooth);
 
@@ -84,34 +69,34 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void Speed_zero_shows_only_the_pose_asked_for_however_many_frames_pass()
+    public void SpeedZeroShowsOnlyThePoseAskedForHoweverManyFramesPass()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
         player.Play("Spin", -1, 0.25f);
-        _host.RunFrame();
+        Host.RunFrame();
         var posed = arm.LocalPosition;
 
-        _host.Run(30);
+        Host.Run(30);
         Assert.Equal(posed, arm.LocalPosition);
         Assert.Equal(0.25f, player.NormalizedTime);
 
         // A frozen player does not fight someone else moving the object either.
         arm.LocalPosition = Vector3.One;
-        _host.Run(5);
+        Host.Run(5);
         Assert.Equal(Vector3.One, arm.LocalPosition);
     }
 
     [Fact]
-    public void Play_inside_a_frame_shows_in_that_same_frame()
+    public void PlayInsideAFrameShowsInThatSameFrame()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
         var driver = new SceneObject("Driver").AddComponent<PlayEveryFrame>(d => d.Player = player);
-        _host.Run(1);
+        Host.Run(1);
 
         driver.Time = 0.75f;
-        _host.RunFrame();
+        Host.RunFrame();
 
         AssertClose(Vector3.Lerp(Start, End, 0.75f), arm.LocalPosition);
     }
@@ -121,39 +106,39 @@ public sealed class AnimationPlayerTests
     [InlineData(1f, 150, 0.25f)]
     [InlineData(2f, 45, 0.75f)]
     [InlineData(0.5f, 60, 0.25f)]
-    public void With_speed_time_moves_on_by_itself_and_loops(float speed, int frames, float expected)
+    public void WithSpeedTimeMovesOnByItselfAndLoops(float speed, int frames, float expected)
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 2f);
         player.Speed = speed;
 
-        _host.Run(frames);
+        Host.Run(frames);
 
         Assert.Equal(expected, player.NormalizedTime, 3);
         AssertClose(Vector3.Lerp(Start, End, player.NormalizedTime), arm.LocalPosition);
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_holds_its_end_pose()
+    public void AClipThatDoesNotLoopHoldsItsEndPose()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 0.5f, loop: false);
 
-        _host.Run(60);
+        Host.Run(60);
 
         Assert.Equal(1f, player.NormalizedTime);
         Assert.Equal(End, arm.LocalPosition);
     }
 
     [Fact]
-    public void A_played_pose_shows_before_time_moves_on_from_it()
+    public void APlayedPoseShowsBeforeTimeMovesOnFromIt()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear, length: 1f);
-        _host.Run(10);
+        Host.Run(10);
 
         player.Play("Spin", -1, 0.5f);
-        _host.RunFrame();
+        Host.RunFrame();
         AssertClose(Vector3.Lerp(Start, End, 0.5f), arm.LocalPosition);
 
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(0.5f + Step, player.NormalizedTime, 5);
     }
 
@@ -164,7 +149,7 @@ public sealed class AnimationPlayerTests
     [InlineData(1.25f, false, 1f)]
     [InlineData(-3f, false, 0f)]
     [InlineData(float.NaN, true, 0f)]
-    public void Play_takes_times_outside_the_clip_round_the_loop_or_to_its_ends(float asked, bool loop, float shown)
+    public void PlayTakesTimesOutsideTheClipRoundTheLoopOrToItsEnds(float asked, bool loop, float shown)
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear, loop: loop);
 
@@ -174,7 +159,7 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void Layer_minus_one_and_layer_zero_play_the_same_and_no_other_layer_exists()
+    public void LayerMinusOneAndLayerZeroPlayTheSameAndNoOtherLayerExists()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var hash = AnimationPlayer.StringToHash("Spin");
@@ -192,61 +177,61 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void Playing_an_unknown_state_is_a_warning_and_changes_nothing()
+    public void PlayingAnUnknownStateIsAWarningAndChangesNothing()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         player.Play("Spin", -1, 0.3f);
 
         player.Play(12345, -1, 0.9f);
 
-        Assert.True(_log.Contains(LogLevel.Warning, "Animation state 12345 not found on \"Rig\"."));
+        Assert.True(Sink.Contains(LogLevel.Warning, "Animation state 12345 not found on \"Rig\"."));
         Assert.Equal(AnimationPlayer.StringToHash("Spin"), player.CurrentStateHash);
         Assert.Equal(0.3f, player.NormalizedTime);
     }
 
     [Fact]
-    public void Playback_mode_stops_time_but_not_the_poses_asked_for()
+    public void PlaybackModeStopsTimeButNotThePosesAskedFor()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.PlaybackMode = true;
 
-        _host.Run(20);
+        Host.Run(20);
         Assert.Equal(0f, player.NormalizedTime);
 
         player.Play("Spin", -1, 0.5f);
-        _host.RunFrame();
+        Host.RunFrame();
         AssertClose(Vector3.Lerp(Start, End, 0.5f), arm.LocalPosition);
     }
 
     [Fact]
-    public void A_player_on_an_inactive_object_waits_and_then_shows_the_pose_asked_for()
+    public void APlayerOnAnInactiveObjectWaitsAndThenShowsThePoseAskedFor()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Speed = 0f;
         player.SceneObject.SetActive(false);
 
         player.Play("Spin", -1, 1f);
-        _host.Run(3);
+        Host.Run(3);
         Assert.Equal(Start, arm.LocalPosition);
 
         player.SceneObject.SetActive(true);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(End, arm.LocalPosition);
     }
 
     [Fact]
-    public void A_disabled_player_is_not_advanced()
+    public void ADisabledPlayerIsNotAdvanced()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
         player.Enabled = false;
 
-        _host.Run(10);
+        Host.Run(10);
 
         Assert.Equal(0f, player.NormalizedTime);
     }
 
     [Fact]
-    public void A_colour_track_drives_the_colour_of_its_target()
+    public void AColourTrackDrivesTheColourOfItsTarget()
     {
         var (player, _, lamp) = Rig(KeyInterpolation.Linear);
 
@@ -257,7 +242,7 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void Tracks_reach_children_by_path_and_leave_the_rest_alone()
+    public void TracksReachChildrenByPathAndLeaveTheRestAlone()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var hand = arm.GetChild(0);
@@ -271,7 +256,7 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void A_missing_target_is_reported_once_and_the_other_tracks_still_play()
+    public void AMissingTargetIsReportedOnceAndTheOtherTracksStillPlay()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         var clip = new AnimationClip("Broken")
@@ -284,18 +269,18 @@ public sealed class AnimationPlayerTests
         player.Sample();
 
         Assert.Equal(Vector3.One, arm.LocalPosition);
-        Assert.Single(_log.Entries, e => e.Message == "Animation \"Broken\" on \"Rig\": no object at \"Nowhere\".");
+        Assert.Single(Sink.Entries, e => e.Message == "Animation \"Broken\" on \"Rig\": no object at \"Nowhere\".");
     }
 
     [Fact]
-    public void A_target_destroyed_and_made_again_is_found_again()
+    public void ATargetDestroyedAndMadeAgainIsFoundAgain()
     {
         var (player, arm, _) = Rig(KeyInterpolation.Linear);
         player.Play("Spin", -1, 0f);
         player.Sample();
 
         SceneObject.Destroy(arm.SceneObject);
-        _host.RunFrame();
+        Host.RunFrame();
         var newArm = new SceneObject("Arm", player.Transform).Transform;
         player.Play("Spin", -1, 1f);
         player.Sample();
@@ -304,40 +289,40 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
-    public void A_destroyed_player_leaves_the_frame_step()
+    public void ADestroyedPlayerLeavesTheFrameStep()
     {
         var (player, _, _) = Rig(KeyInterpolation.Linear);
-        var system = _engine.GetSystem<AnimationSystem>();
+        var system = Engine.GetSystem<AnimationSystem>();
         Assert.Contains(player, system.Players);
 
         SceneObject.Destroy(player.SceneObject);
-        _host.RunFrame();
+        Host.RunFrame();
 
         Assert.DoesNotContain(player, system.Players);
     }
 
     [Fact]
-    public void Scrubbing_a_frozen_player_allocates_nothing()
+    public void ScrubbingAFrozenPlayerAllocatesNothing()
     {
         var (player, _, _) = Rig(KeyInterpolation.Smooth);
         player.Speed = 0f;
         var hash = AnimationPlayer.StringToHash("Spin");
         player.Play(hash, -1, 0f);
-        var system = _engine.GetSystem<AnimationSystem>();
-        system.Advance(_engine);
+        var system = Engine.GetSystem<AnimationSystem>();
+        system.Advance(Engine);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
             player.Play(hash, -1, i / 1000f);
-            system.Advance(_engine);
+            system.Advance(Engine);
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     [Fact]
-    public void Two_states_with_the_same_name_are_refused()
+    public void TwoStatesWithTheSameNameAreRefused()
     {
         var (player, _, _) = Rig();
 

@@ -19,7 +19,7 @@ public sealed class AnimationTrackTests
     [InlineData(KeyInterpolation.Smooth)]
     [InlineData(KeyInterpolation.Linear)]
     [InlineData(KeyInterpolation.Step)]
-    public void Every_kind_of_key_is_met_exactly_at_its_time(KeyInterpolation interpolation)
+    public void EveryKindOfKeyIsMetExactlyAtItsTime(KeyInterpolation interpolation)
     {
         var track = new VectorTrack("", AnimatedProperty.LocalPosition, [.. Wave.Select(k => k with { Interpolation = interpolation })]);
 
@@ -30,7 +30,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Smooth_keys_pass_through_the_keys_without_a_corner()
+    public void SmoothKeysPassThroughTheKeysWithoutACorner()
     {
         var track = new VectorTrack("", AnimatedProperty.LocalPosition, Wave);
         const float h = 1e-3f;
@@ -44,7 +44,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Smooth_keys_curve_where_linear_keys_go_straight()
+    public void SmoothKeysCurveWhereLinearKeysGoStraight()
     {
         var smooth = new VectorTrack("", AnimatedProperty.LocalPosition, Wave);
         var linear = new VectorTrack("", AnimatedProperty.LocalPosition, [.. Wave.Select(k => k with { Interpolation = KeyInterpolation.Linear })]);
@@ -54,7 +54,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void A_step_key_holds_until_the_next_key_and_each_key_decides_its_own_stretch()
+    public void AStepKeyHoldsUntilTheNextKeyAndEachKeyDecidesItsOwnStretch()
     {
         var track = new VectorTrack(
             "",
@@ -69,7 +69,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Keys_at_the_same_time_make_a_jump_to_the_later_key()
+    public void KeysAtTheSameTimeMakeAJumpToTheLaterKey()
     {
         var track = new VectorTrack(
             "",
@@ -84,7 +84,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Keys_given_out_of_order_are_sorted_by_time()
+    public void KeysGivenOutOfOrderAreSortedByTime()
     {
         var track = new VectorTrack("", AnimatedProperty.LocalPosition, (1f, Vector3.One), (0f, Vector3.Zero));
 
@@ -96,13 +96,13 @@ public sealed class AnimationTrackTests
     [InlineData(-0.1f)]
     [InlineData(2f)]
     [InlineData(float.NaN)]
-    public void Key_times_outside_the_clip_are_refused(float time)
+    public void KeyTimesOutsideTheClipAreRefused(float time)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new VectorTrack("", AnimatedProperty.LocalPosition, (time, Vector3.One)));
     }
 
     [Fact]
-    public void A_track_needs_keys_and_a_vector_track_a_vector_property()
+    public void ATrackNeedsKeysAndAVectorTrackAVectorProperty()
     {
         Assert.Throws<ArgumentException>(() => new ColorTrack("Lamp"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new VectorTrack("", AnimatedProperty.Color, (0f, Vector3.One)));
@@ -112,7 +112,7 @@ public sealed class AnimationTrackTests
     [InlineData(0.5f)]
     [InlineData(0f)]
     [InlineData(1f)]
-    public void A_single_key_holds_everywhere(float t)
+    public void ASingleKeyHoldsEverywhere(float t)
     {
         var track = new ColorTrack("", (0.4f, Color.Blue));
 
@@ -122,7 +122,7 @@ public sealed class AnimationTrackTests
     [Theory]
     [InlineData(KeyInterpolation.Linear)]
     [InlineData(KeyInterpolation.Smooth)]
-    public void A_rotation_halfway_is_half_the_turn_even_from_a_negated_key(KeyInterpolation interpolation)
+    public void ARotationHalfwayIsHalfTheTurnEvenFromANegatedKey(KeyInterpolation interpolation)
     {
         var quarter = MathUtil.Euler(0, 90, 0);
         var track = new RotationTrack("", (0f, Quaternion.Identity, interpolation), (1f, -quarter, interpolation));
@@ -134,7 +134,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Colours_stay_within_range_where_a_smooth_curve_overshoots()
+    public void ColoursStayWithinRangeWhereASmoothCurveOvershoots()
     {
         var colour = new ColorTrack("", (0f, Color.Black), (0.5f, Color.White), (1f, Color.White));
         var vector = new VectorTrack("", AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.5f, Vector3.One), (1f, Vector3.One));
@@ -149,7 +149,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void A_clip_is_built_as_a_chain_of_tracks()
+    public void AClipIsBuiltAsAChainOfTracks()
     {
         var clip = new AnimationClip("Spin", length: 4f)
             .Position("Arm", (0f, Vector3.Zero), (1f, Vector3.One))
@@ -169,7 +169,7 @@ public sealed class AnimationTrackTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.PositiveInfinity)]
-    public void A_clip_lasts_a_positive_time(float length)
+    public void AClipLastsAPositiveTime(float length)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Bad", length));
     }

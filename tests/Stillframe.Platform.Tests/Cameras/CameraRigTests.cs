@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -9,25 +8,21 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Cameras;
 
-[Collection("GameState")]
-public sealed class CameraRigTests
+public sealed class CameraRigTests : EngineTest
 {
     private const float Step = 0.1f;
-    private readonly Engine _engine;
     private readonly CameraRig _rig;
     private readonly Transform _camera;
 
     public CameraRigTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _rig = _engine.GetSystem<CameraRig>();
+        _rig = Engine.GetSystem<CameraRig>();
         _camera = new SceneObject("Camera").Transform;
         _rig.Target = _camera;
     }
 
     [Fact]
-    public void Without_a_live_camera_the_rig_leaves_the_camera_alone()
+    public void WithoutALiveCameraTheRigLeavesTheCameraAlone()
     {
         var off = MakeVirtual("Off", new Vector3(5, 5, 5));
         off.SceneObject.SetActive(false);
@@ -41,7 +36,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_live_camera_that_does_not_drive_keeps_the_poses_placed_in_the_late_step()
+    public void ALiveCameraThatDoesNotDriveKeepsThePosesPlacedInTheLateStep()
     {
         var quiet = MakeVirtual("Quiet", new Vector3(9, 9, 9));
         quiet.DrivesCamera = false;
@@ -60,7 +55,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void The_first_live_camera_is_cut_to_and_then_followed_every_frame()
+    public void TheFirstLiveCameraIsCutToAndThenFollowedEveryFrame()
     {
         var view = MakeVirtual("View", new Vector3(0, 3, -10));
         var turn = MathUtil.Euler(10, 20, 0);
@@ -76,7 +71,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Follow_and_look_at_targets_place_and_turn_the_camera()
+    public void FollowAndLookAtTargetsPlaceAndTurnTheCamera()
     {
         var player = new SceneObject("Player").Transform;
         player.Position = new Vector3(2, 0, 0);
@@ -99,7 +94,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void An_animated_target_is_followed_in_the_frame_it_moves()
+    public void AnAnimatedTargetIsFollowedInTheFrameItMoves()
     {
         var player = new SceneObject("Player");
         var clip = new AnimationClip("Walk", length: 1f, loop: false)
@@ -119,7 +114,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_destroyed_follow_target_leaves_the_camera_on_its_own_transform()
+    public void ADestroyedFollowTargetLeavesTheCameraOnItsOwnTransform()
     {
         var player = new SceneObject("Player");
         var view = MakeVirtual("View", new Vector3(1, 1, 1));
@@ -134,7 +129,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Priority_wins_and_equal_priorities_go_to_the_one_made_live_last()
+    public void PriorityWinsAndEqualPrioritiesGoToTheOneMadeLiveLast()
     {
         var a = MakeVirtual("A", new Vector3(1, 0, 0));
         var b = MakeVirtual("B", new Vector3(2, 0, 0));
@@ -149,7 +144,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_camera_under_an_inactive_parent_is_not_live()
+    public void ACameraUnderAnInactiveParentIsNotLive()
     {
         var group = new SceneObject("Group");
         var view = new SceneObject("View", group.Transform).AddComponent<VirtualCamera>();
@@ -163,7 +158,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_change_of_live_camera_blends_in_real_time_and_ends_exactly_on_the_new_pose()
+    public void AChangeOfLiveCameraBlendsInRealTimeAndEndsExactlyOnTheNewPose()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -190,7 +185,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_new_switch_during_a_blend_starts_from_where_the_camera_stands()
+    public void ANewSwitchDuringABlendStartsFromWhereTheCameraStands()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -208,7 +203,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void After_standing_aside_the_rig_cuts_to_the_next_live_camera()
+    public void AfterStandingAsideTheRigCutsToTheNextLiveCamera()
     {
         var a = MakeVirtual("A", new Vector3(0, 0, 0));
         Frame();
@@ -225,7 +220,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Switching_off_and_on_again_in_one_frame_neither_blends_nor_stands_aside()
+    public void SwitchingOffAndOnAgainInOneFrameNeitherBlendsNorStandsAside()
     {
         var a = MakeVirtual("A", new Vector3(3, 0, 0));
         Frame();
@@ -239,7 +234,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_destroyed_camera_is_forgotten()
+    public void ADestroyedCameraIsForgotten()
     {
         var a = MakeVirtual("A", new Vector3(3, 0, 0));
         SceneObject.Destroy(a.SceneObject);
@@ -250,7 +245,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void A_zero_blend_time_cuts()
+    public void AZeroBlendTimeCuts()
     {
         _rig.BlendTime = 0f;
         MakeVirtual("A", new Vector3(0, 0, 0));
@@ -262,7 +257,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Without_a_target_the_rig_moves_the_main_camera()
+    public void WithoutATargetTheRigMovesTheMainCamera()
     {
         _rig.Target = null;
         var side = new SceneObject("Side").AddComponent<Camera>();
@@ -282,7 +277,7 @@ public sealed class CameraRigTests
         return view;
     }
 
-    private void Frame() => _engine.Frame(Step, PointerFrame.Idle(Vector2.Zero));
+    private void Frame() => Engine.Frame(Step, PointerFrame.Idle(Vector2.Zero));
 
     private void AssertPose(Vector3 position, Quaternion rotation)
     {

@@ -8,50 +8,45 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.Gui;
 
-[Collection("GameState")]
-public sealed class GuiLabelTests
+public sealed class GuiLabelTests : EngineTest
 {
-    private readonly TestLogSink _log = new();
-    private readonly Engine _engine;
-
-    public GuiLabelTests() => _engine = UiTestScene.NewEngine(1080, 1920, _log);
+    public GuiLabelTests() => SetScreen(1080, 1920);
 
     [Fact]
-    public void Labels_made_in_the_pass_are_recorded_with_their_style_and_replaced_by_the_next_pass()
+    public void LabelsMadeInThePassAreRecordedWithTheirStyleAndReplacedByTheNextPass()
     {
         var overlay = new SceneObject("Overlay").AddComponent<LabelMaker>();
-        var host = new HeadlessHost(_engine);
 
-        host.RunFrame();
-        host.RunFrame();
+        Host.RunFrame();
+        Host.RunFrame();
 
         var label = Assert.Single(GuiPass.Labels);
         Assert.Equal(new GuiLabel(new RectF(0, 57, 1080, 38), "frame 2", TextAlignment.UpperRight, 57, Color.Blue), label);
-        Assert.Equal(2, _engine.GuiLabels.PassFrame);
-        Assert.False(_engine.GuiLabels.IsInPass);
+        Assert.Equal(2, Engine.GuiLabels.PassFrame);
+        Assert.False(Engine.GuiLabels.IsInPass);
 
         overlay.Enabled = false;
-        host.RunFrame();
+        Host.RunFrame();
         Assert.Empty(GuiPass.Labels);
     }
 
     [Fact]
-    public void A_style_without_a_font_size_uses_the_default_size()
+    public void AStyleWithoutAFontSizeUsesTheDefaultSize()
     {
         new SceneObject("Overlay").AddComponent<LabelMaker>(m => m.Style.FontSize = 0);
 
-        new HeadlessHost(_engine).RunFrame();
+        Host.RunFrame();
 
         Assert.Equal(GuiStyle.DefaultFontSize, GuiPass.Labels[0].FontSize);
     }
 
     [Fact]
-    public void A_label_outside_the_pass_is_ignored_with_a_warning()
+    public void ALabelOutsideThePassIsIgnoredWithAWarning()
     {
         GuiPass.Label(new RectF(0, 0, 10, 10), "stray", new GuiStyle());
 
         Assert.Empty(GuiPass.Labels);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning);
     }
 
     private sealed class LabelMaker : Behaviour

@@ -19,7 +19,7 @@ public sealed class HeadlessHostTests : EngineTest
     [InlineData(1, 60)]
     [InlineData(240, 60)]
     [InlineData(7, 30)]
-    public void The_host_runs_the_asked_number_of_frames_with_its_fixed_step(int frames, int framesPerSecond)
+    public void TheHostRunsTheAskedNumberOfFramesWithItsFixedStep(int frames, int framesPerSecond)
     {
         var host = new HeadlessHost(Engine, 1f / framesPerSecond);
 
@@ -32,7 +32,7 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
-    public void The_host_stops_early_when_told_to_after_a_frame()
+    public void TheHostStopsEarlyWhenToldToAfterAFrame()
     {
         var run = Host.Run(100, () => Time.FrameCount == 12);
 
@@ -53,7 +53,7 @@ public sealed class HeadlessHostTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void A_pointer_script_gives_each_frame_its_presses_releases_and_position(string script, string[] expected)
+    public void APointerScriptGivesEachFrameItsPressesReleasesAndPosition(string script, string[] expected)
     {
         foreach (var step in script.Split("; "))
         {
@@ -74,7 +74,7 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
-    public void A_pointer_source_takes_the_place_of_the_script_and_is_asked_from_frame_one()
+    public void APointerSourceTakesThePlaceOfTheScriptAndIsAskedFromFrameOne()
     {
         var source = new CountingSource();
         Host.Script.Press(1, Vector2.One);
@@ -88,7 +88,7 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
-    public void The_idle_pointer_rests_at_the_middle_of_the_screen()
+    public void TheIdlePointerRestsAtTheMiddleOfTheScreen()
     {
         Engine.ScreenWidth = 300;
         Engine.ScreenHeight = 500;

@@ -19,10 +19,10 @@ public sealed class RecorderTests : EngineTest
         var recording = recorder.ToRecording();
         var firstRun = seen.ToArray();
 
-        Engine.Create();
+        using var replay = new EngineTestContext();
         var replayed = new List<RecordedFrame>();
-        Engine.Current.Loop.FrameTaken += replayed.Add;
-        new HeadlessHost(Engine.Current, step: 1f) { InputSource = new ReplaySource(recording) }.Run(6);
+        replay.Engine.Loop.FrameTaken += replayed.Add;
+        new HeadlessHost(replay.Engine, step: 1f) { InputSource = new ReplaySource(recording) }.Run(6);
 
         Assert.False(recording.IsTail);
         Assert.Equal(firstRun, replayed);

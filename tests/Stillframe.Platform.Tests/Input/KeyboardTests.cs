@@ -5,10 +5,8 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Input;
 
-[Collection("GameState")]
-public sealed class KeyboardTests
+public sealed class KeyboardTests : EngineTest
 {
-    private readonly HeadlessHost _host = new(Engine.Create());
     private readonly KeyProbe _probe;
 
     public KeyboardTests() => _probe = new SceneObject("Probe").AddComponent<KeyProbe>();
@@ -16,11 +14,11 @@ public sealed class KeyboardTests
     [Fact]
     public void AFedKeyCountsInTheNextFrameOnly()
     {
-        _host.RunFrame();
+        Host.RunFrame();
         Keyboard.Feed(Key.F3);
         Assert.False(Keyboard.WasPressed(Key.F3));
 
-        _host.Run(2);
+        Host.Run(2);
 
         Assert.Equal([(2, Key.F3)], _probe.Seen);
     }
@@ -28,11 +26,11 @@ public sealed class KeyboardTests
     [Fact]
     public void EachKeyIsToldApartAndALaterFeedReplacesAnEarlierOne()
     {
-        _host.RunFrame();
+        Host.RunFrame();
         Keyboard.Feed(Key.F1, Key.F12);
         Keyboard.Feed(Key.F4, Key.F3, Key.F4);
 
-        _host.RunFrame();
+        Host.RunFrame();
 
         Assert.Equal([(2, Key.F3), (2, Key.F4)], _probe.Seen);
     }

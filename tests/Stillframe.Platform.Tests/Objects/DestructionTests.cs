@@ -6,7 +6,7 @@ namespace Stillframe.Platform.Tests.Objects;
 public sealed class DestructionTests : EngineTest
 {
     [Fact]
-    public void A_destroyed_object_stays_usable_until_the_end_of_the_frame()
+    public void ADestroyedObjectStaysUsableUntilTheEndOfTheFrame()
     {
         var victim = new SceneObject("victim");
         var target = victim.AddComponent<Probe>(p => Watch(p, "victim"));
@@ -49,7 +49,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void A_destruction_asked_for_between_frames_is_carried_out_at_the_end_of_the_next_frame()
+    public void ADestructionAskedForBetweenFramesIsCarriedOutAtTheEndOfTheNextFrame()
     {
         var victim = new SceneObject("victim");
         victim.AddComponent<Probe>(p => Watch(p, "victim"));
@@ -64,7 +64,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void Children_go_with_their_parent_and_every_hook_runs_once()
+    public void ChildrenGoWithTheirParentAndEveryHookRunsOnce()
     {
         var parent = new SceneObject("parent");
         parent.AddComponent<Probe>(p => Watch(p, "p"));
@@ -93,7 +93,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void Destroying_a_child_takes_it_out_of_its_parent_and_keeps_the_other_children_in_order()
+    public void DestroyingAChildTakesItOutOfItsParentAndKeepsTheOtherChildrenInOrder()
     {
         var parent = new SceneObject("parent");
         var first = new SceneObject("first", parent.Transform);
@@ -111,7 +111,7 @@ public sealed class DestructionTests : EngineTest
     [Theory]
     [InlineData("object inactive")]
     [InlineData("parent inactive")]
-    public void A_behaviour_that_never_woke_is_destroyed_without_its_destruction_step(string way)
+    public void ABehaviourThatNeverWokeIsDestroyedWithoutItsDestructionStep(string way)
     {
         var parent = new SceneObject("parent");
         var holder = new SceneObject("holder", parent.Transform);
@@ -127,7 +127,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void A_behaviour_that_woke_disabled_gets_its_destruction_step_without_a_deactivation_step()
+    public void ABehaviourThatWokeDisabledGetsItsDestructionStepWithoutADeactivationStep()
     {
         var probe = new SceneObject("holder").AddComponent<Probe>(p =>
         {
@@ -142,7 +142,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void Destroying_one_component_leaves_the_object_and_its_other_components()
+    public void DestroyingOneComponentLeavesTheObjectAndItsOtherComponents()
     {
         var holder = new SceneObject("holder");
         var doomed = holder.AddComponent<Probe>(p => Watch(p, "doomed"));
@@ -164,7 +164,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void A_component_destroyed_together_with_its_object_runs_its_destruction_step_once()
+    public void AComponentDestroyedTogetherWithItsObjectRunsItsDestructionStepOnce()
     {
         var holder = new SceneObject("holder");
         var probe = holder.AddComponent<Probe>(p => Watch(p, "p"));
@@ -178,7 +178,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void Destructions_asked_for_by_destruction_steps_are_carried_out_in_the_same_frame()
+    public void DestructionsAskedForByDestructionStepsAreCarriedOutInTheSameFrame()
     {
         var second = new SceneObject("second");
         second.AddComponent<Probe>(p => Watch(p, "second"));
@@ -197,7 +197,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void What_destruction_steps_add_to_a_dying_object_goes_with_it()
+    public void WhatDestructionStepsAddToADyingObjectGoesWithIt()
     {
         var holder = new SceneObject("holder");
         holder.AddComponent<Probe>(p =>
@@ -222,7 +222,7 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_object_refuses_new_components_and_ignores_further_destruction()
+    public void ADestroyedObjectRefusesNewComponentsAndIgnoresFurtherDestruction()
     {
         var holder = new SceneObject("holder");
         SceneObject.Destroy(holder);

@@ -10,7 +10,7 @@ public sealed class LifecycleTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_built_set_of_objects_wakes_and_enables_each_object_in_turn_and_starts_none_before_all(bool viaTemplate)
+    public void ABuiltSetOfObjectsWakesAndEnablesEachObjectInTurnAndStartsNoneBeforeAll(bool viaTemplate)
     {
         var seenInAwake = -1;
         void Fill(SceneObject root)
@@ -48,7 +48,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void One_frame_runs_start_update_routines_late_update_systems_gui_end_of_frame_and_destruction_in_that_order()
+    public void OneFrameRunsStartUpdateRoutinesLateUpdateSystemsGuiEndOfFrameAndDestructionInThatOrder()
     {
         Engine.GetSystem<RecordingSystem>().Journal = Journal;
         var a = new SceneObject("a").AddComponent<Probe>(p =>
@@ -93,7 +93,7 @@ public sealed class LifecycleTests : EngineTest
     [InlineData("LateUpdate", true)]
     [InlineData("OnGUI", true)]
     [InlineData("OnDestroy", true)]
-    public void An_object_made_during_a_frame_wakes_at_once_and_starts_on_the_next_frame(string hook, bool viaTemplate)
+    public void AnObjectMadeDuringAFrameWakesAtOnceAndStartsOnTheNextFrame(string hook, bool viaTemplate)
     {
         var template = new ObjectTemplate("n", root => root.AddComponent<Probe>(p => Tag(p, "n")));
         new SceneObject("maker").AddComponent<Probe>(p =>
@@ -135,7 +135,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void An_object_made_in_a_first_frame_step_starts_in_that_frame_before_its_first_update()
+    public void AnObjectMadeInAFirstFrameStepStartsInThatFrameBeforeItsFirstUpdate()
     {
         new SceneObject("maker").AddComponent<Probe>(p =>
         {
@@ -149,7 +149,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Copies_made_while_a_scene_wakes_are_woken_inside_that_step_and_all_before_any_first_frame()
+    public void CopiesMadeWhileASceneWakesAreWokenInsideThatStepAndAllBeforeAnyFirstFrame()
     {
         var level = new ObjectTemplate("level", root => root.AddComponent<Probe>(p => Tag(p, "level")));
         Engine.Scenes.Register("S", _ =>
@@ -177,7 +177,7 @@ public sealed class LifecycleTests : EngineTest
 
     [Theory]
     [MemberData(nameof(WaysToBeInactive))]
-    public void An_inactive_object_wakes_only_when_activated_and_then_starts_on_the_next_frame(string way)
+    public void AnInactiveObjectWakesOnlyWhenActivatedAndThenStartsOnTheNextFrame(string way)
     {
         SceneObject parent = null!;
         SceneObject child = null!;
@@ -227,7 +227,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Deactivation_and_reactivation_run_disable_and_enable_each_time_and_never_wake_or_start_again()
+    public void DeactivationAndReactivationRunDisableAndEnableEachTimeAndNeverWakeOrStartAgain()
     {
         var root = new SceneObject("root");
         root.AddComponent<Probe>(p => Tag(p, "r"));
@@ -258,7 +258,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Switching_a_behaviour_off_and_on_before_its_first_frame_starts_it_once()
+    public void SwitchingABehaviourOffAndOnBeforeItsFirstFrameStartsItOnce()
     {
         var probe = new SceneObject("a").AddComponent<Probe>(p => Tag(p, "a"));
         probe.Enabled = false;
@@ -273,7 +273,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_behaviour_switched_off_before_its_first_frame_starts_when_switched_on_again()
+    public void ABehaviourSwitchedOffBeforeItsFirstFrameStartsWhenSwitchedOnAgain()
     {
         var probe = new SceneObject("a").AddComponent<Probe>(p => Tag(p, "a"));
         probe.Enabled = false;
@@ -285,7 +285,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Outside_a_build_adding_to_an_active_object_wakes_at_once_after_the_authored_values_are_set()
+    public void OutsideABuildAddingToAnActiveObjectWakesAtOnceAfterTheAuthoredValuesAreSet()
     {
         string? tagInAwake = null;
         var probe = new SceneObject("a").AddComponent<Probe>(p =>
@@ -300,9 +300,9 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_creation_step_is_logged_and_the_rest_of_the_scene_still_wakes()
+    public void AFailingCreationStepIsLoggedAndTheRestOfTheSceneStillWakes()
     {
-        ExpectError("failed:");
+        ExpectError("Probe on \"bad\" failed: broken");
         Engine.Scenes.Register("S", _ =>
         {
             new SceneObject("bad").AddComponent<Probe>(p =>
@@ -321,9 +321,9 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_first_frame_step_is_logged_and_the_frame_goes_on()
+    public void AFailingFirstFrameStepIsLoggedAndTheFrameGoesOn()
     {
-        ExpectError("failed:");
+        ExpectError("Probe on \"bad\" failed: broken");
         new SceneObject("bad").AddComponent<Probe>(p =>
         {
             Tag(p, "bad");
@@ -340,7 +340,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Misuse_in_a_hook_escapes_the_frame_in_a_test_run()
+    public void MisuseInAHookEscapesTheFrameInATestRun()
     {
         var gone = new SceneObject("gone");
         SceneObject.Destroy(gone);
@@ -351,7 +351,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_component_already_on_an_object_cannot_be_added_again()
+    public void AComponentAlreadyOnAnObjectCannotBeAddedAgain()
     {
         var probe = new SceneObject("a").AddComponent<Probe>(p => Tag(p, "a"));
 

@@ -36,7 +36,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(WorldPoses))]
-    public void World_poses_follow_the_chain_of_parents_with_their_rotation_and_scale(string name, Vector3 position, Vector3 forward, Vector3 up)
+    public void WorldPosesFollowTheChainOfParentsWithTheirRotationAndScale(string name, Vector3 position, Vector3 forward, Vector3 up)
     {
         var transform = Pick(name);
 
@@ -51,7 +51,7 @@ public sealed class TransformTests : EngineTest
     [InlineData("parent")]
     [InlineData("child")]
     [InlineData("grandchild")]
-    public void Setting_a_world_pose_gives_it_back_and_moves_the_children_along(string name)
+    public void SettingAWorldPoseGivesItBackAndMovesTheChildrenAlong(string name)
     {
         var transform = Pick(name);
         var target = new Vector3(-4, 5, 6);
@@ -71,13 +71,13 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void The_scale_in_the_world_multiplies_down_the_chain()
+    public void TheScaleInTheWorldMultipliesDownTheChain()
     {
         Near(new Vector3(2, 6, 2), _grandchild.LossyScale);
     }
 
     [Fact]
-    public void A_new_parent_keeps_the_local_pose_unless_the_world_pose_is_asked_for()
+    public void ANewParentKeepsTheLocalPoseUnlessTheWorldPoseIsAskedFor()
     {
         var local = new SceneObject("local").Transform;
         var world = new SceneObject("world").Transform;
@@ -101,7 +101,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void A_transform_cannot_go_under_itself_or_its_descendants()
+    public void ATransformCannotGoUnderItselfOrItsDescendants()
     {
         Assert.Throws<InvalidOperationException>(() => _parent.SetParent(_parent));
         Assert.Throws<InvalidOperationException>(() => _parent.SetParent(_grandchild));
@@ -109,7 +109,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Going_under_an_inactive_parent_deactivates_and_coming_back_reactivates()
+    public void GoingUnderAnInactiveParentDeactivatesAndComingBackReactivates()
     {
         var probe = new SceneObject("mover").AddComponent<Probe>(p =>
         {
@@ -126,7 +126,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Children_keep_the_order_they_were_made_in_until_moved()
+    public void ChildrenKeepTheOrderTheyWereMadeInUntilMoved()
     {
         var holder = new SceneObject("holder").Transform;
         var a = new SceneObject("a", holder).Transform;
@@ -154,7 +154,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Roots_keep_the_order_they_were_made_in_until_moved()
+    public void RootsKeepTheOrderTheyWereMadeInUntilMoved()
     {
         var scene = Engine.Scenes.ActiveScene;
         var extra = new SceneObject("extra").Transform;
@@ -181,7 +181,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LookTargets))]
-    public void Looking_at_a_point_turns_forward_onto_it_and_keeps_up_above_the_horizon(Vector3 from, Vector3 target)
+    public void LookingAtAPointTurnsForwardOntoItAndKeepsUpAboveTheHorizon(Vector3 from, Vector3 target)
     {
         var looker = new SceneObject("looker", _child).Transform;
         looker.Position = from;
@@ -199,7 +199,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void Looking_at_its_own_position_changes_nothing()
+    public void LookingAtItsOwnPositionChangesNothing()
     {
         var before = _grandchild.Rotation;
 
@@ -219,7 +219,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LookRotations))]
-    public void A_look_rotation_turns_forward_onto_the_direction_with_right_as_up_cross_forward(Vector3 forward, Vector3 up, Vector3 right)
+    public void ALookRotationTurnsForwardOntoTheDirectionWithRightAsUpCrossForward(Vector3 forward, Vector3 up, Vector3 right)
     {
         var rotation = MathUtil.LookRotation(forward, up);
 
@@ -240,7 +240,7 @@ public sealed class TransformTests : EngineTest
 
     [Theory]
     [MemberData(nameof(EulerTurns))]
-    public void Euler_angles_turn_roll_then_pitch_then_yaw(Vector3 degrees, Vector3 forward, Vector3 up)
+    public void EulerAnglesTurnRollThenPitchThenYaw(Vector3 degrees, Vector3 forward, Vector3 up)
     {
         var rotation = MathUtil.Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -5,21 +5,12 @@ using Stillframe.Platform.Physics;
 
 namespace Stillframe.Platform.Tests.Physics;
 
-[Collection("GameState")]
-public sealed class RaycastTests
+public sealed class RaycastTests : EngineTest
 {
     private static readonly Ray Forward = new(Vector3.Zero, Vector3.UnitZ);
 
-    private readonly Engine _engine;
-
-    public RaycastTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
-
     [Fact]
-    public void A_box_is_hit_on_its_near_face()
+    public void ABoxIsHitOnItsNearFace()
     {
         var box = Box(new Vector3(0, 0, 5));
 
@@ -34,7 +25,7 @@ public sealed class RaycastTests
     [Theory]
     [InlineData(0.6f, 0f)]
     [InlineData(0f, -0.51f)]
-    public void A_ray_passing_beside_a_box_misses(float x, float y)
+    public void ARayPassingBesideABoxMisses(float x, float y)
     {
         Box(new Vector3(0, 0, 5));
 
@@ -42,7 +33,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_box_behind_the_ray_is_not_hit()
+    public void ABoxBehindTheRayIsNotHit()
     {
         Box(new Vector3(0, 0, -5));
 
@@ -50,7 +41,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_sphere_is_hit_where_the_ray_first_meets_it()
+    public void ASphereIsHitWhereTheRayFirstMeetsIt()
     {
         var ball = new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 2f);
         ball.Transform.LocalPosition = new Vector3(0, 0, 10);
@@ -65,7 +56,7 @@ public sealed class RaycastTests
     [InlineData(0f, 0f, 3f)]
     [InlineData(0.9f, 0.9f, 3f)]
     [InlineData(-0.9f, -0.9f, 3f)]
-    public void A_mesh_is_hit_on_its_triangles(float x, float y, float distance)
+    public void AMeshIsHitOnItsTriangles(float x, float y, float distance)
     {
         Quad(z: 3f);
 
@@ -75,7 +66,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_mesh_is_missed_outside_its_triangles_and_without_a_mesh()
+    public void AMeshIsMissedOutsideItsTrianglesAndWithoutAMesh()
     {
         var quad = Quad(z: 3f);
 
@@ -87,7 +78,7 @@ public sealed class RaycastTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(1f)]
-    public void A_mesh_is_hit_from_either_side_with_the_normal_facing_the_ray(float side)
+    public void AMeshIsHitFromEitherSideWithTheNormalFacingTheRay(float side)
     {
         Quad(z: 0f);
         var ray = new Ray(new Vector3(0, 0, -5 * side), new Vector3(0, 0, side));
@@ -98,7 +89,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_slanted_mesh_on_a_stretched_object_keeps_its_normal_square_to_the_stretched_surface()
+    public void ASlantedMeshOnAStretchedObjectKeepsItsNormalSquareToTheStretchedSurface()
     {
         // The local plane x + z = 0, stretched twice along x, becomes x / 2 + z = 0 in the world.
         var shape = new TriangleShape([new(-10, -10, 10), new(10, -10, -10), new(0, 10, 0)], [0, 1, 2]);
@@ -113,7 +104,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_mesh_takes_its_nearest_triangle_across_sub_meshes()
+    public void AMeshTakesItsNearestTriangleAcrossSubMeshes()
     {
         var shape = new TriangleShape(
             [new(-1, -1, 6), new(0, 1, 6), new(1, -1, 6), new(-1, -1, 2), new(0, 1, 2), new(1, -1, 2)],
@@ -129,7 +120,7 @@ public sealed class RaycastTests
     [InlineData(4.4f, false)]
     [InlineData(4.5f, true)]
     [InlineData(300f, true)]
-    public void Hits_beyond_the_maximum_distance_do_not_count(float maxDistance, bool hits)
+    public void HitsBeyondTheMaximumDistanceDoNotCount(float maxDistance, bool hits)
     {
         Box(new Vector3(0, 0, 5));
 
@@ -141,7 +132,7 @@ public sealed class RaycastTests
     [InlineData(3, ~(1 << 3), false)]
     [InlineData(0, 1 << 3, false)]
     [InlineData(31, 1 << 31, true)]
-    public void Only_objects_on_the_mask_s_layers_are_hit(int layer, int mask, bool hits)
+    public void OnlyObjectsOnTheMaskSLayersAreHit(int layer, int mask, bool hits)
     {
         Box(new Vector3(0, 0, 5)).SceneObject.Layer = layer;
 
@@ -149,7 +140,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void The_default_layers_pass_through_the_ignore_layer_only()
+    public void TheDefaultLayersPassThroughTheIgnoreLayerOnly()
     {
         var ignored = Box(new Vector3(0, 0, 5));
         ignored.SceneObject.Layer = PhysicsQuery.IgnoreRaycastLayer;
@@ -163,7 +154,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void The_nearest_of_two_colliders_is_hit_whatever_their_order()
+    public void TheNearestOfTwoCollidersIsHitWhateverTheirOrder()
     {
         Box(new Vector3(0, 0, 10));
         var near = new SceneObject("Near").AddComponent<SphereCollider>(s => s.Radius = 0.5f);
@@ -176,7 +167,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void Colliders_on_inactive_objects_disabled_or_destroyed_are_not_hit()
+    public void CollidersOnInactiveObjectsDisabledOrDestroyedAreNotHit()
     {
         var parent = new SceneObject("Parent");
         var inactive = Box(new Vector3(0, 0, 2), parent.Transform);
@@ -186,7 +177,7 @@ public sealed class RaycastTests
         parent.SetActive(false);
         disabled.Enabled = false;
         SceneObject.Destroy(destroyed.SceneObject);
-        new HeadlessHost(_engine).RunFrame();
+        Host.RunFrame();
 
         Assert.True(PhysicsQuery.Raycast(Forward, out var hit));
 
@@ -196,7 +187,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_rotated_and_stretched_box_is_hit_on_its_turned_face()
+    public void ARotatedAndStretchedBoxIsHitOnItsTurnedFace()
     {
         var turn = MathUtil.Euler(20, 35, 10);
         var box = Box(new Vector3(1, 2, 3));
@@ -212,7 +203,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_corner_of_a_box_turned_by_45_degrees_is_hit_first()
+    public void ACornerOfABoxTurnedBy45DegreesIsHitFirst()
     {
         var box = Box(new Vector3(0, 0, 5));
         box.Transform.LocalRotation = MathUtil.Euler(0, 45, 0);
@@ -223,7 +214,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_scaled_parent_scales_its_children_s_colliders_and_a_scaled_ball_stretches()
+    public void AScaledParentScalesItsChildrenSCollidersAndAScaledBallStretches()
     {
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
@@ -240,7 +231,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void The_box_centre_and_size_are_in_the_object_s_own_space()
+    public void TheBoxCentreAndSizeAreInTheObjectSOwnSpace()
     {
         var box = new SceneObject("Box").AddComponent<BoxCollider>(b =>
         {
@@ -256,7 +247,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void Triggers_are_hit_unless_a_cast_or_the_world_passes_them_through()
+    public void TriggersAreHitUnlessACastOrTheWorldPassesThemThrough()
     {
         var trigger = Box(new Vector3(0, 0, 3));
         trigger.IsTrigger = true;
@@ -275,7 +266,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_ray_starting_inside_a_solid_shape_does_not_hit_it()
+    public void ARayStartingInsideASolidShapeDoesNotHitIt()
     {
         Box(Vector3.Zero);
         new SceneObject("Ball").AddComponent<SphereCollider>(s => s.Radius = 3f);
@@ -284,7 +275,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_ray_of_any_length_measures_in_world_units_and_a_ray_of_none_hits_nothing()
+    public void ARayOfAnyLengthMeasuresInWorldUnitsAndARayOfNoneHitsNothing()
     {
         Box(new Vector3(0, 0, 5));
 
@@ -294,7 +285,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_collapsed_object_is_never_hit()
+    public void ACollapsedObjectIsNeverHit()
     {
         Box(new Vector3(0, 0, 5)).Transform.LocalScale = Vector3.Zero;
 
@@ -302,7 +293,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void Each_engine_has_its_own_world()
+    public void EachEngineHasItsOwnWorld()
     {
         Box(new Vector3(0, 0, 5));
 
@@ -312,7 +303,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void Triangle_data_must_name_real_vertices_in_threes()
+    public void TriangleDataMustNameRealVerticesInThrees()
     {
         Vector3[] vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
 

@@ -1,22 +1,17 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class CameraTests
+public sealed class CameraTests : EngineTest
 {
     private const float Tolerance = 1e-4f;
-    private readonly Engine _engine;
 
     public CameraTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.ScreenWidth = 1080;
-        _engine.ScreenHeight = 1920;
+        Engine.ScreenWidth = 1080;
+        Engine.ScreenHeight = 1920;
     }
 
     // A 90-degree vertical view on a 1080 x 1920 screen: the top edge is 45 degrees up, the right edge
@@ -27,7 +22,7 @@ public sealed class CameraTests
     [InlineData(540f, 0f, 0f, -1f)]
     [InlineData(1080f, 960f, 0.5625f, 0f)]
     [InlineData(0f, 0f, -0.5625f, -1f)]
-    public void A_screen_point_gives_the_ray_through_that_point_of_the_view(float x, float y, float slopeX, float slopeY)
+    public void AScreenPointGivesTheRayThroughThatPointOfTheView(float x, float y, float slopeX, float slopeY)
     {
         var camera = MakeCamera(new Vector3(1, 2, 3), Quaternion.Identity, fov: 90f);
 
@@ -39,7 +34,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void The_ray_turns_with_the_camera()
+    public void TheRayTurnsWithTheCamera()
     {
         // Turned 90 degrees about y, the camera looks along +x with +z on its left... and so -z on its right.
         var camera = MakeCamera(Vector3.Zero, MathUtil.Euler(0, 90, 0), fov: 90f);
@@ -52,7 +47,7 @@ public sealed class CameraTests
     [InlineData(0f, 0f)]
     [InlineData(100f, 1800f)]
     [InlineData(1079f, 3f)]
-    public void A_point_seen_on_the_screen_lies_on_the_ray_through_that_screen_point(float x, float y)
+    public void APointSeenOnTheScreenLiesOnTheRayThroughThatScreenPoint(float x, float y)
     {
         var camera = MakeCamera(new Vector3(0, 5, -8), MathUtil.LookRotation(new Vector3(0, -5, 8), Vector3.UnitY), fov: 50f);
         var ray = camera.ScreenPointToRay(new Vector2(x, y));
@@ -66,7 +61,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void A_lens_shift_slides_the_picture_and_its_rays_together()
+    public void ALensShiftSlidesThePictureAndItsRaysTogether()
     {
         var camera = MakeCamera(new Vector3(0, 5, -8), MathUtil.LookRotation(new Vector3(0, -5, 8), Vector3.UnitY), fov: 50f);
         var ahead = camera.Transform.Position + (camera.Transform.Forward * 4f);
@@ -83,7 +78,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void A_point_behind_the_camera_has_a_negative_depth()
+    public void APointBehindTheCameraHasANegativeDepth()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity, fov: 60f);
 
@@ -91,17 +86,17 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void The_view_widens_with_the_screen()
+    public void TheViewWidensWithTheScreen()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity, fov: 90f);
-        _engine.ScreenWidth = 1920;
-        _engine.ScreenHeight = 1080;
+        Engine.ScreenWidth = 1920;
+        Engine.ScreenHeight = 1080;
 
         AssertClose(Vector3.Normalize(new Vector3(16f / 9f, 0, 1)), camera.ScreenPointToRay(new Vector2(1920, 540)).Direction);
     }
 
     [Fact]
-    public void The_main_camera_is_the_first_active_one_marked_main_else_the_first_active_one()
+    public void TheMainCameraIsTheFirstActiveOneMarkedMainElseTheFirstActiveOne()
     {
         Assert.Null(Camera.Main);
         var first = MakeCamera(Vector3.Zero, Quaternion.Identity, fov: 60f);
@@ -116,7 +111,7 @@ public sealed class CameraTests
 
         marked.SceneObject.SetActive(true);
         SceneObject.Destroy(marked.SceneObject);
-        _engine.DestroyPending();
+        Engine.DestroyPending();
         Assert.Null(Camera.Main);
     }
 

@@ -1,20 +1,16 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class MeshTests
+public sealed class MeshTests : EngineTest
 {
-    public MeshTests() => Engine.Create().IsTestRun = true;
-
     public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_primitive_triangle_faces_the_way_its_normals_point_and_the_normals_point_outwards(PrimitiveShape shape)
+    public void EveryPrimitiveTriangleFacesTheWayItsNormalsPointAndTheNormalsPointOutwards(PrimitiveShape shape)
     {
         var mesh = Meshes.Of(shape);
         var vertices = mesh.Vertices;
@@ -34,7 +30,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void The_shared_primitives_are_the_same_object_each_time_and_refuse_changes()
+    public void TheSharedPrimitivesAreTheSameObjectEachTimeAndRefuseChanges()
     {
         Assert.Same(Meshes.Cube(), Meshes.Of(PrimitiveShape.Cube));
         var error = Assert.Throws<InvalidOperationException>(() => Meshes.Cube().Normals = new Vector3[24]);
@@ -42,7 +38,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void A_mesh_filter_gives_its_own_copy_on_first_request_and_leaves_the_shared_mesh_alone()
+    public void AMeshFilterGivesItsOwnCopyOnFirstRequestAndLeavesTheSharedMeshAlone()
     {
         var first = Primitives.Create(PrimitiveShape.Cube).GetComponent<MeshFilter>()!;
         var second = Primitives.Create(PrimitiveShape.Cube).GetComponent<MeshFilter>()!;
@@ -58,7 +54,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Arrays_go_in_and_out_as_copies()
+    public void ArraysGoInAndOutAsCopies()
     {
         var mesh = Triangle();
         var normals = mesh.Normals;
@@ -74,7 +70,7 @@ public sealed class MeshTests
     [InlineData(new[] { 0, 1 }, "multiple of 3")]
     [InlineData(new[] { 0, 1, 3 }, "names no vertex")]
     [InlineData(new[] { 0, -1, 2 }, "names no vertex")]
-    public void A_bad_triangle_list_is_refused_and_the_old_one_kept(int[] triangles, string reason)
+    public void ABadTriangleListIsRefusedAndTheOldOneKept(int[] triangles, string reason)
     {
         var mesh = Triangle();
 
@@ -85,7 +81,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Sub_meshes_keep_their_own_lists_and_the_whole_list_joins_them_in_order()
+    public void SubMeshesKeepTheirOwnListsAndTheWholeListJoinsThemInOrder()
     {
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.One] };
         mesh.SubMeshCount = 2;
@@ -101,7 +97,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Changing_the_number_of_vertices_drops_what_no_longer_fits()
+    public void ChangingTheNumberOfVerticesDropsWhatNoLongerFits()
     {
         var mesh = Triangle();
         var version = mesh.Version;
@@ -115,7 +111,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Recalculated_normals_point_out_of_the_front_of_the_faces()
+    public void RecalculatedNormalsPointOutOfTheFrontOfTheFaces()
     {
         var mesh = Triangle();
         mesh.Normals = [];

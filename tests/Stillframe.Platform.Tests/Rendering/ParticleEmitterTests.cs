@@ -1,27 +1,21 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class ParticleEmitterTests
+public sealed class ParticleEmitterTests : EngineTest
 {
     private const float Step = 0.1f;
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
 
     public ParticleEmitterTests()
     {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _host = new HeadlessHost(_engine, Step);
+        Host.Step = Step;
     }
 
     [Fact]
-    public void Emit_adds_particles_at_once_up_to_the_limit()
+    public void EmitAddsParticlesAtOnceUpToTheLimit()
     {
         var emitter = MakeEmitter(e => e.MaxParticles = 50);
 
@@ -34,7 +28,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_start_at_the_emitter_move_under_gravity_and_die_at_the_end_of_their_lifetime()
+    public void ParticlesStartAtTheEmitterMoveUnderGravityAndDieAtTheEndOfTheirLifetime()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -48,7 +42,7 @@ public sealed class ParticleEmitterTests
         emitter.Emit(5);
         Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(new Vector3(1, 2, 3), p.Position));
 
-        _host.Run(3);
+        Host.Run(3);
 
         var p = emitter.Particles[0];
         Assert.Equal(2f - (3 * 10f * Step), p.Velocity.Y, 4);
@@ -57,12 +51,12 @@ public sealed class ParticleEmitterTests
         Assert.Equal(2f, p.Position.Y, 4);
         Assert.Equal(1f, p.Position.X, 4);
 
-        _host.Run(7);
+        Host.Run(7);
         Assert.Equal(0, emitter.ParticleCount);
     }
 
     [Fact]
-    public void Size_and_colour_blend_from_start_to_end_over_a_particle_life()
+    public void SizeAndColourBlendFromStartToEndOverAParticleLife()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -75,7 +69,7 @@ public sealed class ParticleEmitterTests
         });
         emitter.Emit(1);
 
-        _host.Run(5);
+        Host.Run(5);
 
         var p = Assert.Single(emitter.Particles.ToArray());
         Assert.Equal(0.5f, p.Size, 4);
@@ -85,24 +79,24 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_hold_still_while_time_stands_still_or_the_emitter_is_inactive()
+    public void ParticlesHoldStillWhileTimeStandsStillOrTheEmitterIsInactive()
     {
         var emitter = MakeEmitter(e => e.Lifetime = 1f);
         emitter.Emit(10);
-        _engine.Clock.TimeScale = 0f;
-        _host.Run(20);
+        Engine.Clock.TimeScale = 0f;
+        Host.Run(20);
         Assert.Equal(10, emitter.ParticleCount);
         Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
 
-        _engine.Clock.TimeScale = 1f;
+        Engine.Clock.TimeScale = 1f;
         emitter.SceneObject.SetActive(false);
-        _host.Run(20);
+        Host.Run(20);
         Assert.Equal(10, emitter.ParticleCount);
         Assert.False(emitter.IsShown);
     }
 
     [Fact]
-    public void Emission_over_time_follows_the_rate_while_playing()
+    public void EmissionOverTimeFollowsTheRateWhilePlaying()
     {
         var emitter = MakeEmitter(e =>
         {
@@ -110,16 +104,16 @@ public sealed class ParticleEmitterTests
             e.Lifetime = 100f;
         });
         emitter.Play();
-        _host.Run(10);
+        Host.Run(10);
         Assert.Equal(25, emitter.ParticleCount);
 
         emitter.Stop();
-        _host.Run(10);
+        Host.Run(10);
         Assert.Equal(25, emitter.ParticleCount);
     }
 
     [Fact]
-    public void Emitting_leaves_the_games_shared_random_sequence_untouched()
+    public void EmittingLeavesTheGamesSharedRandomSequenceUntouched()
     {
         Rng.Seed(7);
         var expected = new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) };
@@ -127,13 +121,13 @@ public sealed class ParticleEmitterTests
         var emitter = MakeEmitter(e => e.ShapeRadius = 1f);
 
         emitter.Emit(100);
-        _host.Run(2);
+        Host.Run(2);
 
         Assert.Equal(expected, new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) });
     }
 
     [Fact]
-    public void Start_directions_stay_inside_the_cone_around_the_emitters_up_axis()
+    public void StartDirectionsStayInsideTheConeAroundTheEmittersUpAxis()
     {
         var emitter = MakeEmitter(e => e.ConeAngle = 30f);
         emitter.Transform.Rotation = MathUtil.Euler(90, 0, 0);

@@ -4,19 +4,11 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
-public sealed class RenderWorldTests
+public sealed class RenderWorldTests : EngineTest
 {
-    private readonly Engine _engine;
-
-    public RenderWorldTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
 
     [Fact]
-    public void Renderers_are_listed_while_they_exist_and_shown_only_while_visible_active_and_with_a_mesh()
+    public void RenderersAreListedWhileTheyExistAndShownOnlyWhileVisibleActiveAndWithAMesh()
     {
         var world = RenderWorld.Current;
         var parent = new SceneObject("Parent");
@@ -35,27 +27,27 @@ public sealed class RenderWorldTests
         Assert.False(renderer.IsShown);
 
         SceneObject.Destroy(parent);
-        _engine.DestroyPending();
+        Engine.DestroyPending();
         Assert.Empty(world.Renderers);
     }
 
     [Fact]
-    public void A_scene_load_empties_the_world_of_the_old_scenes_objects()
+    public void ASceneLoadEmptiesTheWorldOfTheOldScenesObjects()
     {
-        _engine.Scenes.Register("Lit", _ =>
+        Engine.Scenes.Register("Lit", _ =>
         {
             Primitives.Create(PrimitiveShape.Sphere);
             new SceneObject("Sun").AddComponent<DirectionalLight>();
             new SceneObject("Sparks").AddComponent<ParticleEmitter>();
         });
-        _engine.Scenes.Register("Empty", _ => { });
-        _engine.Scenes.Load("Lit");
+        Engine.Scenes.Register("Empty", _ => { });
+        Engine.Scenes.Load("Lit");
         var world = RenderWorld.Current;
         Assert.Single(world.Renderers);
         Assert.NotNull(world.MainLight);
         Assert.Single(world.Emitters);
 
-        _engine.Scenes.Load("Empty");
+        Engine.Scenes.Load("Empty");
 
         Assert.Empty(world.Renderers);
         Assert.Null(Lighting.MainLight);
@@ -63,7 +55,7 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
-    public void The_world_matrix_follows_the_object_and_its_parents()
+    public void TheWorldMatrixFollowsTheObjectAndItsParents()
     {
         var parent = new SceneObject("Parent");
         var renderer = Primitives.Create(PrimitiveShape.Cube, parent: parent.Transform).GetComponent<MeshRenderer>()!;
@@ -77,7 +69,7 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
-    public void Each_engine_has_its_own_world()
+    public void EachEngineHasItsOwnWorld()
     {
         Primitives.Create(PrimitiveShape.Cube);
         var before = RenderWorld.Current;

@@ -21,7 +21,7 @@ public sealed class SceneCatalogueTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LoadMoments))]
-    public void A_load_replaces_the_open_scene_at_its_moment_of_the_frame(string mode, string askedIn, string[] expected)
+    public void ALoadReplacesTheOpenSceneAtItsMomentOfTheFrame(string mode, string askedIn, string[] expected)
     {
         SceneLoadOperation? operation = null;
         bool? doneWhenAsked = null;
@@ -72,7 +72,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void A_load_destroys_the_old_scene_except_kept_roots_and_keeps_them_running()
+    public void ALoadDestroysTheOldSceneExceptKeptRootsAndKeepsThemRunning()
     {
         SceneObject keptRoot = null!, keptChild = null!, plain = null!, parent = null!, markedChild = null!;
         Engine.Scenes.Register("A", _ =>
@@ -108,7 +108,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void Keeping_an_object_alive_between_frames_takes_it_and_its_children_out_of_the_open_scene()
+    public void KeepingAnObjectAliveBetweenFramesTakesItAndItsChildrenOutOfTheOpenScene()
     {
         Engine.Scenes.Register("B", _ => { });
         var root = new SceneObject("root");
@@ -140,7 +140,7 @@ public sealed class SceneCatalogueTests : EngineTest
 
     [Theory]
     [MemberData(nameof(FindPlaces))]
-    public void Find_first_searches_the_active_objects_of_the_open_and_kept_scenes(string place, bool found)
+    public void FindFirstSearchesTheActiveObjectsOfTheOpenAndKeptScenes(string place, bool found)
     {
         var root = new SceneObject("root");
         var holder = place.EndsWith("child", StringComparison.Ordinal) || place == "child of inactive"
@@ -179,7 +179,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void Find_first_goes_through_the_roots_in_order_and_each_depth_first()
+    public void FindFirstGoesThroughTheRootsInOrderAndEachDepthFirst()
     {
         var first = new SceneObject("first");
         var deep = new SceneObject("deep", new SceneObject("middle", first.Transform).Transform).AddComponent<Probe>();
@@ -191,7 +191,7 @@ public sealed class SceneCatalogueTests : EngineTest
     [Theory]
     [InlineData("sync")]
     [InlineData("async")]
-    public void An_unknown_scene_is_an_error_and_leaves_the_open_scene_alone(string mode)
+    public void AnUnknownSceneIsAnErrorAndLeavesTheOpenSceneAlone(string mode)
     {
         ExpectError("is not in the scene catalogue.");
         Engine.Scenes.Register("Here", _ => new SceneObject("here").AddComponent<Probe>(p => Watch(p, "here")));
@@ -207,7 +207,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void A_data_asset_loads_once_the_first_time_a_loaded_scene_names_it()
+    public void ADataAssetLoadsOnceTheFirstTimeALoadedSceneNamesIt()
     {
         var shared = new CountingAsset();
         var onlyInB = new CountingAsset();
@@ -231,7 +231,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void A_data_asset_that_names_itself_while_loading_still_loads_once()
+    public void ADataAssetThatNamesItselfWhileLoadingStillLoadsOnce()
     {
         var asset = new CountingAsset();
         asset.WhileLoading = asset.EnsureLoaded;
@@ -243,7 +243,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void A_data_asset_that_fails_to_load_is_logged_and_the_scene_is_still_built()
+    public void ADataAssetThatFailsToLoadIsLoggedAndTheSceneIsStillBuilt()
     {
         ExpectError("failed to load: bad record");
         var broken = new CountingAsset { AssetName = "Broken", WhileLoading = () => throw new FormatException("bad record") };
@@ -261,7 +261,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void Objects_made_by_destruction_steps_of_a_closing_scene_go_with_it()
+    public void ObjectsMadeByDestructionStepsOfAClosingSceneGoWithIt()
     {
         SceneObject? orphan = null;
         Engine.Scenes.Register("Old", _ => new SceneObject("old").AddComponent<Probe>(p =>
@@ -281,7 +281,7 @@ public sealed class SceneCatalogueTests : EngineTest
     }
 
     [Fact]
-    public void The_scene_builder_puts_new_roots_into_the_new_scene_and_the_facade_knows_its_name()
+    public void TheSceneBuilderPutsNewRootsIntoTheNewSceneAndTheFacadeKnowsItsName()
     {
         SceneLoader.Register("Fresh", _ => new SceneObject("first"));
         Assert.Equal("Untitled", SceneLoader.ActiveSceneName);

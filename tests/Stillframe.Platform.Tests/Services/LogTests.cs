@@ -18,7 +18,7 @@ public sealed class LogTests : EngineTest
     }
 
     [Fact]
-    public void Every_sink_gets_every_message_at_its_level_in_order()
+    public void EverySinkGetsEveryMessageAtItsLevelInOrder()
     {
         ExpectError("three");
         var second = new TestLogSink();
@@ -37,7 +37,7 @@ public sealed class LogTests : EngineTest
     }
 
     [Fact]
-    public void A_fresh_engine_logs_nothing_into_the_sinks_of_the_one_before()
+    public void AFreshEngineLogsNothingIntoTheSinksOfTheOneBefore()
     {
         Engine.Create().LogSinks.Clear();
 
@@ -47,7 +47,7 @@ public sealed class LogTests : EngineTest
     }
 
     [Fact]
-    public void The_file_sink_makes_its_folder_and_appends_one_line_a_message()
+    public void TheFileSinkMakesItsFolderAndAppendsOneLineAMessage()
     {
         ExpectError("second");
         var path = Path.Combine(_folder, "logs", "run.log");
@@ -63,7 +63,7 @@ public sealed class LogTests : EngineTest
     }
 
     [Fact]
-    public void A_file_sink_that_cannot_write_keeps_quiet_and_the_other_sinks_still_get_the_message()
+    public void AFileSinkThatCannotWriteKeepsQuietAndTheOtherSinksStillGetTheMessage()
     {
         Directory.CreateDirectory(_folder);
         Engine.LogSinks.Insert(0, new FileLogSink(_folder));

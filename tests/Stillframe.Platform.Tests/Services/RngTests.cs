@@ -9,7 +9,7 @@ public sealed class RngTests : EngineTest
     private const int Draws = 20_000;
 
     [Fact]
-    public void The_same_seed_gives_the_same_draws_and_another_seed_other_draws()
+    public void TheSameSeedGivesTheSameDrawsAndAnotherSeedOtherDraws()
     {
         static List<float> Draw(int seed)
         {
@@ -31,7 +31,7 @@ public sealed class RngTests : EngineTest
     [InlineData(-3, 1)]
     [InlineData(10, 11)]
     [InlineData(0, 7)]
-    public void An_integer_range_gives_every_value_from_min_and_never_max(int min, int max)
+    public void AnIntegerRangeGivesEveryValueFromMinAndNeverMax(int min, int max)
     {
         Rng.Seed(1);
         var seen = new HashSet<int>();
@@ -46,7 +46,7 @@ public sealed class RngTests : EngineTest
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 2)]
-    public void An_empty_integer_range_gives_min(int min, int max)
+    public void AnEmptyIntegerRangeGivesMin(int min, int max)
     {
         Assert.Equal(min, Rng.Range(min, max));
     }
@@ -57,7 +57,7 @@ public sealed class RngTests : EngineTest
     [InlineData(-1000.5f, 0.001f)]
     [InlineData(3f, 3f)]
     [InlineData(-float.MaxValue, float.MaxValue)]
-    public void A_float_range_stays_within_both_ends(float min, float max)
+    public void AFloatRangeStaysWithinBothEnds(float min, float max)
     {
         Rng.Seed(2);
         for (var i = 0; i < Draws; i++)
@@ -68,7 +68,7 @@ public sealed class RngTests : EngineTest
     }
 
     [Fact]
-    public void A_float_range_spreads_over_the_whole_range()
+    public void AFloatRangeSpreadsOverTheWholeRange()
     {
         Rng.Seed(3);
         var values = Enumerable.Range(0, Draws).Select(_ => Rng.Range(0.2f, 0.3f)).ToList();
@@ -78,7 +78,7 @@ public sealed class RngTests : EngineTest
     }
 
     [Fact]
-    public void Points_inside_the_unit_circle_have_length_at_most_one_and_fill_it()
+    public void PointsInsideTheUnitCircleHaveLengthAtMostOneAndFillIt()
     {
         Rng.Seed(4);
         var points = Enumerable.Range(0, Draws).Select(_ => Rng.InsideUnitCircle()).ToList();
@@ -91,7 +91,7 @@ public sealed class RngTests : EngineTest
     }
 
     [Fact]
-    public void Draws_at_the_very_top_of_the_generator_stay_inside_their_ranges()
+    public void DrawsAtTheVeryTopOfTheGeneratorStayInsideTheirRanges()
     {
         Engine.Random = new TopOfRange();
 
@@ -103,7 +103,7 @@ public sealed class RngTests : EngineTest
     }
 
     [Fact]
-    public void Draws_at_the_very_bottom_of_the_generator_stay_inside_their_ranges()
+    public void DrawsAtTheVeryBottomOfTheGeneratorStayInsideTheirRanges()
     {
         Engine.Random = new BottomOfRange();
 

@@ -3,16 +3,11 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Tests.Services;
 
-[Collection("GameState")]
-public sealed class SoundTests
+public sealed class SoundTests : EngineTest
 {
     private readonly RecordingOutput _output = new();
 
-    public SoundTests()
-    {
-        Engine.Create();
-        Sound.Output = _output;
-    }
+    public SoundTests() => Sound.Output = _output;
 
     [Fact]
     public void APlayIsRecordedAndSentToTheOutput()

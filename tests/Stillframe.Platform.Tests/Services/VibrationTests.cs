@@ -4,25 +4,22 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Platform.Tests.Services;
 
-[Collection("GameState")]
-public sealed class VibrationTests
+public sealed class VibrationTests : EngineTest
 {
     private const float TenMs = 0.01f;
 
-    private readonly HeadlessHost _host;
     private readonly RecordingOutput _output = new();
 
     public VibrationTests()
     {
-        var engine = Engine.Create();
-        _host = new HeadlessHost(engine, TenMs);
+        Host.Step = TenMs;
         Vibration.Output = _output;
     }
 
     [Fact]
-    public void A_pulse_is_recorded_and_sent_at_full_strength()
+    public void APulseIsRecordedAndSentAtFullStrength()
     {
-        _host.Run(5);
+        Host.Run(5);
 
         Vibration.Pulse(30);
 
@@ -33,7 +30,7 @@ public sealed class VibrationTests
     }
 
     [Fact]
-    public void Nothing_is_recorded_before_the_first_pulse()
+    public void NothingIsRecordedBeforeTheFirstPulse()
     {
         Assert.Equal(0, Vibration.PulseCount);
         Assert.Equal(0, Vibration.LastPulseMs);
@@ -42,48 +39,48 @@ public sealed class VibrationTests
     }
 
     [Fact]
-    public void A_pulse_runs_for_its_length_in_real_time_even_when_game_time_stands_still()
+    public void APulseRunsForItsLengthInRealTimeEvenWhenGameTimeStandsStill()
     {
         Time.TimeScale = 0f;
-        _host.RunFrame();
+        Host.RunFrame();
         Vibration.Pulse(25);
 
         var pulsing = new List<bool>();
         for (var i = 0; i < 4; i++)
         {
             pulsing.Add(Vibration.IsPulsing);
-            _host.RunFrame();
+            Host.RunFrame();
         }
 
         Assert.Equal([true, true, true, false], pulsing);
     }
 
     [Fact]
-    public void A_short_pulse_never_cuts_a_longer_running_one_short()
+    public void AShortPulseNeverCutsALongerRunningOneShort()
     {
-        _host.RunFrame();
+        Host.RunFrame();
         Vibration.Pulse(100);
-        _host.Run(2);
+        Host.Run(2);
 
         Vibration.Pulse(10);
-        _host.Run(5);
+        Host.Run(5);
 
         Assert.True(Vibration.IsPulsing);
         Assert.Equal(2, Vibration.PulseCount);
         Assert.Equal(10, Vibration.LastPulseMs);
-        _host.Run(4);
+        Host.Run(4);
         Assert.False(Vibration.IsPulsing);
     }
 
     [Fact]
-    public void A_later_pulse_carries_on_past_the_end_of_the_first()
+    public void ALaterPulseCarriesOnPastTheEndOfTheFirst()
     {
-        _host.RunFrame();
+        Host.RunFrame();
         Vibration.Pulse(30);
-        _host.Run(2);
+        Host.Run(2);
 
         Vibration.Pulse(30);
-        _host.Run(2);
+        Host.Run(2);
 
         Assert.True(Vibration.IsPulsing);
     }
@@ -91,7 +88,7 @@ public sealed class VibrationTests
     [Theory]
     [InlineData(0)]
     [InlineData(-30)]
-    public void A_pulse_of_no_length_asks_for_nothing(int milliseconds)
+    public void APulseOfNoLengthAsksForNothing(int milliseconds)
     {
         Vibration.Pulse(milliseconds);
 
@@ -101,7 +98,7 @@ public sealed class VibrationTests
     }
 
     [Fact]
-    public void Pulses_are_recorded_without_an_output()
+    public void PulsesAreRecordedWithoutAnOutput()
     {
         Vibration.Output = null;
 
@@ -112,7 +109,7 @@ public sealed class VibrationTests
     }
 
     [Fact]
-    public void A_fresh_engine_starts_with_a_still_motor()
+    public void AFreshEngineStartsWithAStillMotor()
     {
         Vibration.Pulse(30);
 

@@ -22,6 +22,24 @@ public sealed class JsonRecordTests
         public int b;
     }
 
+    private enum Shade
+    {
+        Dark = -1,
+        Light = 2,
+    }
+
+    // One field of each plain kind a record may hold besides whole numbers and truth values.
+    private struct Plain
+    {
+        public float score;
+        public double ratio;
+        public long big;
+        public string name;
+        public Shade shade;
+        public int? bonus;
+        public Inner[] pairs;
+    }
+
     private static Progress Start() => new()
     {
         zLevel = -4,
@@ -89,5 +107,41 @@ public sealed class JsonRecordTests
         JsonRecord.ReadOver(JsonRecord.Write(Start()), ref copy);
 
         Assert.Equal(StartText, JsonRecord.Write(copy));
+    }
+
+    [Fact]
+    public void WritesEveryPlainKindAsTheSerializerDoes()
+    {
+        var plain = new Plain { score = 0.1f, ratio = 1e-7, big = long.MinValue, name = "é\"<", shade = Shade.Dark, bonus = null, pairs = [new Inner { a = 3 }] };
+
+        Assert.Equal(
+            "{\"score\":0.1,\"ratio\":1E-07,\"big\":-9223372036854775808,\"name\":\"é\\\"<\",\"shade\":-1,\"bonus\":null,\"pairs\":[{\"a\":3,\"b\":0}]}",
+            JsonRecord.Write(plain));
+        Assert.Equal("{\"score\":0,\"ratio\":0,\"big\":0,\"name\":\"\",\"shade\":0,\"bonus\":null,\"pairs\":[]}", JsonRecord.Write(new Plain()));
+    }
+
+    [Theory]
+    [InlineData("{\"score\":2.5,\"shade\":2,\"bonus\":4,\"name\":null}", "{\"score\":2.5,\"ratio\":0,\"big\":0,\"name\":\"\",\"shade\":2,\"bonus\":4,\"pairs\":[]}")]
+    [InlineData("{\"pairs\":[{\"b\":1},{}],\"bonus\":null}", "{\"score\":0,\"ratio\":0,\"big\":0,\"name\":\"\",\"shade\":0,\"bonus\":null,\"pairs\":[{\"a\":0,\"b\":1},{\"a\":0,\"b\":0}]}")]
+    public void ReadsEveryPlainKind(string text, string expected)
+    {
+        var plain = new Plain();
+
+        JsonRecord.ReadOver(text, ref plain);
+
+        Assert.Equal(expected, JsonRecord.Write(plain));
+    }
+
+    [Theory]
+    [InlineData("{\"shade\":\"Dark\"}")]
+    [InlineData("{\"score\":\"1\"}")]
+    [InlineData("{\"big\":1.5}")]
+    [InlineData("{\"name\":5}")]
+    [InlineData("{\"pairs\":[3]}")]
+    public void RefusesAPlainValueOfTheWrongKind(string text)
+    {
+        var plain = new Plain();
+
+        Assert.ThrowsAny<JsonException>(() => JsonRecord.ReadOver(text, ref plain));
     }
 }

@@ -1,18 +1,23 @@
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
 
 namespace Stillframe.Platform.Tests.Storage;
 
-[Collection("GameState")]
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : EngineTest
 {
     private readonly TempFolder _folder = new();
-    private readonly TestLogSink _log = new();
 
-    public PreferenceStoreTests() => NewEngine();
+    public PreferenceStoreTests() => Engine.DataFolder = _folder.Path;
 
-    public void Dispose() => _folder.Dispose();
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _folder.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 
     private string StoreFile => Path.Combine(_folder.Path, PreferenceStore.FileName);
 
@@ -27,7 +32,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(StoreFile));
 
         Preferences.Save();
-        NewEngine();
+        using var nextRun = new EngineTestContext();
+        nextRun.Engine.DataFolder = _folder.Path;
 
         Assert.Equal("{\"enableAudio\":true}", Preferences.Get("engine.audio.AudioData"));
         Assert.False(Preferences.HasKey("gone"));
@@ -46,22 +52,19 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("not json")]
     [InlineData("[1,2]")]
     [InlineData("{\"key\":5}")]
-    public void AnUnreadableFileIsAWarningAndAnEmptyStore(string stored)
+    public void AnUnreadableFileIsAWarningAnEmptyStoreAndIsSetAsideBeforeTheNextSave(string stored)
     {
         File.WriteAllText(StoreFile, stored);
 
         Assert.False(Preferences.HasKey("key"));
+        Preferences.Set("key", "new");
+        Preferences.Save();
 
-        var warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(Sink.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.StartsWith($"Preferences in \"{StoreFile}\" could not be read: ", warning.Message, StringComparison.Ordinal);
-    }
-
-    private void NewEngine()
-    {
-        var engine = Engine.Create();
-        engine.DataFolder = _folder.Path;
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(_log);
+        Assert.StartsWith($"Preferences in \"{StoreFile}\" could not be read (", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".unreadable-*"));
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Equal("{\"key\":\"new\"}", File.ReadAllText(StoreFile));
     }
 }

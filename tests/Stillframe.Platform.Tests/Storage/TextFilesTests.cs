@@ -55,4 +55,30 @@ public sealed class TextFilesTests : IDisposable
 
         Assert.False(TextFiles.Exists(path));
     }
+
+    [Fact]
+    public void OnlyTheTemporaryFilesOfInterruptedWritesAreRemoved()
+    {
+        string[] kept = [".notes.tmp", "record.json", ".record.json.xyz.tmp", "record.json.unreadable-20260101T000000Z"];
+        foreach (var name in kept.Append(".record.json.0123456789abcdef0123456789abcdef.tmp"))
+        {
+            File.WriteAllText(Path.Combine(_folder.Path, name), "x");
+        }
+
+        var removed = TextFiles.DeleteTemporaries(_folder.Path);
+
+        Assert.Equal([".record.json.0123456789abcdef0123456789abcdef.tmp"], removed);
+        Assert.Equal(kept.Order(StringComparer.Ordinal), _folder.Files().Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ALinkToAnEndlessDeviceIsRefusedWithoutReadingIt()
+    {
+        var path = Path.Combine(_folder.Path, "record.json");
+        File.CreateSymbolicLink(path, "/dev/zero");
+
+        var refused = Assert.Throws<IOException>(() => TextFiles.ReadAllText(path));
+
+        Assert.Contains("is a link", refused.Message, StringComparison.Ordinal);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData("Update", 9)]
     [InlineData("LateUpdate", 41)]
     [InlineData("OnGUI", 7)]
-    public void Half_a_second_of_scaled_time_started_in_frame_n_resumes_in_frame_n_plus_30(string startedIn, int frame)
+    public void HalfASecondOfScaledTimeStartedInFrameNResumesInFrameNPlus30(string startedIn, int frame)
     {
         _owner.On[startedIn] = self =>
         {
@@ -46,7 +46,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData(2f, 60, 15, 30)]
     [InlineData(1f, 30, 15, 15)]
     [InlineData(0.25f, 30, 60, 15)]
-    public void Scaled_waits_follow_the_time_scale_and_real_waits_do_not(float timeScale, int framesPerSecond, int? scaledFrame, int realFrame)
+    public void ScaledWaitsFollowTheTimeScaleAndRealWaitsDoNot(float timeScale, int framesPerSecond, int? scaledFrame, int realFrame)
     {
         Host.Step = 1f / framesPerSecond;
         Time.TimeScale = timeScale;
@@ -60,7 +60,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_scaled_wait_waits_out_a_pause_and_then_only_the_rest_of_its_time()
+    public void AScaledWaitWaitsOutAPauseAndThenOnlyTheRestOfItsTime()
     {
         _owner.StartRoutine(Tagged("scaled", Wait.Seconds(0.5f)));
         Frames(10);
@@ -77,7 +77,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData("next frame")]
     [InlineData("no seconds")]
     [InlineData("no real seconds")]
-    public void A_wait_for_the_next_frame_or_for_no_time_resumes_after_the_next_frames_updates(string wait)
+    public void AWaitForTheNextFrameOrForNoTimeResumesAfterTheNextFramesUpdates(string wait)
     {
         _owner.On["Update"] = self =>
         {
@@ -104,7 +104,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData("Start")]
     [InlineData("Update")]
     [InlineData("LateUpdate")]
-    public void An_end_of_frame_wait_resumes_after_the_gui_pass_of_the_same_frame(string startedIn)
+    public void AnEndOfFrameWaitResumesAfterTheGuiPassOfTheSameFrame(string startedIn)
     {
         _owner.On[startedIn] = self =>
         {
@@ -121,7 +121,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_nested_routine_runs_to_its_end_before_the_outer_one_goes_on()
+    public void ANestedRoutineRunsToItsEndBeforeTheOuterOneGoesOn()
     {
         _owner.StartRoutine(Outer(_owner));
 
@@ -157,7 +157,7 @@ public sealed class RoutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(WaysToEndTheOwner))]
-    public void Routines_end_with_their_owner_and_do_not_come_back_with_it(string way)
+    public void RoutinesEndWithTheirOwnerAndDoNotComeBackWithIt(string way)
     {
         var parent = new SceneObject("parent");
         var owner = new SceneObject("owner", parent.Transform).AddComponent<Probe>(p =>
@@ -208,7 +208,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Stopping_one_routine_leaves_the_others_running()
+    public void StoppingOneRoutineLeavesTheOthersRunning()
     {
         var first = _owner.StartRoutine(Ticking(_owner, "first", () => null));
         _owner.StartRoutine(Ticking(_owner, "second", () => null));
@@ -222,7 +222,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_that_stops_its_owners_routines_ends_at_that_point()
+    public void ARoutineThatStopsItsOwnersRoutinesEndsAtThatPoint()
     {
         _owner.StartRoutine(StopsItself(_owner));
 
@@ -244,7 +244,7 @@ public sealed class RoutineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(WaysToBeUnableToRun))]
-    public void A_routine_is_not_started_on_a_behaviour_that_is_not_active_and_enabled(string way)
+    public void ARoutineIsNotStartedOnABehaviourThatIsNotActiveAndEnabled(string way)
     {
         var holder = new SceneObject("holder");
         if (way == "never woken")
@@ -276,7 +276,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_can_be_started_in_the_creation_step_of_an_active_object()
+    public void ARoutineCanBeStartedInTheCreationStepOfAnActiveObject()
     {
         var probe = new SceneObject("a").AddComponent<Probe>(p =>
         {
@@ -294,7 +294,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_started_in_the_creation_step_ends_when_that_step_switches_the_behaviour_off()
+    public void ARoutineStartedInTheCreationStepEndsWhenThatStepSwitchesTheBehaviourOff()
     {
         new SceneObject("a").AddComponent<Probe>(p =>
         {
@@ -314,7 +314,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_routine_is_logged_and_ends_without_taking_the_frame_down()
+    public void AFailingRoutineIsLoggedAndEndsWithoutTakingTheFrameDown()
     {
         ExpectError("bad step");
         _owner.StartRoutine(Fails());

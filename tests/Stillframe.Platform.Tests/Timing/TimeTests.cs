@@ -12,7 +12,7 @@ public sealed class TimeTests : EngineTest
     [InlineData(0f, 60, 10)]
     [InlineData(2f, 30, 45)]
     [InlineData(0.0001f, 60, 3)]
-    public void Each_frame_advances_scaled_and_real_time_by_its_step(float timeScale, int framesPerSecond, int frames)
+    public void EachFrameAdvancesScaledAndRealTimeByItsStep(float timeScale, int framesPerSecond, int frames)
     {
         var step = 1f / framesPerSecond;
         Host.Step = step;
@@ -28,7 +28,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void A_time_scale_set_during_a_frame_counts_from_the_next_frame()
+    public void ATimeScaleSetDuringAFrameCountsFromTheNextFrame()
     {
         var seen = new List<float>();
         new SceneObject("clock").AddComponent<Probe>(p => p.On["Update"] = _ =>
@@ -50,7 +50,7 @@ public sealed class TimeTests : EngineTest
     [InlineData(0f, 0f)]
     [InlineData(0.0001f, 0.0001f)]
     [InlineData(3f, 3f)]
-    public void The_time_scale_is_never_negative(float asked, float kept)
+    public void TheTimeScaleIsNeverNegative(float asked, float kept)
     {
         Time.TimeScale = asked;
 
@@ -60,7 +60,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void A_fresh_engine_starts_its_clock_from_nothing()
+    public void AFreshEngineStartsItsClockFromNothing()
     {
         Time.TimeScale = 0.5f;
         Frames(5);

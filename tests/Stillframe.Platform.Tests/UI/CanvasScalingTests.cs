@@ -1,20 +1,18 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class CanvasScalingTests
+public sealed class CanvasScalingTests : EngineTest
 {
     [Theory]
     [InlineData(540, 960, 0.5f, 1080f, 1920f)]
     [InlineData(1080, 1920, 1f, 1080f, 1920f)]
     [InlineData(1080, 2340, 1f, 1080f, 2340f)]
     [InlineData(800, 600, 0.3125f, 2560f, 1920f)]
-    public void The_whole_reference_area_fits_and_the_extra_room_widens_the_canvas(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    public void TheWholeReferenceAreaFitsAndTheExtraRoomWidensTheCanvas(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
-        UiTestScene.NewEngine(width, height);
+        SetScreen(width, height);
         var canvas = UiTestScene.Canvas();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
@@ -28,20 +26,15 @@ public sealed class CanvasScalingTests
     [InlineData(1080, 1920)]
     [InlineData(1080, 2340)]
     [InlineData(800, 600)]
-    public void Anchored_elements_keep_their_place_and_proportions_at_any_window_size(int width, int height)
+    public void AnchoredElementsKeepTheirPlaceAndProportionsAtAnyWindowSize(int width, int height)
     {
-        UiTestScene.NewEngine(width, height);
+        SetScreen(width, height);
         var canvas = UiTestScene.Canvas();
         var s = canvas.ScaleFactor;
-        var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
-        var corner = UiTestScene.Rect(panel.Transform, "Corner", new Vector2(200, 100), new Vector2(-20, 20), anchor: new Vector2(1, 0), pivot: new Vector2(1, 0));
-        var centre = UiTestScene.Rect(panel.Transform, "Centre", new Vector2(400, 400), Vector2.Zero);
-        var topBar = new Stillframe.Platform.Objects.SceneObject("Top", panel.Transform).AddComponent<UiRect>();
-        topBar.AnchorMin = new Vector2(0, 1);
-        topBar.AnchorMax = new Vector2(1, 1);
-        topBar.Pivot = new Vector2(0.5f, 1);
-        topBar.SizeDelta = new Vector2(-40, 150);
-        topBar.AnchoredPosition = Vector2.Zero;
+        var panel = UiRects.Stretched(canvas.Transform, "Panel");
+        var corner = UiRects.Anchored(panel.Transform, "Corner", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 100), pivot: new Vector2(1, 0));
+        var centre = UiRects.Anchored(panel.Transform, "Centre", UiRects.Centre, Vector2.Zero, new Vector2(400, 400));
+        var topBar = UiRects.Create(panel.Transform, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 150), Vector2.Zero);
 
         AssertRect(new RectF(0, 0, width, height), panel.ScreenRect);
         AssertRect(new RectF(width - (220 * s), 20 * s, 200 * s, 100 * s), corner.ScreenRect);
@@ -50,35 +43,32 @@ public sealed class CanvasScalingTests
     }
 
     [Fact]
-    public void A_window_resize_moves_anchored_elements_at_the_next_layout_step()
+    public void AWindowResizeMovesAnchoredElementsAtTheNextLayoutStep()
     {
-        var engine = UiTestScene.NewEngine(540, 960);
+        SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
-        var corner = UiTestScene.Rect(canvas.Transform, "Corner", new Vector2(100, 100), new Vector2(-50, -50), anchor: Vector2.One);
-        var host = new HeadlessHost(engine);
-        host.RunFrame();
+        var corner = UiRects.Anchored(canvas.Transform, "Corner", Vector2.One, new Vector2(-50, -50), new Vector2(100, 100));
+        Host.RunFrame();
 
-        engine.ScreenWidth = 1080;
-        engine.ScreenHeight = 2340;
-        host.RunFrame();
+        SetScreen(1080, 2340);
+        Host.RunFrame();
 
         AssertRect(new RectF(1080 - 100, 2340 - 100, 100, 100), corner.ScreenRect);
         Assert.Equal(new Vector2(-50, -50), corner.AnchoredPosition);
     }
 
     [Fact]
-    public void A_local_position_set_by_code_stays_where_it_is_put()
+    public void ALocalPositionSetByCodeStaysWhereItIsPut()
     {
-        var engine = UiTestScene.NewEngine(540, 960);
+        SetScreen(540, 960);
         var canvas = UiTestScene.Canvas();
-        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), new Vector2(0, -600));
-        var handle = UiTestScene.Rect(bar.Transform, "Handle", new Vector2(20, 80), Vector2.Zero);
+        var bar = UiRects.Anchored(canvas.Transform, "Bar", UiRects.Centre, new Vector2(0, -600), new Vector2(1000, 80));
+        var handle = UiRects.Anchored(bar.Transform, "Handle", UiRects.Centre, Vector2.Zero, new Vector2(20, 80));
         handle.Transform.LocalPosition = new Vector3(-550, 0, 0);
-        var host = new HeadlessHost(engine);
 
-        host.Run(3);
+        Host.Run(3);
         bar.SizeDelta = new Vector2(1080, 80);
-        host.Run(2);
+        Host.Run(2);
 
         Assert.Equal(new Vector3(-550, 0, 0), handle.Transform.LocalPosition);
         Assert.Equal(1080f, bar.Rect.Width);
@@ -86,12 +76,12 @@ public sealed class CanvasScalingTests
     }
 
     [Fact]
-    public void Resizing_a_parent_with_a_left_pivot_shifts_centre_anchored_children_with_the_anchor()
+    public void ResizingAParentWithALeftPivotShiftsCentreAnchoredChildrenWithTheAnchor()
     {
-        UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();
-        var bar = UiTestScene.Rect(canvas.Transform, "Bar", new Vector2(1000, 80), Vector2.Zero, pivot: new Vector2(0, 0.5f));
-        var child = UiTestScene.Rect(bar.Transform, "Child", new Vector2(20, 20), new Vector2(10, 0));
+        var bar = UiRects.Anchored(canvas.Transform, "Bar", UiRects.Centre, Vector2.Zero, new Vector2(1000, 80), pivot: new Vector2(0, 0.5f));
+        var child = UiRects.Anchored(bar.Transform, "Child", UiRects.Centre, new Vector2(10, 0), new Vector2(20, 20));
 
         bar.SizeDelta = new Vector2(600, 80);
 

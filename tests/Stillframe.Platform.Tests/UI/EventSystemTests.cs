@@ -1,20 +1,15 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class EventSystemTests
+public sealed class EventSystemTests : EngineTest
 {
     // 540 x 960 window, scale 0.5: the button (300 x 100 canvas units at the centre) covers x 195..345, y 455..505.
     private static readonly Vector2 OnButton = new(270, 480);
     private static readonly Vector2 OffButton = new(270, 700);
-
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
     private readonly Canvas _canvas;
     private readonly Image _panelImage;
     private readonly Button _button;
@@ -22,11 +17,10 @@ public sealed class EventSystemTests
 
     public EventSystemTests()
     {
-        _engine = UiTestScene.NewEngine(540, 960);
-        _host = new HeadlessHost(_engine);
+        SetScreen(540, 960);
         UiTestScene.EventSystem();
         _canvas = UiTestScene.Canvas();
-        var panel = UiTestScene.Stretched(_canvas.Transform, "Panel");
+        var panel = UiRects.Stretched(_canvas.Transform, "Panel");
         _panelImage = panel.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
         var image = UiTestScene.Image(panel.Transform, "Button", new Vector2(300, 100), Vector2.Zero);
         _button = image.SceneObject.AddComponent<Button>();
@@ -37,133 +31,133 @@ public sealed class EventSystemTests
     [InlineData(true, true, 1)]
     [InlineData(true, false, 0)]
     [InlineData(false, true, 0)]
-    public void A_click_needs_the_press_and_the_release_over_the_button(bool pressOn, bool releaseOn, int clicks)
+    public void AClickNeedsThePressAndTheReleaseOverTheButton(bool pressOn, bool releaseOn, int clicks)
     {
-        _host.Script.Press(2, pressOn ? OnButton : OffButton).Release(4, releaseOn ? OnButton : OffButton);
+        Host.Script.Press(2, pressOn ? OnButton : OffButton).Release(4, releaseOn ? OnButton : OffButton);
 
-        _host.Run(5);
+        Host.Run(5);
 
         Assert.Equal(clicks, _clicks);
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_is_a_click()
+    public void APressAndReleaseWithinOneFrameIsAClick()
     {
-        _host.Script.Press(2, OnButton).Release(2, OnButton);
+        Host.Script.Press(2, OnButton).Release(2, OnButton);
 
-        _host.Run(3);
+        Host.Run(3);
 
         Assert.Equal(1, _clicks);
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_does_not_click_and_shows_its_disabled_look()
+    public void AButtonThatIsNotInteractableDoesNotClickAndShowsItsDisabledLook()
     {
         _button.Interactable = false;
-        _host.Script.Press(2, OnButton).Release(3, OnButton);
+        Host.Script.Press(2, OnButton).Release(3, OnButton);
 
-        _host.Run(4);
+        Host.Run(4);
 
         Assert.Equal(0, _clicks);
         Assert.Equal(_button.DisabledColor, _button.TargetGraphic!.Tint);
     }
 
     [Fact]
-    public void A_button_under_a_hidden_parent_gets_nothing()
+    public void AButtonUnderAHiddenParentGetsNothing()
     {
-        _host.Script.Press(2, OnButton).Release(3, OnButton);
+        Host.Script.Press(2, OnButton).Release(3, OnButton);
         _button.Transform.Parent!.SceneObject.SetActive(false);
 
-        _host.Run(4);
+        Host.Run(4);
 
         Assert.Equal(0, _clicks);
     }
 
     [Fact]
-    public void The_button_shows_hover_and_pressed_looks()
+    public void TheButtonShowsHoverAndPressedLooks()
     {
         var target = _button.TargetGraphic!;
-        _host.Script.Move(2, OnButton).Press(3, OnButton).Release(4, OnButton).Move(5, OffButton);
+        Host.Script.Move(2, OnButton).Press(3, OnButton).Release(4, OnButton).Move(5, OffButton);
 
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(_button.NormalColor, target.Tint);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(_button.HoverColor, target.Tint);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(_button.PressedColor, target.Tint);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(_button.HoverColor, target.Tint);
-        _host.RunFrame();
+        Host.RunFrame();
         Assert.Equal(_button.NormalColor, target.Tint);
         Assert.Equal(1, _clicks);
     }
 
     [Fact]
-    public void A_listener_added_during_a_click_runs_from_the_next_click()
+    public void AListenerAddedDuringAClickRunsFromTheNextClick()
     {
         var late = 0;
         _button.OnClick.AddListener(() => _button.OnClick.AddListener(() => late++));
-        _host.Script.Press(2, OnButton).Release(2, OnButton).Press(3, OnButton).Release(3, OnButton);
+        Host.Script.Press(2, OnButton).Release(2, OnButton).Press(3, OnButton).Release(3, OnButton);
 
-        _host.Run(3);
+        Host.Run(3);
 
         Assert.Equal(2, _clicks);
         Assert.Equal(1, late);
     }
 
     [Fact]
-    public void A_press_anywhere_over_a_panel_reaches_its_pointer_down_handler()
+    public void APressAnywhereOverAPanelReachesItsPointerDownHandler()
     {
         var handler = _panelImage.SceneObject.AddComponent<PressCounter>();
         var decoration = UiTestScene.Image(_panelImage.Transform, "Decoration", new Vector2(200, 200), new Vector2(0, 400));
         new SceneObject("Caption", decoration.Transform).AddComponent<Text>(t => t.Value = "Tap to play");
         var decorationPoint = new Vector2(270, 480 + 200);
-        _host.Script.Press(2, decorationPoint).Release(3, decorationPoint).Press(5, new Vector2(20, 20)).Release(6, new Vector2(20, 20));
+        Host.Script.Press(2, decorationPoint).Release(3, decorationPoint).Press(5, new Vector2(20, 20)).Release(6, new Vector2(20, 20));
 
-        _host.Run(6);
+        Host.Run(6);
 
         Assert.Equal([decorationPoint, new Vector2(20, 20)], handler.Positions);
     }
 
     [Fact]
-    public void A_press_on_a_button_goes_to_the_button_not_to_the_panel_below()
+    public void APressOnAButtonGoesToTheButtonNotToThePanelBelow()
     {
         var handler = _panelImage.SceneObject.AddComponent<PressCounter>();
-        _host.Script.Press(2, OnButton).Release(3, OnButton);
+        Host.Script.Press(2, OnButton).Release(3, OnButton);
 
-        _host.Run(3);
+        Host.Run(3);
 
         Assert.Empty(handler.Positions);
         Assert.Equal(1, _clicks);
     }
 
     [Fact]
-    public void Only_the_current_event_system_dispatches()
+    public void OnlyTheCurrentEventSystemDispatches()
     {
         var second = UiTestScene.EventSystem();
-        _host.Script.Press(2, OnButton).Release(3, OnButton);
+        Host.Script.Press(2, OnButton).Release(3, OnButton);
 
-        _host.Run(3);
+        Host.Run(3);
 
         Assert.Same(second, EventSystem.Current);
         Assert.Equal(1, _clicks);
     }
 
     [Fact]
-    public void A_button_built_with_a_loaded_scene_clicks()
+    public void AButtonBuiltWithALoadedSceneClicks()
     {
         var clicks = 0;
-        _engine.Scenes.Register("Menu", _ =>
+        Engine.Scenes.Register("Menu", _ =>
         {
             UiTestScene.EventSystem();
             var canvas = UiTestScene.Canvas();
             var image = UiTestScene.Image(canvas.Transform, "Play", new Vector2(300, 100), Vector2.Zero);
             image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         });
-        _engine.Scenes.Load("Menu");
-        _host.Script.Press(2, OnButton).Release(3, OnButton);
+        Engine.Scenes.Load("Menu");
+        Host.Script.Press(2, OnButton).Release(3, OnButton);
 
-        _host.Run(3);
+        Host.Run(3);
 
         Assert.Equal(1, clicks);
         Assert.Equal(0, _clicks);

@@ -3,8 +3,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class ImageTests
+public sealed class ImageTests : EngineTest
 {
     [Theory]
     [InlineData(-0.5f, 0f)]
@@ -13,9 +12,9 @@ public sealed class ImageTests
     [InlineData(1.05f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void The_fill_amount_is_kept_in_zero_to_one(float asked, float kept)
+    public void TheFillAmountIsKeptInZeroToOne(float asked, float kept)
     {
-        UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         var image = UiTestScene.Image(UiTestScene.Canvas().Transform, "Bar", new Vector2(100, 10), Vector2.Zero);
 
         image.FillAmount = asked;
@@ -24,9 +23,9 @@ public sealed class ImageTests
     }
 
     [Fact]
-    public void A_text_is_no_ray_cast_target_and_an_image_is_by_default()
+    public void ATextIsNoRayCastTargetAndAnImageIsByDefault()
     {
-        UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();
 
         var text = new Stillframe.Platform.Objects.SceneObject("T", canvas.Transform).AddComponent<Text>();

@@ -5,23 +5,21 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class LayoutGroupTests
+public sealed class LayoutGroupTests : EngineTest
 {
-    private readonly Engine _engine;
     private readonly UiRect _contents;
 
     public LayoutGroupTests()
     {
-        _engine = UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         var canvas = UiTestScene.Canvas();
 
         // 600 x 200 with a top-left pivot, so local x runs 0..600 and y runs 0..-200.
-        _contents = UiTestScene.Rect(canvas.Transform, "Contents", new Vector2(600, 200), Vector2.Zero, pivot: new Vector2(0, 1));
+        _contents = UiRects.Anchored(canvas.Transform, "Contents", UiRects.Centre, Vector2.Zero, new Vector2(600, 200), pivot: new Vector2(0, 1));
     }
 
     [Fact]
-    public void A_row_places_children_left_to_right_with_padding_and_spacing()
+    public void ARowPlacesChildrenLeftToRightWithPaddingAndSpacing()
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -40,7 +38,7 @@ public sealed class LayoutGroupTests
     [InlineData(TextAlignment.UpperCenter, 140f, 0f)]
     [InlineData(TextAlignment.MiddleRight, 280f, -75f)]
     [InlineData(TextAlignment.LowerLeft, 0f, -150f)]
-    public void The_child_alignment_places_the_row_in_the_free_space(TextAlignment alignment, float firstLeft, float top)
+    public void TheChildAlignmentPlacesTheRowInTheFreeSpace(TextAlignment alignment, float firstLeft, float top)
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -55,7 +53,7 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void A_row_that_controls_sizes_shares_the_width_and_skips_inactive_children()
+    public void ARowThatControlsSizesSharesTheWidthAndSkipsInactiveChildren()
     {
         _contents.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
@@ -75,7 +73,7 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void A_grid_fills_rows_of_the_given_column_count()
+    public void AGridFillsRowsOfTheGivenColumnCount()
     {
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g =>
         {
@@ -95,7 +93,7 @@ public sealed class LayoutGroupTests
     [Theory]
     [InlineData(0, 5)]
     [InlineData(3, 3)]
-    public void A_grid_without_a_column_count_fits_as_many_columns_as_the_width_holds(int constraint, int columns)
+    public void AGridWithoutAColumnCountFitsAsManyColumnsAsTheWidthHolds(int constraint, int columns)
     {
         var grid = _contents.SceneObject.AddComponent<GridLayoutGroup>(g =>
         {
@@ -108,10 +106,10 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Children_added_in_a_frame_are_placed_at_the_layout_step_or_at_once_by_a_forced_rebuild()
+    public void ChildrenAddedInAFrameArePlacedAtTheLayoutStepOrAtOnceByAForcedRebuild()
     {
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 3);
-        var host = new HeadlessHost(_engine);
+        var host = new HeadlessHost(Engine);
         host.RunFrame();
         var later = AddChildren(2, new Vector2(10, 10));
 
@@ -125,11 +123,11 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void A_forced_rebuild_places_the_children_of_a_hidden_container_and_they_keep_their_places()
+    public void AForcedRebuildPlacesTheChildrenOfAHiddenContainerAndTheyKeepTheirPlaces()
     {
         var template = new ObjectTemplate("Tile", o => o.AddComponent<UiRect>().SizeDelta = new Vector2(10, 10));
         _contents.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 2);
-        var host = new HeadlessHost(_engine);
+        var host = new HeadlessHost(Engine);
         var tiles = Enumerable.Range(0, 3).Select(_ => template.Instantiate(_contents.Transform).GetComponent<UiRect>()!).ToArray();
 
         LayoutRebuilder.ForceRebuild(_contents);
@@ -143,7 +141,7 @@ public sealed class LayoutGroupTests
         Enumerable.Range(0, count).Select(i =>
         {
             // Placed off the grid so a test sees whether layout has moved them.
-            var child = UiTestScene.Rect(_contents.Transform, $"Child{i}", size, Vector2.Zero, anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+            var child = UiRects.Anchored(_contents.Transform, $"Child{i}", new Vector2(0, 1), Vector2.Zero, size, pivot: new Vector2(0, 1));
             child.AnchoredPosition = new Vector2(-5, 5);
             return child;
         }).ToArray();

@@ -15,7 +15,7 @@ public sealed class TextWrapperTests
     [InlineData("first\nsecond line", 6f, new[] { "first", "second", "line" })]
     [InlineData("a\r\n\nb", 6f, new[] { "a", "", "b" })]
     [InlineData("no wrap at zero width", 0f, new[] { "no wrap at zero width" })]
-    public void Lines_break_between_words_inside_long_words_and_at_line_breaks(string text, float width, string[] expected)
+    public void LinesBreakBetweenWordsInsideLongWordsAndAtLineBreaks(string text, float width, string[] expected)
     {
         var lines = new List<string>();
 
@@ -25,7 +25,7 @@ public sealed class TextWrapperTests
     }
 
     [Fact]
-    public void Without_wrapping_only_line_breaks_split()
+    public void WithoutWrappingOnlyLineBreaksSplit()
     {
         var lines = new List<string> { "stale" };
 

@@ -4,19 +4,15 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class UiAllocationTests
+public sealed class UiAllocationTests : EngineTest
 {
-    private readonly Engine _engine;
-    private readonly HeadlessHost _host;
 
     public UiAllocationTests()
     {
-        _engine = UiTestScene.NewEngine(540, 960);
-        _host = new HeadlessHost(_engine);
+        SetScreen(540, 960);
         UiTestScene.EventSystem();
         var canvas = UiTestScene.Canvas();
-        var panel = UiTestScene.Stretched(canvas.Transform, "Panel");
+        var panel = UiRects.Stretched(canvas.Transform, "Panel");
         panel.SceneObject.AddComponent<Image>();
         panel.SceneObject.AddComponent<GridLayoutGroup>(g => g.ColumnCount = 4);
         for (var i = 0; i < 20; i++)
@@ -26,27 +22,27 @@ public sealed class UiAllocationTests
             tile.SceneObject.AddComponent<Text>(t => t.Value = "Level " + i);
         }
 
-        _host.Script.Move(1, new Vector2(40, 930));
-        _host.Run(5);
+        Host.Script.Move(1, new Vector2(40, 930));
+        Host.Run(5);
     }
 
     [Fact]
-    public void Frames_with_layout_ray_casts_and_hover_allocate_nothing_in_a_steady_state()
+    public void FramesWithLayoutRayCastsAndHoverAllocateNothingInASteadyState()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Run(30);
+        Host.Run(30);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
-    public void Rebuilding_the_draw_list_of_unchanged_UI_allocates_nothing()
+    public void RebuildingTheDrawListOfUnchangedUIAllocatesNothing()
     {
         var list = new UiDrawList();
-        list.Build(_engine);
+        list.Build(Engine);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        list.Build(_engine);
+        list.Build(Engine);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(41, list.Commands.Count);

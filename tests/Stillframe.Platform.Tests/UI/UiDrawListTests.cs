@@ -6,22 +6,20 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class UiDrawListTests
+public sealed class UiDrawListTests : EngineTest
 {
-    private readonly Engine _engine;
     private readonly Canvas _canvas;
     private readonly UiDrawList _list = new();
 
     public UiDrawListTests()
     {
         // Scale 0.5: canvas units are half pixels.
-        _engine = UiTestScene.NewEngine(540, 960);
+        SetScreen(540, 960);
         _canvas = UiTestScene.Canvas();
     }
 
     [Fact]
-    public void Commands_follow_the_hierarchy_and_skip_what_is_hidden_or_invisible()
+    public void CommandsFollowTheHierarchyAndSkipWhatIsHiddenOrInvisible()
     {
         var back = UiTestScene.Image(_canvas.Transform, "Back", new Vector2(400, 200), Vector2.Zero);
         UiTestScene.Image(back.Transform, "Child", new Vector2(10, 10), Vector2.Zero);
@@ -33,13 +31,13 @@ public sealed class UiDrawListTests
         UiTestScene.Image(overlay.Transform, "Popup", new Vector2(10, 10), Vector2.Zero);
         _canvas.SortOrder = 2;
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         Assert.Equal(["Popup", "Back", "Child", "Front"], _list.Commands.Select(c => c.Source.Name).ToArray());
     }
 
     [Fact]
-    public void An_image_is_drawn_in_pixels_with_its_tinted_colour_radius_and_fill()
+    public void AnImageIsDrawnInPixelsWithItsTintedColourRadiusAndFill()
     {
         var image = UiTestScene.Image(_canvas.Transform, "Bar", new Vector2(400, 200), new Vector2(0, -600));
         image.Color = new Color(1, 0.5f, 0.2f, 0.8f);
@@ -47,7 +45,7 @@ public sealed class UiDrawListTests
         image.CornerRadius = 30;
         image.FillAmount = 0.25f;
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         var command = Assert.Single(_list.Commands);
         Assert.Equal(UiDrawKind.Rectangle, command.Kind);
@@ -59,10 +57,10 @@ public sealed class UiDrawListTests
     }
 
     [Fact]
-    public void A_text_is_wrapped_at_its_pixel_size_and_the_lines_are_kept_while_nothing_changes()
+    public void ATextIsWrappedAtItsPixelSizeAndTheLinesAreKeptWhileNothingChanges()
     {
         // 400 canvas units = 200 px wide; font 40 units = 20 px, so 10 px per character: 20 characters a line.
-        var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
+        var rect = UiRects.Anchored(_canvas.Transform, "Label", UiRects.Centre, Vector2.Zero, new Vector2(400, 300));
         var text = rect.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "the quick brown fox jumps over";
@@ -70,10 +68,10 @@ public sealed class UiDrawListTests
             t.Alignment = TextAlignment.MiddleCenter;
         });
 
-        _list.Build(_engine);
+        _list.Build(Engine);
         var first = Assert.Single(_list.Commands);
         var firstLine = first.Lines[0];
-        _list.Build(_engine);
+        _list.Build(Engine);
         var again = Assert.Single(_list.Commands);
 
         Assert.Equal(["the quick brown fox", "jumps over"], first.Lines.ToArray());
@@ -83,14 +81,14 @@ public sealed class UiDrawListTests
         Assert.Same(firstLine, again.Lines[0]);
 
         text.Value = "short";
-        _list.Build(_engine);
+        _list.Build(Engine);
         Assert.Equal(["short"], _list.Commands[0].Lines.ToArray());
     }
 
     [Fact]
-    public void Real_metrics_set_by_a_host_are_used_for_wrapping()
+    public void RealMetricsSetByAHostAreUsedForWrapping()
     {
-        var rect = UiTestScene.Rect(_canvas.Transform, "Label", new Vector2(400, 300), Vector2.Zero);
+        var rect = UiRects.Anchored(_canvas.Transform, "Label", UiRects.Centre, Vector2.Zero, new Vector2(400, 300));
         rect.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = "aaaa bbbb";
@@ -98,7 +96,7 @@ public sealed class UiDrawListTests
         });
         TextMeasurement.Current = new WideMeasurer();
 
-        _list.Build(_engine);
+        _list.Build(Engine);
 
         Assert.Equal(["aaaa", "bbbb"], _list.Commands[0].Lines.ToArray());
     }

@@ -5,7 +5,7 @@ namespace Stillframe.Platform.Tests.UI;
 public sealed class UiEventTests
 {
     [Fact]
-    public void Listeners_run_in_order_and_a_removal_during_a_raise_counts_from_the_next_raise()
+    public void ListenersRunInOrderAndARemovalDuringARaiseCountsFromTheNextRaise()
     {
         var calls = new List<string>();
         var clicked = new UiEvent();
@@ -25,7 +25,7 @@ public sealed class UiEventTests
     }
 
     [Fact]
-    public void Removing_a_listener_twice_added_removes_one_of_them()
+    public void RemovingAListenerTwiceAddedRemovesOneOfThem()
     {
         var count = 0;
         var clicked = new UiEvent();

@@ -4,8 +4,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-[Collection("GameState")]
-public sealed class UiRaycasterTests
+public sealed class UiRaycasterTests : EngineTest
 {
     // 1080 x 1920 window: canvas units are pixels and the canvas centre is (540, 960).
     private static readonly Vector2 Middle = new(540, 960);
@@ -16,14 +15,14 @@ public sealed class UiRaycasterTests
 
     public UiRaycasterTests()
     {
-        UiTestScene.NewEngine(1080, 1920);
+        SetScreen(1080, 1920);
         _canvas = UiTestScene.Canvas();
         _back = UiTestScene.Image(_canvas.Transform, "Back", new Vector2(600, 600), Vector2.Zero);
         _front = UiTestScene.Image(_canvas.Transform, "Front", new Vector2(200, 200), Vector2.Zero);
     }
 
     [Fact]
-    public void Later_siblings_and_children_are_hit_first()
+    public void LaterSiblingsAndChildrenAreHitFirst()
     {
         var badge = UiTestScene.Image(_back.Transform, "Badge", new Vector2(50, 50), Vector2.Zero);
 
@@ -35,7 +34,7 @@ public sealed class UiRaycasterTests
     }
 
     [Fact]
-    public void Moving_an_element_to_the_last_sibling_puts_it_on_top()
+    public void MovingAnElementToTheLastSiblingPutsItOnTop()
     {
         _back.Transform.SetAsLastSibling();
 
@@ -43,7 +42,7 @@ public sealed class UiRaycasterTests
     }
 
     [Fact]
-    public void Elements_not_marked_as_targets_are_ignored()
+    public void ElementsNotMarkedAsTargetsAreIgnored()
     {
         _front.RaycastTarget = false;
         var label = new SceneObject("Label", _canvas.Transform).AddComponent<Text>();
@@ -56,9 +55,9 @@ public sealed class UiRaycasterTests
     [InlineData("object")]
     [InlineData("parent")]
     [InlineData("graphic")]
-    public void Hidden_elements_are_ignored(string hiddenHow)
+    public void HiddenElementsAreIgnored(string hiddenHow)
     {
-        var holder = UiTestScene.Rect(_canvas.Transform, "Holder", new Vector2(400, 400), Vector2.Zero);
+        var holder = UiRects.Anchored(_canvas.Transform, "Holder", UiRects.Centre, Vector2.Zero, new Vector2(400, 400));
         var top = UiTestScene.Image(holder.Transform, "Top", new Vector2(400, 400), Vector2.Zero);
         switch (hiddenHow)
         {
@@ -81,23 +80,22 @@ public sealed class UiRaycasterTests
     [InlineData(641, 960, 1)]
     [InlineData(840, 1260, 1)]
     [InlineData(841, 960, 0)]
-    public void Only_elements_whose_rectangle_holds_the_point_are_hit(float x, float y, int expected)
+    public void OnlyElementsWhoseRectangleHoldsThePointAreHit(float x, float y, int expected)
     {
         Assert.Equal(expected, Cast(new Vector2(x, y)).Count);
     }
 
     [Fact]
-    public void Points_are_screen_pixels_on_a_scaled_canvas()
+    public void PointsAreScreenPixelsOnAScaledCanvas()
     {
-        Engine().ScreenWidth = 540;
-        Engine().ScreenHeight = 960;
+        SetScreen(540, 960);
 
         Assert.Equal(["Front", "Back"], Names(Cast(new Vector2(270 + 49, 480))));
         Assert.Equal(["Back"], Names(Cast(new Vector2(270 + 51, 480))));
     }
 
     [Fact]
-    public void A_hidden_canvas_hits_nothing_and_results_are_appended()
+    public void AHiddenCanvasHitsNothingAndResultsAreAppended()
     {
         var results = new List<UiRaycastResult> { default };
         _canvas.SceneObject.SetActive(false);
@@ -108,7 +106,7 @@ public sealed class UiRaycasterTests
     }
 
     [Fact]
-    public void The_canvas_with_the_higher_sort_order_is_hit_first()
+    public void TheCanvasWithTheHigherSortOrderIsHitFirst()
     {
         var overlay = UiTestScene.Canvas("Overlay", sortOrder: 5);
         UiTestScene.Image(overlay.Transform, "Popup", new Vector2(100, 100), Vector2.Zero);
@@ -118,8 +116,6 @@ public sealed class UiRaycasterTests
 
         Assert.Equal(["Popup", "Front", "Back"], Names(results));
     }
-
-    private static global::Stillframe.Platform.Hosting.Engine Engine() => global::Stillframe.Platform.Hosting.Engine.Current;
 
     private List<UiRaycastResult> Cast(Vector2 point)
     {

@@ -1,25 +1,12 @@
 using System.Numerics;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Platform.Tests.UI;
 
-/// <summary>Small builders for UI fixtures: a fresh engine with a window size, a canvas, rectangles and images.</summary>
+/// <summary>Small builders for UI fixtures: a canvas, images and the event system.</summary>
 internal static class UiTestScene
 {
-    public static Engine NewEngine(int width, int height, TestLogSink? sink = null)
-    {
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(sink ?? new TestLogSink());
-        engine.ScreenWidth = width;
-        engine.ScreenHeight = height;
-        return engine;
-    }
-
     public static Canvas Canvas(string name = "Canvas", int sortOrder = 0)
     {
         var root = new SceneObject(name);
@@ -28,30 +15,9 @@ internal static class UiTestScene
         return canvas;
     }
 
-    public static UiRect Rect(Transform parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null, Vector2? pivot = null)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = anchor ?? new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = anchor ?? new Vector2(0.5f, 0.5f);
-        rect.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    public static UiRect Stretched(Transform parent, string name)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
-
     public static Image Image(Transform parent, string name, Vector2 size, Vector2 position)
     {
-        var rect = Rect(parent, name, size, position);
+        var rect = UiRects.Anchored(parent, name, UiRects.Centre, position, size);
         return rect.SceneObject.AddComponent<Image>();
     }
 

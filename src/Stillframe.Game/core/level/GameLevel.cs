@@ -8,13 +8,27 @@ namespace core.level;
 public class GameLevel : Behaviour
 {
     internal LevelContainer _levelContainer = new();
-    internal LevelInfoSO? _levelInfo;
-    internal AnimationPlayer? _animator;
-    internal ParticleEmitter? _sparkles;
-    internal ParticleEmitter? _burst;
-    internal SceneObject? _sparklesGO;
-    internal Transform? _cameraPosition;
-    internal float _winTime;
+
+    /// <summary>The level's description.</summary>
+    public LevelInfoSO? _levelInfo;
+
+    /// <summary>The animation that is scrubbed.</summary>
+    public AnimationPlayer? _animator;
+
+    /// <summary>Particles taken at level set-up.</summary>
+    public ParticleEmitter? _sparkles;
+
+    /// <summary>The burst played on a win.</summary>
+    public ParticleEmitter? _burst;
+
+    /// <summary>The object of the sparkles.</summary>
+    public SceneObject? _sparklesGO;
+
+    /// <summary>Where the camera glides to for this level.</summary>
+    public Transform? _cameraPosition;
+
+    /// <summary>The level's winning moment as a normalized animation time.</summary>
+    public float _winTime;
 
     /// <summary>The level's record for the level-ready event.</summary>
     public LevelContainer levelContainer => _levelContainer;

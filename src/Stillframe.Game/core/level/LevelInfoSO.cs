@@ -6,8 +6,11 @@ namespace core.level;
 /// <summary>Describes one authored level for the loader: its id and its template.</summary>
 public class LevelInfoSO : ScriptableAsset, IComparable
 {
-    protected internal int _idLevel = -1;
-    protected internal ObjectTemplate? _levelPrefab;
+    /// <summary>The level's id; -1 until authored.</summary>
+    public int _idLevel = -1;
+
+    /// <summary>The level template the loader creates.</summary>
+    public ObjectTemplate? _levelPrefab;
 
     /// <summary>The level's id, by which descriptions are ordered.</summary>
     public int idLevel => _idLevel;
@@ -16,5 +19,5 @@ public class LevelInfoSO : ScriptableAsset, IComparable
     public ObjectTemplate? levelPrefab => _levelPrefab;
 
     /// <summary>Orders descriptions by id; anything that is not a description sorts first.</summary>
-    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel - other._idLevel : 1;
+    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel.CompareTo(other._idLevel) : 1;
 }

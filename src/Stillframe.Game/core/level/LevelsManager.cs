@@ -10,10 +10,17 @@ public class LevelsManager : Behaviour
     private const string LevelNotFoundMessage = "The level not found it.";
     private const string LevelPrefabNotFoundMessage = "Level Prefab not found!!";
 
-    internal LoaderManager? _levelLoader;
-    internal GameSettings? _settings;
-    internal Transform? _levelsContents;
-    internal SceneContainer _sceneContainer = new();
+    /// <summary>The loader that creates the world of levels.</summary>
+    public LoaderManager? _levelLoader;
+
+    /// <summary>The game's settings.</summary>
+    public GameSettings? _settings;
+
+    /// <summary>The parent of the created levels.</summary>
+    public Transform? _levelsContents;
+
+    /// <summary>The scene's shared references handed to the current level.</summary>
+    public SceneContainer _sceneContainer = new();
 
     /// <summary>The level being played in the loaded scene.</summary>
     public static GameLevel? currentLevel { get; private set; }

@@ -6,7 +6,8 @@ namespace core.level;
 [Serializable]
 public class SceneContainer
 {
-    internal GameManager? _gameManager;
+    /// <summary>The scene's game manager.</summary>
+    public GameManager? _gameManager;
 
     /// <summary>The scene's game manager.</summary>
     public GameManager? gameManager => _gameManager;

@@ -15,9 +15,14 @@ public class LoaderManager : ScriptableAsset, IValidate
 
     private const float LevelStart = 0f;
 
-    internal GameSettings? _settings;
-    internal LevelsData? _levelsData;
-    internal LevelInfoSO[] _levels = [];
+    /// <summary>The game's settings.</summary>
+    public GameSettings? _settings;
+
+    /// <summary>The player's progress, which picks the level to load.</summary>
+    public LevelsData? _levelsData;
+
+    /// <summary>The descriptions of the authored levels.</summary>
+    public LevelInfoSO[] _levels = [];
 
     /// <summary>The number of authored levels.</summary>
     public int totalLevels => _levels.Length;

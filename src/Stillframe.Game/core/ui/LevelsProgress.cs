@@ -15,11 +15,20 @@ public class LevelsProgress : Behaviour
     // A fresh page shows a sliver of bar rather than nothing.
     private const float FillStart = 0.1f;
 
-    internal LevelsData _levelsData = null!;
-    internal ObjectTemplate _levelsImagesPrefab = null!;
-    internal Transform _contents = null!;
-    internal Image _progressImage = null!;
-    internal int _levelsLenght = DefaultLevelsLenght;
+    /// <summary>The player's progress through the levels.</summary>
+    public LevelsData _levelsData = null!;
+
+    /// <summary>The template of one entry of the strip.</summary>
+    public ObjectTemplate _levelsImagesPrefab = null!;
+
+    /// <summary>The parent of the entries.</summary>
+    public Transform _contents = null!;
+
+    /// <summary>The bar filled with the progress through the page.</summary>
+    public Image _progressImage = null!;
+
+    /// <summary>Entries on a page.</summary>
+    public int _levelsLenght = DefaultLevelsLenght;
 
     /// <summary>Set once the strip has been built.</summary>
     public bool isInited;

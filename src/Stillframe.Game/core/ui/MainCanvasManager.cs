@@ -8,13 +8,26 @@ namespace core.ui;
 /// <summary>Owns the menu, play, win and lose panels, shows one at a time and reacts to the end of the attempt.</summary>
 public class MainCanvasManager : Behaviour
 {
-    internal GameManager _gameManager = null!;
-    internal LoaderManager _loaderManager = null!;
-    internal GameSettings _settings = null!;
-    internal Panel _menuPanel = null!;
-    internal Panel _playPanel = null!;
-    internal Panel _losePanel = null!;
-    internal Panel _winPanel = null!;
+    /// <summary>The scene's game manager, whose end of attempt switches the panels.</summary>
+    public GameManager _gameManager = null!;
+
+    /// <summary>The loader asked for the next level.</summary>
+    public LoaderManager _loaderManager = null!;
+
+    /// <summary>The game's settings.</summary>
+    public GameSettings _settings = null!;
+
+    /// <summary>The menu panel.</summary>
+    public Panel _menuPanel = null!;
+
+    /// <summary>The panel shown while playing.</summary>
+    public Panel _playPanel = null!;
+
+    /// <summary>The panel shown on a loss.</summary>
+    public Panel _losePanel = null!;
+
+    /// <summary>The panel shown on a win.</summary>
+    public Panel _winPanel = null!;
 
     /// <summary>The panel shown last; null until the first switch.</summary>
     public Panel? activatePanel { get; private set; }

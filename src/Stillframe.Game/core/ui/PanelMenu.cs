@@ -5,7 +5,8 @@ namespace core.ui;
 /// <summary>The menu shown when a scene starts: the level strip, and a press anywhere starts the game.</summary>
 public class PanelMenu : Panel, IPointerDownHandler
 {
-    protected internal LevelsProgress _levelsProgress = null!;
+    /// <summary>The menu's strip of levels.</summary>
+    public LevelsProgress _levelsProgress = null!;
 
     /// <summary>Starts the game; bound to a control of the menu.</summary>
     public void StartGame() => _mainCanvasManager.StartGame();

@@ -12,8 +12,11 @@ public class PanelPlay : Panel
     private const string Prefix = "LEVEL ";
     private const string PaddedPrefix = "LEVEL 0";
 
-    internal LevelsData _levelsData = null!;
-    internal Text _textLevel = null!;
+    /// <summary>The player's progress, whose level number is shown.</summary>
+    public LevelsData _levelsData = null!;
+
+    /// <summary>Where the level number is shown.</summary>
+    public Text _textLevel = null!;
 
     /// <inheritdoc />
     public override void Initialize(MainCanvasManager mainCanvas)

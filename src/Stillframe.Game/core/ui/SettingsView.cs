@@ -8,13 +8,26 @@ namespace core.ui;
 /// button, each in the look of its switch's value. A press flips the switch and swaps the button.</summary>
 public class SettingsView : Behaviour, IPanel
 {
-    internal AudioVibrationManager _audioManager = null!;
-    internal SceneObject _settingPanel = null!;
-    internal SceneObject _settingHead = null!;
-    internal Button _audioOn = null!;
-    internal Button _audioOff = null!;
-    internal Button _vibrateOn = null!;
-    internal Button _vibrateOff = null!;
+    /// <summary>The switches the panel shows and changes.</summary>
+    public AudioVibrationManager _audioManager = null!;
+
+    /// <summary>The part shown while the panel is open.</summary>
+    public SceneObject _settingPanel = null!;
+
+    /// <summary>The part shown while the panel is closed.</summary>
+    public SceneObject _settingHead = null!;
+
+    /// <summary>Shown while sound is on; a click switches it off.</summary>
+    public Button _audioOn = null!;
+
+    /// <summary>Shown while sound is off; a click switches it on.</summary>
+    public Button _audioOff = null!;
+
+    /// <summary>Shown while vibration is on; a click switches it off.</summary>
+    public Button _vibrateOn = null!;
+
+    /// <summary>Shown while vibration is off; a click switches it on.</summary>
+    public Button _vibrateOff = null!;
 
     /// <summary>The panel is open.</summary>
     public bool isShowed { get; private set; }

@@ -12,7 +12,8 @@ public class AudioVibrationManager : ScriptableAsset, IData, IResetData, IAwaka
     private Action<bool>? _onSwitchAudio;
     private Action<bool>? _onSwitchVibration;
 
-    internal AudioData _audioData;
+    /// <summary>The saved switches; the authored value is what a first run starts with.</summary>
+    public AudioData _audioData;
 
     /// <summary>Raised with the new value after the sound switch changed and was saved.</summary>
     public event Action<bool> onSwitchAudio

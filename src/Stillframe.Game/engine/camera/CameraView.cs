@@ -7,8 +7,11 @@ namespace engine.camera;
 /// <summary>A tag paired with one virtual camera of the rig.</summary>
 public sealed class CameraView
 {
-    internal string? _tag;
-    internal VirtualCamera? _virtualCamera;
+    /// <summary>The tag the view is switched to by.</summary>
+    public string? _tag;
+
+    /// <summary>The virtual camera the view shows.</summary>
+    public VirtualCamera? _virtualCamera;
 
     /// <summary>An empty view, for authoring.</summary>
     public CameraView()

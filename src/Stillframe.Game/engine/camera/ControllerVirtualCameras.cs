@@ -9,9 +9,12 @@ public sealed class ControllerVirtualCameras : Behaviour, IValidate
     /// <summary>Tag of the view switched to on activation unless authored otherwise.</summary>
     public const string DefaultSwitchTag = "Default";
 
-    internal VirtualCamerasManager? _camerasInfo;
+    /// <summary>The camera registry the views are entered in.</summary>
+    public VirtualCamerasManager? _camerasInfo;
     internal string _defaultSwitch = DefaultSwitchTag;
-    internal List<CameraView?>? _views;
+
+    /// <summary>The scene's views; entries without a camera are skipped.</summary>
+    public List<CameraView?>? _views;
 
     public VirtualCamerasManager? camerasInfo => _camerasInfo;
 

@@ -11,7 +11,7 @@ public class CoinsData : ScriptableAsset, IResetData, IAwaka
     private Action<ParametersUpdate>? _onUpdate;
 
     /// <summary>The saved record; its authored value is what the very first run writes.</summary>
-    internal Data _data;
+    public Data _data;
 
     /// <summary>Coins added since the last level start; never saved.</summary>
     public int coinsCollected;
@@ -33,6 +33,8 @@ public class CoinsData : ScriptableAsset, IResetData, IAwaka
     public void Awake()
     {
         ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, SavingId);
+        // A negative total would refuse every payment and every removal for good.
+        _data.totalCoins = LoadedValue.Within(_data.totalCoins, 0, int.MaxValue, "engine.coin.Data", nameof(Data.totalCoins));
         GameDelegate.onStart += OnStartLevel;
     }
 

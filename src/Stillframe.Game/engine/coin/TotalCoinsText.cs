@@ -8,10 +8,10 @@ namespace engine.coin;
 public class TotalCoinsText : Behaviour
 {
     /// <summary>Where the total is shown.</summary>
-    internal Text _textTotalCoins = null!;
+    public Text _textTotalCoins = null!;
 
     /// <summary>The ledger it shows.</summary>
-    internal CoinsData _coinsInfo = null!;
+    public CoinsData _coinsInfo = null!;
 
     /// <summary>The text widget it writes to.</summary>
     public Text textTotalCoins => _textTotalCoins;

@@ -5,14 +5,24 @@ namespace Stillframe.Game.Tests.core.level;
 public sealed class LevelInfoSOTests
 {
     [Fact]
-    public void DescriptionsOrderByIdAndSortAfterAnythingElse()
+    public void DescriptionsSortByIdOverTheWholeRangeOfIds()
     {
-        var three = new LevelInfoSO { _idLevel = 3 };
+        LevelInfoSO[] levels = [Level(5), Level(int.MaxValue), Level(3), new LevelInfoSO(), Level(int.MinValue), Level(3)];
 
-        Assert.Equal(-2, three.CompareTo(new LevelInfoSO { _idLevel = 5 }));
-        Assert.Equal(0, three.CompareTo(new LevelInfoSO { _idLevel = 3 }));
-        Assert.Equal(1, three.CompareTo(null));
-        Assert.Equal(1, three.CompareTo("3"));
-        Assert.Equal(-1, new LevelInfoSO().idLevel);
+        Array.Sort(levels);
+
+        Assert.Equal([int.MinValue, -1, 3, 3, 5, int.MaxValue], levels.Select(l => l.idLevel));
     }
+
+    [Fact]
+    public void ADescriptionSortsAfterAnythingThatIsNotOne()
+    {
+        var three = Level(3);
+
+        Assert.True(three.CompareTo(null) > 0);
+        Assert.True(three.CompareTo("3") > 0);
+        Assert.Equal(0, three.CompareTo(Level(3)));
+    }
+
+    private static LevelInfoSO Level(int id) => new() { _idLevel = id };
 }

@@ -194,11 +194,7 @@ public sealed class PanelSwitchingTests : IDisposable
 
     private static T Panel<T>(SceneObject canvas, string name, bool active) where T : Panel, new()
     {
-        var panel = new SceneObject(name, canvas.Transform);
-        var rect = panel.AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        var panel = UiRects.Stretched(canvas.Transform, name).SceneObject;
         panel.AddComponent<Image>();
         panel.SetActive(active);
         return panel.AddComponent<T>();

@@ -1,24 +1,19 @@
 using engine.camera;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
 [Collection("GameState")]
-public sealed class ControllerVirtualCamerasTests
+public sealed class ControllerVirtualCamerasTests : IDisposable
 {
-    private readonly Engine _engine;
+    private readonly GameTestContext _game = new();
     private readonly VirtualCamerasManager _registry = new();
 
-    public ControllerVirtualCamerasTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Activation_registers_the_views_and_leaves_only_the_default_live()
+    public void ActivationRegistersTheViewsAndLeavesOnlyTheDefaultLive()
     {
         var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
 
@@ -26,12 +21,12 @@ public sealed class ControllerVirtualCamerasTests
         Assert.Same(views[0], _registry.GetCurrentCameraView());
         Assert.True(views[0].virtualCamera!.IsLive);
         Assert.False(views[1].virtualCamera!.IsLive);
-        Assert.Same(views[0].virtualCamera, _engine.GetSystem<CameraRig>().Live);
+        Assert.Same(views[0].virtualCamera, _game.Engine.GetSystem<CameraRig>().Live);
         Assert.Equal("Default", controller.defaultSwitch);
     }
 
     [Fact]
-    public void Deactivation_empties_the_registry_and_reactivation_fills_it_once()
+    public void DeactivationEmptiesTheRegistryAndReactivationFillsItOnce()
     {
         var (controller, views) = Build(["Default", "OnStart"], liveAtStart: [false, false]);
 
@@ -45,12 +40,12 @@ public sealed class ControllerVirtualCamerasTests
     }
 
     [Fact]
-    public void A_scene_reload_starts_the_registry_afresh()
+    public void ASceneReloadStartsTheRegistryAfresh()
     {
         var (controller, _) = Build(["Default"], liveAtStart: [true]);
 
         SceneObject.Destroy(controller.SceneObject);
-        _engine.DestroyPending();
+        _game.Engine.DestroyPending();
         var (_, views) = Build(["Default"], liveAtStart: [true]);
 
         Assert.Equal(views, _registry.camerasViews);
@@ -58,7 +53,7 @@ public sealed class ControllerVirtualCamerasTests
     }
 
     [Fact]
-    public void Validate_leaves_only_the_first_view_with_exactly_the_default_tag_on()
+    public void ValidateLeavesOnlyTheFirstViewWithExactlyTheDefaultTagOn()
     {
         var (controller, views) = Build(["OnStart", "Default", "Default", "default"], liveAtStart: [true, false, true, true]);
         _registry.Deinitialize();
@@ -70,7 +65,7 @@ public sealed class ControllerVirtualCamerasTests
     }
 
     [Fact]
-    public void Validate_without_the_default_tag_leaves_every_view_off()
+    public void ValidateWithoutTheDefaultTagLeavesEveryViewOff()
     {
         var (controller, views) = Build(["OnStart", "Lose"], liveAtStart: [true, true]);
 
@@ -80,7 +75,7 @@ public sealed class ControllerVirtualCamerasTests
     }
 
     [Fact]
-    public void Validate_skips_views_without_a_camera()
+    public void ValidateSkipsViewsWithoutACamera()
     {
         var (controller, views) = Build(["Default"], liveAtStart: [false], extra: [null, new CameraView()]);
 
@@ -90,7 +85,7 @@ public sealed class ControllerVirtualCamerasTests
     }
 
     [Fact]
-    public void Validate_uses_plain_text_equality_where_the_registry_uses_the_culture()
+    public void ValidateUsesPlainTextEqualityWhereTheRegistryUsesTheCulture()
     {
         // The same letter written two ways: equal to the culture, different as text.
         var (controller, views) = Build(["A\u030A"], liveAtStart: [false], defaultSwitch: "\u00C5");
@@ -106,7 +101,7 @@ public sealed class ControllerVirtualCamerasTests
     {
         var views = new List<CameraView>();
         ControllerVirtualCameras controller;
-        using (_engine.BeginBuild())
+        using (_game.Engine.BeginBuild())
         {
             var root = new SceneObject("Cameras");
             for (var i = 0; i < tags.Length; i++)

@@ -1,28 +1,20 @@
 using engine.camera;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
 [Collection("GameState")]
-public sealed class VirtualCamerasManagerTests
+public sealed class VirtualCamerasManagerTests : IDisposable
 {
-    private readonly Engine _engine;
-    private readonly TestLogSink _log = new();
+    private readonly GameTestContext _game = new();
     private readonly VirtualCamerasManager _registry = new();
 
-    public VirtualCamerasManagerTests()
-    {
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.LogSinks.Clear();
-        _engine.LogSinks.Add(_log);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_new_view_switches_its_camera_off()
+    public void ANewViewSwitchesItsCameraOff()
     {
         var camera = MakeCamera("Cam");
 
@@ -32,22 +24,23 @@ public sealed class VirtualCamerasManagerTests
         Assert.Same(camera, view.virtualCamera);
         Assert.True(view.isEnable);
         Assert.False(camera.IsLive);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_game.Log.Entries);
     }
 
     [Fact]
-    public void A_view_without_a_camera_logs_an_error_and_keeps_no_tag()
+    public void AViewWithoutACameraLogsAnErrorAndKeepsNoTag()
     {
+        _game.ExpectError("GimbalVirtualCamera parameter equal null!.");
         var view = new CameraView("Default", null);
 
-        Assert.True(_log.Contains(LogLevel.Error, "GimbalVirtualCamera parameter equal null!."));
+        Assert.True(_game.Log.Contains(LogLevel.Error, "GimbalVirtualCamera parameter equal null!."));
         Assert.Null(view.tag);
         Assert.Null(view.virtualCamera);
         Assert.False(view.isEnable);
     }
 
     [Fact]
-    public void Switching_by_tag_turns_the_current_view_off_and_the_new_one_on()
+    public void SwitchingByTagTurnsTheCurrentViewOffAndTheNewOneOn()
     {
         var a = AddView("Default");
         var b = AddView("OnStart");
@@ -68,7 +61,7 @@ public sealed class VirtualCamerasManagerTests
     [InlineData("Default ")]
     [InlineData("")]
     [InlineData(null)]
-    public void A_tag_no_view_has_turns_the_current_view_off_and_leaves_nothing_current(string? tag)
+    public void ATagNoViewHasTurnsTheCurrentViewOffAndLeavesNothingCurrent(string? tag)
     {
         var view = AddView("Default");
         _registry.SwitchTo("Default");
@@ -84,7 +77,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void A_missing_view_turns_the_current_view_off_and_gives_false()
+    public void AMissingViewTurnsTheCurrentViewOffAndGivesFalse()
     {
         var view = AddView("Default");
         _registry.SwitchTo(view);
@@ -96,7 +89,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Of_two_views_with_one_tag_the_first_registered_is_found()
+    public void OfTwoViewsWithOneTagTheFirstRegisteredIsFound()
     {
         var first = AddView("Same");
         var second = AddView("Same");
@@ -108,7 +101,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Missing_entries_and_views_without_a_tag_match_no_tag()
+    public void MissingEntriesAndViewsWithoutATagMatchNoTag()
     {
         _registry.AddCameraView((CameraView?)null);
         _registry.AddCameraView(new CameraView(null, MakeCamera("Untagged")));
@@ -121,7 +114,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Tags_compare_under_the_current_culture()
+    public void TagsCompareUnderTheCurrentCulture()
     {
         // A ring written as a combining mark is the same text to the culture, not to an ordinal comparison.
         var view = AddView("A\u030A");
@@ -130,13 +123,13 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void A_view_whose_camera_was_destroyed_becomes_current_but_cannot_be_switched_on()
+    public void AViewWhoseCameraWasDestroyedBecomesCurrentButCannotBeSwitchedOn()
     {
         var live = AddView("Default");
         var gone = AddView("Gone");
         _registry.SwitchTo(live);
         SceneObject.Destroy(gone.virtualCamera!.SceneObject);
-        _engine.DestroyPending();
+        _game.Engine.DestroyPending();
 
         Assert.False(_registry.SwitchTo("Gone"));
 
@@ -147,7 +140,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Switching_to_the_current_view_again_switches_it_off_and_on()
+    public void SwitchingToTheCurrentViewAgainSwitchesItOffAndOn()
     {
         var view = AddView("Default");
         var counter = view.virtualCamera!.SceneObject.AddComponent<ActivityCounter>();
@@ -161,7 +154,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Only_the_current_view_is_switched_off()
+    public void OnlyTheCurrentViewIsSwitchedOff()
     {
         var a = AddView("A");
         var b = AddView("B");
@@ -177,7 +170,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Follow_and_look_at_reach_the_rig_through_the_current_view_or_a_tag()
+    public void FollowAndLookAtReachTheRigThroughTheCurrentViewOrATag()
     {
         var a = AddView("A");
         var b = AddView("B");
@@ -198,7 +191,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void The_static_target_setters_refuse_a_missing_view_and_a_view_without_camera()
+    public void TheStaticTargetSettersRefuseAMissingViewAndAViewWithoutCamera()
     {
         var target = new SceneObject("Target").Transform;
 
@@ -207,7 +200,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Deinitialize_forgets_everything_but_switches_nothing_off()
+    public void DeinitializeForgetsEverythingButSwitchesNothingOff()
     {
         var view = AddView("Default");
         _registry.SwitchTo("Default");
@@ -223,7 +216,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Registering_and_switching_the_same_view_twice_works_both_times()
+    public void RegisteringAndSwitchingTheSameViewTwiceWorksBothTimes()
     {
         var start = AddView("OnStart");
         var lose = new CameraView("Lose", MakeCamera("Lose"));
@@ -240,7 +233,7 @@ public sealed class VirtualCamerasManagerTests
     }
 
     [Fact]
-    public void Adding_a_list_keeps_its_order_and_its_duplicates()
+    public void AddingAListKeepsItsOrderAndItsDuplicates()
     {
         var a = new CameraView("A", MakeCamera("A"));
         var b = new CameraView("B", MakeCamera("B"));

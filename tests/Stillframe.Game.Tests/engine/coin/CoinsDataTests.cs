@@ -38,6 +38,23 @@ public sealed class CoinsDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"totalCoins\":-1}", 0, 1)]
+    [InlineData("{\"totalCoins\":-2147483648}", 0, 1)]
+    [InlineData("{\"totalCoins\":2147483647}", 2147483647, 0)]
+    public void ANegativeSavedTotalBecomesZeroWithAWarningAndPayStillArrives(string stored, int total, int warnings)
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllText(RecordFile, stored);
+
+        var ledger = LoadedLedger(120);
+
+        Assert.Equal(total, ledger.totalCoins);
+        Assert.Equal(warnings, _game.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        ledger.AddCoins(1000);
+        Assert.Equal((int)Math.Min((long)total + 1000, int.MaxValue), ledger.totalCoins);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-5)]
     public void AmountsThatAreNotPositiveAreRefusedWithoutAnEventOrAWrite(int amount)

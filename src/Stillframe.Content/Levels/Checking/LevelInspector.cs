@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using core.level;
+using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Levels.Checking;
+
+/// <summary>The rules a level must keep to be fair, checked on the level as the game builds it: the moment stands
+/// clear of the seam, every piece is in view at the moment on a portrait phone, no two pieces clash there, and no
+/// other time of the loop looks as close to the winning pose as the snap band does. It also measures what makes the
+/// level harder.</summary>
+public static class LevelInspector
+{
+    /// <summary>The least distance of the moment from 0 and from 1.</summary>
+    public const float SeamMargin = 0.05f;
+
+    /// <summary>The portrait screen the framing is checked on.</summary>
+    public const int ViewWidth = 540;
+
+    /// <summary>The portrait screen's height.</summary>
+    public const int ViewHeight = 960;
+
+    /// <summary>The play loop's field of view on that screen.</summary>
+    public const float FieldOfView = 50f;
+
+    private const int Samples = 2000;
+    private const float NearPlane = 0.3f;
+    private const float SpeedStep = 0.01f;
+
+    // How much farther off the scene must look between a dip and the moment for the dip to count as a look-alike.
+    private const float DipRise = 1.05f;
+    private const float DipFloor = 1e-3f;
+
+    /// <summary>Checks <paramref name="level"/>; the results come in the order of the rules above.</summary>
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level)
+    {
+        var root = new SceneObject("Level Check");
+        try
+        {
+            var info = new LevelInfoSO { AssetName = level.Name, _idLevel = 0 };
+            var built = LevelFileBuilder.Build(new LevelBuilder(root, info, 0), level);
+            var game = root.GetComponent<GameLevel>()!;
+            var pieces = built.Where(p => p.Piece.Shape != PieceShape.Pivot)
+                .Select(p => new Shown(p, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
+            var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
+
+            var results = new List<CheckResult>
+            {
+                Moment(level.Moment),
+                Framing(game, pieces, pose),
+                Overlaps(level, pieces, pose),
+                Decoys(pose, out var decoy),
+            };
+            var figures = new LevelFigures(
+                level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
+                (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
+                decoy,
+                MathF.Min(level.Moment, 1f - level.Moment));
+            return (results, figures);
+        }
+        finally
+        {
+            SceneObject.Destroy(root);
+        }
+    }
+
+    private static CheckResult Moment(float moment)
+    {
+        var margin = MathF.Min(moment, 1f - moment);
+        return new CheckResult("moment", margin >= SeamMargin, Text($"at {moment:0.###}, {margin:0.###} from the seam (at least {SeamMargin})"));
+    }
+
+    private static CheckResult Framing(GameLevel game, List<Shown> pieces, PoseSampler pose)
+    {
+        pose.Show(pose.Moment);
+        var eye = game.cameraPosition.Position;
+        var turn = Quaternion.Inverse(game.cameraPosition.Rotation);
+        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        const float aspect = (float)ViewWidth / ViewHeight;
+        var margin = float.MaxValue;
+        var worst = string.Empty;
+        foreach (var piece in pieces)
+        {
+            var matrix = piece.Renderer.WorldMatrix;
+            foreach (var vertex in piece.Renderer.Mesh!.Vertices)
+            {
+                var local = Vector3.Transform(Vector3.Transform(vertex, matrix) - eye, turn);
+                var x = local.Z > NearPlane ? ((local.X / (local.Z * tanHalf * aspect)) + 1f) * 0.5f * ViewWidth : float.MinValue;
+                var y = local.Z > NearPlane ? ((local.Y / (local.Z * tanHalf)) + 1f) * 0.5f * ViewHeight : float.MinValue;
+                var inside = MathF.Min(MathF.Min(x, ViewWidth - x), MathF.Min(y, ViewHeight - y));
+                if (inside < margin)
+                {
+                    margin = inside;
+                    worst = piece.Name;
+                }
+            }
+        }
+
+        return margin >= 0f
+            ? new CheckResult("framing", true, Text($"every piece in view at {ViewWidth}x{ViewHeight}, {margin:0} px to spare ({worst} nearest the edge)"))
+            : new CheckResult("framing", false, Text($"{worst} leaves the view by {-margin:0} px at {ViewWidth}x{ViewHeight}"));
+    }
+
+    private static CheckResult Overlaps(LevelFile level, List<Shown> pieces, PoseSampler pose)
+    {
+        pose.Show(pose.Moment);
+        var boxes = pieces.Select(p => (Piece: p, Box: WorldBox(p.Renderer))).ToList();
+        var deepest = (Depth: 0f, Allowed: level.Allowance, Pair: "no two pieces meet");
+        var clash = (Depth: 0f, Allowed: 0f, Pair: string.Empty);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if ((!a.Piece.Built.Moves && !b.Piece.Built.Moves) || a.Piece.IsRigidWith(b.Piece))
+                {
+                    continue;
+                }
+
+                var depth = Depth(a.Box, b.Box);
+                var allowed = MathF.Max(level.Allowance, MathF.Max(a.Piece.Built.Piece.Allowance ?? 0f, b.Piece.Built.Piece.Allowance ?? 0f));
+                var pair = $"{a.Piece.Name} and {b.Piece.Name}";
+                if (depth > allowed && depth - allowed > clash.Depth - clash.Allowed)
+                {
+                    clash = (depth, allowed, pair);
+                }
+
+                if (depth > deepest.Depth)
+                {
+                    deepest = (depth, allowed, pair);
+                }
+            }
+        }
+
+        return clash.Pair.Length > 0
+            ? new CheckResult("overlap", false, Text($"{clash.Pair} overlap by {clash.Depth:0.###} at the moment (allowed {clash.Allowed:0.###})"))
+            : new CheckResult("overlap", true, Text($"deepest {deepest.Depth:0.###}: {deepest.Pair} (allowed {deepest.Allowed:0.###})"));
+    }
+
+    private static CheckResult Decoys(PoseSampler pose, out float decoy)
+    {
+        var band = MathF.Min(pose.Distance(pose.Moment - GameCoreBand.Snap), pose.Distance(pose.Moment + GameCoreBand.Snap));
+        var edge = (pose.Distance(pose.Moment - GameCoreBand.Near) + pose.Distance(pose.Moment + GameCoreBand.Near)) / 2f;
+        var distances = new float[Samples];
+        for (var i = 0; i < Samples; i++)
+        {
+            distances[i] = pose.Distance(i / (float)Samples);
+        }
+
+        bool Outside(int i) => MathF.Abs(Curves.Since(i / (float)Samples, pose.Moment)) > GameCoreBand.Near;
+        var closest = (Distance: float.MaxValue, Time: 0f);
+        var lookAlike = (Distance: float.MaxValue, Time: 0.5f);
+        for (var i = 0; i < Samples; i++)
+        {
+            if (!Outside(i))
+            {
+                continue;
+            }
+
+            var d = distances[i];
+            closest = d < closest.Distance ? (d, i / (float)Samples) : closest;
+
+            // A look-alike is a dip of its own: closer than both neighbours, and the scene looks farther off on the
+            // way from it to the moment, so it is no mere flat stretch of the approach.
+            var (before, after) = ((i + Samples - 1) % Samples, (i + 1) % Samples);
+            if (d <= distances[before] && d <= distances[after] && d < lookAlike.Distance && RisesBetween(distances, i, pose.Moment, d))
+            {
+                lookAlike = (d, i / (float)Samples);
+            }
+        }
+
+        var dip = lookAlike.Distance < float.MaxValue ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
+        decoy = edge > 0f ? dip / edge : 0f;
+        return closest.Distance > band
+            ? new CheckResult("decoy", true, Text($"closest look-alike at {lookAlike.Time:0.###}, {decoy:0.00}x as far from the winning pose as the pull's edge; nothing outside the pull within the snap band ({band:0.###})"))
+            : new CheckResult("decoy", false, Text($"at {closest.Time:0.###} the scene is within the snap band of the winning pose ({closest.Distance:0.###} <= {band:0.###})"));
+    }
+
+    private static bool RisesBetween(float[] distances, int from, float moment, float d)
+    {
+        var step = Curves.Since(from / (float)distances.Length, moment) > 0f ? -1 : 1;
+        for (var i = from; MathF.Abs(Curves.Since(i / (float)distances.Length, moment)) > GameCoreBand.Near; i = (i + step + distances.Length) % distances.Length)
+        {
+            if (distances[i] > (d * DipRise) + DipFloor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer renderer)
+    {
+        var matrix = renderer.WorldMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var vertex in renderer.Mesh!.Vertices)
+        {
+            var world = Vector3.Transform(vertex, matrix);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        return (min, max);
+    }
+
+    // How deep two boxes reach into each other: the least overlap over the three axes, 0 when they are apart.
+    private static float Depth((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
+    {
+        var overlap = Vector3.Min(a.Max, b.Max) - Vector3.Max(a.Min, b.Min);
+        return MathF.Max(0f, MathF.Min(overlap.X, MathF.Min(overlap.Y, overlap.Z)));
+    }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private sealed record Shown(BuiltPiece Built, MeshRenderer Renderer)
+    {
+        public string Name => Built.Transform.Name;
+
+        // Parts of one object: hung from the same parent and not moving of their own accord, they never shift
+        // against each other, however they touch.
+        public bool IsRigidWith(Shown other) =>
+            Built.Piece.Parent is { } parent && parent == other.Built.Piece.Parent && !MovesAlone(Built.Piece) && !MovesAlone(other.Built.Piece);
+
+        private static bool MovesAlone(PieceFile piece) => piece.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color);
+    }
+}

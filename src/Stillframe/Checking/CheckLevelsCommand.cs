@@ -1,0 +1,90 @@
+using System.Globalization;
+using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Checking;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Checking;
+
+/// <summary>Checks every level (or the one level file given) and prints a table per level, then the figures of
+/// all levels side by side; exits 0 only when every level passes every rule.</summary>
+internal static class CheckLevelsCommand
+{
+    /// <summary>Exit code when a level fails a rule or does not load.</summary>
+    public const int LevelsFailed = 1;
+
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var engine = Engine.Create();
+        engine.DataFolder = data;
+        var set = settings.Level is { } file ? LevelLibrary.LoadOne(file) : LevelLibrary.Load(LevelLibrary.DefaultFolder);
+        var reports = new List<LevelReport>();
+        foreach (var broken in set.Errors.GroupBy(e => e.File))
+        {
+            reports.Add(new LevelReport(Path.GetFileName(broken.Key), [.. broken.Select(e => new CheckResult("loads", false, e.ToString()))], null));
+        }
+
+        var inspected = set.Levels.Select((level, i) =>
+        {
+            var (results, figures) = LevelInspector.Inspect(level);
+            return (Name: string.Create(CultureInfo.InvariantCulture, $"{i + 1:00} {level.Name} ({Path.GetFileName(set.Files[i])})"), Results: results, Figures: figures);
+        }).ToList();
+        var bot = BotTrial.Run(set.Levels, data);
+        for (var i = 0; i < inspected.Count; i++)
+        {
+            var (name, results, figures) = inspected[i];
+            reports.Add(new LevelReport(name, [new CheckResult("loads", true, "read without errors"), .. results, bot[i]], figures));
+        }
+
+        foreach (var report in reports)
+        {
+            Print(output, report);
+        }
+
+        PrintCurve(output, inspected.Select(x => (x.Name, x.Figures)).ToList());
+        var failed = reports.Count(r => !r.Passed);
+        output.WriteLine(failed == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} levels pass")
+            : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} levels fail"));
+        TryDelete(data);
+        return failed == 0 ? 0 : LevelsFailed;
+    }
+
+    private static void Print(TextWriter output, LevelReport report)
+    {
+        output.WriteLine($"{report.Level}  {(report.Passed ? "PASS" : "FAIL")}");
+        foreach (var result in report.Results)
+        {
+            output.WriteLine($"  {result.Rule,-8} {(result.Passed ? "pass" : "FAIL")}  {result.Detail}");
+        }
+
+        output.WriteLine();
+    }
+
+    private static void PrintCurve(TextWriter output, List<(string Name, LevelFigures Figures)> levels)
+    {
+        output.WriteLine("difficulty  moving  speed  decoy  reach  level");
+        foreach (var (name, f) in levels)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {name}"));
+        }
+
+        output.WriteLine();
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A leftover scratch folder in the temporary folder does no harm.
+        }
+    }
+}

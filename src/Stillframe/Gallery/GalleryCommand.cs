@@ -1,0 +1,101 @@
+using System.Globalization;
+using core.level;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Scenes;
+using Stillframe.Desktop;
+using Stillframe.Desktop.Pictures;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Gallery;
+
+/// <summary>Pictures of every level at its start and at its winning moment, as a portrait phone shows them, and a
+/// contact sheet of all the moments.</summary>
+internal static class GalleryCommand
+{
+    /// <summary>The file name of the sheet of moments in the gallery folder.</summary>
+    public const string SheetName = "moments.png";
+
+    /// <summary>The file name of the sheet of starts.</summary>
+    public const string StartSheetName = "starts.png";
+
+    private const int PictureWidth = 540;
+    private const int PictureHeight = 960;
+    private const int SheetColumns = 6;
+    private const int SheetCellWidth = 180;
+
+    // A frame for the renderer to take up the new meshes before the one that is kept.
+    private const int WarmFrames = 2;
+
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    {
+        var folder = Path.GetFullPath(settings.Gallery!);
+        Directory.CreateDirectory(folder);
+        var engine = Engine.Create();
+        engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var assets = GameAssetsFor.Settings(settings, error);
+        if (assets is null)
+        {
+            return 1;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(engine, new DesktopOptions { Width = PictureWidth, Height = PictureHeight, VSync = false });
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine($"stillframe: {ex.Message}");
+            return App.BadUsage;
+        }
+
+        var moments = new List<string>();
+        var starts = new List<string>();
+        using (host)
+        {
+            var levels = assets.LoaderManager._levels;
+            for (var i = 0; i < levels.Length; i++)
+            {
+                var name = string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{Slug(levels[i].AssetName)}");
+                var winTime = levels[i].levelPrefab!.Instantiate().GetComponent<GameLevel>()!.winTime;
+                foreach (var (kind, time) in new[] { ("start", 0f), ("moment", winTime) })
+                {
+                    var path = Path.Combine(folder, $"{name}-{kind}.png");
+                    var index = i;
+                    engine.Scenes.Register(LevelStillScene.Name, scene => LevelStillScene.Build(scene, assets, index, time));
+                    engine.Scenes.Load(LevelStillScene.Name);
+                    for (var f = 0; f < WarmFrames; f++)
+                    {
+                        host.RunFrame();
+                    }
+
+                    if (host.RunFrame(path) is { } problem)
+                    {
+                        error.WriteLine($"stillframe: {problem}");
+                        return 1;
+                    }
+
+                    output.WriteLine(path);
+                    (kind == "moment" ? moments : starts).Add(path);
+                }
+            }
+
+            foreach (var (pictures, sheetName) in new[] { (moments, SheetName), (starts, StartSheetName) })
+            {
+                var sheet = Path.Combine(folder, sheetName);
+                if (ContactSheet.Write(pictures, sheet, SheetColumns, SheetCellWidth) is { } sheetProblem)
+                {
+                    error.WriteLine($"stillframe: {sheetProblem}");
+                    return 1;
+                }
+
+                output.WriteLine(sheet);
+            }
+        }
+
+        return 0;
+    }
+
+    private static string Slug(string assetName) =>
+        string.Join('-', assetName.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(2)).ToLowerInvariant();
+}

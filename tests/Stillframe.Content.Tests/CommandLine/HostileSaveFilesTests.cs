@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using System.Text.Json;
+
+namespace Stillframe.Content.Tests.CommandLine;
+
+/// <summary>The real app started on save files no run of it writes: it starts, plays and wins every time, keeps
+/// the player's data or sets it aside, and never hangs.</summary>
+[UnsupportedOSPlatform("windows")]
+public sealed class HostileSaveFilesTests : IDisposable
+{
+    private const string Progress = "{\"idLevel\":3,\"playerLevel\":8,\"randomLevels\":false}";
+    private const string LevelRecord = "data.Data.json";
+    private const string CoinRecord = "engine.coin.Data.json";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Records))
+        {
+            Chattr("-i", Records);
+            File.SetUnixFileMode(Records, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        _folder.Dispose();
+    }
+
+    private string Records => Path.Combine(_folder.Path, "data");
+
+    private string Outside => Path.Combine(_folder.Path, "outside.json");
+
+    public static TheoryData<string> Cases => new()
+    {
+        "empty", "truncated", "wrong types", "out of range", "huge", "binary", "pipe", "folder", "link out of the folder",
+        "link to an endless device", "unreadable", "read-only folder", "analytics file is a pipe", "data folder is a file",
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void TheGameStartsPlaysAndWinsAndKeepsOrSetsAsideThePlayersData(string hostile)
+    {
+        Directory.CreateDirectory(Records);
+        var level = Path.Combine(Records, LevelRecord);
+        var dataDir = _folder.Path;
+        string? kept = null;
+        switch (hostile)
+        {
+            case "empty":
+                File.WriteAllText(level, "");
+                break;
+            case "truncated":
+                kept = Progress[..30];
+                File.WriteAllText(level, kept);
+                break;
+            case "wrong types":
+                kept = "{\"idLevel\":\"three\",\"playerLevel\":[8],\"randomLevels\":1}";
+                File.WriteAllText(level, kept);
+                break;
+            case "out of range":
+                File.WriteAllText(level, "{\"idLevel\":99,\"playerLevel\":-5,\"randomLevels\":false}");
+                File.WriteAllText(Path.Combine(Records, CoinRecord), "{\"totalCoins\":-1}");
+                break;
+            case "huge":
+                kept = Progress + new string(' ', 2 << 20);
+                File.WriteAllText(level, kept);
+                break;
+            case "binary":
+                kept = "\0\u0001\u00ff\u0002PK\u0003\u0004";
+                File.WriteAllText(level, kept);
+                break;
+            case "pipe":
+                Run("mkfifo", level);
+                break;
+            case "folder":
+                Directory.CreateDirectory(level);
+                File.WriteAllText(Path.Combine(level, "inside.txt"), Progress);
+                break;
+            case "link out of the folder":
+                File.WriteAllText(Outside, Progress);
+                File.CreateSymbolicLink(level, Outside);
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(level, "/dev/zero");
+                break;
+            case "unreadable":
+                kept = Progress;
+                File.WriteAllText(level, kept);
+                File.SetUnixFileMode(level, UnixFileMode.None);
+                Skip.If(CanRead(level), "running as root, where a file without permissions can still be read");
+                break;
+            case "read-only folder":
+                File.WriteAllText(level, Progress);
+                MakeReadOnly(Records);
+                break;
+            case "analytics file is a pipe":
+                Run("mkfifo", Path.Combine(_folder.Path, "analytics.jsonl"));
+                break;
+            case "data folder is a file":
+                dataDir = Path.Combine(_folder.Path, "a-file");
+                File.WriteAllText(dataDir, Progress);
+                break;
+        }
+
+        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "2", "--data-dir", dataDir, "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, $"{hostile}: exit {run.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung, killed)"}\n{run.Output}\n{run.Error}");
+        Assert.StartsWith("frames ", run.Summary, StringComparison.Ordinal);
+        Assert.Contains("wins 2,", run.Summary, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", run.Error, StringComparison.Ordinal);
+        if (kept is not null)
+        {
+            var aside = Assert.Single(Directory.GetFiles(Records, LevelRecord + ".unreadable-*"));
+            Assert.Equal(kept, File.ReadAllText(aside));
+        }
+
+        switch (hostile)
+        {
+            case "out of range":
+                // The index is played within the levels and the record repaired by the wins' saves.
+                var repaired = Record(LevelRecord);
+                Assert.InRange(repaired.GetProperty("idLevel").GetInt32(), 0, 100);
+                Assert.Equal(3, repaired.GetProperty("playerLevel").GetInt32());
+                Assert.Equal(2000, Record(CoinRecord).GetProperty("totalCoins").GetInt32());
+                break;
+            case "folder":
+                var folder = Assert.Single(Directory.GetDirectories(Records, LevelRecord + ".unreadable-*"));
+                Assert.Equal(Progress, File.ReadAllText(Path.Combine(folder, "inside.txt")));
+                break;
+            case "link out of the folder":
+                Assert.Equal(Progress, File.ReadAllText(Outside));
+                Assert.Equal(Outside, new FileInfo(Assert.Single(Directory.GetFiles(Records, LevelRecord + ".unreadable-*"))).LinkTarget);
+                break;
+            case "read-only folder":
+                Assert.Equal(Progress, File.ReadAllText(level));
+                break;
+            case "data folder is a file":
+                Assert.Equal(Progress, File.ReadAllText(dataDir));
+                break;
+        }
+
+        // Wherever the game could save, the two wins are there.
+        if (hostile is not ("read-only folder" or "data folder is a file"))
+        {
+            Assert.Equal(3, Record(LevelRecord).GetProperty("playerLevel").GetInt32());
+        }
+    }
+
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Permissions do not stop root, an immutable folder does; where neither can be had the case is skipped.
+    private static void MakeReadOnly(string folder)
+    {
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var probe = Path.Combine(folder, "probe");
+        if (!CanCreate(probe))
+        {
+            return;
+        }
+
+        Skip.IfNot(Chattr("+i", folder) && !CanCreate(probe), "running as root on a file system where no folder can be made read-only");
+    }
+
+    private static bool CanCreate(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, "");
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Chattr(string flag, string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return false;
+        }
+
+        try
+        {
+            return Run("chattr", flag, folder) == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static int Run(string program, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private JsonElement Record(string name)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(Records, name)));
+        return document.RootElement.Clone();
+    }
+}

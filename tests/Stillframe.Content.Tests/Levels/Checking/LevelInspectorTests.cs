@@ -1,0 +1,56 @@
+using Stillframe.Content.Levels.Checking;
+
+namespace Stillframe.Content.Tests.Levels.Checking;
+
+/// <summary>Each rule of the checker passes a sound level and fails one made to break it.</summary>
+[Collection("GameState")]
+public sealed class LevelInspectorTests : IDisposable
+{
+    private const string Glow = "] },\n        { \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFE08A\" }";
+
+    private readonly GameTestContext _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void ASoundLevelPassesEveryRule()
+    {
+        var (results, figures) = LevelInspector.Inspect(LevelSamples.Level(LevelSamples.Drop));
+
+        Assert.Equal(["moment", "framing", "overlap", "decoy"], results.Select(r => r.Rule));
+        Assert.All(results, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
+        Assert.Equal(1, figures.Moving);
+        Assert.Equal(0.5f, figures.Reach);
+    }
+
+    public static TheoryData<string, string[]> BrokenLevels() => new()
+    {
+        { "moment", ["\"moment\": 0.5", "\"moment\": 0.97"] },
+        { "framing", ["\"position\": [0, 0.4, 0]", "\"position\": [9, 0.4, 0]"] },
+        { "overlap", ["\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, 0.7, 0]"] },
+        // The ball comes down on the block a second time, and nothing but the time tells the two apart.
+        { "decoy", [Glow, "] }", "{ \"t\": 0, \"value\": [-1.5, 2.5, 0] },",
+            "{ \"t\": 0, \"value\": [-1.5, 2.5, 0] }, { \"t\": 0.15, \"value\": [0, 1.05, 0] }, { \"t\": 0.3, \"value\": [-1.5, 2.5, 0] },"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void ALevelMadeToBreakARuleFailsIt(string rule, string[] changes)
+    {
+        var (results, _) = LevelInspector.Inspect(LevelSamples.Level(LevelSamples.DropWith(changes)));
+
+        var result = Assert.Single(results, r => r.Rule == rule);
+        Assert.False(result.Passed, result.Detail);
+    }
+
+    [Fact]
+    public void PiecesMeantToTouchPassOnceTheFileWidensTheirAllowance()
+    {
+        var sunk = LevelSamples.DropWith("\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, 0.7, 0]",
+            "\"name\": \"Ball\",", "\"name\": \"Ball\", \"allowance\": 0.5,");
+
+        var (results, _) = LevelInspector.Inspect(LevelSamples.Level(sunk));
+
+        Assert.True(results.Single(r => r.Rule == "overlap").Passed);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Stillframe.Testing;
+
+/// <summary>The built app, run as its own process from the folder it was copied to beside the tests.</summary>
+public sealed class AppProcess : IDisposable
+{
+    /// <summary>The app's assembly beside the running tests or benchmark.</summary>
+    public static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "Stillframe.dll");
+
+    private readonly Process _process;
+    private readonly Task<string> _output;
+    private readonly Task<string> _error;
+
+    private AppProcess(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AppPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        _process = Process.Start(start) ?? throw new InvalidOperationException("the app did not start");
+        _process.StandardInput.Close();
+        _output = _process.StandardOutput.ReadToEndAsync();
+        _error = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Starts the app with <paramref name="args"/>.</summary>
+    public static AppProcess Start(params string[] args) => new(args);
+
+    /// <summary>Runs the app to its end, or kills it after <paramref name="timeout"/>.</summary>
+    public static AppRun Run(TimeSpan timeout, params string[] args)
+    {
+        using var app = Start(args);
+        return app.WaitOrKill(timeout);
+    }
+
+    /// <summary>Ends the app at once, as a crash or a power cut would (SIGKILL on Unix), and waits for it to be gone.</summary>
+    public void Kill()
+    {
+        try
+        {
+            _process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended on its own just before.
+        }
+
+        _process.WaitForExit();
+    }
+
+    /// <summary>Waits for the app's end, killing it after <paramref name="timeout"/>.</summary>
+    public AppRun WaitOrKill(TimeSpan timeout)
+    {
+        var ended = _process.WaitForExit(timeout);
+        if (!ended)
+        {
+            Kill();
+        }
+
+        _process.WaitForExit();
+        return new AppRun(ended ? _process.ExitCode : null, _output.Result, _error.Result);
+    }
+
+    public void Dispose() => _process.Dispose();
+
+    // The test host names the dotnet it runs under; a benchmark run from the command line finds it on the path.
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}
