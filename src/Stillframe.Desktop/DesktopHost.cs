@@ -48,7 +48,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // On a high-density display the window is sized in the system's points and drawn in its real pixels, so text
+        // and edges stay sharp. macOS scales its windows itself and is left as it is.
+        var flags = (OperatingSystem.IsMacOS() ? 0 : ConfigFlags.HighDpiWindow) | ConfigFlags.ResizableWindow;
         if (options.MsaaSamples >= DesktopOptions.DefaultMsaaSamples)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -219,12 +221,14 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     void IFrameDrawer.Draw(Engine engine)
     {
         Raylib.BeginDrawing();
+        DrawInPixels();
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
         Raylib.ClearBackground(WorldSpace.ToBytes(camera?.BackgroundColor ?? Platform.Rendering.Color.Black));
         if (camera is not null)
         {
             _scene.Draw(world, camera);
+            DrawInPixels();
         }
 
         _painter?.DrawUi(engine);
@@ -255,6 +259,17 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         Raylib.CloseWindow();
     }
 
+    // The library lays 2D drawing out in the system's points and scales it up to pixels (again after each 3D pass),
+    // which blurs text on a high-density display; the game draws in the window's real pixels.
+    private static void DrawInPixels()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     // The back buffer is read before it is shown: after the swap its content is undefined.
     private static string? Capture(string path)
     {
@@ -279,8 +294,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     private void UpdateScreenSize()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
         if (width > 0 && height > 0)
         {
             _engine.ScreenWidth = width;

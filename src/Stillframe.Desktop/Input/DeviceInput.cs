@@ -94,6 +94,9 @@ internal sealed class DeviceInput : IDisposable
     /// <inheritdoc />
     public void Dispose() => _presses?.Dispose();
 
+    private static Vector2 PixelsPerPoint() =>
+        Raylib.IsWindowState(ConfigFlags.HighDpiWindow) ? new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) / new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())) : Vector2.One;
+
     private PointerFrame ReadPointer(int screenHeight, bool focused)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -102,7 +105,8 @@ internal sealed class DeviceInput : IDisposable
         var up = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touching);
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         _touching = touching;
-        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // The library gives positions in the system's points; the game's screen is in pixels.
+        var raw = (touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * PixelsPerPoint();
 
         var lost = LostClick(seen, held || up || _releaseNext, focused);
         if (_releaseNext)
