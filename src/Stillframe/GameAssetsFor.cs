@@ -6,19 +6,25 @@ namespace Stillframe;
 /// <summary>The content's assets for what the command line asked: the authored levels, or one level file.</summary>
 internal static class GameAssetsFor
 {
-    /// <summary>The assets, or null after writing why the level file cannot be played.</summary>
-    public static GameAssets? Settings(AppSettings settings, TextWriter error)
+    /// <summary>The assets, or null after writing why the levels cannot be played. Without <paramref name="readNow"/>
+    /// the authored level files are read in the background and <see cref="Unplayable"/> says later whether any loaded.</summary>
+    public static GameAssets? Settings(AppSettings settings, TextWriter error, bool readNow)
     {
         var assets = new GameAssets();
         if (settings.Level is not { } file)
         {
-            if (assets.LevelFiles.Count > 0)
+            if (!readNow)
+            {
+                assets.StartReadingLevels();
+                return assets;
+            }
+
+            if (Unplayable(assets) is not { } problem)
             {
                 return assets;
             }
 
-            // Without a level the loader has nothing to place; say so instead of failing inside the first scene.
-            error.WriteLine($"stillframe: no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)");
+            error.WriteLine($"stillframe: {problem}");
             return null;
         }
 
@@ -30,4 +36,9 @@ internal static class GameAssetsFor
 
         return problems.Count == 0 ? assets : null;
     }
+
+    /// <summary>Why the authored levels cannot be played (none loaded), or null. Without a level the loader has nothing
+    /// to place; this says so instead of failing inside the first scene.</summary>
+    public static string? Unplayable(GameAssets assets) =>
+        assets.LevelFiles.Count > 0 ? null : $"no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)";
 }

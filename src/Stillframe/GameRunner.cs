@@ -71,7 +71,8 @@ internal static class GameRunner
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);
 
-        if (GameAssetsFor.Settings(settings, error) is not { } assets)
+        // Headless the level files are read at once; a window reads them while it opens and checks them once it is open.
+        if (GameAssetsFor.Settings(settings, error, readNow: settings.Headless) is not { } assets)
         {
             return LevelFileUnplayable;
         }
@@ -91,7 +92,7 @@ internal static class GameRunner
             RunResult? result;
             try
             {
-                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, first, settings, wins, error, replay);
+                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, assets, first, settings, wins, error, replay);
             }
             catch (Exception)
             {
@@ -152,13 +153,15 @@ internal static class GameRunner
         return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
     }
 
-    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
+    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
     {
         var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples }, () => new UiPainter(engine));
+            // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
+            var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
+            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
@@ -173,6 +176,11 @@ internal static class GameRunner
             if (replay is not null)
             {
                 host.InputSource = new ReplaySource(replay);
+            }
+
+            if (GameAssetsFor.Unplayable(assets) is { } unplayable)
+            {
+                return new RunResult(0, 0, unplayable);
             }
 
             engine.Scenes.Load(first);
@@ -199,8 +207,11 @@ internal static class GameRunner
     }
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
-    private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
-        bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+    // A run ends when the player confirmed leaving, and a bot's run once it has its wins.
+    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+        bot is not null && settings.Levels is { } wanted
+            ? () => AppExit.IsRequested || (wins.Count >= wanted && bot.IsOnWinPanel)
+            : () => AppExit.IsRequested;
 
     // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
     private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;

@@ -31,7 +31,7 @@ internal static class GalleryCommand
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var assets = GameAssetsFor.Settings(settings, error);
+        var assets = GameAssetsFor.Settings(settings, error, readNow: true);
         if (assets is null)
         {
             return 1;
