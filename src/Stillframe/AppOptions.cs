@@ -144,6 +144,8 @@ internal sealed class AppOptions
             (Record, parsed.GetValue(Record) is not null), (Seed, parsed.GetValue(Seed) is not null),
             (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
+            (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
+            (Gallery, parsed.GetValue(Gallery) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
     }

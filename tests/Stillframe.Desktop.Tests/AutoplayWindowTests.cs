@@ -18,6 +18,8 @@ public sealed class AutoplayWindowTests
             Assert.Equal(0, code);
             Assert.Contains(", wins 1, ", output.ToString(), StringComparison.Ordinal);
             Assert.Equal("{\"idLevel\":1,\"playerLevel\":2,\"randomLevels\":false}", File.ReadAllText(Path.Combine(folder, "data", "data.Data.json")));
+            // The game's first failure leaves a replay of the run in the data folder's crash folder.
+            Assert.False(Directory.Exists(Path.Combine(folder, "crash")), "the run had a failure");
         }
         finally
         {

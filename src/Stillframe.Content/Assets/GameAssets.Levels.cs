@@ -57,6 +57,25 @@ public sealed partial class GameAssets
         return this;
     }
 
+    /// <summary>The level file played alone and watched for changes, or null for the authored levels.</summary>
+    public LevelFileWatch? LevelWatch { get; private set; }
+
+    /// <summary>Plays the one level file at <paramref name="path"/>, rebuilt whenever it is saved; gives why it
+    /// cannot be played, or nothing.</summary>
+    public IReadOnlyList<LevelError> PlayLevelFile(string path)
+    {
+        var set = LevelLibrary.LoadOne(path);
+        if (set.Levels.Count == 0)
+        {
+            return set.Errors;
+        }
+
+        UseLevels(set.Levels);
+        LevelReader.ReadBytes(path, out var bytes, out _);
+        LevelWatch = new LevelFileWatch(path, bytes);
+        return [];
+    }
+
     /// <summary>Builds level <paramref name="index"/> from <paramref name="level"/> from now on: the next copy made
     /// of its template (at the next load of the main scene) shows the new file.</summary>
     public void ReplaceLevel(int index, LevelFile level)

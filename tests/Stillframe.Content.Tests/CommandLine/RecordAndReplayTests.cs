@@ -55,6 +55,7 @@ public sealed class RecordAndReplayTests : IDisposable
     [InlineData("--autoplay")]
     [InlineData("--frames", "10")]
     [InlineData("--record", "again.replay")]
+    [InlineData("--level", "some.json")]
     public void AReplayBringsItsOwnRun(params string[] clash)
     {
         var error = new StringWriter();

@@ -44,6 +44,8 @@ public sealed class EconomyContentTests : IDisposable
         var total = GameAssets.FirstRunCoins + 3000;
         Assert.Equal($"{{\"totalCoins\":{total}}}", File.ReadAllText(Path.Combine(folder, "data", "engine.coin.Data.json")));
         Assert.Contains($"wins 3, coins {total},", output.ToString(), StringComparison.Ordinal);
+        // The game's first failure leaves a replay of the run in the data folder's crash folder.
+        Assert.False(Directory.Exists(Path.Combine(folder, "crash")), "the run had a failure");
     }
 
     [Fact]

@@ -124,6 +124,8 @@ public sealed class MainSceneTests : IDisposable
         // Seven wins stay within the authored levels, in their order.
         Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], started);
         Assert.Equal(started, finished);
+        // The game's first failure leaves a replay of the run in the data folder's crash folder.
+        Assert.False(Directory.Exists(Path.Combine(folder, "crash")), "the run had a failure");
     }
 
     private static int LevelsCount => new GameAssets().LevelFiles.Count;

@@ -110,8 +110,7 @@ public sealed class ScrollSliderTests : IDisposable
 
         Frame(delta: -100f);
 
-        Assert.Equal((1, ScrollSlider.VibrateMilliseconds), (Vibration.PulseCount, Vibration.LastPulseMs));
-        Assert.Equal(30, ScrollSlider.VibrateMilliseconds);
+        Assert.Equal((1, 30), (Vibration.PulseCount, Vibration.LastPulseMs));
     }
 
     [Fact]

@@ -126,17 +126,23 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("{\"idSelectedProduct\":0,\"isBoughtProducts\":[true,false,false]}", Saved());
     }
 
-    [Fact]
-    public void WithNothingSelectedABuyDeselectsNothing()
+    [Theory]
+    // Nothing selected.
+    [InlineData(-1, 1)]
+    // A selected id beyond the list.
+    [InlineData(7, 2)]
+    public void ABuyWithoutAUsableSelectionDeselectsNothing(int selected, int bought)
     {
-        var store = LoadedStore(-1, true, false, false);
+        var store = LoadedStore(selected, true, false, false);
         Assert.Equal([ProductStatue.Bought, ProductStatue.ForBuy, ProductStatue.ForBuy], States(store));
         _events.Clear();
 
-        Assert.True(store.BuyProduct(1));
+        Assert.True(store.BuyProduct(bought));
 
-        Assert.Equal(["state 1 Selected", "refresh 1 Selected"], _events);
-        Assert.Equal([ProductStatue.Bought, ProductStatue.Selected, ProductStatue.ForBuy], States(store));
+        Assert.Equal([$"state {bought} Selected", $"refresh {bought} Selected"], _events);
+        ProductStatue[] expected = [ProductStatue.Bought, ProductStatue.ForBuy, ProductStatue.ForBuy];
+        expected[bought] = ProductStatue.Selected;
+        Assert.Equal(expected, States(store));
     }
 
     [Fact]
@@ -195,18 +201,6 @@ public sealed class StoreTests : IDisposable
 
         Assert.Equal("{\"idSelectedProduct\":1,\"isBoughtProducts\":[true,true,false]}", Saved());
         Assert.True(store.SelectProduct(0));
-    }
-
-    [Fact]
-    public void ASelectedIdBeyondTheListIsIgnoredWhenDeselecting()
-    {
-        var store = LoadedStore(7, true, false, false);
-        Assert.Equal([ProductStatue.Bought, ProductStatue.ForBuy, ProductStatue.ForBuy], States(store));
-        _events.Clear();
-
-        Assert.True(store.BuyProduct(2));
-
-        Assert.Equal(["state 2 Selected", "refresh 2 Selected"], _events);
     }
 
     [Fact]

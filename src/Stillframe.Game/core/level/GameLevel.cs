@@ -15,16 +15,16 @@ public class GameLevel : Behaviour
     /// <summary>The animation that is scrubbed.</summary>
     public AnimationPlayer? _animator;
 
-    /// <summary>Particles taken at level set-up.</summary>
+    /// <summary>Particles taken at level set-up; nothing plays them.</summary>
     public ParticleEmitter? _sparkles;
 
-    /// <summary>The burst played on a win.</summary>
+    /// <summary>The win burst.</summary>
     public ParticleEmitter? _burst;
 
-    /// <summary>The object of the sparkles.</summary>
+    /// <summary>The win-effects object, activated at the win.</summary>
     public SceneObject? _sparklesGO;
 
-    /// <summary>Where the camera glides to for this level.</summary>
+    /// <summary>The transform whose world pose the camera takes to show this level.</summary>
     public Transform? _cameraPosition;
 
     /// <summary>The level's winning moment as a normalized animation time.</summary>
