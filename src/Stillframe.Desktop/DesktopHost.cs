@@ -5,6 +5,7 @@ using Stillframe.Desktop.Input;
 using Stillframe.Desktop.Rendering;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Desktop;
 
@@ -24,6 +25,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly RaylibSoundOutput _sound;
     private readonly SceneRenderer _scene;
     private readonly IOverlayPainter? _painter;
+    private readonly WindowKeeper _window;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer? _pacer;
     private readonly InputActivity _activity = new();
@@ -46,7 +48,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // On a high-density display the window is sized in the system's points and drawn in its real pixels, so text
+        // and edges stay sharp. macOS scales its windows itself and is left as it is.
+        var flags = (OperatingSystem.IsMacOS() ? 0 : ConfigFlags.HighDpiWindow) | ConfigFlags.ResizableWindow;
         if (options.MsaaSamples >= DesktopOptions.DefaultMsaaSamples)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -58,7 +62,9 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        _window = new WindowKeeper(options.WindowRecordFolder);
+        var kept = _window.Load();
+        Raylib.InitWindow(kept?.width ?? options.Width, kept?.height ?? options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
@@ -72,6 +78,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
         Raylib.SetWindowMinSize(64, 64);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (kept is { } record)
+        {
+            _window.Restore(record);
+        }
+
         WindowIcon.Apply();
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
@@ -91,6 +102,15 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>Clicks so quick that the window library lost them, given to the game from the system's count of presses.</summary>
+    public int RecoveredClicks => _devices.RecoveredClicks;
+
+    /// <summary>True while the window fills the screen.</summary>
+    public bool IsFullscreen => WindowKeeper.IsFullscreen;
+
+    /// <summary>Switches between the window and the full screen, as F11 does.</summary>
+    public void ToggleFullscreen() => _window.ToggleFullscreen();
 
     /// <summary>True once the player asked to close the window.</summary>
     public bool CloseRequested => _devices.CloseRequested;
@@ -123,6 +143,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         var step = _lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep);
         _lastFrameStart = now;
 
+        _window.Update(_devices.Next, Screen.CursorOf(_engine));
         UpdateScreenSize();
         var frame = _engine.Clock.FrameCount + 1;
         var input = InputSource?.Read(frame) ?? _devices.Next;
@@ -175,7 +196,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         string? problem = null;
         var saved = false;
         var run = 0;
-        while (!CloseRequested && (frames is null || run < frames))
+        while (!CloseRequested && !AppExit.IsRequestedBy(_engine) && (frames is null || run < frames))
         {
             var last = frames is { } limit && run == limit - 1;
             problem = RunFrame(last ? screenshot : null);
@@ -200,12 +221,14 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     void IFrameDrawer.Draw(Engine engine)
     {
         Raylib.BeginDrawing();
+        DrawInPixels();
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
         Raylib.ClearBackground(WorldSpace.ToBytes(camera?.BackgroundColor ?? Platform.Rendering.Color.Black));
         if (camera is not null)
         {
             _scene.Draw(world, camera);
+            DrawInPixels();
         }
 
         _painter?.DrawUi(engine);
@@ -227,10 +250,24 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _disposed = true;
+        _window.Save();
+        _window.Leave();
+        _devices.Dispose();
         _painter?.Dispose();
         _sound.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
+    }
+
+    // The library lays 2D drawing out in the system's points and scales it up to pixels (again after each 3D pass),
+    // which blurs text on a high-density display; the game draws in the window's real pixels.
+    private static void DrawInPixels()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // The back buffer is read before it is shown: after the swap its content is undefined.
@@ -257,8 +294,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     private void UpdateScreenSize()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
         if (width > 0 && height > 0)
         {
             _engine.ScreenWidth = width;

@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = DefaultTitle;
 
+    /// <summary>The folder of the records where the window's own is kept: it opens as the player left it and is saved
+    /// when it closes. Null (a run given its window size, a test) keeps nothing.</summary>
+    public string? WindowRecordFolder { get; init; }
+
     /// <summary>Wait for the display's refresh between frames (off for benchmarks).</summary>
     public bool VSync { get; init; } = true;
 

@@ -121,6 +121,7 @@ internal sealed class AppOptions
             Screenshot = parsed.GetValue(Screenshot),
             Width = width,
             Height = height,
+            WindowSizeGiven = parsed.GetValue(Width) is not null || parsed.GetValue(Height) is not null,
             Record = parsed.GetValue(Record),
             Replay = parsed.GetValue(Replay),
             MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,

@@ -23,6 +23,9 @@ internal sealed record AppSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's size was given on the command line, so the window's record is neither used nor kept.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public string? Record { get; init; }
 
     public string? Replay { get; init; }

@@ -159,7 +159,9 @@ internal static class GameRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples }, () => new UiPainter(engine));
+            // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
+            var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
+            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
@@ -205,8 +207,11 @@ internal static class GameRunner
     }
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
-    private static Func<bool>? Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
-        bot is not null && settings.Levels is { } wanted ? () => wins.Count >= wanted && bot.IsOnWinPanel : null;
+    // A run ends when the player confirmed leaving, and a bot's run once it has its wins.
+    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+        bot is not null && settings.Levels is { } wanted
+            ? () => AppExit.IsRequested || (wins.Count >= wanted && bot.IsOnWinPanel)
+            : () => AppExit.IsRequested;
 
     // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
     private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;

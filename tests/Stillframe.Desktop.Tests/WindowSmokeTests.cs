@@ -185,7 +185,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void A_render_group_out_of_view_is_left_out_whole_while_one_in_view_draws_its_renderers()
+    public void ARenderGroupOutOfViewIsLeftOutWholeWhileOneInViewDrawsItsRenderers()
     {
         SkipWithoutDisplay();
         using var scene = new WindowScene();

@@ -17,6 +17,8 @@ public sealed class StageFraming : Behaviour
 
     private readonly Dictionary<GameLevel, StageView> _views = [];
     private Vector2 _screen;
+    private GameLevel? _previous;
+    private bool _previousFound;
 
     /// <summary>The camera framed.</summary>
     public Camera Camera { get; set; } = null!;
@@ -75,9 +77,16 @@ public sealed class StageFraming : Behaviour
         Camera.LensShift = view.LensShift;
     }
 
+    // The level the glide starts from, looked up once: the world of levels does not change within a scene.
     private GameLevel? PreviousLevel()
     {
-        var levels = LevelsManager.currentLevel!.Transform.Parent?.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
-        return levels?.FirstOrDefault(l => l.levelInfo.idLevel == PlayerData.prevLevelID);
+        if (!_previousFound)
+        {
+            _previousFound = true;
+            var levels = LevelsManager.currentLevel!.Transform.Parent?.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
+            _previous = levels?.FirstOrDefault(l => l.levelInfo.idLevel == PlayerData.prevLevelID);
+        }
+
+        return _previous;
     }
 }

@@ -1,12 +1,16 @@
 using core.ui;
+using Stillframe.Content.Hud;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
 using store;
 
 namespace Stillframe.Content.Controls;
 
-/// <summary>The keys and gamepad buttons that stand for taps: Space, Enter or A do what a tap does on the menu and
-/// on the win and lose panels, R restarts the level in play, and Escape or B close the market or the settings.</summary>
+/// <summary>The keys and gamepad buttons that stand for taps. Space, Enter or A do what a tap does on the menu and on
+/// the win and lose panels, and answer the open card; R restarts the level in play; Escape or B back out: they
+/// close the market, the settings or the open card, pause the play, or ask on the menu before the game is left;
+/// Start pauses and resumes the play.</summary>
 public sealed class DeviceCommands : Behaviour
 {
     /// <summary>The canvas whose panels the commands drive.</summary>
@@ -18,6 +22,9 @@ public sealed class DeviceCommands : Behaviour
     /// <summary>The settings, closed by backing out.</summary>
     public SettingsView? Settings { get; set; }
 
+    /// <summary>The pause card and the quit question.</summary>
+    public PauseMenu? Cards { get; set; }
+
     /// <inheritdoc />
     protected override int UpdateGroup => UpdateGroups.Input;
 
@@ -25,45 +32,94 @@ public sealed class DeviceCommands : Behaviour
     protected override void Update()
     {
         var pad = CurrentInput.Gamepad;
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
+            || pad.WasPressed(GamepadButtons.A);
+        var back = Keyboard.WasPressed(Key.Escape) || pad.WasPressed(GamepadButtons.B);
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
-        if (Keyboard.WasPressed(Key.Escape) || pad.WasPressed(GamepadButtons.B))
+
+        if (back)
         {
-            if (marketOpen)
-            {
-                Market!.Hide();
-            }
-            else if (settingsOpen)
-            {
-                Settings!.SwitchPanel();
-            }
-
-            return;
+            BackOut(marketOpen, settingsOpen);
         }
-
-        if (marketOpen || settingsOpen)
+        else if (marketOpen || settingsOpen)
         {
             return;
         }
-
-        if (Keyboard.WasPressed(Key.Space) || Keyboard.WasPressed(Key.Enter) || pad.WasPressed(GamepadButtons.A))
+        else if (Cards is { IsAskingToQuit: true })
         {
-            switch (Canvas.activatePanel)
+            if (confirm)
             {
-                case PanelMenu:
-                    Canvas.StartGame();
-                    break;
-                case PanelWin:
-                    Canvas.Next();
-                    break;
-                case PanelLose:
-                    Canvas.ReloadScene();
-                    break;
+                AppExit.Request();
             }
+        }
+        else if (Cards is { IsPaused: true })
+        {
+            if (confirm || pad.WasPressed(GamepadButtons.Start))
+            {
+                Cards.Resume();
+            }
+            else if (Keyboard.WasPressed(Key.R))
+            {
+                Cards.Restart();
+            }
+        }
+        else if (pad.WasPressed(GamepadButtons.Start))
+        {
+            Cards?.OpenPause();
+        }
+        else if (confirm)
+        {
+            Tap();
         }
         else if (Keyboard.WasPressed(Key.R) && Canvas.activatePanel is PanelPlay)
         {
             Canvas.ReloadScene();
+        }
+    }
+
+    private void BackOut(bool marketOpen, bool settingsOpen)
+    {
+        if (marketOpen)
+        {
+            Market!.Hide();
+        }
+        else if (settingsOpen)
+        {
+            Settings!.SwitchPanel();
+        }
+        else if (Cards is { IsAskingToQuit: true })
+        {
+            Cards.Stay();
+        }
+        else if (Cards is { IsPaused: true })
+        {
+            Cards.Resume();
+        }
+        else if (Canvas.activatePanel is PanelMenu)
+        {
+            Cards?.AskToQuit();
+        }
+        else
+        {
+            Cards?.OpenPause();
+        }
+    }
+
+    private void Tap()
+    {
+        switch (Canvas.activatePanel)
+        {
+            case PanelMenu:
+                Canvas.StartGame();
+                break;
+            case PanelWin:
+                Canvas.Next();
+                break;
+            case PanelLose:
+                Canvas.ReloadScene();
+                break;
         }
     }
 }

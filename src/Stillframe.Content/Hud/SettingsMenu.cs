@@ -24,15 +24,23 @@ public static class SettingsMenu
     private static readonly Vector2 CardSize = new(860f, 820f);
     private static readonly Vector2 SwitchSize = new(260f, 110f);
     private const float LabelX = -170f;
+
+    /// <summary>The line that lists the keys.</summary>
+    public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart \u00B7 Esc back \u00B7 F11 full screen";
+
+    private const float KeysFontSize = 34f;
+    private static readonly Vector2 KeysPosition = new(0f, -600f);
+    private static readonly Vector2 KeysSize = new(1000f, 60f);
     private const float SwitchX = 230f;
 
-    /// <summary>Builds the settings under <paramref name="menu"/>, closed.</summary>
-    public static SettingsView Build(Transform menu, AudioVibrationManager switches)
+    /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
+    /// the head in the top row of <paramref name="menu"/>.</summary>
+    public static SettingsView Build(Transform canvas, Transform menu, AudioVibrationManager switches)
     {
-        var root = UiRects.Stretched(menu, ObjectName);
+        var root = UiRects.Stretched(canvas, ObjectName);
         SettingsView view = null!;
 
-        var head = Head(root.Transform, () => view.SwitchPanel());
+        var head = Head(menu, () => view.SwitchPanel());
 
         var panel = UiRects.Stretched(root.Transform, "Settings Panel");
         UiKit.Fill(panel, Palette.Shade, catchesPointer: true);
@@ -51,6 +59,11 @@ public static class SettingsMenu
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(520f, 140f),
             "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+
+        // The keys, in one line on the shade under the card.
+        var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
+        UiKit.Label(keys, KeysText, KeysFontSize, Palette.Paper.WithAlpha(0.85f));
+        keys.SceneObject.AddComponent<FitText>(f => f.MaxWidth = KeysSize.X);
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
         {

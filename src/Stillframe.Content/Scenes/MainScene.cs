@@ -53,9 +53,10 @@ public static class MainScene
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
         // The focus pause comes first of the input steps, so a frame without the focus takes no pointer input.
         var devices = new SceneObject("Devices");
-        devices.AddComponent<FocusPause>();
+        devices.AddComponent<PlayPause>();
         var inputs = new SceneObject("Controller Inputs").AddComponent<ControllerInputs>(c => c._initEnableInputs = false);
         devices.AddComponent<DeviceScrub>();
+        devices.AddComponent<CursorLook>();
         var gameCore = new SceneObject("Game Core").AddComponent<GameCore>(c =>
         {
             c._gameManager = gameManager;
@@ -78,13 +79,14 @@ public static class MainScene
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
-        var settingsView = MainHud.Build(scene, assets, canvas);
+        var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
         LessonContent.Build(canvas, levelsData);
         devices.AddComponent<DeviceCommands>(d =>
         {
             d.Canvas = canvas;
             d.Market = market;
             d.Settings = settingsView;
+            d.Cards = canvas.GetComponent<PauseMenu>();
         });
         MainCameraRig.Build(scene, assets);
         new SceneObject("Stage Framing").AddComponent<StageFraming>(f =>

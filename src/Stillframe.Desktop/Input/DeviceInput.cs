@@ -5,8 +5,10 @@ using Stillframe.Platform.Input;
 namespace Stillframe.Desktop.Input;
 
 /// <summary>Reads mouse, touch, keyboard, wheel, the first gamepad and the window's state once after each input poll
-/// and makes the next frame's <see cref="InputFrame"/> from them.</summary>
-internal sealed class DeviceInput
+/// and makes the next frame's <see cref="InputFrame"/> from them. A click that came and went within one poll, which
+/// the library's button state never shows, is found by the system's own count of presses and given to the game as a
+/// press in one frame and its release in the next.</summary>
+internal sealed class DeviceInput : IDisposable
 {
     private const int FirstGamepad = 0;
 
@@ -35,8 +37,22 @@ internal sealed class DeviceInput
         (GamepadButtons.DpadUp, GamepadButton.LeftFaceUp), (GamepadButtons.DpadDown, GamepadButton.LeftFaceDown),
     ];
 
+    // Presses the system counted beyond those the library showed; a surplus that outlives one poll is a lost click
+    // (the two sources may see one press a poll apart). Kept within a few presses either way.
+    private const int MaxBalance = 3;
+
+    private readonly IPressCounter? _presses = X11PressCounter.Open() ?? (IPressCounter?)WindowsPressCounter.Open() ?? MacPressCounter.Open();
     private bool _touching;
     private bool _focused = true;
+    private int _balance;
+    private bool _surplusSeen;
+    private bool _releaseNext;
+
+    /// <summary>Clicks given to the game that the library's button state had lost.</summary>
+    public int RecoveredClicks { get; private set; }
+
+    /// <summary>True when the system's count of presses can be read here.</summary>
+    public bool CountsPresses => _presses is not null;
 
     /// <summary>The input made from the latest poll, for the next frame.</summary>
     public InputFrame Next { get; private set; } = InputFrame.Empty;
@@ -65,7 +81,7 @@ internal sealed class DeviceInput
         var (held, pressed) = ReadKeys();
         Next = new InputFrame
         {
-            Pointer = ReadPointer(screenHeight),
+            Pointer = ReadPointer(screenHeight, focused),
             KeysHeld = held,
             KeysPressed = pressed,
             Wheel = Raylib.GetMouseWheelMoveV(),
@@ -75,21 +91,78 @@ internal sealed class DeviceInput
         };
     }
 
-    private PointerFrame ReadPointer(int screenHeight)
+    /// <inheritdoc />
+    public void Dispose() => _presses?.Dispose();
+
+    private static Vector2 PixelsPerPoint() =>
+        Raylib.IsWindowState(ConfigFlags.HighDpiWindow) ? new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) / new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())) : Vector2.One;
+
+    private PointerFrame ReadPointer(int screenHeight, bool focused)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
-        var down = Raylib.IsMouseButtonPressed(MouseButton.Left) || (touching && !_touching);
+        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var down = seen || (touching && !_touching);
         var up = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touching && _touching);
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         _touching = touching;
-        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // The library gives positions in the system's points; the game's screen is in pixels.
+        var raw = (touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * PixelsPerPoint();
+
+        var lost = LostClick(seen, held || up || _releaseNext, focused);
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            up |= !held;
+        }
+        else if (lost)
+        {
+            down = true;
+            _releaseNext = true;
+            RecoveredClicks++;
+        }
+
         return new PointerFrame(down, held || down, up, new Vector2(raw.X, screenHeight - raw.Y));
+    }
+
+    // Only presses made on this window count: the system counts every press on the screen.
+    private bool LostClick(bool seen, bool busy, bool focused)
+    {
+        var counted = _presses?.TakePresses() ?? 0;
+        if (!focused || !Raylib.IsCursorOnScreen())
+        {
+            _balance = 0;
+            _surplusSeen = false;
+            return false;
+        }
+
+        _balance = Math.Clamp(_balance + counted - (seen ? 1 : 0), -MaxBalance, MaxBalance);
+        var lost = _balance > 0 && _surplusSeen && !busy;
+        _surplusSeen = _balance > 0;
+        if (lost)
+        {
+            _balance--;
+            _surplusSeen = _balance > 0;
+        }
+
+        return lost;
     }
 
     private static (KeySet Held, KeySet Pressed) ReadKeys()
     {
         var held = KeySet.None;
         var pressed = KeySet.None;
+        // A key pressed and released within one poll leaves no state behind, but the library queues every press.
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, device, other) in Keys)
+            {
+                if ((int)device == queued || (other != KeyboardKey.Null && (int)other == queued))
+                {
+                    pressed = pressed.With(key);
+                }
+            }
+        }
+
         foreach (var (key, device, other) in Keys)
         {
             if (Raylib.IsKeyDown(device) || (other != KeyboardKey.Null && Raylib.IsKeyDown(other)))

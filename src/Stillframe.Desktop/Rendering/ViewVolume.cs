@@ -12,10 +12,10 @@ internal readonly struct ViewVolume
     private readonly Vector3 _up;
     private readonly float _near;
     private readonly float _far;
-    private readonly float _tanVertical;
-    private readonly float _tanHorizontal;
-    private readonly float _verticalSlant;
-    private readonly float _horizontalSlant;
+    private readonly Side _left;
+    private readonly Side _rightSide;
+    private readonly Side _bottom;
+    private readonly Side _top;
 
     public ViewVolume(PlatformCamera camera)
     {
@@ -26,12 +26,16 @@ internal readonly struct ViewVolume
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         _near = camera.Near;
         _far = camera.Far;
-        _tanVertical = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _tanHorizontal = _tanVertical * camera.Aspect;
+        var tanVertical = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanHorizontal = tanVertical * camera.Aspect;
 
-        // A side plane's normal is (0, 1, -tan) unnormalised: a distance along it is this much longer than the sphere's.
-        _verticalSlant = MathF.Sqrt(1f + (_tanVertical * _tanVertical));
-        _horizontalSlant = MathF.Sqrt(1f + (_tanHorizontal * _tanHorizontal));
+        // A lens shift slides the picture, so the sides lie at different slopes: the axis shows at the shift, and
+        // the screen's edges are one half screen either side of the middle.
+        var shift = camera.LensShift;
+        _left = new Side((1f + shift.X) * tanHorizontal);
+        _rightSide = new Side((1f - shift.X) * tanHorizontal);
+        _bottom = new Side((1f + shift.Y) * tanVertical);
+        _top = new Side((1f - shift.Y) * tanVertical);
     }
 
     /// <summary>Whether any part of the sphere may be in view.</summary>
@@ -44,9 +48,19 @@ internal readonly struct ViewVolume
             return false;
         }
 
-        var x = MathF.Abs(Vector3.Dot(offset, _right));
-        var y = MathF.Abs(Vector3.Dot(offset, _up));
-        return x - (z * _tanHorizontal) <= radius * _horizontalSlant
-            && y - (z * _tanVertical) <= radius * _verticalSlant;
+        var x = Vector3.Dot(offset, _right);
+        var y = Vector3.Dot(offset, _up);
+        return _rightSide.MaySee(x, z, radius) && _left.MaySee(-x, z, radius)
+            && _top.MaySee(y, z, radius) && _bottom.MaySee(-y, z, radius);
+    }
+
+    // One side plane, at a slope from the axis; its normal is (1, -slope) unnormalised, so a distance along it is
+    // this much longer than the sphere's.
+    private readonly struct Side(float slope)
+    {
+        private readonly float _slope = slope;
+        private readonly float _slant = MathF.Sqrt(1f + (slope * slope));
+
+        public bool MaySee(float across, float depth, float radius) => across - (depth * _slope) <= radius * _slant;
     }
 }

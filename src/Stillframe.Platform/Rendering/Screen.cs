@@ -16,10 +16,29 @@ public static class Screen
     /// <summary>Height in pixels.</summary>
     public static int Height => Settings.ScreenHeight;
 
+    /// <summary>The pointer's look the game asks for; a window shows it, a host without a pointer ignores it.</summary>
+    public static CursorShape Cursor
+    {
+        get => CursorOf(EngineContext.Current);
+        set => EngineContext.Current.GetOrAdd(static () => new CursorWish()).Shape = value;
+    }
+
+    /// <summary>The pointer's look the game of <paramref name="engine"/> asks for.</summary>
+    public static CursorShape CursorOf(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Find<CursorWish>()?.Shape ?? CursorShape.Arrow;
+    }
+
     /// <summary>Screen sleep timeout in seconds; <see cref="NeverSleep"/> keeps it on.</summary>
     public static int SleepTimeout
     {
         get => Settings.SleepTimeout;
         set => Settings.SleepTimeout = value;
+    }
+
+    private sealed class CursorWish
+    {
+        public CursorShape Shape { get; set; }
     }
 }

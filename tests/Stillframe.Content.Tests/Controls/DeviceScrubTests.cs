@@ -83,7 +83,7 @@ public sealed class DeviceScrubTests : IDisposable
 
         Assert.Equal(frozen, PlayerData.animationPosition);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(SceneObject.FindFirst<FocusPause>()!.IsPaused);
+        Assert.True(SceneObject.FindFirst<PlayPause>()!.IsPaused);
         Assert.False(GameManager.isWin);
 
         Until(InputFrame.Empty with { Window = WindowEvents.FocusGained }, () => GameManager.isWin);

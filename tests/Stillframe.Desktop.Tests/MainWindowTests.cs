@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Hud;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Timing;
+
+namespace Stillframe.Desktop.Tests;
+
+/// <summary>The main scene in a real window, driven by real key, click and wheel events sent with xdotool.</summary>
+[Collection("GameState")]
+public sealed class MainWindowTests : IDisposable
+{
+    private const int Width = 360;
+    private const int Height = 640;
+    private const int MaxFrames = 900;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-main-window-").FullName;
+    private readonly string _title = "Stillframe main " + Guid.NewGuid().ToString("N")[..8];
+    private Engine _engine = null!;
+    private DesktopHost _host = null!;
+    private string _window = string.Empty;
+
+    private static float Target => core.level.LevelsManager.currentLevel!.winTime;
+
+    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GameStatics.ResetForTests();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void F11SwitchesToTheFullScreenAndBack()
+    {
+        Open();
+
+        Key("F11");
+        RunUntil(() => _host.IsFullscreen && _engine.ScreenWidth > Width);
+        Key("F11");
+        RunUntil(() => !_host.IsFullscreen && _engine.ScreenWidth == Width && _engine.ScreenHeight == Height);
+    }
+
+    [SkippableFact]
+    public void AQuickClickStartsThePlayAndEscapeOpensThePauseCardAndClosesIt()
+    {
+        Open();
+
+        // A click whose press and release reach the window together.
+        Xdotool("click", "1");
+        RunUntil(() => GameManager.isPlaying);
+        var cards = SceneObject.FindFirst<PauseMenu>()!;
+
+        Key("Escape");
+        RunUntil(() => cards.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Key("Escape");
+        RunUntil(() => !cards.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GameManager.isPlaying);
+    }
+
+    [SkippableFact]
+    public void ALevelIsWonWithTheKeyboardAlone()
+    {
+        Open();
+        Key("space");
+        RunUntil(() => GameManager.isPlaying);
+
+        Xdotool("keydown", "Right");
+        RunUntil(() => PlayerData.animationPosition > Target - (GameCore.NearWinDistance / 2f));
+        Xdotool("keyup", "Right");
+        RunUntil(() => GameManager.isWin);
+        Assert.Equal(Target, PlayerData.animationPosition);
+    }
+
+    [SkippableFact]
+    public void ALevelIsWonWithTheWheelAlone()
+    {
+        Open();
+        Key("Return");
+        RunUntil(() => GameManager.isPlaying);
+
+        // Wheel notches away from the player run time forwards; once near the moment the wheel rests.
+        for (var i = 0; i < MaxFrames && PlayerData.animationPosition <= Target - (GameCore.NearWinDistance / 2f); i++)
+        {
+            Xdotool("click", "4");
+            _host.Run(2);
+        }
+
+        RunUntil(() => GameManager.isWin);
+        Assert.Equal(Target, PlayerData.animationPosition);
+    }
+
+    private void Open()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Skip.If(Xdotool("version") is null, "xdotool is not installed");
+        _engine = Engine.Create();
+        _engine.IsTestRun = true;
+        _engine.DataFolder = _folder;
+        GameStatics.ResetForTests();
+        GameContent.RegisterScenes(_engine, new GameAssets());
+        _engine.Scenes.Load(MainScene.Name);
+        _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
+        _host.Run(5);
+        _window = Xdotool("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
+        Assert.False(string.IsNullOrEmpty(_window), "the window was not found");
+        // With the pointer over the window, the keys go to it.
+        Xdotool("mousemove", "--window", _window, (Width / 2).ToString(CultureInfo.InvariantCulture), (Height * 3 / 4).ToString(CultureInfo.InvariantCulture));
+        _host.Run(3);
+    }
+
+    private void Key(string name)
+    {
+        Xdotool("key", name);
+        _host.Run(2);
+    }
+
+    private void RunUntil(Func<bool> done)
+    {
+        for (var i = 0; i < MaxFrames && !done(); i++)
+        {
+            _host.RunFrame();
+        }
+
+        Assert.True(done(), "the window never got there");
+    }
+
+    private static string? Xdotool(params string[] arguments)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0 ? output.Trim() : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}
