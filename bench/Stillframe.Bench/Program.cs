@@ -5,11 +5,11 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | startup | startup-stages | cpu | kills N [SEED]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED]";
 
     private static int Main(string[] args)
     {
-        if (args is ["render" or "startup" or "startup-stages" or "cpu"] && DisplayCheck.Problem() is { } problem)
+        if (args is ["render" or "scene" or "startup" or "startup-stages" or "cpu"] && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"bench: {problem} (this benchmark needs a window: run it under xvfb-run)");
             return 2;
@@ -19,12 +19,18 @@ internal static class Program
         {
             case ["render"]:
                 return RenderBenchmark.Run(Console.Out);
+            case ["scene"]:
+                return SceneBenchmark.Run(Console.Out);
             case ["startup"]:
                 return StartupBenchmark.Run(Console.Out);
             case ["startup-stages"]:
                 return StartupStages.Run(Console.Out);
             case ["cpu"]:
                 return CpuBenchmark.Run(Console.Out);
+            case ["growth"]:
+                return GrowthBenchmark.Run(Console.Out, window: DisplayCheck.Problem() is null);
+            case ["growth", "--headless"]:
+                return GrowthBenchmark.Run(Console.Out, window: false);
         }
 
         if (args is ["kills", var count, ..] && args.Length <= 3

@@ -24,7 +24,7 @@ internal static class RenderBenchmark
         foreach (var count in Counts)
         {
             var engine = Engine.Create();
-            using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, VSync = false });
+            using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, VSync = false, CapFrameRate = false });
             CubeField.Build(count);
             using var plain = new PlainProgram(count);
             var plainTimes = new FrameTimes(Frames);

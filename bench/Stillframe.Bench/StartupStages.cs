@@ -36,6 +36,7 @@ internal static class StartupStages
         var engine = Engine.Create();
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-startup-bench", "data");
         var assets = new GameAssets();
+        assets.StartReadingLevels();
         GameContent.RegisterScenes(engine, assets);
         Mark("engine, assets and scene catalogue");
         var host = new DesktopHost(engine, new DesktopOptions(), () =>

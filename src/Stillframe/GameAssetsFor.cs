@@ -1,9 +1,44 @@
 using Stillframe.Content.Assets;
+using Stillframe.Content.Levels;
 
 namespace Stillframe;
 
 /// <summary>The content's assets for what the command line asked: the authored levels, or one level file.</summary>
 internal static class GameAssetsFor
 {
-    public static GameAssets? Settings(AppSettings settings, TextWriter error) => new();
+    /// <summary>The assets, or null after writing why the levels cannot be played. Without <paramref name="readNow"/>
+    /// the authored level files are read in the background and <see cref="Unplayable"/> says later whether any loaded.</summary>
+    public static GameAssets? Settings(AppSettings settings, TextWriter error, bool readNow)
+    {
+        var assets = new GameAssets();
+        if (settings.Level is not { } file)
+        {
+            if (!readNow)
+            {
+                assets.StartReadingLevels();
+                return assets;
+            }
+
+            if (Unplayable(assets) is not { } problem)
+            {
+                return assets;
+            }
+
+            error.WriteLine($"stillframe: {problem}");
+            return null;
+        }
+
+        var problems = assets.PlayLevelFile(file);
+        foreach (var problem in problems)
+        {
+            error.WriteLine($"stillframe: {problem}");
+        }
+
+        return problems.Count == 0 ? assets : null;
+    }
+
+    /// <summary>Why the authored levels cannot be played (none loaded), or null. Without a level the loader has nothing
+    /// to place; this says so instead of failing inside the first scene.</summary>
+    public static string? Unplayable(GameAssets assets) =>
+        assets.LevelFiles.Count > 0 ? null : $"no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)";
 }

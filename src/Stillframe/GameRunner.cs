@@ -16,6 +16,9 @@ internal static class GameRunner
     /// <summary>Exit code of an autoplay run that did not reach its wins.</summary>
     public const int AutoplayFell = 1;
 
+    /// <summary>Exit code when the level file asked for cannot be played.</summary>
+    public const int LevelFileUnplayable = 1;
+
     private const int HeadlessFrames = 600;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
@@ -68,7 +71,12 @@ internal static class GameRunner
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);
 
-        var assets = new GameAssets();
+        // Headless the level files are read at once; a window reads them while it opens and checks them once it is open.
+        if (GameAssetsFor.Settings(settings, error, readNow: settings.Headless) is not { } assets)
+        {
+            return LevelFileUnplayable;
+        }
+
         var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
@@ -84,7 +92,7 @@ internal static class GameRunner
             RunResult? result;
             try
             {
-                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, first, settings, wins, error, replay);
+                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, assets, first, settings, wins, error, replay);
             }
             catch (Exception)
             {
@@ -145,7 +153,7 @@ internal static class GameRunner
         return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
     }
 
-    private static RunResult? RunWindow(Engine engine, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
+    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
     {
         var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
         DesktopHost host;
@@ -168,6 +176,11 @@ internal static class GameRunner
             if (replay is not null)
             {
                 host.InputSource = new ReplaySource(replay);
+            }
+
+            if (GameAssetsFor.Unplayable(assets) is { } unplayable)
+            {
+                return new RunResult(0, 0, unplayable);
             }
 
             engine.Scenes.Load(first);

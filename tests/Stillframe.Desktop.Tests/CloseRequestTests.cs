@@ -7,7 +7,7 @@ namespace Stillframe.Desktop.Tests;
 [Collection("GameState")]
 public sealed class CloseRequestTests
 {
-    private const int Trials = 12;
+    private const int Trials = 40;
     private const int MostFramesToNotice = 2;
 
     [SkippableFact]

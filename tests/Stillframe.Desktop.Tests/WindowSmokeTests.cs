@@ -184,6 +184,40 @@ public sealed class WindowSmokeTests
         Assert.True(picture.IsNear(x, y, lit), picture.Describe(x, y));
     }
 
+    [SkippableFact]
+    public void ARenderGroupOutOfViewIsLeftOutWholeWhileOneInViewDrawsItsRenderers()
+    {
+        SkipWithoutDisplay();
+        using var scene = new WindowScene();
+        var near = GroupOfTwo(new Vector3(0f, 0f, 5f));
+        GroupOfTwo(new Vector3(30f, 0f, 5f));
+
+        var picture = scene.Shoot();
+
+        Assert.Equal(2, scene.Host.CulledRenderers);
+        var lit = new PColor(CubeColor.R * 1.2f, CubeColor.G * 1.2f, CubeColor.B * 1.2f);
+        foreach (var child in near.Transform.Children)
+        {
+            var (x, y) = scene.PixelOf(child.Position + new Vector3(0f, 0f, -0.5f));
+            Assert.True(picture.IsNear(x, y, lit), picture.Describe(x, y));
+        }
+    }
+
+    // Two lit cubes side by side below one group object, gathered by a group that holds them both.
+    private static SceneObject GroupOfTwo(Vector3 position)
+    {
+        var group = new SceneObject($"Group at {position.X}");
+        group.Transform.Position = position;
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            LitCube(Vector3.Zero).Transform.SetParent(group.Transform);
+            group.Transform.GetChild(group.Transform.ChildCount - 1).LocalPosition = new Vector3(x, 0f, 0f);
+        }
+
+        group.AddComponent<RenderGroup>(g => g.Radius = 2f);
+        return group;
+    }
+
     private static SceneObject LitCube(Vector3 position)
     {
         Lighting.Ambient = new PColor(0.2f, 0.2f, 0.2f);

@@ -26,6 +26,7 @@ public sealed class CrashKills
         ["enableVibrate"] = [JsonValueKind.True, JsonValueKind.False],
         ["idSelectedProduct"] = [JsonValueKind.Number],
         ["isBoughtProducts"] = [JsonValueKind.Array],
+        ["learned"] = [JsonValueKind.True, JsonValueKind.False],
     };
 
     private static readonly Dictionary<string, string[]> RecordMembers = new(StringComparer.Ordinal)
@@ -33,6 +34,7 @@ public sealed class CrashKills
         [LevelRecordFileName] = ["idLevel", "playerLevel", "randomLevels"],
         ["engine.coin.Data.json"] = ["totalCoins"],
         ["engine.audio.AudioData.json"] = ["enableAudio", "enableVibrate"],
+        ["Stillframe.Content.Lesson.LessonData.json"] = ["learned"],
     };
 
     /// <summary>The app's writable folder for the runs.</summary>

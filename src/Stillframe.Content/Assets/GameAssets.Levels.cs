@@ -18,6 +18,7 @@ public sealed partial class GameAssets
     private LevelsData? _levelsData;
     private LoaderManager? _loaderManager;
     private LevelFile[]? _levelFiles;
+    private Task<LevelSet>? _reading;
 
     /// <summary>The game-wide settings.</summary>
     public GameSettings GameSettings => _gameSettings ??= new GameSettings
@@ -38,7 +39,11 @@ public sealed partial class GameAssets
     public LoaderManager LoaderManager => _loaderManager ??= CreateLoader();
 
     /// <summary>The level files the loader's levels are built from, in play order.</summary>
-    public IReadOnlyList<LevelFile> LevelFiles => _levelFiles ??= [.. LevelLibrary.Load(LevelLibrary.DefaultFolder).Levels];
+    public IReadOnlyList<LevelFile> LevelFiles => _levelFiles ??= ReadLevels();
+
+    /// <summary>Starts reading the authored level files on a worker thread, so that the first scene to need them finds
+    /// them read while the window was opening; their problems are logged by the thread that takes them.</summary>
+    public void StartReadingLevels() => _reading ??= Task.Run(() => LevelLibrary.Read(LevelLibrary.DefaultFolder));
 
     /// <summary>Plays <paramref name="levels"/> instead of the authored levels; only before the loader is first used.</summary>
     public GameAssets UseLevels(IReadOnlyList<LevelFile> levels)
@@ -52,12 +57,38 @@ public sealed partial class GameAssets
         return this;
     }
 
+    /// <summary>The level file played alone and watched for changes, or null for the authored levels.</summary>
+    public LevelFileWatch? LevelWatch { get; private set; }
+
+    /// <summary>Plays the one level file at <paramref name="path"/>, rebuilt whenever it is saved; gives why it
+    /// cannot be played, or nothing.</summary>
+    public IReadOnlyList<LevelError> PlayLevelFile(string path)
+    {
+        var set = LevelLibrary.LoadOne(path);
+        if (set.Levels.Count == 0)
+        {
+            return set.Errors;
+        }
+
+        UseLevels(set.Levels);
+        LevelReader.ReadBytes(path, out var bytes, out _);
+        LevelWatch = new LevelFileWatch(path, bytes);
+        return [];
+    }
+
     /// <summary>Builds level <paramref name="index"/> from <paramref name="level"/> from now on: the next copy made
     /// of its template (at the next load of the main scene) shows the new file.</summary>
     public void ReplaceLevel(int index, LevelFile level)
     {
         var files = (LevelFile[])LevelFiles;
         files[index] = level;
+    }
+
+    private LevelFile[] ReadLevels()
+    {
+        var set = _reading is { } reading ? reading.GetAwaiter().GetResult() : LevelLibrary.Read(LevelLibrary.DefaultFolder);
+        LevelLibrary.Report(set.Errors);
+        return [.. set.Levels];
     }
 
     private LoaderManager CreateLoader()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using core.level;
 using Stillframe.Content.Demo;
 using Stillframe.Content.Shapes;
@@ -29,6 +30,10 @@ public sealed class LevelBuilder
     private static readonly Color StageEdge = Color.FromHex("#4C5590");
     private static readonly Mesh HaloMesh = FlatRing.Create(HaloInner, HaloOuter);
     private static readonly Color BurstFade = Color.FromHex("#FF7A59").WithAlpha(0f);
+
+    // A level described by the same data moves the same way at every load: its clip is keyed once a run and shared
+    // by every later copy. A file read again (a live reload) is new data and gets a clip of its own.
+    private static readonly ConditionalWeakTable<object, Dictionary<string, AnimationClip>> BakedClips = new();
 
     private readonly LevelInfoSO _info;
     private readonly int _index;
@@ -76,8 +81,9 @@ public sealed class LevelBuilder
 
     /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst at
     /// <paramref name="burstAt"/> in <paramref name="burstColor"/>, the win effects around the stage in <paramref name="glow"/>,
-    /// and the level component with its winning moment.</summary>
-    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color burstColor, Color glow)
+    /// and the level component with its winning moment. With <paramref name="motion"/>, the data the clip's curves
+    /// come from, the keyed clip is kept for the next level built from the same data.</summary>
+    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color burstColor, Color glow, object? motion = null)
     {
         var camera = Pivot("Camera Pose", eye);
         camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus + AimLift - eye), Vector3.UnitY);
@@ -133,7 +139,10 @@ public sealed class LevelBuilder
         effects.SetActive(false);
 
         var player = Root.SceneObject.AddComponent<AnimationPlayer>();
-        player.AddState(Clip.Bake(Root.SceneObject.Name, winTime), isDefault: true);
+        player.AddState(Baked(motion, Root.SceneObject.Name, winTime), isDefault: true);
+
+        // Everything a level shows stays inside its slot in the row, so a level two slots from the camera is left out whole.
+        Root.SceneObject.AddComponent<RenderGroup>(g => g.Radius = Spacing);
         return Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;
@@ -144,5 +153,22 @@ public sealed class LevelBuilder
             l._cameraPosition = camera;
             l._winTime = winTime;
         });
+    }
+
+    private AnimationClip Baked(object? motion, string name, float winTime)
+    {
+        if (motion is null)
+        {
+            return Clip.Bake(name, winTime);
+        }
+
+        var clips = BakedClips.GetOrCreateValue(motion);
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            clip = Clip.Bake(name, winTime);
+            clips.Add(name, clip);
+        }
+
+        return clip;
     }
 }

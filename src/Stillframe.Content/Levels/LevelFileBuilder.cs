@@ -42,7 +42,7 @@ public static class LevelFileBuilder
         }
 
         var glow = level.Effects.Glow ?? level.Effects.Burst;
-        b.Finish(level.Moment, level.Camera.Focus, level.Camera.Eye, level.Effects.At, level.Effects.Burst, glow);
+        b.Finish(level.Moment, level.Camera.Focus, level.Camera.Eye, level.Effects.At, level.Effects.Burst, glow, motion: level);
         b.Root.SceneObject.AddComponent<LevelGoal>(g => g._goal = level.Goal);
         return built;
     }

@@ -16,8 +16,17 @@ public static class LevelLibrary
     /// <summary>The levels folder beside the program, where the build puts it.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
-    /// <summary>Every readable level of <paramref name="folder"/> in play order, with every problem met.</summary>
+    /// <summary>Every readable level of <paramref name="folder"/> in play order, with every problem met, each problem
+    /// also logged.</summary>
     public static LevelSet Load(string folder)
+    {
+        var set = Read(folder);
+        Report(set.Errors);
+        return set;
+    }
+
+    /// <summary>As <see cref="Load"/>, logging nothing: safe on a worker thread; <see cref="Report"/> the problems after.</summary>
+    public static LevelSet Read(string folder)
     {
         var levels = new List<LevelFile>();
         var files = new List<string>();
@@ -31,7 +40,6 @@ public static class LevelLibrary
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             errors.Add(new LevelError(order, 1, 1, "$", $"the list of levels cannot be read: {ex.Message}"));
-            Report(errors);
             return new LevelSet(levels, files, errors);
         }
 
@@ -62,7 +70,6 @@ public static class LevelLibrary
             }
         }
 
-        Report(errors);
         return new LevelSet(levels, files, errors);
     }
 
@@ -74,7 +81,8 @@ public static class LevelLibrary
         return read.IsOk ? new LevelSet([read.Level!], [path], []) : new LevelSet([], [], read.Errors);
     }
 
-    private static void Report(IEnumerable<LevelError> errors)
+    /// <summary>Logs each problem of a level set as a skipped level.</summary>
+    public static void Report(IEnumerable<LevelError> errors)
     {
         foreach (var error in errors)
         {

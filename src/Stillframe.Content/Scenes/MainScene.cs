@@ -6,6 +6,7 @@ using Stillframe.Content.Cameras;
 using Stillframe.Content.Controls;
 using Stillframe.Content.Economy;
 using Stillframe.Content.Hud;
+using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
@@ -79,6 +80,7 @@ public static class MainScene
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
+        LessonContent.Build(canvas, levelsData);
         devices.AddComponent<DeviceCommands>(d =>
         {
             d.Canvas = canvas;
@@ -93,6 +95,14 @@ public static class MainScene
             f.Canvas = canvas.GetComponent<Canvas>()!;
             f.Glide = glide;
         });
+        if (assets.LevelWatch is { } watch)
+        {
+            new SceneObject("Level File Watcher").AddComponent<LevelFileWatcher>(w =>
+            {
+                w._watch = watch;
+                w._assets = assets;
+            });
+        }
     }
 
     /// <summary>The sun and the ambient light every level is seen in.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -147,6 +148,12 @@ public static class MainCanvas
             .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
         UiKit.Fill(pill, Palette.Glass, 65f);
         var level = UiKit.Label(UiRects.Stretched(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+
+        // Below the coins, which sit centred under the level.
+        var goal = UiRects.Anchored(panel.Transform, "Goal", UiKit.Top, new Vector2(0f, -385f), new Vector2(1000f, 70f))
+            .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -390f), new Vector2(900f, 70f)).KeepClear();
+        var goalText = UiKit.Label(goal, string.Empty, 46f, Palette.Paper.WithAlpha(0.85f));
+        goal.SceneObject.AddComponent<GoalLine>(g => g._text = goalText);
 
         var play = panel.SceneObject.AddComponent<PanelPlay>(p =>
         {

@@ -177,7 +177,26 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _used.Clear();
-        var renderers = world.Renderers;
+        Collect(world.UngroupedRenderers, view);
+        var groups = world.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            var members = group.Members;
+            var at = group.WorldMatrix;
+            if (!group.SceneObject.ActiveInHierarchy || !view.MaySee(at.Translation, group.Radius * LargestScale(at)))
+            {
+                // A whole group out of view costs one test: its renderers are not even looked at.
+                Culled += members.Count;
+                continue;
+            }
+
+            Collect(members, view);
+        }
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, ViewVolume view)
+    {
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

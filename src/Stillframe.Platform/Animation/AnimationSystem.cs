@@ -1,4 +1,5 @@
 using Stillframe.Platform.Context;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Animation;
@@ -9,22 +10,23 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>Runs before the other frame systems, so particles and cameras follow this frame's poses.</summary>
     public const int RunOrder = 0;
 
-    private readonly List<AnimationPlayer> _players = [];
+    private readonly SweptList<AnimationPlayer> _players = new();
 
     /// <inheritdoc />
     public int Order => RunOrder;
 
     /// <summary>Every player attached in this engine, live or not.</summary>
-    public IReadOnlyList<AnimationPlayer> Players => _players;
+    public IReadOnlyList<AnimationPlayer> Players => _players.Items;
 
     /// <inheritdoc />
     public void Advance(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var deltaTime = engine.Get<Timing.Clock>().DeltaTime;
-        for (var i = 0; i < _players.Count; i++)
+        var players = _players.Items;
+        for (var i = 0; i < players.Count; i++)
         {
-            var player = _players[i];
+            var player = players[i];
             if (!player.IsLive)
             {
                 continue;

@@ -20,7 +20,7 @@ public sealed class CameraRig : IFrameSystem
     /// <summary>Place among the frame systems: after animation, so followed targets are posed for the frame.</summary>
     public const int RunOrder = 100;
 
-    private readonly List<VirtualCamera> _cameras = [];
+    private readonly SweptList<VirtualCamera> _cameras = new();
     private long _stamp;
     private VirtualCamera? _driven;
     private Vector3 _blendFromPosition;
@@ -37,7 +37,7 @@ public sealed class CameraRig : IFrameSystem
     public Transform? Target { get; set; }
 
     /// <summary>The virtual cameras known to the rig, live or not.</summary>
-    public IReadOnlyList<VirtualCamera> Cameras => _cameras;
+    public IReadOnlyList<VirtualCamera> Cameras => _cameras.Items;
 
     /// <summary>The live camera now, or null.</summary>
     public VirtualCamera? Live
@@ -45,8 +45,10 @@ public sealed class CameraRig : IFrameSystem
         get
         {
             VirtualCamera? best = null;
-            foreach (var camera in _cameras)
+            var cameras = _cameras.Items;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (!camera.IsLive)
                 {
                     continue;

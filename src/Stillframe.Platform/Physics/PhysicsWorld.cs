@@ -1,16 +1,18 @@
+using Stillframe.Platform.Objects;
+
 namespace Stillframe.Platform.Physics;
 
 /// <summary>Every collider of one engine, and ray casts against them.</summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = [];
+    private readonly SweptList<Collider> _colliders = new();
 
     /// <summary>Whether ray casts meet trigger colliders unless a cast says otherwise. True: a trigger is hit like
     /// any collider, so a pointer query finds an object whatever its collider is for.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Every collider attached in this engine, live or not, in the order they were attached.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders => _colliders.Items;
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> among the live colliders on objects whose layer
     /// bit is set in <paramref name="layerMask"/>; colliders at the same distance go by attachment order.</summary>
@@ -24,9 +26,10 @@ public sealed class PhysicsWorld
         var found = false;
         var hitTriggers = triggers == TriggerInteraction.Collide
             || (triggers == TriggerInteraction.UseWorldSetting && QueriesHitTriggers);
-        for (var i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders.Items;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = colliders[i];
             if (!collider.IsLive || !InMask(collider.SceneObject.Layer, layerMask) || (collider.IsTrigger && !hitTriggers))
             {
                 continue;

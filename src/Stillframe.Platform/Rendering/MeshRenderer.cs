@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Component, IHasColor
     /// <summary>Visible, on an active object, with a mesh to show.</summary>
     public bool IsShown => Visible && SceneObject.ActiveInHierarchy && Mesh is not null;
 
+    /// <summary>The render group that gathered it, or null.</summary>
+    public RenderGroup? Group { get; internal set; }
+
     /// <summary>The mesh drawn: the mesh filter's current mesh, or null.</summary>
     public Mesh? Mesh => Filter?.SharedMesh;
 

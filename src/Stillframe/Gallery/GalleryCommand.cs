@@ -1,5 +1,4 @@
 using System.Globalization;
-using core.level;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Scenes;
 using Stillframe.Desktop;
@@ -32,7 +31,7 @@ internal static class GalleryCommand
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var assets = GameAssetsFor.Settings(settings, error);
+        var assets = GameAssetsFor.Settings(settings, error, readNow: true);
         if (assets is null)
         {
             return 1;
@@ -57,7 +56,7 @@ internal static class GalleryCommand
             for (var i = 0; i < levels.Length; i++)
             {
                 var name = string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{Slug(levels[i].AssetName)}");
-                var winTime = levels[i].levelPrefab!.Instantiate().GetComponent<GameLevel>()!.winTime;
+                var winTime = assets.LevelFiles[i].Moment;
                 foreach (var (kind, time) in new[] { ("start", 0f), ("moment", winTime) })
                 {
                     var path = Path.Combine(folder, $"{name}-{kind}.png");

@@ -3,6 +3,7 @@ using core.level;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
+using Stillframe.Content.Lesson;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Hosting;
@@ -110,7 +111,8 @@ public sealed class StageFramingTests
     }
 
     // What the panels draw over the stage, wherever they are shown: every visible image and text of the menu, play
-    // and win panels, except the backdrops that cover the whole screen and the modal windows over a shade.
+    // and win panels, except the backdrops that cover the whole screen, the modal windows over a shade, and the
+    // first-run lesson, whose hand points into the scene on purpose.
     private static List<(string Name, RectF Rect)> UiRectangles()
     {
         var canvas = SceneObject.FindFirst<core.ui.MainCanvasManager>()!;
@@ -137,7 +139,7 @@ public sealed class StageFramingTests
     {
         for (var at = t; at is not null; at = at.Parent)
         {
-            if (at.SceneObject.Name is "Settings Panel" or "Market")
+            if (at.SceneObject.Name is "Settings Panel" or "Market" or LessonContent.ObjectName)
             {
                 return true;
             }

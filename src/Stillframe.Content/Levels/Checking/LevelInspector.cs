@@ -172,10 +172,12 @@ public static class LevelInspector
             }
         }
 
-        var dip = lookAlike.Distance < float.MaxValue ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
+        var found = lookAlike.Distance < float.MaxValue;
+        var dip = found ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
         decoy = edge > 0f ? dip / edge : 0f;
+        var where = found ? Text($"closest look-alike at {lookAlike.Time:0.###}") : "no look-alike, opposite the moment";
         return closest.Distance > band
-            ? new CheckResult("decoy", true, Text($"closest look-alike at {lookAlike.Time:0.###}, {decoy:0.00}x as far from the winning pose as the pull's edge; nothing outside the pull within the snap band ({band:0.###})"))
+            ? new CheckResult("decoy", true, Text($"{where}, {decoy:0.00}x as far from the winning pose as the pull's edge; nothing outside the pull within the snap band ({band:0.###})"))
             : new CheckResult("decoy", false, Text($"at {closest.Time:0.###} the scene is within the snap band of the winning pose ({closest.Distance:0.###} <= {band:0.###})"));
     }
 

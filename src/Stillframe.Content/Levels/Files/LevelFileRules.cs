@@ -11,4 +11,7 @@ public static class LevelFileRules
 
     /// <summary>The most pieces one level may hold.</summary>
     public const int MaxPieces = 512;
+
+    /// <summary>The most objects the pieces and their copies may make together.</summary>
+    public const int MaxObjects = 2048;
 }

@@ -1,39 +1,33 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Content.Levels.Files;
 
 /// <summary>Reads level files, telling for a bad one the file, line, column, JSON path and what is wrong.</summary>
 public static partial class LevelReader
 {
-    /// <summary>The largest level file read; anything bigger is not a level.</summary>
-    public const long MaxFileBytes = 1 << 20;
-
     /// <summary>Reads the level file at <paramref name="path"/>; errors name it as given.</summary>
-    public static LevelReadResult Read(string path)
+    public static LevelReadResult Read(string path) =>
+        ReadBytes(path, out var bytes, out var problem) ? Parse(path, bytes) : Failed(path, "$", problem);
+
+    /// <summary>The bytes of the level file at <paramref name="path"/>: only a regular file of a sane size is read,
+    /// so a link, a pipe or a device can never block or flood the reader; false with the reason otherwise.</summary>
+    public static bool ReadBytes(string path, out byte[] bytes, out string problem)
     {
-        byte[] bytes;
+        bytes = [];
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Failed(path, "$", "there is no such file");
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                return Failed(path, "$", $"the file is larger than {MaxFileBytes} bytes");
-            }
-
-            bytes = File.ReadAllBytes(path);
+            bytes = Encoding.UTF8.GetBytes(TextFiles.ReadAllText(path));
+            problem = string.Empty;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return Failed(path, "$", ex.Message);
+            problem = ex.Message;
+            return false;
         }
-
-        return Parse(path, bytes);
     }
 
     /// <summary>Reads a level from the UTF-8 text <paramref name="json"/>; errors name <paramref name="file"/>.</summary>

@@ -38,10 +38,18 @@ public static class LevelValidator
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
+        var copied = new HashSet<string>(StringComparer.Ordinal);
+        var objects = 0;
         for (var i = 0; i < level.Pieces.Count; i++)
         {
             var piece = level.Pieces[i];
             var at = Text($"$.pieces[{i}]");
+            if (piece is null)
+            {
+                Fail(at, "a piece cannot be null");
+                continue;
+            }
+
             if (string.IsNullOrWhiteSpace(piece.Name) || piece.Name.Contains('/', StringComparison.Ordinal))
             {
                 Fail(at + ".name", "a piece needs a name without \"/\"");
@@ -55,21 +63,39 @@ public static class LevelValidator
             {
                 Fail(at + ".parent", $"no earlier piece is named \"{parent}\"");
             }
+            else if (piece.Parent is { } copiedParent && copied.Contains(copiedParent))
+            {
+                Fail(at + ".parent", $"\"{copiedParent}\" is a circle of copies and cannot carry pieces");
+            }
 
             if (piece.Allowance is < 0f)
             {
                 Fail(at + ".allowance", "the allowance cannot be negative");
             }
 
+            objects += piece.Copies is { } counted ? Math.Max(counted.Count, 0) : 1;
             if (piece.Copies is { } copies)
             {
+                copied.Add(piece.Name);
                 CheckCopies(copies, at + ".copies", piece.Motion.Count > 0, Fail);
             }
 
             for (var m = 0; m < piece.Motion.Count; m++)
             {
-                MotionRules.Check(piece.Motion[m], Text($"{at}.motion[{m}]"), Fail);
+                if (piece.Motion[m] is { } motion)
+                {
+                    MotionRules.Check(motion, Text($"{at}.motion[{m}]"), Fail);
+                }
+                else
+                {
+                    Fail(Text($"{at}.motion[{m}]"), "a motion cannot be null");
+                }
             }
+        }
+
+        if (objects > LevelFileRules.MaxObjects)
+        {
+            Fail("$.pieces", Text($"the pieces and their copies make {objects} objects, more than {LevelFileRules.MaxObjects}"));
         }
 
         return problems;

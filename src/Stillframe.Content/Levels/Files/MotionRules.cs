@@ -103,7 +103,13 @@ public static class MotionRules
         for (var k = 0; k < keys.Count; k++)
         {
             var keyAt = string.Create(CultureInfo.InvariantCulture, $"{at}.keys[{k}]");
-            if (!LevelValidator.InLoop(keys[k].T) || (k > 0 && keys[k].T < keys[k - 1].T))
+            if (keys[k] is null)
+            {
+                fail(keyAt, "a key cannot be null");
+                return;
+            }
+
+            if (!LevelValidator.InLoop(keys[k].T) || (k > 0 && keys[k - 1] is { } previous && keys[k].T < previous.T))
             {
                 fail(keyAt + ".t", "key times lie in 0..1 and do not go back");
             }

@@ -53,6 +53,8 @@ public sealed class LevelReaderTests : IDisposable
         { "{ \"t\": 1, \"value\"", "{ \"t\": 0.2, \"value\"", 15, 13, "$.pieces[1].motion[0].keys[2].t", "key times lie in 0..1 and do not go back" },
         { "\"value\": \"#FFE08A\" }", "\"value\": [1, 1, 1] }", 17, 47, "$.pieces[1].motion[1].value", "the color needs a colour value" },
         { "{ \"kind\": \"near\", \"channel\": \"color\",", "{ \"kind\": \"near\",", 17, 9, "$.pieces[1].motion[1]", "a near motion needs a channel" },
+        { "{ \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFE08A\" }", "null", 17, 9, "$.pieces[1].motion[1]", "cannot be null" },
+        { "{ \"t\": 1, \"value\": [-1.5, 2.5, 0] }", "null", 15, 11, "$.pieces[1].motion[0].keys[2]", "a key cannot be null" },
     };
 
     [Theory]
@@ -66,6 +68,18 @@ public sealed class LevelReaderTests : IDisposable
         Assert.Equal(("drop.json", line, column, path), (error.File, error.Line, error.Column, error.Path));
         Assert.True(error.Message.Contains(message, StringComparison.Ordinal), error.Message);
         Assert.StartsWith($"drop.json:{line}:{column}: {path}: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFolderOrALinkInALevelFilesPlaceIsRefusedWithoutBeingRead()
+    {
+        var folder = Path.Combine(_game.DataFolder, "folder.json");
+        Directory.CreateDirectory(folder);
+        var link = Path.Combine(_game.DataFolder, "endless.json");
+        File.CreateSymbolicLink(link, "/dev/zero");
+
+        Assert.Contains("is a folder", Assert.Single(LevelReader.Read(folder).Errors).Message, StringComparison.Ordinal);
+        Assert.Contains("is a link", Assert.Single(LevelReader.Read(link).Errors).Message, StringComparison.Ordinal);
     }
 
     [Fact]

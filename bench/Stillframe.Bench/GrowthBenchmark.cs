@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Scenes;
+using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Bench;
+
+/// <summary>The main scene with many levels (the authored level files over and over, each copy in its own place): its first load, a reload after a win,
+/// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.</summary>
+internal static class GrowthBenchmark
+{
+    private static readonly int[] Counts = [24, 240, 2400];
+    private const int Warmup = 60;
+    private const int Frames = 300;
+    private const int Reloads = 3;
+
+    public static int Run(TextWriter output, bool window)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"main scene at the menu, median of {Frames} steady frames after {Warmup}; reload and close: median of {Reloads}"));
+        output.WriteLine();
+        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | steady window (ms/frame) | steady allocations |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var count in Counts)
+        {
+            var (first, reload, close, headless, allocated) = Headless(count);
+            var windowed = window ? Window(count).ToString("0.000", CultureInfo.InvariantCulture) : "-";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {count} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.000} | {windowed} | {allocated} B |"));
+        }
+
+        return 0;
+    }
+
+    private static (double First, double Reload, double Close, double Steady, long Allocated) Headless(int count)
+    {
+        var (engine, assets) = Game(count);
+        var host = new HeadlessHost(engine);
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.Load(MainScene.Name);
+        host.RunFrame();
+        var first = watch.Elapsed.TotalMilliseconds;
+
+        var (steady, allocated) = Steady(host.RunFrame);
+
+        var reloads = new List<double>();
+        for (var i = 0; i < Reloads; i++)
+        {
+            assets.LevelsData.OnWin();
+            engine.Scenes.LoadAsync(MainScene.Name);
+            watch.Restart();
+            host.RunFrame();
+            reloads.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        var closes = new List<double>();
+        for (var i = 0; i < Reloads; i++)
+        {
+            engine.Scenes.Load(MainScene.Name);
+            host.RunFrame();
+            watch.Restart();
+            engine.Scenes.Load(StayLoadScene.Name);
+            closes.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        return (first, Median(reloads), Median(closes), steady, allocated);
+    }
+
+    private static double Window(int count)
+    {
+        var (engine, _) = Game(count);
+        using var host = new DesktopHost(engine, new DesktopOptions { VSync = false, CapFrameRate = false }, () => new UiPainter(engine));
+        engine.Scenes.Load(MainScene.Name);
+        return Steady(() => host.RunFrame()).Milliseconds;
+    }
+
+    private static (Engine Engine, GameAssets Assets) Game(int count)
+    {
+        var engine = Engine.Create();
+        engine.DataFolder = Directory.CreateTempSubdirectory("stillframe-growth-bench-").FullName;
+        var authored = new GameAssets().LevelFiles;
+        var assets = new GameAssets().UseLevels([.. Enumerable.Range(0, count).Select(i => authored[i % authored.Count])]);
+        GameContent.RegisterScenes(engine, assets);
+        return (engine, assets);
+    }
+
+    private static (double Milliseconds, long Allocated) Steady(Action frame)
+    {
+        for (var i = 0; i < Warmup; i++)
+        {
+            frame();
+        }
+
+        var times = new FrameTimes(Frames);
+        long allocated = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            times.Begin();
+            frame();
+            times.End();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        return (times.Median(), allocated);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}

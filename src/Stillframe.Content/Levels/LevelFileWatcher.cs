@@ -1,0 +1,121 @@
+using System.Collections;
+using core.level;
+using core.ui;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Gui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Services;
+using Stillframe.Platform.Timing;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Levels;
+
+/// <summary>Plays a level file as it is edited: a saved change rebuilds the level at the scrub position it had, and
+/// a save that cannot be read is shown on screen and in the log while the last good version plays on.</summary>
+public sealed class LevelFileWatcher : Behaviour
+{
+    /// <summary>How often the file is looked at, in real seconds: a save shows within half a second.</summary>
+    public const float PollSeconds = 0.25f;
+
+    private const int ErrorFontSize = 15;
+    private const float ErrorMargin = 12f;
+
+    // Below the menu's title and level strip, over the dark sky above the stage.
+    private const float ErrorTop = 0.36f;
+    private const float ErrorLineHeight = 20f;
+    private const int ErrorLineLength = 62;
+    private static readonly GuiStyle ErrorStyle = new() { FontSize = ErrorFontSize, TextColor = Color.FromHex("#FF8A80") };
+
+    /// <summary>The watched file and its state across reloads.</summary>
+    public LevelFileWatch? _watch;
+
+    /// <summary>The assets whose only level the file is.</summary>
+    public GameAssets? _assets;
+
+    private float _sinceLook;
+
+    protected override void Start()
+    {
+        if (_watch?.Resume is { } resume)
+        {
+            _watch.Resume = null;
+            StartRoutine(TakeUp(resume.Position, resume.Playing));
+        }
+    }
+
+    protected override void Update()
+    {
+        _sinceLook += Time.UnscaledDeltaTime;
+        if (_watch is null || _assets is null || _sinceLook < PollSeconds)
+        {
+            return;
+        }
+
+        _sinceLook = 0f;
+        // An editor may hold or replace the file for a moment while it saves; the next look finds it.
+        if (!LevelReader.ReadBytes(_watch.Path, out var bytes, out _) || bytes.AsSpan().SequenceEqual(_watch.Bytes))
+        {
+            return;
+        }
+
+        _watch.Bytes = bytes;
+        var read = LevelReader.Parse(_watch.Path, bytes);
+        _watch.Errors = read.Errors;
+        if (!read.IsOk)
+        {
+            foreach (var error in read.Errors)
+            {
+                Log.Error($"Level file not reloaded, the last good version plays on: {error}");
+            }
+
+            return;
+        }
+
+        Log.Info($"Level file reloaded: {_watch.Path}");
+        _assets.ReplaceLevel(0, read.Level!);
+        _watch.Resume = (PlayerData.animationPosition, GameManager.isPlaying);
+        _assets.LoaderManager.LoadMainScene();
+    }
+
+    protected override void OnGUI()
+    {
+        if (_watch is not { Errors.Count: > 0 })
+        {
+            return;
+        }
+
+        var y = Screen.Height * ErrorTop;
+        foreach (var line in _watch.Errors.SelectMany(e => Wrap(e.ToString())))
+        {
+            GuiPass.Label(new RectF(ErrorMargin, y, Screen.Width - (2f * ErrorMargin), ErrorLineHeight), line, ErrorStyle);
+            y += ErrorLineHeight;
+        }
+    }
+
+    // The play loop puts the scrub back to 0 at the end of the new level's first frame; take it up again after that.
+    private static IEnumerator TakeUp(float position, bool playing)
+    {
+        yield return Wait.EndOfFrame;
+        PlayerData.animationPosition = position;
+        if (LevelsManager.currentLevel is { } level)
+        {
+            level.animator.Play(level.animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, position);
+        }
+
+        if (playing && SceneObject.FindFirst<MainCanvasManager>() is { } canvas)
+        {
+            canvas.StartGame();
+        }
+    }
+
+    private static IEnumerable<string> Wrap(string text)
+    {
+        for (var at = 0; at < text.Length; at += ErrorLineLength)
+        {
+            yield return text.Substring(at, Math.Min(ErrorLineLength, text.Length - at));
+        }
+    }
+}
