@@ -11,6 +11,14 @@ public sealed class SoundHumSynth
     // How deep the flutter beats: the level swings between 1 - depth and 1.
     private const float FlutterDepth = 0.45f;
 
+    // The bright voice's second, third and fourth harmonics, the hollow voice's soft third, and the largest sum of
+    // them all with the fundamental, which keeps a full-level voice within [-1, 1].
+    private const float Second = 0.5f;
+    private const float Third = 0.33f;
+    private const float Fourth = 0.25f;
+    private const float HollowThird = 0.2f;
+    private const float Headroom = 1f + Second + Third + Fourth;
+
     private readonly float _glide;
     private double _phase;
     private double _flutterPhase;
@@ -48,10 +56,10 @@ public sealed class SoundHumSynth
             var bright = _now.Brightness;
             // Bright: a full row of overtones; dark: the fundamental with only a soft odd overtone, like a hollow pipe.
             var wave = MathF.Sin(p)
-                + (bright * ((0.5f * MathF.Sin(2f * p)) + (0.33f * MathF.Sin(3f * p)) + (0.25f * MathF.Sin(4f * p))))
-                + ((1f - bright) * 0.2f * MathF.Sin(3f * p));
+                + (bright * ((Second * MathF.Sin(2f * p)) + (Third * MathF.Sin(3f * p)) + (Fourth * MathF.Sin(4f * p))))
+                + ((1f - bright) * HollowThird * MathF.Sin(3f * p));
             var beat = 1f - (FlutterDepth * 0.5f * (1f + MathF.Sin((float)_flutterPhase)));
-            samples[i] = Math.Clamp(_now.Level * beat * wave / 2.1f, -1f, 1f);
+            samples[i] = Math.Clamp(_now.Level * beat * wave / Headroom, -1f, 1f);
         }
     }
 
