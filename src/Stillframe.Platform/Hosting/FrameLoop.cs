@@ -62,9 +62,9 @@ public sealed class FrameLoop
                 listeners(new RecordedFrame(_clock.FrameCount, unscaledStep, settings.ScreenWidth, settings.ScreenHeight, taken));
             }
             _registry.RunStarts();
-            _registry.ForEachStarted(static b => b.Update());
+            _registry.Run(FrameStep.Update);
             _routines.ResumeTimed();
-            _registry.ForEachStarted(static b => b.LateUpdate());
+            _registry.Run(FrameStep.LateUpdate);
             _systems.AdvanceAll(_context);
             RunGuiPass();
             drawer?.Draw(_engine);
@@ -87,7 +87,7 @@ public sealed class FrameLoop
         _gui.BeginPass(_clock.FrameCount);
         try
         {
-            _registry.ForEachStarted(static b => b.OnGUI());
+            _registry.Run(FrameStep.OnGUI);
         }
         finally
         {

@@ -4,6 +4,8 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Platform.Objects;
 
 /// <summary>A component with lifecycle hooks, per-frame calls and timed routines.</summary>
+// The per-frame steps a type overrides are looked up once per type, also in trimmed builds.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component, IRoutineOwner
 {
     private bool _enabled = true;

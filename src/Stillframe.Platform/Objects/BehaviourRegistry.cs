@@ -1,31 +1,45 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Objects;
 
-/// <summary>Every live behaviour of one engine in update order (by <see cref="UpdateGroups">group</see>, then by creation),
-/// the queue of first-frame steps, and the running of their hooks through the <see cref="HookGuard"/>.</summary>
+/// <summary>Every live behaviour of one engine in update order (by <see cref="UpdateGroups">group</see>, then by
+/// creation), the queue of first-frame steps, and the running of their hooks through the <see cref="HookGuard"/>.
+/// Each per-frame step keeps its own list of the behaviours whose type has that step, so a scene full of behaviours
+/// that only wait for events costs the frame nothing.</summary>
 public sealed class BehaviourRegistry
 {
-    private readonly List<Behaviour> _behaviours = [];
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly FrameStep[] Steps = Enum.GetValues<FrameStep>();
+    private static readonly ConcurrentDictionary<Type, bool[]> StepsOfType = new();
+
+    private readonly List<Behaviour>[] _byStep = [[], [], []];
     private readonly List<Behaviour> _arrived = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly HookGuard _guard;
     private long _sequence;
     private int _passes;
+    private int _count;
     private bool _dirty;
 
     /// <summary>Creates a registry whose hooks report failures to <paramref name="guard"/>.</summary>
     public BehaviourRegistry(HookGuard guard) => _guard = guard ?? throw new ArgumentNullException(nameof(guard));
 
     /// <summary>Behaviours registered and not yet destroyed.</summary>
-    public int Count => _behaviours.Count + _arrived.Count;
+    public int Count => _count;
+
+    /// <summary>How many behaviours run <paramref name="step"/> each frame (those whose type has it).</summary>
+    public int CountOf(FrameStep step) => _byStep[(int)step].Count(static b => b.IsRegistered) + _arrived.Count(b => b.IsRegistered && Has(b, step));
 
     internal long NextSequence() => ++_sequence;
 
     internal void Register(Behaviour behaviour)
     {
         behaviour.IsRegistered = true;
-        // A pass over the list is under way: the newcomer joins it before the next one (it has not started yet anyway).
+        _count++;
+        // A pass over the lists is under way: the newcomer joins before the next one (it has not started yet anyway).
         if (_passes > 0)
         {
             _arrived.Add(behaviour);
@@ -41,6 +55,7 @@ public sealed class BehaviourRegistry
         if (behaviour.IsRegistered)
         {
             behaviour.IsRegistered = false;
+            _count--;
             _dirty = true;
         }
     }
@@ -61,20 +76,21 @@ public sealed class BehaviourRegistry
         }
     }
 
-    /// <summary>Calls <paramref name="call"/> on every enabled, started behaviour in update order.</summary>
-    public void ForEachStarted(Action<Behaviour> call)
+    /// <summary>Runs <paramref name="step"/> of every enabled, started behaviour that has it, in update order.</summary>
+    public void Run(FrameStep step)
     {
         MergeArrived();
+        var list = _byStep[(int)step];
         _passes++;
         try
         {
-            var count = _behaviours.Count;
+            var count = list.Count;
             for (var i = 0; i < count; i++)
             {
-                var behaviour = _behaviours[i];
+                var behaviour = list[i];
                 if (behaviour.IsRegistered && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
                 {
-                    RunHook(behaviour, call);
+                    RunStep(behaviour, step);
                 }
             }
         }
@@ -84,12 +100,16 @@ public sealed class BehaviourRegistry
         }
     }
 
-    /// <summary>Drops the destroyed behaviours from the list, in one sweep.</summary>
+    /// <summary>Drops the destroyed behaviours from the lists, in one sweep each.</summary>
     public void Compact()
     {
         if (_dirty && _passes == 0)
         {
-            _behaviours.RemoveAll(static b => !b.IsRegistered);
+            foreach (var list in _byStep)
+            {
+                list.RemoveAll(static b => !b.IsRegistered);
+            }
+
             _arrived.RemoveAll(static b => !b.IsRegistered);
             _dirty = false;
         }
@@ -101,6 +121,29 @@ public sealed class BehaviourRegistry
         try
         {
             hook(behaviour);
+        }
+        catch (Exception ex) when (_guard.Catches(ex))
+        {
+            _guard.Report($"{behaviour.GetType().Name} on \"{behaviour.Name}\"", ex);
+        }
+    }
+
+    private void RunStep(Behaviour behaviour, FrameStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case FrameStep.Update:
+                    behaviour.Update();
+                    break;
+                case FrameStep.LateUpdate:
+                    behaviour.LateUpdate();
+                    break;
+                default:
+                    behaviour.OnGUI();
+                    break;
+            }
         }
         catch (Exception ex) when (_guard.Catches(ex))
         {
@@ -126,16 +169,27 @@ public sealed class BehaviourRegistry
         _arrived.Clear();
     }
 
-    // After the last of its group: creation order holds inside a group because sequences only grow.
     private void Insert(Behaviour behaviour)
+    {
+        foreach (var step in Steps)
+        {
+            if (Has(behaviour, step))
+            {
+                InsertInto(_byStep[(int)step], behaviour);
+            }
+        }
+    }
+
+    // After the last of its group: creation order holds inside a group because sequences only grow.
+    private static void InsertInto(List<Behaviour> list, Behaviour behaviour)
     {
         var group = behaviour.UpdateGroup;
         var low = 0;
-        var high = _behaviours.Count;
+        var high = list.Count;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            if (_behaviours[mid].UpdateGroup <= group)
+            if (list[mid].UpdateGroup <= group)
             {
                 low = mid + 1;
             }
@@ -145,6 +199,30 @@ public sealed class BehaviourRegistry
             }
         }
 
-        _behaviours.Insert(low, behaviour);
+        list.Insert(low, behaviour);
+    }
+
+    private static bool Has(Behaviour behaviour, FrameStep step)
+    {
+        var type = behaviour.GetType();
+        if (!StepsOfType.TryGetValue(type, out var steps))
+        {
+            steps = StepsOf(type);
+            StepsOfType[type] = steps;
+        }
+
+        return steps[(int)step];
+    }
+
+    // A step runs only for types that override it; the base steps do nothing.
+    private static bool[] StepsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        var has = new bool[Steps.Length];
+        for (var i = 0; i < Steps.Length; i++)
+        {
+            has[i] = type.GetMethod(Steps[i].ToString(), Declared, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        }
+
+        return has;
     }
 }

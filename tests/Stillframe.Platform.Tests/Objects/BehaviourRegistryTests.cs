@@ -39,6 +39,27 @@ public sealed class BehaviourRegistryTests : EngineTest
         Assert.Equal(["early", "late", "newcomer", "early", "late", "newcomer", "early", "late"], ran);
     }
 
+    [Fact]
+    public void OnlyBehavioursWithAStepOfTheirOwnAreVisitedForIt()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            new SceneObject("quiet").AddComponent<Quiet>();
+        }
+
+        var ran = new List<string>();
+        Add("busy", UpdateGroups.Default, ran);
+        var probe = new SceneObject("probe").AddComponent<Probe>();
+
+        Frames(2);
+
+        Assert.Equal(52, Engine.Registry.Count);
+        Assert.Equal(2, Engine.Registry.CountOf(FrameStep.Update));
+        Assert.Equal(1, Engine.Registry.CountOf(FrameStep.LateUpdate));
+        Assert.Equal(["busy"], ran.Distinct());
+        Assert.Equal(2, probe.Journal.Count("probe.Update"));
+    }
+
     private static void Add(string name, int group, List<string> ran, Action? spawn = null) =>
         new SceneObject(name).AddComponent<Grouped>(g =>
         {
@@ -46,6 +67,13 @@ public sealed class BehaviourRegistryTests : EngineTest
             g.Ran = ran;
             g.Spawn = spawn;
         });
+
+    private sealed class Quiet : Behaviour
+    {
+        protected internal override void Start()
+        {
+        }
+    }
 
     private sealed class Grouped : Behaviour
     {
