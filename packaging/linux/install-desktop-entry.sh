@@ -6,5 +6,7 @@ apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
 icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps"
 mkdir -p "$apps" "$icons"
 cp "$here/Icons/stillframe.png" "$icons/stillframe.png"
-sed "s|^Exec=.*|Exec=\"$here/Stillframe\"|; s|^Icon=.*|Icon=$icons/stillframe.png|" "$here/stillframe.desktop" > "$apps/stillframe.desktop"
+# The folders go into sed's replacement text, where "&", "|" and "\" mean something: escape them.
+escape() { printf '%s' "$1" | sed 's/[&|\\]/\\&/g'; }
+sed "s|^Exec=.*|Exec=\"$(escape "$here")/Stillframe\"|; s|^Icon=.*|Icon=$(escape "$icons")/stillframe.png|" "$here/stillframe.desktop" > "$apps/stillframe.desktop"
 echo "Stillframe added to the application menu ($apps/stillframe.desktop)"

@@ -21,6 +21,10 @@ public sealed class LevelClipTests : IDisposable
     // The stretch of the loop before the moment in which the tower's pieces come together.
     private const float ApproachShare = 0.12f;
 
+    // How far apart the strongest and weakest of red, green and blue lie: a grey metal against a lit gold.
+    private const float DullSaturation = 0.2f;
+    private const float BrightSaturation = 0.5f;
+
     // Faces that rest on each other meet within this depth.
     private const float TouchDepth = 0.03f;
 
@@ -104,6 +108,24 @@ public sealed class LevelClipTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void TheClocksBellStaysDullUntilItsMomentAndLightsUpThere()
+    {
+        var index = new GameAssets().LevelFiles.Select(l => l.Name).ToList().IndexOf("Clock");
+        var (level, player, pieces) = Build(index);
+        var bell = pieces.Single(p => p.SceneObject.Name == "Bell").SceneObject.GetComponent<MeshRenderer>()!;
+
+        Pose(player, pieces, 0f);
+        var resting = bell.Color;
+        Pose(player, pieces, level.winTime);
+        var ringing = bell.Color;
+
+        Assert.True(Saturation(resting) < DullSaturation, $"the bell is already coloured ({resting}) before its moment");
+        Assert.True(Saturation(ringing) > BrightSaturation, $"the bell does not light up ({ringing}) at its moment");
+    }
+
+    private static float Saturation(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
 
     private static (Vector3 Min, Vector3 Max) Box(MeshRenderer renderer)
     {
