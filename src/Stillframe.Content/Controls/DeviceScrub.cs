@@ -45,10 +45,10 @@ public sealed class DeviceScrub : Behaviour
         var pad = CurrentInput.Gamepad;
         var direction = Direction(Key.Left, GamepadButtons.LeftShoulder, GamepadButtons.DpadLeft, -1f)
             + Direction(Key.Right, GamepadButtons.RightShoulder, GamepadButtons.DpadRight, 1f);
-        _keyHeldFor = direction == 0f ? 0f : _keyHeldFor + step;
-        var keySpeed = Keyboard.IsHeld(Key.Shift)
-            ? FineSpeed
-            : KeySpeed + ((KeyTopSpeed - KeySpeed) * Math.Clamp(_keyHeldFor / RampSeconds, 0f, 1f));
+        // Fine steps keep their pace; the ramp counts from the moment they end.
+        var fine = Keyboard.IsHeld(Key.Shift);
+        _keyHeldFor = direction == 0f || fine ? 0f : _keyHeldFor + step;
+        var keySpeed = fine ? FineSpeed : KeySpeed + ((KeyTopSpeed - KeySpeed) * Math.Clamp(_keyHeldFor / RampSeconds, 0f, 1f));
 
         var stick = pad.Connected && MathF.Abs(pad.LeftStick.X) > StickDeadZone ? pad.LeftStick.X : 0f;
         var wheel = CurrentInput.Wheel.X + CurrentInput.Wheel.Y;

@@ -20,8 +20,10 @@ public sealed class StageFramingTests
     // Rounding of projected corners to pixels.
     private const float Slack = 1f;
 
+    // The shapes desktop players use, and two between portrait and landscape (a tablet, a square) where the portrait
+    // layout meets the framing of wide windows.
     private static readonly (int Width, int Height)[] Shapes =
-        [(540, 960), (720, 1600), (1080, 1920), (800, 600), (1280, 720), (1920, 1080), (2560, 1080)];
+        [(540, 960), (720, 1600), (1080, 1920), (800, 600), (1280, 720), (1920, 1080), (2560, 1080), (768, 1024), (900, 900)];
 
     public static TheoryData<int, int, int> ShapesAndLevels()
     {

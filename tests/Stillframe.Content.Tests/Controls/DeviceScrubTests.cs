@@ -67,6 +67,29 @@ public sealed class DeviceScrubTests : IDisposable
     }
 
     [Fact]
+    public void AHeldKeyScrubsFasterTheLongerItIsHeldAndShiftStepsFinely()
+    {
+        Step(InputFrame.Empty with { KeysPressed = KeySet.Of(Key.Space), KeysHeld = KeySet.Of(Key.Space) });
+
+        // Held all along, so no release pulls the scene anywhere between the measures.
+        var start = PlayerData.animationPosition;
+        Frames(InputFrame.Empty with { KeysHeld = KeySet.Of(Key.Right, Key.Shift) }, 30);
+        var fine = PlayerData.animationPosition - start;
+
+        var held = InputFrame.Empty with { KeysHeld = KeySet.Of(Key.Right) };
+        var before = PlayerData.animationPosition;
+        Frames(held, 30);
+        var firstHalfSecond = PlayerData.animationPosition - before;
+        Frames(held, 60);
+        var middle = PlayerData.animationPosition;
+        Frames(held, 30);
+        var laterHalfSecond = PlayerData.animationPosition - middle;
+
+        Assert.True(laterHalfSecond > 2f * firstHalfSecond, $"{firstHalfSecond} then {laterHalfSecond}");
+        Assert.InRange(fine, 1e-5f, firstHalfSecond / 4f);
+    }
+
+    [Fact]
     public void LosingTheFocusFreezesTheSceneAndTakesNoScrubUntilItComesBack()
     {
         Step(InputFrame.Empty with { KeysPressed = KeySet.Of(Key.Enter), KeysHeld = KeySet.Of(Key.Enter) });
@@ -88,6 +111,12 @@ public sealed class DeviceScrubTests : IDisposable
 
         Until(InputFrame.Empty with { Window = WindowEvents.FocusGained }, () => GameManager.isWin);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private void Frames(InputFrame frame, int count)
+    {
+        _next = () => frame;
+        _host.Run(count);
     }
 
     private void Step(InputFrame frame)
