@@ -4,7 +4,8 @@ namespace Stillframe.Platform.Hosting;
 public sealed class Recorder : IDisposable
 {
     private readonly Engine _engine;
-    private readonly LinkedList<RecordedFrame> _frames = new();
+    // An array-backed queue: once it holds its seconds, keeping a frame allocates nothing.
+    private readonly Queue<RecordedFrame> _frames = new();
     private readonly double? _keepSeconds;
     private double _keptSeconds;
     private bool _dropped;
@@ -51,17 +52,16 @@ public sealed class Recorder : IDisposable
 
     private void Keep(RecordedFrame frame)
     {
-        _frames.AddLast(frame);
+        _frames.Enqueue(frame);
         if (_keepSeconds is not { } limit)
         {
             return;
         }
 
         _keptSeconds += frame.Step;
-        while (_keptSeconds > limit && _frames.First is { } first && _frames.Count > 1)
+        while (_keptSeconds > limit && _frames.Count > 1)
         {
-            _keptSeconds -= first.Value.Step;
-            _frames.RemoveFirst();
+            _keptSeconds -= _frames.Dequeue().Step;
             _dropped = true;
         }
     }

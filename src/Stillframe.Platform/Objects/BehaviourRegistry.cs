@@ -14,6 +14,7 @@ public sealed class BehaviourRegistry
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly FrameStep[] Steps = Enum.GetValues<FrameStep>();
     private static readonly ConcurrentDictionary<Type, bool[]> StepsOfType = new();
+    private static readonly Action<Behaviour>[] StepHooks = [static b => b.Update(), static b => b.LateUpdate(), static b => b.OnGUI()];
 
     private readonly List<Behaviour>[] _byStep = [[], [], []];
     private readonly List<Behaviour> _arrived = [];
@@ -81,6 +82,7 @@ public sealed class BehaviourRegistry
     {
         MergeArrived();
         var list = _byStep[(int)step];
+        var hook = StepHooks[(int)step];
         _passes++;
         try
         {
@@ -90,7 +92,7 @@ public sealed class BehaviourRegistry
                 var behaviour = list[i];
                 if (behaviour.IsRegistered && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
                 {
-                    RunStep(behaviour, step);
+                    RunHook(behaviour, hook);
                 }
             }
         }
@@ -121,29 +123,6 @@ public sealed class BehaviourRegistry
         try
         {
             hook(behaviour);
-        }
-        catch (Exception ex) when (_guard.Catches(ex))
-        {
-            _guard.Report($"{behaviour.GetType().Name} on \"{behaviour.Name}\"", ex);
-        }
-    }
-
-    private void RunStep(Behaviour behaviour, FrameStep step)
-    {
-        try
-        {
-            switch (step)
-            {
-                case FrameStep.Update:
-                    behaviour.Update();
-                    break;
-                case FrameStep.LateUpdate:
-                    behaviour.LateUpdate();
-                    break;
-                default:
-                    behaviour.OnGUI();
-                    break;
-            }
         }
         catch (Exception ex) when (_guard.Catches(ex))
         {

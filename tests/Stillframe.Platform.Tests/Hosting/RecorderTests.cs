@@ -41,4 +41,18 @@ public sealed class RecorderTests : EngineTest
         Assert.True(tail.IsTail);
         Assert.Equal([7, 8, 9, 10], tail.Frames.Select(f => f.Frame));
     }
+
+    [Fact]
+    public void KeepingTheLastSecondsAllocatesNothingOnceTheyAreFull()
+    {
+        Host.Step = 1f / 64f;
+        using var recorder = new Recorder(Engine, 1, "Main", [], keepSeconds: 1.0);
+        Frames(200);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(64, recorder.Count);
+    }
 }
