@@ -15,7 +15,7 @@ public sealed class CloseRequestTests
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.IfNot(X11Messages.Available, "no X library to send the close request with");
-        Skip.IfNot(X11Messages.CanFindWindows, "xdotool is not installed, so the window cannot be found by its title");
+        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed, so the window cannot be found by its title");
         var random = new Random(3);
         var noticed = new List<int>();
         for (var trial = 0; trial < Trials; trial++)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stillframe.Content;
@@ -28,7 +27,7 @@ public sealed class ExamplesWindowTests : IDisposable
     public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
-        Skip.If(Xdotool("version") is null, "xdotool is not installed");
+        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
 
         using var game = new GameTestContext();
         var engine = game.Engine;
@@ -36,7 +35,7 @@ public sealed class ExamplesWindowTests : IDisposable
         engine.Scenes.Load(ExamplesScene.Name);
         using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
         host.Run(5);
-        var window = Xdotool("search", "--sync", "--name", _title)?.Split('\n')[0];
+        var window = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window was not found");
         var cube = engine.Scenes.ActiveScene.Roots.First(r => r.Name == "Cube");
 
@@ -44,7 +43,7 @@ public sealed class ExamplesWindowTests : IDisposable
         var start = ScreenOf(ExamplesScene.CubeStart);
         Mouse(window!, "mousemove", start);
         host.Run(2);
-        Xdotool("mousedown", "1");
+        Xdotool.Run("mousedown", "1");
         host.Run(2);
         Mouse(window!, "mousemove", start + new Vector2(0f, 3f));
         RunUntil(host, () => GameManager.isPlaying && cube.ActiveSelf);
@@ -60,7 +59,7 @@ public sealed class ExamplesWindowTests : IDisposable
             path.Add(cube.Transform.Position);
         }
 
-        Xdotool("mouseup", "1");
+        Xdotool.Run("mouseup", "1");
         host.Run(2);
 
         Assert.True(GameManager.isWin, $"no win; the cube ended at {cube.Transform.Position}");
@@ -78,7 +77,7 @@ public sealed class ExamplesWindowTests : IDisposable
 
     // The window's pixels run from the top-left corner; the game's pointer from the bottom-left.
     private static void Mouse(string window, string action, Vector2 gamePoint) =>
-        Xdotool(action, "--window", window,
+        Xdotool.Run(action, "--window", window,
             ((int)MathF.Round(gamePoint.X)).ToString(CultureInfo.InvariantCulture),
             ((int)MathF.Round(Height - gamePoint.Y)).ToString(CultureInfo.InvariantCulture));
 
@@ -90,26 +89,5 @@ public sealed class ExamplesWindowTests : IDisposable
         }
 
         Assert.True(done(), "the scene never got there");
-    }
-
-    private static string? Xdotool(params string[] arguments)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
@@ -51,7 +50,7 @@ public sealed class MainWindowTests : IDisposable
         Open();
 
         // A click whose press and release reach the window together.
-        Xdotool("click", "1");
+        Xdotool.Run("click", "1");
         RunUntil(() => GameManager.isPlaying);
         var cards = SceneObject.FindFirst<PauseMenu>()!;
 
@@ -71,9 +70,9 @@ public sealed class MainWindowTests : IDisposable
         Key("space");
         RunUntil(() => GameManager.isPlaying);
 
-        Xdotool("keydown", "Right");
+        Xdotool.Run("keydown", "Right");
         RunUntil(() => PlayerData.animationPosition > Target - (GameCore.NearWinDistance / 2f));
-        Xdotool("keyup", "Right");
+        Xdotool.Run("keyup", "Right");
         RunUntil(() => GameManager.isWin);
         Assert.Equal(Target, PlayerData.animationPosition);
     }
@@ -88,7 +87,7 @@ public sealed class MainWindowTests : IDisposable
         // Wheel notches away from the player run time forwards; once near the moment the wheel rests.
         for (var i = 0; i < MaxFrames && PlayerData.animationPosition <= Target - (GameCore.NearWinDistance / 2f); i++)
         {
-            Xdotool("click", "4");
+            Xdotool.Run("click", "4");
             _host.Run(2);
         }
 
@@ -99,7 +98,7 @@ public sealed class MainWindowTests : IDisposable
     private void Open()
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
-        Skip.If(Xdotool("version") is null, "xdotool is not installed");
+        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
         _engine = Engine.Create();
         _engine.IsTestRun = true;
         _engine.DataFolder = _folder;
@@ -108,16 +107,16 @@ public sealed class MainWindowTests : IDisposable
         _engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
         _host.Run(5);
-        _window = Xdotool("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
+        _window = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
         Assert.False(string.IsNullOrEmpty(_window), "the window was not found");
         // With the pointer over the window, the keys go to it.
-        Xdotool("mousemove", "--window", _window, (Width / 2).ToString(CultureInfo.InvariantCulture), (Height * 3 / 4).ToString(CultureInfo.InvariantCulture));
+        Xdotool.Run("mousemove", "--window", _window, (Width / 2).ToString(CultureInfo.InvariantCulture), (Height * 3 / 4).ToString(CultureInfo.InvariantCulture));
         _host.Run(3);
     }
 
     private void Key(string name)
     {
-        Xdotool("key", name);
+        Xdotool.Run("key", name);
         _host.Run(2);
     }
 
@@ -129,26 +128,5 @@ public sealed class MainWindowTests : IDisposable
         }
 
         Assert.True(done(), "the window never got there");
-    }
-
-    private static string? Xdotool(params string[] arguments)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }

@@ -13,17 +13,11 @@ internal static partial class X11Messages
     /// <summary>Whether the X library is there to send with.</summary>
     public static bool Available => NativeLibrary.TryLoad("libX11.so.6", out _);
 
-    /// <summary>Whether xdotool is there to find a window by its title.</summary>
-    public static bool CanFindWindows => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool"))) == true;
-
     /// <summary>The X window whose title is exactly <paramref name="title"/>.</summary>
     public static nint FindWindow(string title)
     {
-        var search = new System.Diagnostics.ProcessStartInfo("xdotool", ["search", "--name", $"^{title}$"]) { RedirectStandardOutput = true };
-        using var process = System.Diagnostics.Process.Start(search)!;
-        var first = process.StandardOutput.ReadLine();
-        process.WaitForExit();
-        return first is not null && long.TryParse(first, System.Globalization.CultureInfo.InvariantCulture, out var id)
+        var first = Xdotool.Run("search", "--name", $"^{title}$")?.Split('\n')[0];
+        return long.TryParse(first, System.Globalization.CultureInfo.InvariantCulture, out var id)
             ? (nint)id
             : throw new InvalidOperationException($"no window titled \"{title}\"");
     }
