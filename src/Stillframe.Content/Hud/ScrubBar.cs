@@ -23,6 +23,9 @@ public static class ScrubBar
     // Canvas units the landscape slider leaves free: the column on its left and a margin on its right.
     private const float LandscapeInset = (2f * UiKit.ColumnX) + 200f;
 
+    /// <summary>Canvas x of the landscape slider's left end: it is centred right of the column in the room left over.</summary>
+    public const float LandscapeLeft = UiKit.ColumnX + (LandscapeInset / 2f);
+
     private static readonly ObjectTemplate Handle = new("Handle", handle =>
     {
         UiKit.Fill(UiRects.AddTo(handle, HandleSize), HudColors.Handle, HandleSize.X / 2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using core.ui;
+using Stillframe.Content.Hud;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -13,6 +14,11 @@ public static class LessonContent
     /// <summary>Name of the lesson's object.</summary>
     public const string ObjectName = "First Run Lesson";
 
+    private const float HandHeight = 420f;
+
+    // From the landscape slider's left end to where the hand starts its slide.
+    private const float LandscapeHandInset = 140f;
+
     private static readonly Color Skin = Color.FromHex("#FFE3C8");
     private static readonly Color Shade = Color.FromHex("#E8BFA0");
 
@@ -23,9 +29,9 @@ public static class LessonContent
         var root = UiRects.Stretched(panel, ObjectName);
 
         // A pointing hand drawn from rounded shapes: the palm, the raised finger and a ring where it touches.
-        // Above the slider; on a landscape screen in the column beside the stage.
-        var hand = UiRects.Anchored(root.Transform, "Hand", UiKit.Bottom, new Vector2(0f, 420f), new Vector2(150f, 230f))
-            .InLandscape(Vector2.Zero, new Vector2(UiKit.ColumnX, 330f));
+        // Above the slider, where a drag starts; on a landscape screen above the slider's left end, beside the column.
+        var hand = UiRects.Anchored(root.Transform, "Hand", UiKit.Bottom, new Vector2(0f, HandHeight), new Vector2(150f, 230f))
+            .InLandscape(Vector2.Zero, new Vector2(ScrubBar.LandscapeLeft + LandscapeHandInset, HandHeight));
         var touch = UiRects.Anchored(hand.Transform, "Touch", UiKit.Top, new Vector2(0f, -10f), new Vector2(110f, 110f));
         UiKit.Fill(touch, Palette.Paper.WithAlpha(0.35f), 55f);
         var finger = UiRects.Anchored(hand.Transform, "Finger", UiKit.Top, new Vector2(0f, -75f), new Vector2(52f, 120f));
