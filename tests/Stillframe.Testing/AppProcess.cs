@@ -12,7 +12,7 @@ public sealed class AppProcess : IDisposable
     private readonly Task<string> _output;
     private readonly Task<string> _error;
 
-    private AppProcess(IEnumerable<string> args)
+    private AppProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -22,6 +22,11 @@ public sealed class AppProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(AppPath);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -35,6 +40,9 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the app with <paramref name="args"/>.</summary>
     public static AppProcess Start(params string[] args) => new(args);
+
+    /// <summary>Starts the app with <paramref name="args"/> and these variables added to its environment.</summary>
+    public static AppProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, environment);
 
     /// <summary>Runs the app to its end, or kills it after <paramref name="timeout"/>.</summary>
     public static AppRun Run(TimeSpan timeout, params string[] args)

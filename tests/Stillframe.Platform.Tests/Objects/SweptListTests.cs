@@ -48,4 +48,39 @@ public sealed class SweptListTests
 
         Assert.Same(first, Assert.Single(list.Items));
     }
+
+    [Fact]
+    public void AListNobodyReadsStillLetsGoOfWhatWasRemoved()
+    {
+        var list = new SweptList<object>();
+        list.Add("kept");
+        for (var i = 0; i < 100_000; i++)
+        {
+            var item = new object();
+            list.Add(item);
+            list.Remove(item);
+        }
+
+        Assert.InRange(list.Held, 1, 200);
+    }
+
+    [Fact]
+    public void AReaderWalkingTheListWhileASweepHappensKeepsItsItems()
+    {
+        var list = new SweptList<object>();
+        var items = Enumerable.Range(0, 200).Select(_ => new object()).ToArray();
+        foreach (var item in items)
+        {
+            list.Add(item);
+        }
+
+        var walked = list.Items;
+        foreach (var item in items.Skip(1))
+        {
+            list.Remove(item);
+        }
+
+        Assert.Equal(items, walked);
+        Assert.Same(items[0], Assert.Single(list.Items));
+    }
 }
