@@ -107,6 +107,20 @@ public sealed class ObjectSaverTests : IDisposable
     }
 
     [Fact]
+    public void ARecordSavedWithAByteOrderMarkIsReadNotSetAside()
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllBytes(_game.RecordFile("data.Data.json"), [0xEF, 0xBB, 0xBF, .. "{\"idLevel\":2,\"playerLevel\":6}"u8]);
+        var record = new Data { playerLevel = 1 };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = 2, playerLevel = 6 }, record);
+        Assert.Equal([_game.RecordFile("data.Data.json")], _game.FilesUnderDataFolder());
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
     public void AnUnknownMemberIsIgnored()
     {
         WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":5,\"bonus\":3}");
