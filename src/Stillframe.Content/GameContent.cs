@@ -18,6 +18,8 @@ public static class GameContent
     /// <summary>Registers every scene of the game with <paramref name="engine"/>, sharing <paramref name="assets"/>.</summary>
     public static SceneCatalogue RegisterScenes(Engine engine, GameAssets assets)
     {
+        // The lesson's record is the content's own, so the saver learns of it here, before any record is read.
+        data.OwnedRecords.Add<Lesson.LessonData>(Lesson.FirstRunLesson.SavingId);
         engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
         engine.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, assets));
         engine.Scenes.Register(StayLoadScene.Name, scene => StayLoadScene.Build(scene, assets));

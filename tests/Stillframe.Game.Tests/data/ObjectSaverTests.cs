@@ -251,6 +251,42 @@ public sealed class ObjectSaverTests : IDisposable
         Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"records\":{\"data.Data.json\":\"not json {\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"data.Data.json\":\"{\\\"playerLevel\\\":\\\"eight\\\"}\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"notes.txt\":\"anything\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"store.StoreDataStoreX.json\":\"{}\"}}")]
+    public void AJournalWithATextItsOwnerCannotReadIsSetAsideWholeAndEveryRecordStays(string journal)
+    {
+        WriteRecordFile("data.Data.json", "{\"idLevel\":3,\"playerLevel\":8,\"randomLevels\":false}");
+        WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":1250}");
+        WriteRecordFile(RecordFolder.JournalFileName, journal);
+        var record = new Data();
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = 3, playerLevel = 8 }, record);
+        Assert.Equal("{\"totalCoins\":1250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        var aside = Assert.Single(Directory.GetFiles(_game.RecordFolder, RecordFolder.JournalFileName + TextFiles.SetAsideMarker + "*"));
+        Assert.Equal(journal, File.ReadAllText(aside));
+        Assert.Equal(["data.Data.json", "engine.coin.Data.json", Path.GetFileName(aside)], Directory.GetFiles(_game.RecordFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains(_game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AJournalOfReadableRecordsTheGameOwnsIsFinished()
+    {
+        WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":1250}");
+        WriteRecordFile(RecordFolder.JournalFileName, "{\"records\":{\"data.Data.json\":\"{\\\"playerLevel\\\":4}\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"store.StoreDataStore2.json\":\"\"}}");
+        var record = new Data();
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(4, record.playerLevel);
+        Assert.Equal("{\"totalCoins\":2250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        Assert.False(File.Exists(_game.RecordFile(RecordFolder.JournalFileName)));
+    }
+
     [Fact]
     public void ThePreferenceBackEndLoadsAnEmptyStringAsASuccessThatChangesNothing()
     {
