@@ -32,6 +32,22 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
     }
 
+    // Past the authored levels the next level is drawn at random: only the recorded seed brings the same ones back.
+    [Fact]
+    public void AReplayPastTheAuthoredLevelsDrawsTheSameLevelsFromItsSeed()
+    {
+        var played = Path.Combine(_folder.Path, "played");
+        var replayed = Path.Combine(_folder.Path, "replayed");
+        var recording = Path.Combine(_folder.Path, "run.replay");
+
+        var first = Run("--headless", "--autoplay", "--levels", "28", "--seed", "3", "--data-dir", played, "--record", recording);
+        var second = Run("--headless", "--replay", recording, "--data-dir", replayed);
+
+        Assert.Contains(", wins 28, ", first, StringComparison.Ordinal);
+        Assert.Equal(WithoutTimes(first), WithoutTimes(second));
+        Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
+    }
+
     [Fact]
     public void AReplayNeverPlaysOverRecordsThatAreAlreadyThere()
     {
