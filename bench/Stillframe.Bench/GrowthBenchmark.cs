@@ -10,21 +10,31 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Bench;
 
 /// <summary>The main scene with many levels (the authored level files over and over, each copy in its own place): its first load, a reload after a win,
-/// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.</summary>
+/// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.
+/// Every row is warmed the same: a whole round at the smallest count runs first and is thrown away, so no row is timed
+/// on code the runtime has not yet compiled at its final tier, and each steady figure follows at least a second of
+/// warm-up frames.</summary>
 internal static class GrowthBenchmark
 {
     private static readonly int[] Counts = [24, 240, 2400];
     private const int Warmup = 60;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
     private const int Frames = 300;
     private const int Reloads = 3;
 
     public static int Run(TextWriter output, bool window)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"main scene at the menu, median of {Frames} steady frames after {Warmup}; reload and close: median of {Reloads}"));
+            $"main scene at the menu, median of {Frames} steady frames after {Warmup} and {WarmupTime.TotalSeconds} s; reload and close: median of {Reloads}; a discarded round at {Counts[0]} levels first"));
         output.WriteLine();
         output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | steady window (ms/frame) | steady allocations |");
         output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
+        Headless(Counts[0]);
+        if (window)
+        {
+            Window(Counts[0]);
+        }
+
         foreach (var count in Counts)
         {
             var (first, reload, close, headless, allocated) = Headless(count);
@@ -90,7 +100,8 @@ internal static class GrowthBenchmark
 
     private static (double Milliseconds, long Allocated) Steady(Action frame)
     {
-        for (var i = 0; i < Warmup; i++)
+        var warming = Stopwatch.StartNew();
+        for (var i = 0; i < Warmup || warming.Elapsed < WarmupTime; i++)
         {
             frame();
         }
