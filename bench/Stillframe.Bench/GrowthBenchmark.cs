@@ -21,26 +21,47 @@ internal static class GrowthBenchmark
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
     private const int Frames = 300;
     private const int Reloads = 3;
+    private const int WindowRounds = 3;
 
     public static int Run(TextWriter output, bool window)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"main scene at the menu, median of {Frames} steady frames after {Warmup} and {WarmupTime.TotalSeconds} s; reload and close: median of {Reloads}; a discarded round at {Counts[0]} levels first"));
+            $"main scene at the menu, median of {Frames} steady frames after {Warmup} and {WarmupTime.TotalSeconds} s; reload and close: median of {Reloads}; a discarded round at {Counts[0]} levels first; window rows interleaved over {WindowRounds} rounds"));
         output.WriteLine();
-        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | steady window (ms/frame) | steady allocations |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
         Headless(Counts[0]);
+        var rows = Counts.Select(Headless).ToArray();
+
+        // The window rows take turns, so a machine getting busier (or a process that has opened more windows) weighs
+        // on every row alike.
+        var windowed = Counts.Select(_ => new List<double>()).ToArray();
         if (window)
         {
             Window(Counts[0]);
+            for (var round = 0; round < WindowRounds; round++)
+            {
+                for (var i = 0; i < Counts.Length; i++)
+                {
+                    windowed[i].Add(Window(Counts[i]));
+                }
+            }
         }
 
-        foreach (var count in Counts)
+        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | × 24 | steady window (ms/frame) | × 24 | steady allocations |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        for (var i = 0; i < Counts.Length; i++)
         {
-            var (first, reload, close, headless, allocated) = Headless(count);
-            var windowed = window ? Window(count).ToString("0.000", CultureInfo.InvariantCulture) : "-";
+            var (first, reload, close, headless, allocated) = rows[i];
+            var headlessRatio = headless / rows[0].Steady;
+            var windowCell = window ? string.Create(CultureInfo.InvariantCulture, $"{Median(windowed[i]):0.000} | {Median(windowed[i]) / Median(windowed[0]):0.00}") : "- | -";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {count} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.000} | {windowed} | {allocated} B |"));
+                $"| {Counts[i]} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.0000} | {headlessRatio:0.00} | {windowCell} | {allocated} B |"));
+        }
+
+        if (window)
+        {
+            output.WriteLine();
+            output.WriteLine("window rounds (ms/frame): " + string.Join("; ", Counts.Select((count, i) =>
+                string.Create(CultureInfo.InvariantCulture, $"{count}: {string.Join(", ", windowed[i].Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)))}"))));
         }
 
         return 0;
