@@ -58,7 +58,7 @@ public sealed class RecordAndReplayTests : IDisposable
         File.WriteAllText(Path.Combine(player, "data", "data.Data.json"), "{\"playerLevel\":9}");
         var error = new StringWriter();
 
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var code = App.Run(["--headless", "--replay", recording, "--data-dir", player], TextWriter.Null, error);
 
         Assert.Equal(App.BadUsage, code);
@@ -128,7 +128,7 @@ public sealed class RecordAndReplayTests : IDisposable
     // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var output = new StringWriter();
         var code = App.Run(args, output, TextWriter.Null);
         Assert.Equal(0, code);
