@@ -55,6 +55,11 @@ public static class LevelInspector
                 Decoys(pose, out var decoy),
                 SolvedLook.Check(pose, pieces.Select(p => new Outline(p.Renderer, p.Built.Piece.Shape)).ToList(), view),
             };
+            if (level.Stage)
+            {
+                results.Add(StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList()));
+            }
+
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
