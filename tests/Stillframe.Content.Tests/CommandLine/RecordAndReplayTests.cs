@@ -32,6 +32,22 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
     }
 
+    // Past the authored levels the next level is drawn at random: only the recorded seed brings the same ones back.
+    [Fact]
+    public void AReplayPastTheAuthoredLevelsDrawsTheSameLevelsFromItsSeed()
+    {
+        var played = Path.Combine(_folder.Path, "played");
+        var replayed = Path.Combine(_folder.Path, "replayed");
+        var recording = Path.Combine(_folder.Path, "run.replay");
+
+        var first = Run("--headless", "--autoplay", "--levels", "28", "--seed", "3", "--data-dir", played, "--record", recording);
+        var second = Run("--headless", "--replay", recording, "--data-dir", replayed);
+
+        Assert.Contains(", wins 28, ", first, StringComparison.Ordinal);
+        Assert.Equal(WithoutTimes(first), WithoutTimes(second));
+        Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
+    }
+
     [Fact]
     public void AReplayNeverPlaysOverRecordsThatAreAlreadyThere()
     {
@@ -42,7 +58,7 @@ public sealed class RecordAndReplayTests : IDisposable
         File.WriteAllText(Path.Combine(player, "data", "data.Data.json"), "{\"playerLevel\":9}");
         var error = new StringWriter();
 
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var code = App.Run(["--headless", "--replay", recording, "--data-dir", player], TextWriter.Null, error);
 
         Assert.Equal(App.BadUsage, code);
@@ -112,7 +128,7 @@ public sealed class RecordAndReplayTests : IDisposable
     // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var output = new StringWriter();
         var code = App.Run(args, output, TextWriter.Null);
         Assert.Equal(0, code);
