@@ -6,6 +6,7 @@ using Stillframe.Content.Shapes;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Sleep;
 
 namespace Stillframe.Content.Levels;
 
@@ -161,7 +162,7 @@ public sealed class LevelBuilder
 
         // Everything a level shows stays inside its slot in the row, so a level two slots from the camera is left out whole.
         Root.SceneObject.AddComponent<RenderGroup>(g => g.Radius = Spacing);
-        return Root.SceneObject.AddComponent<GameLevel>(l =>
+        var level = Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;
             l._animator = player;
@@ -171,6 +172,10 @@ public sealed class LevelBuilder
             l._cameraPosition = camera;
             l._winTime = winTime;
         });
+
+        // And out of the frame altogether while the camera cannot see it, so a long row of levels costs only the few in view.
+        Root.SceneObject.AddComponent<SleepGroup>(g => g.Radius = Spacing);
+        return level;
     }
 
     private AnimationClip Baked(object? motion, string name, float winTime)
