@@ -16,6 +16,12 @@ internal static class App
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A player's start names no option: it goes straight to the game, without building the parser.
+        if (args.Length == 0)
+        {
+            return GameRunner.Run(new AppSettings(), output, error);
+        }
+
         var options = new AppOptions();
         var root = options.BuildCommand();
         var parsed = root.Parse(args);
