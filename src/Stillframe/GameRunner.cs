@@ -89,10 +89,9 @@ internal static class GameRunner
 
         if (replay is not null)
         {
-            var dataFolder = engine.DataFolder;
             try
             {
-                RecordFiles.Restore(dataFolder, replay.Records, global::data.OwnedRecords.Owns);
+                RecordFiles.Restore(engine.DataFolder, replay.Records, global::data.OwnedRecords.Owns);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
