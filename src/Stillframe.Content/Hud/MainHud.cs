@@ -24,7 +24,8 @@ public static class MainHud
         ScrubBar.Build(canvas._playPanel.Transform, switches, player);
         // The settings open over the pause card too, so they are built after it.
         var cards = PauseMenu.Build(canvas, pause);
-        var settings = SettingsMenu.Build(canvas.Transform, canvas._menuPanel.Transform, switches);
+        var settings = SettingsMenu.Build(canvas.Transform, canvas._menuPanel.Transform, switches, player,
+            scene.Use(assets.LevelsData), scene.Use(assets.LoaderManager));
         cards.Settings = settings;
         DebugOverlays.Build();
         new SceneObject(SoundsName).AddComponent<SoundCues>(c =>

@@ -19,6 +19,9 @@ public class CameraMove : Behaviour
     /// <summary>Glide progress in seconds of game time; the glide runs while it is below one.</summary>
     public float moveTime => _moveTime;
 
+    /// <summary>Ends a glide that has not finished: from the next placing the camera stands on the current level's viewpoint.</summary>
+    public void SkipGlide() => _moveTime = GlideDuration;
+
     /// <inheritdoc />
     protected override void Awake()
     {
