@@ -31,8 +31,8 @@ public static class SettingsMenu
     private static readonly Vector2 CardSize = new(940f, 1400f);
     private static readonly Vector2 PageSize = new(860f, 980f);
     private const float PageTop = -260f;
-    private static readonly Vector2 TabSize = new(205f, 88f);
-    private const float TabSpacing = 220f;
+    private static readonly Vector2 TabSize = new(212f, 88f);
+    private const float TabSpacing = 222f;
     private const float TabTop = -195f;
     private static readonly Vector2 MarkSize = new(64f, 7f);
     private static readonly Vector2 SwitchSize = new(240f, 100f);
@@ -46,7 +46,7 @@ public static class SettingsMenu
     public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart \u00B7 Esc back \u00B7 F11 full screen";
 
     private const float KeysFontSize = 34f;
-    private static readonly Vector2 KeysPosition = new(0f, -780f);
+    private static readonly Vector2 KeysPosition = new(0f, -885f);
     private static readonly Vector2 KeysSize = new(1000f, 60f);
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
@@ -76,9 +76,9 @@ public static class SettingsMenu
         var sound = Page(card.Transform, pages, "Sound Page");
         var (audioOn, audioOff) = SwitchRow(sound, "Sound", "SOUND", -70f);
         var (vibrateOn, vibrateOff) = SwitchRow(sound, "Vibration", "VIBRATION", -200f);
-        VolumeRow(sound, "Master", "MASTER VOLUME", -350f, () => player.MasterVolume, player.SetMasterVolume);
-        VolumeRow(sound, "Effects", "EFFECTS", -520f, () => player.EffectsVolume, player.SetEffectsVolume);
-        VolumeRow(sound, "Scrub Hum", "SCRUB HUM", -690f, () => player.HumVolume, player.SetHumVolume);
+        VolumeRow(sound, "Master", "MASTER VOLUME", -360f, () => player.MasterVolume, player.SetMasterVolume);
+        VolumeRow(sound, "Effects", "EFFECTS", -540f, () => player.EffectsVolume, player.SetEffectsVolume);
+        VolumeRow(sound, "Scrub Hum", "SCRUB HUM", -720f, () => player.HumVolume, player.SetHumVolume);
 
         ScreenPage(Page(card.Transform, pages, "Screen Page"), player);
         ControlsPage(Page(card.Transform, pages, "Controls Page"), player);
@@ -204,7 +204,7 @@ public static class SettingsMenu
         Label(row, label);
         var button = UiKit.PillButton(row, name + " Switch", UiKit.Middle, new Vector2(SwitchX, 0f), SwitchSize, ToggleLook.OffText,
             46f, HudColors.SwitchOff, Palette.InkSoft, flip);
-        var caption = button.GetComponentInChildren<Text>()!;
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
         button.SceneObject.AddComponent<ToggleLook>(t =>
         {
             t.IsOn = isOn;
@@ -261,7 +261,7 @@ public static class SettingsMenu
         float fontSize, Func<bool> chosen, Action choose)
     {
         var button = UiKit.PillButton(parent, name, anchor, position, size, caption, fontSize, Palette.Track, Palette.Ink, choose);
-        var text = button.GetComponentInChildren<Text>()!;
+        var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
         text.SceneObject.AddComponent<FitText>(f => f.MaxWidth = size.X - 24f);
         var mark = UiRects.Anchored(button.Transform, "Chosen Mark", UiKit.Bottom, new Vector2(0f, 12f), MarkSize);
         UiKit.Fill(mark, Palette.Paper, MarkSize.Y / 2f);
@@ -318,16 +318,16 @@ public static class SettingsMenu
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            var row = Row(page, action.ToString(), -110f - (i * 100f), 90f);
+            var row = Row(page, action.ToString(), -100f - (i * 95f), 88f);
             Label(row, ControlBindings.Name(action), x: -215f, width: 400f, size: 38f);
             Cell(row, capture, action, isPad: false, new Vector2(keyX, 0f), new Vector2(200f, 80f));
             Cell(row, capture, action, isPad: true, new Vector2(padX, 0f), new Vector2(200f, 80f));
         }
 
-        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -820f), new Vector2(PageSize.X, 70f));
+        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -755f), new Vector2(PageSize.X, 70f));
         capture.Message = UiKit.Label(message, string.Empty, SmallFont, Palette.Accent, bold: true);
         capture.Message.SceneObject.AddComponent<FitText>(f => f.MaxWidth = PageSize.X);
-        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -920f), new Vector2(440f, 100f), "RESET KEYS", 40f,
+        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -850f), new Vector2(440f, 100f), "RESET KEYS", 40f,
             Palette.Track, Palette.Ink, capture.ResetAll);
         return capture;
     }
@@ -346,7 +346,7 @@ public static class SettingsMenu
         BindingCell cell = null!;
         var button = UiKit.PillButton(row, isPad ? "Pad" : "Key", UiKit.Middle, at, size, string.Empty, SmallFont,
             Palette.Track, Palette.Ink, () => capture.Listen(cell));
-        var caption = button.GetComponentInChildren<Text>()!;
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.SceneObject.AddComponent<FitText>(f => f.MaxWidth = size.X - 20f);
         cell = new BindingCell(action, isPad, button, caption);
         capture.Cells.Add(cell);

@@ -10,6 +10,9 @@ public sealed class Text : UiGraphic
     // Wrapped text too tall for its rectangle at the player's size gives back this share of its size at a time.
     private const float ShrinkStep = 0.05f;
 
+    // A line grown by the player's text size keeps this share of its rectangle's width, so it never meets the edges.
+    private const float GrowthRoom = 0.9f;
+
     private readonly List<string> _lines = [];
     private string _value = string.Empty;
     private string? _wrappedValue;
@@ -115,9 +118,10 @@ public sealed class Text : UiGraphic
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, authored, Bold));
             }
 
-            if (widest * scale > screen.Width && widest > 0f)
+            var room = screen.Width * GrowthRoom;
+            if (widest * scale > room && widest > 0f)
             {
-                size = MathF.Max(authored, authored * screen.Width / widest);
+                size = MathF.Max(authored, authored * room / widest);
             }
         }
         else
