@@ -61,6 +61,7 @@ public static class ScrubBar
             r.Inset = Size.Y / 4f;
             r.Alpha = HudColors.Handle.A;
         });
+        MomentMark.Build(scrub.Transform);
         scrub.SceneObject.AddComponent<TickFlash>(f =>
         {
             f.Rim = rimImage;
