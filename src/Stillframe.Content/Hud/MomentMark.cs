@@ -5,8 +5,8 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Hud;
 
 /// <summary>Says by shape what the bar's colour says near the moment, for eyes that cannot tell the colours apart: two
-/// ticks over the bar close in on its middle as the scrub nears the winning moment, and a dot stands between them once
-/// the scrub rests on it.</summary>
+/// tall edged ticks on the bar close in on its middle as the scrub nears the winning moment, and a dot stands between
+/// them once the scrub rests on it. They stay inside the bar, which the stage is framed clear of.</summary>
 public sealed class MomentMark : Behaviour
 {
     /// <summary>How far from the middle the ticks stand when the scrub just comes near, in canvas units.</summary>
@@ -14,6 +14,11 @@ public sealed class MomentMark : Behaviour
 
     /// <summary>How far from the middle the ticks stand on the moment.</summary>
     public const float NearGap = 34f;
+
+    // Taller than the handles and edged in dark, so they read as marks rather than handles.
+    private static readonly Vector2 TickSize = new(14f, 70f);
+    private const float DotSize = 34f;
+    private const float Outline = 4f;
 
     /// <summary>The left tick.</summary>
     public UiRect Left { get; set; } = null!;
@@ -55,10 +60,10 @@ public sealed class MomentMark : Behaviour
         }
     }
 
-    /// <summary>Builds the mark over the top edge of <paramref name="bar"/>.</summary>
+    /// <summary>Builds the mark over the middle of <paramref name="bar"/>, drawn over what <paramref name="bar"/> already holds.</summary>
     public static MomentMark Build(Transform bar)
     {
-        var root = UiRects.Anchored(bar, "Moment Mark", new Vector2(0.5f, 1f), new Vector2(0f, TickSize.Y / 2f + Lift), Vector2.Zero);
+        var root = UiRects.Anchored(bar, "Moment Mark", Ui.UiKit.Middle, Vector2.Zero, Vector2.Zero);
         var left = Outlined(root.Transform, "Near Left", TickSize);
         var right = Outlined(root.Transform, "Near Right", TickSize);
         var dot = Outlined(root.Transform, "On The Moment", new Vector2(DotSize, DotSize));
@@ -69,11 +74,6 @@ public sealed class MomentMark : Behaviour
             m.Locked = dot.SceneObject;
         });
     }
-
-    private static readonly Vector2 TickSize = new(14f, 52f);
-    private const float DotSize = 34f;
-    private const float Outline = 5f;
-    private const float Lift = 14f;
 
     // A light shape in a dark edge, so it stands out on the night-blue bar and on the match colour alike.
     private static UiRect Outlined(Transform parent, string name, Vector2 size)
