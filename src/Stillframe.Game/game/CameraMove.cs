@@ -15,12 +15,21 @@ public class CameraMove : Behaviour
 
     private Camera? _camera;
     private float _moveTime;
+    private float _placedAt;
 
     /// <summary>Glide progress in seconds of game time; the glide runs while it is below one.</summary>
     public float moveTime => _moveTime;
 
     /// <summary>Ends a glide that has not finished: from the next placing the camera stands on the current level's viewpoint.</summary>
-    public void SkipGlide() => _moveTime = GlideDuration;
+    public void SkipGlide()
+    {
+        _moveTime = GlideDuration;
+        _placedAt = 1f;
+    }
+
+    /// <summary>How far along the glide this frame's pose of the camera stands, from 0 (where it stood at the win) to 1
+    /// (the level's own viewpoint): what anything blending with the glide reads, after this behaviour's late step.</summary>
+    public float placedAt => _placedAt;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -31,6 +40,8 @@ public class CameraMove : Behaviour
         {
             _moveTime = GlideDuration;
         }
+
+        _placedAt = _moveTime < GlideDuration ? 0f : 1f;
     }
 
     /// <inheritdoc />
@@ -41,12 +52,14 @@ public class CameraMove : Behaviour
         if (_moveTime < GlideDuration)
         {
             var t = Math.Clamp(_moveTime / GlideDuration, 0f, 1f);
+            _placedAt = t;
             camera.Position = PlayerData.cameraLastPosition + ((target.Position - PlayerData.cameraLastPosition) * t);
             camera.Rotation = MathUtil.Nlerp(PlayerData.cameraLastRotation, target.Rotation, t);
             _moveTime += Time.DeltaTime;
         }
         else
         {
+            _placedAt = 1f;
             camera.Position = target.Position;
             camera.Rotation = target.Rotation;
         }
