@@ -142,8 +142,8 @@ public sealed class ControlBindings
     public string ButtonsText() => Text(PadActions, a => ButtonFor(a) is var b and not GamepadButtons.None ? b.ToString() : null);
 
     /// <summary>Takes the key bindings from <paramref name="text"/>; a pair that names nothing, or a key already taken,
-    /// is left out, and an action the text leaves without a key gets its first key when that is free. Returns the
-    /// pairs that were not taken.</summary>
+    /// is left out, and an action the text leaves without a key gets its first key when that is free, or else every
+    /// key goes back to its first action. Returns the pairs that were not taken.</summary>
     public List<string> ReadKeys(string text)
     {
         _keys.Clear();
@@ -151,6 +151,16 @@ public sealed class ControlBindings
         foreach (var (action, key) in DefaultKeys)
         {
             if (!_keys.ContainsKey(action) && !_keys.ContainsValue(key))
+            {
+                _keys[action] = key;
+            }
+        }
+
+        // An action left without a key would be out of reach: then every key goes back to its first action.
+        if (_keys.Count < DefaultKeys.Count)
+        {
+            _keys.Clear();
+            foreach (var (action, key) in DefaultKeys)
             {
                 _keys[action] = key;
             }
@@ -167,6 +177,15 @@ public sealed class ControlBindings
         foreach (var (action, button) in DefaultButtons)
         {
             if (!_buttons.ContainsKey(action) && !_buttons.ContainsValue(button))
+            {
+                _buttons[action] = button;
+            }
+        }
+
+        if (_buttons.Count < DefaultButtons.Count)
+        {
+            _buttons.Clear();
+            foreach (var (action, button) in DefaultButtons)
             {
                 _buttons[action] = button;
             }
