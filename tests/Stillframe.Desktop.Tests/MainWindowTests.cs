@@ -29,7 +29,7 @@ public sealed class MainWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         _game?.Dispose();
     }
 
