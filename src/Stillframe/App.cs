@@ -16,7 +16,7 @@ internal static class App
     /// window library could not open.</summary>
     public const int NoWindow = 3;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--msaa 0|4] [--version]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--edit FILE] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -60,6 +60,11 @@ internal static class App
         if (settings.Code is { } codeFile)
         {
             return Codes.CodeCommand.Print(codeFile, output, error);
+        }
+
+        if (settings.Edit is not null)
+        {
+            return Editor.EditCommand.Run(settings, output, error);
         }
 
         if (settings.PlayCode is { } code)
