@@ -85,7 +85,6 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _window.Restore(record);
         }
 
-        WindowIcon.Apply();
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.
@@ -184,6 +183,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _activity.Note(input, now);
         Resting = !_activity.IsRecent(now) && (FramePace.AtRest || !input.HasFocus);
         _pacer?.EndFrame(now, Resting);
+
+        // The icon waits for the first picture: a start shows the game sooner, and the window bar gets it a frame later.
+        if (FramesRun == 0)
+        {
+            WindowIcon.Apply();
+        }
 
         FramesRun++;
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;

@@ -19,6 +19,12 @@ internal static class GameRunner
     /// <summary>Exit code when the level file asked for cannot be played.</summary>
     public const int LevelFileUnplayable = 1;
 
+    /// <summary>Exit code of a headless run whose saves did not all reach the disk.</summary>
+    public const int SavesFailed = 4;
+
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int FolderInUse = 2;
+
     private const int HeadlessFrames = 600;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
@@ -62,15 +68,28 @@ internal static class GameRunner
 
         var engine = Engine.Create();
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
+        // A replay plays from the recording's records and must never write over a player's own.
+        if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
+        {
+            return App.Refuse(error, $"--replay needs an empty --data-dir; \"{engine.DataFolder}\" is not empty");
+        }
+
+        // Two copies on one folder would each save over the other's wins.
+        using var folderLock = DataFolderLock.Take(engine.DataFolder);
+        if (folderLock.IsBusy)
+        {
+            error.WriteLine($"stillframe: {folderLock.Problem}; close it, or give this one its own --data-dir");
+            return FolderInUse;
+        }
+
+        if (!folderLock.IsHeld)
+        {
+            Log.Warning($"{folderLock.Problem}; the game plays on, and its saves will say whether they land.");
+        }
+
         if (replay is not null)
         {
-            // A replay plays from the recording's records and must never write over a player's own.
             var dataFolder = engine.DataFolder;
-            if (Directory.Exists(dataFolder) && Directory.EnumerateFileSystemEntries(dataFolder).Any())
-            {
-                return App.Refuse(error, $"--replay needs an empty --data-dir; \"{dataFolder}\" is not empty");
-            }
-
             try
             {
                 RecordFiles.Restore(dataFolder, replay.Records, global::data.OwnedRecords.Owns);
@@ -131,12 +150,22 @@ internal static class GameRunner
                 return App.BadUsage;
             }
 
+            // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
+            var failedSaves = engine.Context.Find<global::data.SaveFailures>()?.Count ?? 0;
+            var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");
                 return 1;
+            }
+
+            if (failedSaves > 0 && settings.Headless)
+            {
+                error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"stillframe: {failedSaves} saves failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
+                return SavesFailed;
             }
 
             // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
