@@ -13,6 +13,11 @@ public sealed class CheckBadges : IDisposable
     private int _asked = -1;
     private (int Version, IReadOnlyList<CheckResult> Results)? _done;
     private IReadOnlyList<string> _lastRules = [];
+    private readonly System.Diagnostics.Stopwatch _sinceChange = System.Diagnostics.Stopwatch.StartNew();
+    private int _seen = -1;
+
+    // A drag changes the level every frame; the checker is asked once the level has held still this long.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.12);
 
     /// <summary>Badges of the verdicts <paramref name="checker"/> gives on a level's text.</summary>
     public CheckBadges(Func<string, CancellationToken, IReadOnlyList<CheckResult>> checker) => _checker = checker;
@@ -27,7 +32,13 @@ public sealed class CheckBadges : IDisposable
     public void Update(LevelEditor editor)
     {
         var version = editor.Version;
-        if (version != _asked && editor.Read.IsOk)
+        if (version != _seen)
+        {
+            _seen = version;
+            _sinceChange.Restart();
+        }
+
+        if (version != _asked && editor.Read.IsOk && (_asked < 0 || _sinceChange.Elapsed >= Settle))
         {
             _asked = version;
             Ask(version, editor.Text);
@@ -68,6 +79,7 @@ public sealed class CheckBadges : IDisposable
     {
         _cancel?.Cancel();
         _cancel?.Dispose();
+        _cancel = null;
     }
 
     private void Ask(int version, string text)
