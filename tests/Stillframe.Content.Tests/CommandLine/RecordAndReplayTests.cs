@@ -1,5 +1,5 @@
-using Stillframe.Platform.Hosting;
 using System.Text.RegularExpressions;
+using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Content.Tests.CommandLine;
 
