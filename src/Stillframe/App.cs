@@ -12,7 +12,11 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--msaa 0|4] [--version]";
+    /// <summary>Exit code when no window can be opened: no display, one that cannot be reached, or a window the
+    /// window library could not open.</summary>
+    public const int NoWindow = 3;
+
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--edit FILE] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -56,6 +60,11 @@ internal static class App
         if (settings.Code is { } codeFile)
         {
             return Codes.CodeCommand.Print(codeFile, output, error);
+        }
+
+        if (settings.Edit is not null)
+        {
+            return Editor.EditCommand.Run(settings, output, error);
         }
 
         if (settings.PlayCode is { } code)
