@@ -1,3 +1,4 @@
+using core.settings;
 using engine.audio;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
@@ -8,7 +9,8 @@ namespace Stillframe.Content.Audio;
 
 /// <summary>The sound of time moving while the scene is scrubbed: a soft hum whose loudness, pitch and flutter follow
 /// the speed of the scrub, bright when time runs forwards and hollow when it runs back, rising as the scene nears
-/// its moment, and silent at rest, when the play is not on, or with the sound switched off.</summary>
+/// its moment, at its volume under the master volume, and silent at rest, when the play is not on, or with the
+/// sound switched off.</summary>
 public sealed class ScrubHum : Behaviour
 {
     // Speeds in canvas widths per second; one width turns a third of the loop.
@@ -29,6 +31,9 @@ public sealed class ScrubHum : Behaviour
 
     /// <summary>The switches whose sound switch the hum obeys.</summary>
     public AudioVibrationManager Switches { get; set; } = null!;
+
+    /// <summary>The volumes the hum is heard at; without them, at full volume.</summary>
+    public PlayerSettings? Settings { get; set; }
 
     /// <summary>The canvas the slider's movement is measured on.</summary>
     public Canvas Canvas { get; set; } = null!;
@@ -62,9 +67,11 @@ public sealed class ScrubHum : Behaviour
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        var playing = GameManager.isPlaying && Switches.enableAudio;
+        var gain = Settings?.HumGain(Switches.enableAudio) ?? (Switches.enableAudio ? 1f : 0f);
+        var playing = GameManager.isPlaying && gain > 0f;
         var nearness = PlayerData.nearWin ? PlayerData.winDistance : 0f;
-        Sound.Hum = playing ? VoiceFor(PlayerData.sliderDelta, Canvas.Size.X, Time.UnscaledDeltaTime, nearness) : SoundHum.Silent;
+        var voice = playing ? VoiceFor(PlayerData.sliderDelta, Canvas.Size.X, Time.UnscaledDeltaTime, nearness) : SoundHum.Silent;
+        Sound.Hum = voice.Level > 0f ? voice with { Level = voice.Level * gain } : voice;
     }
 
     /// <inheritdoc />
