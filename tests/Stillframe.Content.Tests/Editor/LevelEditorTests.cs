@@ -169,7 +169,7 @@ public sealed class LevelEditorTests : IDisposable
         }
 
         editor.Save();
-        Assert.Contains("\n            { \"t\": 0.4, \"value\": [0.5, 0.5, 0] },\n", editor.Text, StringComparison.Ordinal);
+        Assert.Contains("\n            { \"t\": 0.4, \"value\": [0.5, 0.5, 0], \"ease\": \"linear\" },\n", editor.Text, StringComparison.Ordinal);
         var read = LevelReader.Read(editor.Path);
         Assert.True(read.IsOk, string.Join("\n", read.Errors));
         var (results, _) = LevelInspector.Inspect(read.Level!);
