@@ -18,7 +18,7 @@ public sealed class CheckerProcessTests : IDisposable
     {
         var results = CheckerProcess.Check(Program, Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json"));
 
-        Assert.Equal(["loads", "moment", "framing", "overlap", "decoy", "bot"], results.Select(r => r.Rule).Take(6));
+        Assert.Equal(["loads", "moment", "framing", "overlap", "decoy", "solved", "stage", "layout", "bot"], results.Select(r => r.Rule).Take(9));
         Assert.All(results, r => Assert.True(r.Passed, r.Detail));
     }
 

@@ -20,6 +20,11 @@ internal static class GapSteps
         new PutKey("Cube 2", Channel.Rotation, 0f, new Vector3(0, 0, -120)),
         new PutKey("Cube 2", Channel.Rotation, 0.4f, Vector3.Zero),
         new PutKey("Cube 2", Channel.Rotation, 1f, new Vector3(0, 0, -120)),
+        // The block arrives at speed and leaves at once, so it does not sit as good as in place outside the pull.
+        new SetKeyEase("Cube 2", 0, 0, Ease.In),
+        new SetKeyEase("Cube 2", 0, 1, Ease.Out),
+        new SetKeyEase("Cube 2", 1, 0, Ease.In),
+        new SetKeyEase("Cube 2", 1, 1, Ease.Out),
         new SetMoment(0.4f),
     ];
 }
