@@ -12,6 +12,10 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>Exit code when no window can be opened: no display, one that cannot be reached, or a window the
+    /// window library could not open.</summary>
+    public const int NoWindow = 3;
+
     private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--edit FILE] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)

@@ -4,7 +4,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Settings;
 
-/// <summary>The one line of keys under the settings, written from the bindings whenever they change.</summary>
+/// <summary>The lines of keys under the settings, written from the bindings whenever they change.</summary>
 public sealed class KeysLine : Behaviour
 {
     /// <summary>The settings whose bindings the line lists.</summary>
@@ -18,7 +18,7 @@ public sealed class KeysLine : Behaviour
     {
         ArgumentNullException.ThrowIfNull(bindings);
         return $"{Key(bindings, ControlAction.ScrubLeft)}/{Key(bindings, ControlAction.ScrubRight)} scrub \u00B7 "
-            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart \u00B7 Esc back \u00B7 F11 full screen";
+            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart\nEsc back \u00B7 F11 full screen";
     }
 
     protected override void OnEnable()

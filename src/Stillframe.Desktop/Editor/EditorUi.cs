@@ -29,6 +29,8 @@ public sealed unsafe class EditorUi : IDisposable
     private readonly FontFace _font = new(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
     private readonly Utf8Buffers _buffers = new();
     private readonly List<RectF> _panels = [];
+    private Dictionary<string, RectF> _placed = [];
+    private Dictionary<string, RectF> _lastPlaced = [];
     private List<string> _fields = [];
     private List<string> _lastFields = [];
     private List<RectF> _lastPanels = [];
@@ -40,6 +42,9 @@ public sealed unsafe class EditorUi : IDisposable
 
     // Tab moved the keyboard to a field whose text is only known when it is drawn.
     private bool _pendingValue;
+
+    // A field just focused has all its text selected: typing replaces it, Backspace clears it.
+    private bool _selectedAll;
 
     /// <summary>The pointer in pixels.</summary>
     public Vector2 Mouse { get; private set; }
@@ -77,6 +82,12 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>True when the pointer is over a panel drawn last frame.</summary>
     public bool OverPanel => _lastPanels.Any(Contains);
 
+    /// <summary>Where last frame's buttons (by label), fields (by id) and marks stood: how a test finds what to press.</summary>
+    public IReadOnlyDictionary<string, RectF> Placed => _lastPlaced;
+
+    /// <summary>Notes where a mark that can be pressed (a key on the timeline) stands.</summary>
+    public void Place(string name, RectF area) => _placed[name] = area;
+
     /// <summary>The window's size in pixels.</summary>
     public static Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -106,6 +117,8 @@ public sealed unsafe class EditorUi : IDisposable
         Wheel = Raylib.GetMouseWheelMove();
         Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) || Raylib.IsKeyDown(KeyboardKey.LeftSuper);
         Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        _lastPlaced = _placed;
+        _placed = [];
         _lastFields = _fields;
         _fields = [];
         _lastPanels = [.. _panels];
@@ -123,8 +136,31 @@ public sealed unsafe class EditorUi : IDisposable
         }
     }
 
-    /// <summary>True when <paramref name="key"/> went down this frame (or repeats while held).</summary>
-    public static bool Key(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    /// <summary>True when <paramref name="key"/> went down this frame.</summary>
+    public static bool Hit(EditorKey key) => Raylib.IsKeyPressed(Of(key));
+
+    /// <summary>True when <paramref name="key"/> went down this frame or repeats while held.</summary>
+    public static bool Repeats(EditorKey key) => Key(Of(key));
+
+    private static bool Key(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private static KeyboardKey Of(EditorKey key) => key switch
+    {
+        EditorKey.Z => KeyboardKey.Z,
+        EditorKey.Y => KeyboardKey.Y,
+        EditorKey.S => KeyboardKey.S,
+        EditorKey.C => KeyboardKey.C,
+        EditorKey.F => KeyboardKey.F,
+        EditorKey.F5 => KeyboardKey.F5,
+        EditorKey.Delete => KeyboardKey.Delete,
+        EditorKey.Escape => KeyboardKey.Escape,
+        EditorKey.Left => KeyboardKey.Left,
+        EditorKey.Right => KeyboardKey.Right,
+        EditorKey.Up => KeyboardKey.Up,
+        EditorKey.Down => KeyboardKey.Down,
+        EditorKey.PageUp => KeyboardKey.PageUp,
+        _ => KeyboardKey.PageDown,
+    };
 
     /// <summary>A filled rectangle that the pointer does not reach through.</summary>
     public void Panel(RectF area, PlatformColor color)
@@ -167,6 +203,7 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>A button; true on the frame it is pressed.</summary>
     public bool Button(RectF area, string label, bool enabled = true, bool lit = false)
     {
+        _placed[label] = area;
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
         var width = Measure(label);
@@ -179,6 +216,7 @@ public sealed unsafe class EditorUi : IDisposable
     public bool Field(string id, RectF area, string value, out string text)
     {
         _fields.Add(id);
+        _placed[id] = area;
         if (Pressed && Contains(area) && _focus != id)
         {
             if (_focus is not null)
@@ -207,7 +245,12 @@ public sealed unsafe class EditorUi : IDisposable
             Raylib.DrawRectangleLinesEx(new Rectangle(area.X, area.Y, area.Width, area.Height), 2f, WorldSpace.ToBytes(FocusColor));
         }
 
-        var shown = focused ? _text + "|" : value;
+        var shown = focused ? _text + (_selectedAll ? string.Empty : "|") : value;
+        if (focused && _selectedAll)
+        {
+            Fill(new RectF(area.X + FieldPadding - 2, area.Y + 4, Measure(shown) + 4, area.Height - 8), FocusColor.WithAlpha(0.35f));
+        }
+
         Text(shown, new Vector2(area.X + FieldPadding, area.Y + ((area.Height - TextSize) / 2f)));
         if (_commit is { } commit && commit.Id == id)
         {
@@ -230,6 +273,7 @@ public sealed unsafe class EditorUi : IDisposable
         _focus = id;
         _text = value ?? _text;
         _pendingValue = value is null;
+        _selectedAll = true;
     }
 
     private void Type()
@@ -238,17 +282,21 @@ public sealed unsafe class EditorUi : IDisposable
         {
             if (!Control && c >= ' ' && _text.Length < MaxFieldLength)
             {
-                _text += char.ConvertFromUtf32(c);
+                _text = (_selectedAll ? string.Empty : _text) + char.ConvertFromUtf32(c);
+                _selectedAll = false;
             }
         }
 
         if (Key(KeyboardKey.Backspace) && _text.Length > 0)
         {
-            _text = _text[..^1];
+            _text = _selectedAll ? string.Empty : _text[..^1];
+            _selectedAll = false;
         }
 
         if (Control && Raylib.IsKeyPressed(KeyboardKey.V))
         {
+            _text = _selectedAll ? string.Empty : _text;
+            _selectedAll = false;
             var pasted = Clipboard.ReplaceLineEndings(" ").Trim();
             _text = (_text + pasted)[..Math.Min(MaxFieldLength, _text.Length + pasted.Length)];
         }

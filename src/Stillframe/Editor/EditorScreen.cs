@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Edits;
 using Stillframe.Content.Levels.Files;
@@ -15,9 +14,6 @@ namespace Stillframe.Editor;
 /// with Shift for fine steps, F5 to play, F to frame).</summary>
 internal sealed class EditorScreen : IDisposable
 {
-    /// <summary>The key that switches between editing and playing.</summary>
-    public const KeyboardKey PlayKey = KeyboardKey.F5;
-
     private const float Nudge = 0.1f;
     private const float FineNudge = 0.01f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
@@ -41,6 +37,9 @@ internal sealed class EditorScreen : IDisposable
     }
 
     private LevelEditor Editor => _session.Editor;
+
+    /// <summary>The widgets, for a test to find what to press.</summary>
+    public EditorUi Ui => _ui;
 
     public void Draw()
     {
@@ -73,7 +72,7 @@ internal sealed class EditorScreen : IDisposable
     private void PlayBar(EditorLayout layout)
     {
         var button = new RectF(layout.Width - 190, EditorLayout.Pad, 180, EditorLayout.Row);
-        if (_ui.Button(button, "EDIT (F5)") || Raylib.IsKeyPressed(PlayKey))
+        if (_ui.Button(button, "EDIT (F5)") || EditorUi.Hit(EditorKey.F5))
         {
             _session.TogglePlay();
         }
@@ -88,7 +87,7 @@ internal sealed class EditorScreen : IDisposable
             return;
         }
 
-        if (_ui.Control && Raylib.IsKeyPressed(KeyboardKey.Z))
+        if (_ui.Control && EditorUi.Hit(EditorKey.Z))
         {
             if (_ui.Shift)
             {
@@ -99,34 +98,34 @@ internal sealed class EditorScreen : IDisposable
                 Editor.Undo();
             }
         }
-        else if (_ui.Control && Raylib.IsKeyPressed(KeyboardKey.Y))
+        else if (_ui.Control && EditorUi.Hit(EditorKey.Y))
         {
             Editor.Redo();
         }
-        else if (_ui.Control && Raylib.IsKeyPressed(KeyboardKey.S))
+        else if (_ui.Control && EditorUi.Hit(EditorKey.S))
         {
             _session.Save();
         }
-        else if (_ui.Control && Raylib.IsKeyPressed(KeyboardKey.C))
+        else if (_ui.Control && EditorUi.Hit(EditorKey.C))
         {
             _session.CopyCode();
         }
-        else if (Raylib.IsKeyPressed(PlayKey))
+        else if (EditorUi.Hit(EditorKey.F5))
         {
             _session.TogglePlay();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.F) && !_ui.Control)
+        else if (EditorUi.Hit(EditorKey.F) && !_ui.Control)
         {
             _session.Stage?.Frame(layout.Obstacles);
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Delete))
+        else if (EditorUi.Hit(EditorKey.Delete))
         {
             if (!_timeline.DeleteSelectedKey() && Editor.Selection is { } piece)
             {
                 Editor.Apply(new DeletePiece(piece));
             }
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (EditorUi.Hit(EditorKey.Escape))
         {
             Editor.Selection = null;
         }
@@ -139,9 +138,9 @@ internal sealed class EditorScreen : IDisposable
     private void NudgeKeys()
     {
         var step = _ui.Shift ? FineNudge : Nudge;
-        var move = EditorUi.Key(KeyboardKey.Right) ? Vector3.UnitX : EditorUi.Key(KeyboardKey.Left) ? -Vector3.UnitX
-            : EditorUi.Key(KeyboardKey.Up) ? Vector3.UnitZ : EditorUi.Key(KeyboardKey.Down) ? -Vector3.UnitZ
-            : EditorUi.Key(KeyboardKey.PageUp) ? Vector3.UnitY : EditorUi.Key(KeyboardKey.PageDown) ? -Vector3.UnitY : Vector3.Zero;
+        var move = EditorUi.Repeats(EditorKey.Right) ? Vector3.UnitX : EditorUi.Repeats(EditorKey.Left) ? -Vector3.UnitX
+            : EditorUi.Repeats(EditorKey.Up) ? Vector3.UnitZ : EditorUi.Repeats(EditorKey.Down) ? -Vector3.UnitZ
+            : EditorUi.Repeats(EditorKey.PageUp) ? Vector3.UnitY : EditorUi.Repeats(EditorKey.PageDown) ? -Vector3.UnitY : Vector3.Zero;
         if (move != Vector3.Zero && SelectedPiece() is { } piece)
         {
             SetPose(piece, Channel.Position, PiecePose.At(Editor.Level!, piece, Channel.Position, Editor.Time) + (move * step), join: false);
@@ -209,7 +208,7 @@ internal sealed class EditorScreen : IDisposable
         {
             var value = PiecePose.At(Editor.Level!, piece, channel, Editor.Time);
             var keyed = PiecePose.IsKeyed(piece, channel);
-            _ui.Soft(Name(channel) + (keyed ? " •" : string.Empty), new Vector2(x, y + 6));
+            _ui.Soft(Name(channel) + (keyed ? " *" : string.Empty), new Vector2(x, y + 6));
             for (var axis = 0; axis < 3; axis++)
             {
                 var area = new RectF(x + label + (axis * (cell + EditorLayout.Gap)), y, cell, EditorLayout.Row - 4);

@@ -16,8 +16,12 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
     private const float RulerHeight = 24f;
     private const float KeyRow = 22f;
     private const float KeyRadius = 6f;
-    private const float TimeStep = 0.001f;
-    private const float KeyStep = 0.01f;
+    // Times are kept to thousandths when scrubbed and keys to hundredths when dragged, divided so that 0.4 stays 0.4.
+    private const float TimeSteps = 1000f;
+    private const float KeySteps = 100f;
+
+    // A key pressed and let go within this many pixels was picked, not dragged.
+    private const float DragSlop = 4f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Track = Color.FromHex("#2C3150");
     private static readonly Color Moment = Color.FromHex("#FFD166");
@@ -30,6 +34,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
     private bool _scrubbing;
     private bool _dragging;
     private float _dragTime;
+    private float _pressedX;
 
     private LevelEditor Editor => session.Editor;
 
@@ -78,6 +83,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
             {
                 _key = hit;
                 _dragging = true;
+                _pressedX = ui.Mouse.X;
                 _dragTime = Editor.Level!.Pieces.First(p => p.Name == hit.Piece).Motion[hit.Motion].Keys![hit.Key].T;
             }
             else
@@ -88,23 +94,29 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
 
         if (_scrubbing)
         {
-            Editor.Time = MathF.Round(T(ui.Mouse.X) / TimeStep) * TimeStep;
+            Editor.Time = MathF.Round(T(ui.Mouse.X) * TimeSteps) / TimeSteps;
             _scrubbing = ui.Held;
         }
 
-        if (_dragging)
+        if (_dragging && MathF.Abs(ui.Mouse.X - _pressedX) > DragSlop)
         {
-            _dragTime = MathF.Round(T(ui.Mouse.X) / KeyStep) * KeyStep;
+            _dragTime = MathF.Round(T(ui.Mouse.X) * KeySteps) / KeySteps;
             EditorUi.Dot(new Vector2(X(_dragTime), top + RulerHeight + (KeyRow / 2)), KeyRadius, Picked);
             if (!ui.Held)
             {
                 _dragging = false;
+                _pressedX = float.NaN;
                 if (_key is { } moved && Editor.Level!.Pieces.First(p => p.Name == moved.Piece).Motion[moved.Motion].Keys![moved.Key].T != _dragTime)
                 {
                     Editor.Apply(new MoveKey(moved.Piece, moved.Motion, moved.Key, _dragTime));
                     _key = null;
                 }
             }
+        }
+
+        if (!ui.Held)
+        {
+            _dragging = false;
         }
 
         Controls(area, rowsBottom + EditorLayout.Gap);
@@ -137,6 +149,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
                     var at = new Vector2(x(motion.Keys[k].T), y);
                     var picked = _key == (piece.Name, m, k);
                     EditorUi.Dot(at, KeyRadius, picked ? Picked : KeyColor);
+                    ui.Place($"key {piece.Name} {m} {k}", new RectF(at.X - KeyRadius, at.Y - KeyRadius, 2 * KeyRadius, 2 * KeyRadius));
                     if (Vector2.Distance(at, ui.Mouse) <= KeyRadius + 2)
                     {
                         hit = (piece.Name, m, k);

@@ -45,7 +45,7 @@ internal static class GalleryCommand
         catch (InvalidOperationException ex)
         {
             error.WriteLine($"stillframe: {ex.Message}");
-            return App.BadUsage;
+            return App.NoWindow;
         }
 
         var moments = new List<string>();
