@@ -114,7 +114,8 @@ public static class SettingsMenu
                 levels.ResetData();
                 levels.Save();
                 loader.LoadMainScene();
-            }));
+            }
+        ));
         cards.AboutCard = AboutCard.Build(panel.Transform, () => cards.CloseCard());
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
