@@ -106,16 +106,16 @@ public static class SettingsMenu
 
         var cards = panel.SceneObject.AddComponent<SettingsCards>();
         MorePage(more, cards);
+        void StartOver()
+        {
+            cards.CloseCard();
+            levels.ResetData();
+            levels.Save();
+            loader.LoadMainScene();
+        }
+
         cards.ResetCard = ChoiceCard.Build(panel.Transform, "Reset Card", "START OVER?",
-            ("KEEP MY LEVELS", () => cards.CloseCard()),
-            ("START OVER", () =>
-            {
-                cards.CloseCard();
-                levels.ResetData();
-                levels.Save();
-                loader.LoadMainScene();
-            }
-        ));
+            ("KEEP MY LEVELS", () => cards.CloseCard()), ("START OVER", StartOver));
         cards.AboutCard = AboutCard.Build(panel.Transform, () => cards.CloseCard());
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
