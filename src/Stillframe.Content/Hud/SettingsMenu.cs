@@ -106,15 +106,16 @@ public static class SettingsMenu
 
         var cards = panel.SceneObject.AddComponent<SettingsCards>();
         MorePage(more, cards);
+        void StartOver()
+        {
+            cards.CloseCard();
+            levels.ResetData();
+            levels.Save();
+            loader.LoadMainScene();
+        }
+
         cards.ResetCard = ChoiceCard.Build(panel.Transform, "Reset Card", "START OVER?",
-            ("KEEP MY LEVELS", () => cards.CloseCard()),
-            ("START OVER", () =>
-            {
-                cards.CloseCard();
-                levels.ResetData();
-                levels.Save();
-                loader.LoadMainScene();
-            }));
+            ("KEEP MY LEVELS", () => cards.CloseCard()), ("START OVER", StartOver));
         cards.AboutCard = AboutCard.Build(panel.Transform, () => cards.CloseCard());
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
@@ -318,16 +319,16 @@ public static class SettingsMenu
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            var row = Row(page, action.ToString(), -95f - (i * 92f), 86f);
+            var row = Row(page, action.ToString(), -95f - (i * 90f), 84f);
             Label(row, ControlBindings.Name(action), x: -215f, width: 400f, size: SmallFont);
             Cell(row, capture, action, isPad: false, new Vector2(keyX, 0f), new Vector2(200f, 80f));
             Cell(row, capture, action, isPad: true, new Vector2(padX, 0f), new Vector2(200f, 80f));
         }
 
-        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -735f), new Vector2(PageSize.X, 100f));
+        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -722f), new Vector2(PageSize.X, 84f));
         capture.Message = UiKit.Label(message, string.Empty, SmallFont, Palette.Accent);
         capture.Message.Wrap = true;
-        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -850f), new Vector2(440f, 100f), "RESET KEYS", 40f,
+        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -815f), new Vector2(440f, 100f), "RESET KEYS", 40f,
             Palette.Track, Palette.Ink, capture.ResetAll);
         return capture;
     }
