@@ -2,15 +2,16 @@ using core.ui;
 using Stillframe.Content.Hud;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 using store;
 
 namespace Stillframe.Content.Controls;
 
-/// <summary>The keys and gamepad buttons that stand for taps. Space, Enter or A do what a tap does on the menu and on
-/// the win and lose panels, and answer the open card; R restarts the level in play; Escape or B back out: they
-/// close the market, the settings or the open card, pause the play, or ask on the menu before the game is left;
-/// Start pauses and resumes the play.</summary>
+/// <summary>The keys and gamepad buttons that stand for taps. Space, Enter or A press the focused button (see
+/// <see cref="FocusNavigator"/>), else do what a tap does on the menu and on the win and lose panels; R restarts the
+/// level in play; Escape or B back out: they close the market, the settings or the open card, leave the win or lose
+/// card for the menu, pause the play, or ask on the menu before the game is left; Start pauses and resumes the
+/// play.</summary>
 public sealed class DeviceCommands : Behaviour
 {
     /// <summary>The canvas whose panels the commands drive.</summary>
@@ -33,8 +34,9 @@ public sealed class DeviceCommands : Behaviour
     {
         var pad = CurrentInput.Gamepad;
         // Alt+Enter belongs to the window (full screen), not to the game.
-        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
-            || pad.WasPressed(GamepadButtons.A);
+        // A confirm that pressed the focused button is spent.
+        var confirm = (Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
+            || pad.WasPressed(GamepadButtons.A)) && FocusNavigator.Current is not { PressedThisFrame: true };
         var back = Keyboard.WasPressed(Key.Escape) || pad.WasPressed(GamepadButtons.B);
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
@@ -49,10 +51,8 @@ public sealed class DeviceCommands : Behaviour
         }
         else if (Cards is { IsAskingToQuit: true })
         {
-            if (confirm)
-            {
-                AppExit.Request();
-            }
+            // The question is answered by its buttons alone: Enter takes the focused one, which starts on staying.
+            return;
         }
         else if (Cards is { IsPaused: true })
         {
@@ -100,6 +100,11 @@ public sealed class DeviceCommands : Behaviour
         else if (Canvas.activatePanel is PanelMenu)
         {
             Cards?.AskToQuit();
+        }
+        else if (Canvas.activatePanel is PanelWin or PanelLose)
+        {
+            // Both end cards lead back to the menu, the win's with the next level in line.
+            Canvas.Next();
         }
         else
         {

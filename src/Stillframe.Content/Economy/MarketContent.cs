@@ -68,6 +68,8 @@ public static class MarketContent
             var (pageTitle, store, swatch, nameOf) = pages[i];
             var x = (i - ((pages.Length - 1) / 2f)) * (TabSize.X + 20f);
             var (tab, face, caption) = Tab(card.Transform, pageTitle, new Vector2(x, -250f));
+            // The first page's tab takes the focus when the market opens: a look round costs nothing.
+            tab.FocusFirst = i == 0;
             tabs.Add((face, caption));
 
             var contents = UiRects.Anchored(card.Transform, $"{pageTitle} Products", UiKit.Top, new Vector2(0f, -340f - (gridSize.Y / 2f)), gridSize);

@@ -58,7 +58,7 @@ public static class SettingsMenu
         var (vibrateOn, vibrateOff) = SwitchRow(card.Transform, "Vibration", "VIBRATION", -90f);
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(520f, 140f),
-            "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+            "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
         // The keys, in one line on the shade under the card.
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);

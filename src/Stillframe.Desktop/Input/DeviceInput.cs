@@ -25,6 +25,7 @@ internal sealed class DeviceInput : IDisposable
         (Key.Space, KeyboardKey.Space, KeyboardKey.Null), (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
         (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null), (Key.R, KeyboardKey.R, KeyboardKey.Null),
         (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift), (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
     ];
 
     private static readonly (GamepadButtons Button, GamepadButton Device)[] Buttons =

@@ -69,4 +69,7 @@ public enum Key
 
     /// <summary>Alt (either one).</summary>
     Alt,
+
+    /// <summary>Tab.</summary>
+    Tab,
 }
