@@ -83,6 +83,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _window.Restore(record);
         }
 
+        if (options.FullScreen && !WindowKeeper.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+
         WindowIcon.Apply();
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();

@@ -12,8 +12,6 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--msaa 0|4] [--version]";
-
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var options = new AppOptions();
@@ -37,7 +35,7 @@ internal static class App
 
         if (parsed.GetValue(options.Help))
         {
-            output.WriteLine(Usage);
+            output.WriteLine(HelpText.Full(root));
             return 0;
         }
 
@@ -56,11 +54,24 @@ internal static class App
         return settings.Gallery is not null ? Gallery.GalleryCommand.Run(settings, output, error) : GameRunner.Run(settings, output, error);
     }
 
+    /// <summary>Keeps information lines off the terminal unless the run asked for them: a player sees warnings and
+    /// errors, and the files keep the rest.</summary>
+    public static void QuietConsole(Engine engine, AppSettings settings)
+    {
+        foreach (var sink in engine.LogSinks)
+        {
+            if (sink is ConsoleLogSink console)
+            {
+                console.Lowest = settings.Verbose ? LogLevel.Information : LogLevel.Warning;
+            }
+        }
+    }
+
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>
     public static int Refuse(TextWriter error, string reason)
     {
         error.WriteLine($"stillframe: {reason}");
-        error.WriteLine(Usage);
+        error.WriteLine(HelpText.Usage(new AppOptions().BuildCommand()));
         return BadUsage;
     }
 
