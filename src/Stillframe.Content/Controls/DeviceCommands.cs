@@ -35,7 +35,7 @@ public sealed class DeviceCommands : Behaviour
         var pad = CurrentInput.Gamepad;
         // Alt+Enter belongs to the window (full screen), not to the game.
         // A confirm that pressed the focused button is spent.
-        var confirm = (Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
+        var confirm = (Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !CurrentInput.Frame.AltEnter)
             || pad.WasPressed(GamepadButtons.A)) && FocusNavigator.Current is not { PressedThisFrame: true };
         var back = Keyboard.WasPressed(Key.Escape) || pad.WasPressed(GamepadButtons.B);
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;

@@ -117,7 +117,7 @@ public sealed class FocusNavigator : Behaviour
             Move(direction);
         }
 
-        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
+        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !CurrentInput.Frame.AltEnter)
             || frame.Gamepad.WasPressed(GamepadButtons.A);
         if (confirm && Focused is { } focused)
         {

@@ -104,10 +104,19 @@ public sealed class FocusNavigatorTests : EngineTest
         Assert.False(_navigator.PressedThisFrame);
     }
 
-    [Fact]
-    public void AltEnterIsNoPress()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AltEnterIsNoPressEvenAsAQuickChordOverBeforeThePoll(bool quick)
     {
-        Keys([Key.Enter], held: [Key.Alt, Key.Enter]);
+        if (quick)
+        {
+            Keys([Key.Alt, Key.Enter], held: []);
+        }
+        else
+        {
+            Keys([Key.Enter], held: [Key.Alt, Key.Enter]);
+        }
 
         Assert.Empty(_clicks);
     }
