@@ -81,6 +81,8 @@ public static class MainScene
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
         LessonContent.Build(canvas, levelsData);
+        // Last under the canvas, so it stands over every card and the lesson.
+        FocusLostSign.Build(canvas.Transform, devices.GetComponent<PlayPause>()!);
         devices.AddComponent<DeviceCommands>(d =>
         {
             d.Canvas = canvas;

@@ -151,6 +151,24 @@ public sealed class PadOnlyTests : IDisposable
         Assert.Equal("RESTART", Navigator.Focused!.SceneObject.Name);
     }
 
+    [Fact]
+    public void LosingTheFocusPausesWithASignOnScreenUntilItComesBack()
+    {
+        Pad(GamepadButtons.A);
+        var sign = Canvas.GetComponent<FocusLostSign>()!.Sign;
+        Assert.False(sign.ActiveInHierarchy);
+
+        _next = InputFrame.Empty with { HasFocus = false };
+        _host.Run(2);
+        Assert.True(sign.ActiveInHierarchy);
+        Assert.Equal(0f, Stillframe.Platform.Timing.Time.TimeScale);
+
+        _next = InputFrame.Empty;
+        _host.Run(2);
+        Assert.False(sign.ActiveInHierarchy);
+        Assert.True(GameManager.isPlaying);
+    }
+
     private static Button Named(string name) =>
         Canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: false).Single(b => b.SceneObject.Name == name);
 
