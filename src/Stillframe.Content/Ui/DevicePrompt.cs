@@ -11,8 +11,9 @@ namespace Stillframe.Content.Ui;
 public sealed class DevicePrompt : Behaviour
 {
     private const float GlyphGap = 24f;
+    private const float FramePadding = 40f;
 
-    /// <summary>The prompt's text, on its own rectangle so it can make room for the button.</summary>
+    /// <summary>The prompt's text; with a <see cref="PadGlyph"/>, on its own rectangle so it can make room for it.</summary>
     public Text Text { get; set; } = null!;
 
     /// <summary>The words for the pointer.</summary>
@@ -27,6 +28,9 @@ public sealed class DevicePrompt : Behaviour
     /// <summary>The pad's button drawn after <see cref="PadText"/>, or null.</summary>
     public UiRect? PadGlyph { get; set; }
 
+    /// <summary>A rectangle kept as wide as the words and the button together, with a margin (a focus frame), or null.</summary>
+    public UiRect? Frame { get; set; }
+
     /// <inheritdoc />
     protected override int UpdateGroup => UpdateGroups.Presentation;
 
@@ -40,17 +44,20 @@ public sealed class DevicePrompt : Behaviour
             InputDevice.Gamepad => PadText,
             _ => PointerText,
         };
-        var glyph = device == InputDevice.Gamepad ? PadGlyph : null;
-        PadGlyph?.SceneObject.SetActive(glyph is not null);
-        if (glyph is null)
+        var width = TextMeasurement.Current.MeasureWidth(Text.Value, Text.FontSize, Text.Bold);
+        if (PadGlyph is { } glyph)
         {
-            Text.Rect.AnchoredPosition = Vector2.Zero;
-            return;
+            var shown = device == InputDevice.Gamepad;
+            glyph.SceneObject.SetActive(shown);
+            var room = shown ? glyph.SizeDelta.X + GlyphGap : 0f;
+            Text.Rect.AnchoredPosition = new Vector2(-room / 2f, 0f);
+            glyph.AnchoredPosition = new Vector2((width / 2f) + GlyphGap + (glyph.SizeDelta.X / 2f) - (room / 2f), 0f);
+            width += room;
         }
 
-        var width = TextMeasurement.Current.MeasureWidth(Text.Value, Text.FontSize, Text.Bold);
-        var room = glyph.SizeDelta.X + GlyphGap;
-        Text.Rect.AnchoredPosition = new Vector2(-room / 2f, 0f);
-        glyph.AnchoredPosition = new Vector2((width / 2f) + GlyphGap + (glyph.SizeDelta.X / 2f) - (room / 2f), 0f);
+        if (Frame is { } frame)
+        {
+            frame.SizeDelta = new Vector2(width + (2f * FramePadding), frame.SizeDelta.Y);
+        }
     }
 }

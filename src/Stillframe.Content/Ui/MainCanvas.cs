@@ -142,6 +142,7 @@ public static class MainCanvas
             d.KeyText = "PRESS ENTER";
             d.PadText = "PRESS";
             d.PadGlyph = UiKit.PadGlyph(tap.Transform, PadGlyphSize);
+            d.Frame = UiRects.Anchored(tap.Transform, "Focus Frame", UiKit.Middle, Vector2.Zero, new Vector2(0f, PadGlyphSize + 20f));
         });
         var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
@@ -153,6 +154,7 @@ public static class MainCanvas
         {
             b.TargetGraphic = tapText;
             b.FocusFirst = true;
+            b.FocusFrame = tap.SceneObject.GetComponent<DevicePrompt>()!.Frame;
         });
         play.OnClick.AddListener(menu.StartGame);
         return menu;

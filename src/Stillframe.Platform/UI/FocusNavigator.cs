@@ -137,11 +137,11 @@ public sealed class FocusNavigator : Behaviour
             return;
         }
 
-        var rect = graphic.Rect;
+        var rect = focused.FocusFrame ?? graphic.Rect;
         var screen = rect.ScreenRect;
         var width = RingWidth * rect.PixelScale;
         var ring = new RectF(screen.X - width, screen.Y - width, screen.Width + (2f * width), screen.Height + (2f * width));
-        var radius = graphic is Image image ? (image.CornerRadius * rect.PixelScale) + width : width;
+        var radius = focused.FocusFrame is null && graphic is Image image ? (image.CornerRadius * rect.PixelScale) + width : ring.Height / 2f;
         commands.Add(UiDrawCommand.ForOutline(graphic, ring, RingColor, radius, width));
     }
 
