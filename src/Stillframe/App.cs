@@ -45,6 +45,20 @@ internal static class App
             return 0;
         }
 
+        if (settings.Code is { } codeFile)
+        {
+            return Codes.CodeCommand.Print(codeFile, output, error);
+        }
+
+        if (settings.PlayCode is { } code)
+        {
+            if (Codes.CodeCommand.Open(code, error) is not { } level)
+            {
+                return BadUsage;
+            }
+
+            settings = settings with { CodeLevel = level };
+        }
 
         if (settings.CheckLevels)
         {

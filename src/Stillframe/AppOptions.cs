@@ -35,6 +35,10 @@ internal sealed class AppOptions
 
     public Option<string?> Gallery { get; } = new("--gallery") { HelpName = "DIR", Description = "pictures of every level's start and moment in DIR" };
 
+    public Option<string?> Code { get; } = new("--code") { HelpName = "FILE", Description = "print the level code of a level file" };
+
+    public Option<string?> PlayCode { get; } = new("--play-code") { HelpName = "CODE", Description = "play the level of a level code" };
+
     public Option<bool> Verbose { get; } = new("--verbose") { Description = "also print information lines (each level's analytics report among them) to the terminal" };
 
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "list every option with what it does, then exit" };
@@ -50,7 +54,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -110,7 +114,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
-        problem ??= LevelProblem(parsed);
+        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -130,6 +134,8 @@ internal sealed class AppOptions
             Level = parsed.GetValue(Level),
             CheckLevels = parsed.GetValue(CheckLevels),
             Gallery = parsed.GetValue(Gallery),
+            Code = parsed.GetValue(Code),
+            PlayCode = parsed.GetValue(PlayCode),
             Verbose = parsed.GetValue(Verbose),
             Problem = problem,
         };
@@ -149,9 +155,27 @@ internal sealed class AppOptions
             (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
             (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
-            (Gallery, parsed.GetValue(Gallery) is not null),
+            (Gallery, parsed.GetValue(Gallery) is not null), (PlayCode, parsed.GetValue(PlayCode) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
+    }
+
+    // A code brings its own level, so it cannot be played beside another level or run.
+    private string? CodeProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(PlayCode) is not { } code)
+        {
+            return parsed.GetValue(Code) is { } file && string.IsNullOrWhiteSpace(file) ? "--code must name a level file" : null;
+        }
+
+        var clash = new (Option Option, bool Given)[]
+        {
+            (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
+            (Gallery, parsed.GetValue(Gallery) is not null), (Code, parsed.GetValue(Code) is not null),
+            (Scene, parsed.GetValue(Scene) is not null),
+        }.FirstOrDefault(c => c.Given);
+        return clash.Option is { } option ? $"--play-code brings its own level; drop {option.Name}"
+            : string.IsNullOrWhiteSpace(code) ? "--play-code needs a level code" : null;
     }
 
     private string? LevelProblem(ParseResult parsed)

@@ -11,6 +11,11 @@ internal static class GameAssetsFor
     public static GameAssets? Settings(AppSettings settings, TextWriter error, bool readNow)
     {
         var assets = new GameAssets();
+        if (settings.CodeLevel is { } coded)
+        {
+            return assets.UseLevels([coded]);
+        }
+
         if (settings.Level is not { } file)
         {
             if (!readNow)

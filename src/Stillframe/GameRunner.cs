@@ -26,6 +26,27 @@ internal static class GameRunner
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
+        GameContent.RegisterRecords();
+        if (settings.Replay is null || settings.DataDir is not null)
+        {
+            return RunIn(settings, output, error);
+        }
+
+        // A replay must never write over a player's own records: without a folder given it plays in one of its own,
+        // removed at the end.
+        var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(settings with { DataDir = temporary }, output, error);
+        }
+        finally
+        {
+            RemoveFolder(temporary, error);
+        }
+    }
+
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error)
+    {
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
         {
@@ -42,11 +63,11 @@ internal static class GameRunner
         var engine = Engine.Create();
         App.QuietConsole(engine, settings);
         Handheld.Prepare(engine);
-        var dataFolder = settings.DataDir is null ? null : Path.GetFullPath(settings.DataDir);
+        engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
         if (replay is not null)
         {
             // A replay plays from the recording's records and must never write over a player's own.
-            dataFolder ??= Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
+            var dataFolder = engine.DataFolder;
             if (Directory.Exists(dataFolder) && Directory.EnumerateFileSystemEntries(dataFolder).Any())
             {
                 return App.Refuse(error, $"--replay needs an empty --data-dir; \"{dataFolder}\" is not empty");
@@ -54,7 +75,7 @@ internal static class GameRunner
 
             try
             {
-                RecordFiles.Restore(dataFolder, replay.Records);
+                RecordFiles.Restore(dataFolder, replay.Records, global::data.OwnedRecords.Owns);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -66,8 +87,6 @@ internal static class GameRunner
                 Log.Warning("This recording holds only the end of a run; replayed from its first records it may end differently.");
             }
         }
-
-        engine.DataFolder = dataFolder ?? DataFolders.Default();
 
         // Every run has a seed, so that any run can be replayed.
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
@@ -87,7 +106,7 @@ internal static class GameRunner
         }
 
         var wins = new WinCounter();
-        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder), settings.Record is null ? CrashReplay.KeptSeconds : null);
+        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null);
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
@@ -196,6 +215,21 @@ internal static class GameRunner
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
     internal static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
+
+    private static void RemoveFolder(string folder, TextWriter error)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stillframe: the replay's folder \"{folder}\" could not be removed: {ex.Message}");
+        }
+    }
 
     private static void SaveRecording(Recorder recorder, string file, TextWriter error)
     {

@@ -31,7 +31,7 @@ public sealed class LevelReaderTests : IDisposable
         Assert.Equal(Vector3.Zero, level.Pieces[0].Rotation);
         Assert.Equal(MotionKind.Keys, ball.Motion[0].Kind);
         Assert.Equal(new Vector3(-1.5f, 2.5f, 0f), ball.Motion[0].Keys![0].Value.Vector);
-        Assert.Equal(Ease.Smooth, ball.Motion[0].Keys![0].Ease);
+        Assert.Equal([Ease.In, Ease.Out, Ease.Smooth], ball.Motion[0].Keys!.Select(k => k.Ease));
         Assert.Equal(Color.FromHex("#FFE08A"), ball.Motion[1].Value!.Value.Color);
     }
 
