@@ -90,8 +90,10 @@ public static class MarketContent
             });
         }
 
-        var hint = UiRects.Anchored(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(880f, 60f));
-        var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 36f, Palette.InkSoft);
+        // Two lines of body text between the tiles and the random buy.
+        var hint = UiRects.Anchored(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 272f), new Vector2(880f, 110f));
+        var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 40f, Palette.InkSoft);
+        hintText.Wrap = true;
         var random = UiKit.PillButton(card.Transform, "Random Buy", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 140f),
             "RANDOM BUY", 56f, Palette.Accent, Palette.Paper, () => market!.OnClickRandomBuy());
         random.DisabledColor = RandomBuyOff;

@@ -25,12 +25,13 @@ public static class SettingsMenu
     private static readonly Vector2 SwitchSize = new(260f, 110f);
     private const float LabelX = -170f;
 
-    /// <summary>The line that lists the keys.</summary>
-    public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart \u00B7 Esc back \u00B7 F11 full screen";
+    /// <summary>The lines that list the keys.</summary>
+    public const string KeysText = "Left/Right scrub \u00B7 R restart \u00B7 Esc back\nTab or arrows choose \u00B7 Enter or Space press\nF11 full screen";
 
-    private const float KeysFontSize = 34f;
-    private static readonly Vector2 KeysPosition = new(0f, -600f);
-    private static readonly Vector2 KeysSize = new(1000f, 60f);
+    // Body-text size: at least 12 px on the smallest landscape window the game is laid out for (800 × 600).
+    private const float KeysFontSize = 40f;
+    private static readonly Vector2 KeysPosition = new(0f, -660f);
+    private static readonly Vector2 KeysSize = new(1060f, 160f);
     private const float SwitchX = 230f;
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
@@ -60,10 +61,9 @@ public static class SettingsMenu
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(520f, 140f),
             "DONE", 60f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
-        // The keys, in one line on the shade under the card.
+        // The keys, in three short lines on the shade under the card.
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
         UiKit.Label(keys, KeysText, KeysFontSize, Palette.Paper.WithAlpha(0.85f));
-        keys.SceneObject.AddComponent<FitText>(f => f.MaxWidth = KeysSize.X);
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
         {

@@ -204,7 +204,7 @@ public static class MainCanvas
             p._textLevel = level;
         });
         var restart = UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
-            "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
+            "RESTART", 40f, Palette.Paper, Palette.Ink, play.ReloadScene);
         restart.GetComponent<UiRect>()!.KeepClear();
 
         // Under the slider, which on a landscape screen runs under the stage.
