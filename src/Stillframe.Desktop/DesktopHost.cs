@@ -29,6 +29,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer? _pacer;
     private readonly InputActivity _activity = new();
+    private readonly float? _fixedStep;
     private double _lastFrameStart = -1;
     private double _elapsedInFrames;
     private string? _captureTo;
@@ -47,6 +48,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _engine = engine;
+        _fixedStep = options.FixedStep;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // On a high-density display the window is sized in the system's points and drawn in its real pixels, so text
         // and edges stay sharp. macOS scales its windows itself and is left as it is.
@@ -90,7 +92,6 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _window.ToggleFullscreen();
         }
 
-        WindowIcon.Apply();
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.
@@ -147,7 +148,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var now = _clock.Elapsed.TotalSeconds;
-        var step = _lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep);
+        var step = _fixedStep ?? (_lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep));
         _lastFrameStart = now;
 
         _window.Update(_devices.Next, Screen.CursorOf(_engine));
@@ -189,6 +190,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _activity.Note(input, now);
         Resting = !_activity.IsRecent(now) && (FramePace.AtRest || !input.HasFocus);
         _pacer?.EndFrame(now, Resting);
+
+        // The icon waits for the first picture: a start shows the game sooner, and the window bar gets it a frame later.
+        if (FramesRun == 0)
+        {
+            WindowIcon.Apply();
+        }
 
         FramesRun++;
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;

@@ -35,6 +35,10 @@ public sealed record DesktopOptions
     /// the game rests (off for benchmarks that measure raw frame time).</summary>
     public bool CapFrameRate { get; init; } = true;
 
+    /// <summary>Seconds of game time every frame steps instead of the wall time since the last one, so a scripted
+    /// window run plays the same however busy the machine is; null (the default) follows the wall clock.</summary>
+    public float? FixedStep { get; init; }
+
     /// <summary>Samples per pixel of the window's anti-aliasing: <see cref="DefaultMsaaSamples"/> or 0 (off). Four
     /// costs little on a graphics card and about half the frame rate on a software renderer.</summary>
     public int MsaaSamples { get; init; } = DefaultMsaaSamples;

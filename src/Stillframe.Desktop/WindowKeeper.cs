@@ -21,6 +21,7 @@ internal sealed class WindowKeeper
     private readonly string? _path;
     private CursorShape _cursor = CursorShape.Arrow;
     private WindowRecord _windowed;
+    private WindowRecord? _onDisk;
 
     /// <summary>A keeper saving to <paramref name="recordFolder"/>, or keeping nothing when it is null.</summary>
     public WindowKeeper(string? recordFolder) => _path = recordFolder is null ? null : Path.Combine(recordFolder, FileName);
@@ -49,6 +50,7 @@ internal sealed class WindowKeeper
 
         if (WindowFit.IsUsable(record))
         {
+            _onDisk = record;
             return record;
         }
 
@@ -133,10 +135,17 @@ internal sealed class WindowKeeper
             return;
         }
 
+        // A window closed as it was opened leaves its record as it is: most runs then write nothing at exit.
+        if (_onDisk is { } kept && Same(kept, record))
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             TextFiles.WriteAllText(_path, JsonRecord.Write(record));
+            _onDisk = record;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,6 +162,9 @@ internal sealed class WindowKeeper
             Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    private static bool Same(WindowRecord a, WindowRecord b) =>
+        a.width == b.width && a.height == b.height && a.x == b.x && a.y == b.y && a.fullscreen == b.fullscreen;
 
     private static WindowRecord Current()
     {

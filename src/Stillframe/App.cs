@@ -12,8 +12,18 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>Exit code when no window can be opened: no display, one that cannot be reached, or a window the
+    /// window library could not open.</summary>
+    public const int NoWindow = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A player's start names no option: it goes straight to the game, without building the parser.
+        if (args.Length == 0)
+        {
+            return GameRunner.Run(new AppSettings(), output, error);
+        }
+
         var options = new AppOptions();
         var root = options.BuildCommand();
         var parsed = root.Parse(args);
@@ -48,6 +58,11 @@ internal static class App
         if (settings.Code is { } codeFile)
         {
             return Codes.CodeCommand.Print(codeFile, output, error);
+        }
+
+        if (settings.Edit is not null)
+        {
+            return Editor.EditCommand.Run(settings, output, error);
         }
 
         if (settings.PlayCode is { } code)

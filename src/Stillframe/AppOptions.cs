@@ -39,6 +39,8 @@ internal sealed class AppOptions
 
     public Option<string?> PlayCode { get; } = new("--play-code") { HelpName = "CODE", Description = "play the level of a level code" };
 
+    public Option<string?> Edit { get; } = new("--edit") { HelpName = "FILE", Description = "open a level file in the editor (a new level when FILE does not exist)" };
+
     public Option<bool> Verbose { get; } = new("--verbose") { Description = "also print information lines (each level's analytics report among them) to the terminal" };
 
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "list every option with what it does, then exit" };
@@ -54,7 +56,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Edit, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -136,6 +138,7 @@ internal sealed class AppOptions
             Gallery = parsed.GetValue(Gallery),
             Code = parsed.GetValue(Code),
             PlayCode = parsed.GetValue(PlayCode),
+            Edit = parsed.GetValue(Edit),
             Verbose = parsed.GetValue(Verbose),
             Problem = problem,
         };
@@ -163,6 +166,14 @@ internal sealed class AppOptions
     // A code brings its own level, so it cannot be played beside another level or run.
     private string? CodeProblem(ParseResult parsed)
     {
+        if (parsed.GetValue(Edit) is { } edit)
+        {
+            return string.IsNullOrWhiteSpace(edit) ? "--edit must name a level file"
+                : parsed.GetValue(Headless) ? "--edit needs the window (drop --headless)"
+                : parsed.GetValue(PlayCode) is not null || parsed.GetValue(Level) is not null || parsed.GetValue(Replay) is not null ? "--edit opens one level file; drop --play-code, --level and --replay"
+                : null;
+        }
+
         if (parsed.GetValue(PlayCode) is not { } code)
         {
             return parsed.GetValue(Code) is { } file && string.IsNullOrWhiteSpace(file) ? "--code must name a level file" : null;

@@ -46,6 +46,9 @@ internal sealed record AppSettings
     /// <summary>A level file whose code to print, or null.</summary>
     public string? Code { get; init; }
 
+    /// <summary>A level file to open in the editor, or null.</summary>
+    public string? Edit { get; init; }
+
     /// <summary>A level code to play, or null.</summary>
     public string? PlayCode { get; init; }
 

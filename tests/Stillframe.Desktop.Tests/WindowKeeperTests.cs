@@ -117,6 +117,30 @@ public sealed class WindowKeeperTests
         Assert.Empty(Directory.GetFiles(folder.Path));
     }
 
+    [SkippableFact]
+    public void AWindowClosedAsItWasOpenedLeavesItsRecordUnwritten()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        using var context = new EngineTestContext();
+        using var folder = new TempFolder();
+        var record = Path.Combine(folder.Path, WindowKeeper.FileName);
+        using (var host = new DesktopHost(context.Engine, new DesktopOptions { VSync = false, WindowRecordFolder = folder.Path }))
+        {
+            host.Run(2);
+        }
+
+        var written = Saved(record);
+        var longAgo = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(record, longAgo);
+        using (var host = new DesktopHost(context.Engine, new DesktopOptions { VSync = false, WindowRecordFolder = folder.Path }))
+        {
+            host.Run(2);
+            Assert.Equal((written.width, written.height), (context.Engine.ScreenWidth, context.Engine.ScreenHeight));
+        }
+
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(record));
+    }
+
     private static WindowRecord Saved(string path)
     {
         var record = default(WindowRecord);

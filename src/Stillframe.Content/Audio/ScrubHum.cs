@@ -1,3 +1,4 @@
+using core.settings;
 using engine.audio;
 using input;
 using Stillframe.Platform.Objects;
@@ -9,7 +10,8 @@ namespace Stillframe.Content.Audio;
 
 /// <summary>The sound of time moving while the scene is scrubbed: a soft hum whose loudness, pitch and flutter follow
 /// the speed of the scrub, bright when time runs forwards and hollow when it runs back, rising as the scene nears
-/// its moment, and silent at rest, when the play is not on, or with the sound switched off.</summary>
+/// its moment, at its volume under the master volume, and silent at rest, when the play is not on, or with the
+/// sound switched off.</summary>
 public sealed class ScrubHum : Behaviour
 {
     // Speeds in canvas widths per second; one width turns a third of the loop.
@@ -37,6 +39,9 @@ public sealed class ScrubHum : Behaviour
 
     /// <summary>The switches whose sound switch the hum obeys.</summary>
     public AudioVibrationManager Switches { get; set; } = null!;
+
+    /// <summary>The volumes the hum is heard at; without them, at full volume.</summary>
+    public PlayerSettings? Settings { get; set; }
 
     /// <summary>The canvas the slider's movement is measured on.</summary>
     public Canvas Canvas { get; set; } = null!;
@@ -72,8 +77,9 @@ public sealed class ScrubHum : Behaviour
     {
         var seconds = Time.UnscaledDeltaTime;
         var delta = PlayerData.sliderDelta;
+        var gain = Settings?.HumGain(Switches.enableAudio) ?? (Switches.enableAudio ? 1f : 0f);
         // Let go and still, the scrub is at rest at once; held, a still frame only slows the smoothed speed.
-        if (!GameManager.isPlaying || !Switches.enableAudio || (delta == 0f && !ClickAndDrag.isClickedDown))
+        if (!GameManager.isPlaying || gain <= 0f || (delta == 0f && !ClickAndDrag.isClickedDown))
         {
             _speed = 0f;
             Sound.Hum = SoundHum.Silent;
@@ -86,7 +92,8 @@ public sealed class ScrubHum : Behaviour
         }
 
         var nearness = PlayerData.nearWin ? PlayerData.winDistance : 0f;
-        Sound.Hum = VoiceFor(_speed * seconds, Canvas.Size.X, seconds, nearness);
+        var voice = VoiceFor(_speed * seconds, Canvas.Size.X, seconds, nearness);
+        Sound.Hum = voice.Level > 0f ? voice with { Level = voice.Level * gain } : voice;
     }
 
     /// <inheritdoc />

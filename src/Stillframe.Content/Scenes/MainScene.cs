@@ -8,6 +8,7 @@ using Stillframe.Content.Economy;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Motion;
 using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
@@ -99,8 +100,14 @@ public static class MainScene
             d.Market = market;
             d.Settings = settingsView;
             d.Cards = canvas.GetComponent<PauseMenu>();
+            d.Player = scene.Use(assets.PlayerSettings);
+            d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
         });
+        devices.GetComponent<DeviceScrub>()!.Player = scene.Use(assets.PlayerSettings);
         MainCameraRig.Build(scene, assets);
+        var player = scene.Use(assets.PlayerSettings);
+        new SceneObject("Calm Win").AddComponent<CalmWin>(c => c.Settings = player);
+        GlideFade.Build(canvas.Transform, player, glide);
         new SceneObject("Stage Framing").AddComponent<StageFraming>(f =>
         {
             f.Camera = camera;

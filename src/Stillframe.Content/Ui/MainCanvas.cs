@@ -32,6 +32,15 @@ public static class MainCanvas
         UiRects.AddTo(entry, new Vector2(EntrySize, EntrySize));
         var later = Disc(entry, "Later", Palette.Later, 0f, active: true);
         var passed = Disc(entry, "Passed", Palette.Done, 0f, active: false);
+        // A won level is pressed to play it again.
+        var passedFace = passed.GetComponent<Image>()!;
+        passedFace.RaycastTarget = true;
+        var replay = passed.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = passedFace;
+            b.HoverColor = new Color(1.1f, 1.1f, 1.1f);
+            b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        });
         // The level to play next wears a white ring inside its accent disc.
         var current = Disc(entry, "Current", Palette.Accent, 0f, active: false);
         current.AddComponent<AccentImage>();
@@ -46,6 +55,7 @@ public static class MainCanvas
             i.previousObject = passed;
             i.currentObject = current;
             i.nextObject = later;
+            i.replayButton = replay;
         });
     });
 
@@ -69,7 +79,7 @@ public static class MainCanvas
             f.DirectionsTaken = () => GameManager.isPlaying && root.GetComponent<PauseMenu>() is not { IsPaused: true };
         });
 
-        var menu = BuildMenu(root.Transform, levelsData);
+        var menu = BuildMenu(root.Transform, levelsData, loader);
         var play = BuildPlay(root.Transform, levelsData);
         var win = BuildEnd<PanelWin>(root.Transform, "Win Panel", "WELL DONE!", "You found the moment.", "NEXT LEVEL",
             p => p.NextLevel);
@@ -87,10 +97,15 @@ public static class MainCanvas
             c._winPanel = win;
         });
         root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        root.AddComponent<ReplayStart>(r =>
+        {
+            r.Levels = levelsData;
+            r.Canvas = manager;
+        });
         return manager;
     }
 
-    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData)
+    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData, core.loading.LoaderManager loader)
     {
         var panel = UiRects.Stretched(canvas, "Menu Panel");
         // The whole menu catches the press that starts the game.
@@ -127,6 +142,7 @@ public static class MainCanvas
             s._contents = contents.Transform;
             s._progressImage = bar;
             s._levelsLenght = StripLength;
+            s._loaderManager = loader;
         });
 
         var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))

@@ -134,6 +134,7 @@ public static class ObjectSaver
         catch (Exception e)
         {
             Warn(e);
+            SaveFailures.Current.Add();
             return false;
         }
     }

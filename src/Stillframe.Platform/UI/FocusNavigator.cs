@@ -51,6 +51,13 @@ public sealed class FocusNavigator : Behaviour
     /// instead of the focus; Tab still moves it.</summary>
     public Func<bool>? DirectionsTaken { get; set; }
 
+    /// <summary>Whether this frame's input presses the focused button; Enter (not Alt+Enter), Space or the pad's A when
+    /// not set (a game whose keys can be bound gives its own).</summary>
+    public Func<bool>? ConfirmPressed { get; set; }
+
+    /// <summary>While it returns true the focus leaves every key and button alone (a key is being bound).</summary>
+    public Func<bool>? Suspended { get; set; }
+
     /// <summary>The ring's colour.</summary>
     public Color RingColor { get; set; } = new(1f, 0.82f, 0.25f);
 
@@ -98,6 +105,11 @@ public sealed class FocusNavigator : Behaviour
             return;
         }
 
+        if (Suspended?.Invoke() == true)
+        {
+            return;
+        }
+
         var frame = CurrentInput.Frame;
         var device = CurrentInput.LastDevice;
         _ringShown = device != InputDevice.Pointer;
@@ -117,8 +129,8 @@ public sealed class FocusNavigator : Behaviour
             Move(direction);
         }
 
-        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !CurrentInput.Frame.AltEnter)
-            || frame.Gamepad.WasPressed(GamepadButtons.A);
+        var confirm = ConfirmPressed?.Invoke() ?? (Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !frame.AltEnter)
+            || frame.Gamepad.WasPressed(GamepadButtons.A));
         if (confirm && Focused is { } focused)
         {
             _pressedFrame = Time.FrameCount;

@@ -12,9 +12,13 @@ internal static partial class CheckerProcess
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     /// <summary>Every rule's verdict on the level file <paramref name="file"/>; a checker that could not run is one failed rule.</summary>
-    public static IReadOnlyList<CheckResult> Check(string file, CancellationToken cancel = default)
+    public static IReadOnlyList<CheckResult> Check(string file, CancellationToken cancel = default) => Check(Self(), file, cancel);
+
+    /// <summary>As <see cref="Check(string, CancellationToken)"/>, with the program run as <paramref name="program"/>
+    /// (the executable, then its first arguments).</summary>
+    public static IReadOnlyList<CheckResult> Check(IReadOnlyList<string> program, string file, CancellationToken cancel = default)
     {
-        using var process = new Process { StartInfo = StartInfo(file) };
+        using var process = new Process { StartInfo = StartInfo(program, file) };
         try
         {
             process.Start();
@@ -52,18 +56,17 @@ internal static partial class CheckerProcess
         return results.Count > 0 ? results : [new CheckResult("checker", false, "the checker gave no verdict")];
     }
 
-    private static ProcessStartInfo StartInfo(string file)
+    // Run through the dotnet host, the program is the assembly it was given.
+    private static string[] Self()
     {
         var self = Environment.ProcessPath ?? "stillframe";
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        return Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, Environment.GetCommandLineArgs()[0]] : [self];
+    }
 
-        // Run through the dotnet host, the program is the assembly it was given.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
-        }
-
-        foreach (var arg in new[] { "--check-levels", "--level", file })
+    private static ProcessStartInfo StartInfo(IReadOnlyList<string> program, string file)
+    {
+        var start = new ProcessStartInfo(program[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in program.Skip(1).Concat(["--check-levels", "--level", file]))
         {
             start.ArgumentList.Add(arg);
         }

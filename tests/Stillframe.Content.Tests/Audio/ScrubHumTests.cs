@@ -39,9 +39,10 @@ public sealed class ScrubHumTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ScrubbingInTheSceneHumsOnlyWithTheSoundSwitchedOn(bool soundOn)
+    [InlineData(true, 1f, true)]
+    [InlineData(false, 1f, false)]
+    [InlineData(true, 0f, false)]
+    public void ScrubbingInTheSceneHumsOnlyWithTheSoundSwitchedOnAndTheHumTurnedUp(bool soundOn, float humVolume, bool heard)
     {
         using var game = new GameTestContext();
         var assets = new GameAssets();
@@ -55,11 +56,13 @@ public sealed class ScrubHumTests
             assets.AudioManager.SwitchEnableAudio();
         }
 
+        assets.PlayerSettings.SetHumVolume(humVolume);
+
         frame = InputFrame.Empty with { KeysPressed = KeySet.Of(Key.Space), KeysHeld = KeySet.Of(Key.Space) };
         host.RunFrame();
         frame = InputFrame.Empty with { KeysHeld = KeySet.Of(Key.Right) };
         host.Run(10);
-        Assert.Equal(soundOn, Sound.Hum.Level > 0f);
+        Assert.Equal(heard, Sound.Hum.Level > 0f);
 
         frame = InputFrame.Empty;
         host.Run(120);

@@ -1,3 +1,4 @@
+using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Checking;
 
 namespace Stillframe.Content.Tests.Levels.Checking;
@@ -71,5 +72,19 @@ public sealed class LevelInspectorTests : IDisposable
         Assert.False(verdict.Passed);
         Assert.Contains("Block sinks 0.1 into the stage", verdict.Detail, StringComparison.Ordinal);
         Assert.All(standing, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
+    }
+
+    public static TheoryData<int> AuthoredLevels() => [.. Enumerable.Range(0, LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels.Count)];
+
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void EveryAuthoredLevelPassesEveryRule(int index)
+    {
+        var set = LevelLibrary.Read(LevelLibrary.DefaultFolder);
+        Assert.Empty(set.Errors);
+
+        var (results, _) = LevelInspector.Inspect(set.Levels[index]);
+
+        Assert.All(results, r => Assert.True(r.Passed, $"{set.Files[index]}: {r.Rule}: {r.Detail}"));
     }
 }
