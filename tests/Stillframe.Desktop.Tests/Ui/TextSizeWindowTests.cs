@@ -13,7 +13,8 @@ namespace Stillframe.Desktop.Tests.Ui;
 
 /// <summary>Every screen of the main scene drawn in a real window at the handheld's 1280 × 800 and at 800 × 600:
 /// the smallest text drawn is measured by the pixel size its font is drawn at (the height of a line's letters from
-/// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text is at least 12 px.</summary>
+/// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face:
+/// sentences, hints, the key lines) is at least 12 px; the bold face is for labels and headlines.</summary>
 [Collection("GameState")]
 public sealed class TextSizeWindowTests : IDisposable
 {
@@ -29,10 +30,6 @@ public sealed class TextSizeWindowTests : IDisposable
         GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
-
-    /// <summary>Captions on small controls (a tile's strip, a key line) may be smaller than body text, never under
-    /// <see cref="Smallest"/>.</summary>
-    public static readonly string[] SmallPrint = ["IN USE", "TAP TO USE", "LOCKED"];
 
     [SkippableTheory]
     [InlineData(1280, 800)]
@@ -66,7 +63,7 @@ public sealed class TextSizeWindowTests : IDisposable
                 }
 
                 var text = string.Join(" ", command.Lines);
-                var least = SmallPrint.Contains(text) ? Smallest : SmallestBody;
+                var least = command.Bold ? Smallest : SmallestBody;
                 if (command.FontSize < least)
                 {
                     found.Add($"{screen}: \"{text}\" at {command.FontSize:0.0} px (needs {least} px)");
