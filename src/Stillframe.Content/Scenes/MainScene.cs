@@ -5,6 +5,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
 using Stillframe.Content.Controls;
 using Stillframe.Content.Economy;
+using Stillframe.Content.Editor.Menu;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
@@ -29,6 +30,9 @@ public static class MainScene
     /// <summary>Drags across the whole canvas width that turn the loop once.</summary>
     public const float WidthsPerTurn = 3f;
 
+    // In the menu's top row, between the coins and the settings.
+    private static readonly Vector2 EditButtonSize = new(220f, 96f);
+    private static readonly Vector2 EditButtonAt = new(500f, -70f);
     private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
     private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);
     private static readonly Color Rewind = Color.FromHex("#8FA3FF");
@@ -78,6 +82,7 @@ public static class MainScene
 
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
+        LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);

@@ -208,7 +208,7 @@ internal sealed class EditorScreen : IDisposable
         {
             var value = PiecePose.At(Editor.Level!, piece, channel, Editor.Time);
             var keyed = PiecePose.IsKeyed(piece, channel);
-            _ui.Soft(Name(channel) + (keyed ? " •" : string.Empty), new Vector2(x, y + 6));
+            _ui.Soft(Name(channel) + (keyed ? " *" : string.Empty), new Vector2(x, y + 6));
             for (var axis = 0; axis < 3; axis++)
             {
                 var area = new RectF(x + label + (axis * (cell + EditorLayout.Gap)), y, cell, EditorLayout.Row - 4);

@@ -26,7 +26,10 @@ public sealed class CheckBadges : IDisposable
     public IReadOnlyList<Badge> Badges { get; private set; } = [];
 
     /// <summary>True when every rule passed on the level as it is now.</summary>
-    public bool AllPass => Badges.Count > 0 && Badges.All(b => b.State == BadgeState.Pass);
+    public bool AllPass => IsCurrent && Badges.All(b => b.State == BadgeState.Pass);
+
+    /// <summary>True when the badges are the checker's verdict on the level as it is now, not a wait for one.</summary>
+    public bool IsCurrent { get; private set; }
 
     /// <summary>Starts a check when the level changed and takes up a finished one; called on the frame thread.</summary>
     public void Update(LevelEditor editor)
@@ -52,6 +55,7 @@ public sealed class CheckBadges : IDisposable
 
         var names = editor.Level?.Pieces.Select(p => p.Name).ToList() ?? [];
         var moment = editor.Level?.Moment ?? 0f;
+        IsCurrent = false;
         if (!editor.Read.IsOk)
         {
             var error = editor.Read.Errors[0];
@@ -62,6 +66,7 @@ public sealed class CheckBadges : IDisposable
         if (done is { } d && d.Version == version)
         {
             _lastRules = d.Results.Select(r => r.Rule).ToList();
+            IsCurrent = true;
             Badges = d.Results.Select(r =>
             {
                 var (piece, time) = r.Passed ? (null, null) : BadgePlace.Of(r.Detail, names, moment);

@@ -9,9 +9,9 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Levels.Checking;
 
 /// <summary>The rules a level must keep to be fair, checked on the level as the game builds it: the moment stands
-/// clear of the seam, every piece is in view at the moment on a portrait phone, no two pieces clash there, and no
-/// other time of the loop looks as close to the winning pose as the snap band does. It also measures what makes the
-/// level harder.</summary>
+/// clear of the seam, every piece is in view at the moment on a portrait phone, no two pieces clash there, no other
+/// time of the loop looks as close to the winning pose as the snap band does, no pose outside the pull looks solved,
+/// and no piece sinks into the stage. It also measures what makes the level harder.</summary>
 public static class LevelInspector
 {
     /// <summary>The least distance of the moment from 0 and from 1.</summary>
@@ -47,18 +47,17 @@ public static class LevelInspector
             var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
             var view = new PortraitView(game.cameraPosition);
 
-            var results = new List<CheckResult>
+            var results = new CheckResult[]
             {
                 Moment(level.Moment),
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
                 Decoys(pose, out var decoy),
                 SolvedLook.Check(pose, pieces.Select(p => new Outline(p.Renderer, p.Built.Piece.Shape)).ToList(), view),
+                level.Stage
+                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
+                    : new CheckResult("stage", true, "the level stands on no stage"),
             };
-            if (level.Stage)
-            {
-                results.Add(StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList()));
-            }
 
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
