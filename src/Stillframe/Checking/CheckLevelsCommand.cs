@@ -16,6 +16,7 @@ internal static class CheckLevelsCommand
     {
         var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
         engine.DataFolder = data;
         var set = settings.Level is { } file ? LevelLibrary.LoadOne(file) : LevelLibrary.Load(LevelLibrary.DefaultFolder);
         var reports = new List<LevelReport>();
