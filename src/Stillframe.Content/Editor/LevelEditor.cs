@@ -96,7 +96,9 @@ public sealed class LevelEditor
             return false;
         }
 
-        if (join && History.UndoLabel == edit.Label)
+        // The frames of one drag change the level every frame; the recovery file is written once the drag ends.
+        var joined = join && History.UndoLabel == edit.Label;
+        if (joined)
         {
             History.Amend(Text);
         }
@@ -105,7 +107,7 @@ public sealed class LevelEditor
             History.Done(edit.Label, before, Text);
         }
 
-        Changed();
+        Changed(keep: !joined);
         return true;
     }
 
@@ -164,7 +166,16 @@ public sealed class LevelEditor
         Changed();
     }
 
-    private void Changed()
+    /// <summary>Brings the recovery file up to the level as it is now (after a drag).</summary>
+    public void KeepRecovery()
+    {
+        if (IsDirty)
+        {
+            TextFiles.WriteAllText(RecoveryPath, Text);
+        }
+    }
+
+    private void Changed(bool keep = true)
     {
         Version++;
         Proven = false;
@@ -175,13 +186,13 @@ public sealed class LevelEditor
             Selection = null;
         }
 
-        if (IsDirty)
-        {
-            TextFiles.WriteAllText(RecoveryPath, Text);
-        }
-        else
+        if (!IsDirty)
         {
             TextFiles.Delete(RecoveryPath);
+        }
+        else if (keep)
+        {
+            TextFiles.WriteAllText(RecoveryPath, Text);
         }
     }
 }
