@@ -68,6 +68,8 @@ internal static class GameRunner
         }
 
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
+        Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
         // A replay plays from the recording's records and must never write over a player's own.
         if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
@@ -219,7 +221,8 @@ internal static class GameRunner
         {
             // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
             var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
+            var options = new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep, FullScreen = Handheld.Detected() && replay is null };
+            host = new DesktopHost(engine, options, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

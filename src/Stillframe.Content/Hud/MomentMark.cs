@@ -16,8 +16,8 @@ public sealed class MomentMark : Behaviour
     public const float NearGap = 34f;
 
     // Taller than the handles and edged in dark, so they read as marks rather than handles.
-    private static readonly Vector2 TickSize = new(14f, 70f);
-    private const float DotSize = 34f;
+    private static readonly Vector2 TickSize = new(16f, 76f);
+    private const float DotSize = 40f;
     private const float Outline = 4f;
 
     /// <summary>The left tick.</summary>

@@ -21,15 +21,15 @@ public static class SettingsMenu
     public const string ObjectName = "Settings";
 
     /// <summary>The captions of the tabs, in the order of the pages.</summary>
-    public static readonly string[] TabNames = ["SOUND", "SCREEN", "CONTROLS", "MORE"];
+    public static readonly string[] TabNames = ["SOUND", "SCREEN", "KEYS", "MORE"];
 
     // The head sits in the menu's top row beside the market button, as tall as the row's pills.
     private const float HeadSize = 96f;
     private const float CardRadius = 56f;
     private static readonly Vector2 HeadPosition = new(-392f, -70f);
-    private static readonly Vector2 CardPosition = new(0f, 20f);
-    private static readonly Vector2 CardSize = new(940f, 1400f);
-    private static readonly Vector2 PageSize = new(860f, 980f);
+    private static readonly Vector2 CardPosition = new(0f, 60f);
+    private static readonly Vector2 CardSize = new(940f, 1340f);
+    private static readonly Vector2 PageSize = new(860f, 920f);
     private const float PageTop = -260f;
     private static readonly Vector2 TabSize = new(212f, 88f);
     private const float TabSpacing = 222f;
@@ -40,14 +40,17 @@ public static class SettingsMenu
     private const float LabelX = -210f;
     private const float LabelWidth = 440f;
     private const float LabelFont = 48f;
-    private const float SmallFont = 34f;
+    // Body text: at least 12 px on the smallest landscape window the game is laid out for (800 × 600).
+    private const float SmallFont = 40f;
 
-    /// <summary>The line that lists the keys.</summary>
-    public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart \u00B7 Esc back \u00B7 F11 full screen";
+    /// <summary>The lines that list the keys, before the bindings are known.</summary>
+    public static readonly string KeysText = KeysLine.For(new ControlBindings());
 
-    private const float KeysFontSize = 34f;
-    private static readonly Vector2 KeysPosition = new(0f, -885f);
-    private static readonly Vector2 KeysSize = new(1000f, 60f);
+    // Body-text size: at least 12 px on the smallest landscape window the game is laid out for (800 × 600), in
+    // short lines between the card's foot and the screen's.
+    private const float KeysFontSize = 40f;
+    private static readonly Vector2 KeysPosition = new(0f, -810f);
+    private static readonly Vector2 KeysSize = new(1060f, 150f);
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
     /// the head in the top row of <paramref name="menu"/>. Resetting the progress rewrites <paramref name="levels"/> and
@@ -92,12 +95,11 @@ public static class SettingsMenu
         }
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 120f),
-            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
-        // The keys, in one line on the shade under the card; they follow the bindings.
+        // The keys, in short lines on the shade under the card; they follow the bindings.
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
         var keysText = UiKit.Label(keys, KeysText, KeysFontSize, Palette.Paper.WithAlpha(0.85f));
-        keys.SceneObject.AddComponent<FitText>(f => f.MaxWidth = KeysSize.X);
         keys.SceneObject.AddComponent<KeysLine>(k =>
         {
             k.Settings = player;
@@ -106,15 +108,16 @@ public static class SettingsMenu
 
         var cards = panel.SceneObject.AddComponent<SettingsCards>();
         MorePage(more, cards);
+        void StartOver()
+        {
+            cards.CloseCard();
+            levels.ResetData();
+            levels.Save();
+            loader.LoadMainScene();
+        }
+
         cards.ResetCard = ChoiceCard.Build(panel.Transform, "Reset Card", "START OVER?",
-            ("KEEP MY LEVELS", () => cards.CloseCard()),
-            ("START OVER", () =>
-            {
-                cards.CloseCard();
-                levels.ResetData();
-                levels.Save();
-                loader.LoadMainScene();
-            }));
+            ("KEEP MY LEVELS", () => cards.CloseCard()), ("START OVER", StartOver));
         cards.AboutCard = AboutCard.Build(panel.Transform, () => cards.CloseCard());
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
@@ -297,7 +300,7 @@ public static class SettingsMenu
 
         ToggleRow(page, "Reduced Motion", "REDUCED MOTION", -440f, () => player.ReducedMotion,
             () => player.SetReducedMotion(!player.ReducedMotion));
-        var note = UiRects.Anchored(page, "Motion Note", UiKit.Top, new Vector2(0f, -580f), new Vector2(PageSize.X - 40f, 130f));
+        var note = UiRects.Anchored(page, "Motion Note", UiKit.Top, new Vector2(0f, -600f), new Vector2(PageSize.X - 40f, 160f));
         var noteText = UiKit.Label(note, "No confetti, burst or flash, and a short fade between levels. The scene still moves: it is the puzzle.",
             SmallFont, Palette.InkSoft);
         noteText.Wrap = true;
@@ -318,16 +321,16 @@ public static class SettingsMenu
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            var row = Row(page, action.ToString(), -100f - (i * 95f), 88f);
-            Label(row, ControlBindings.Name(action), x: -215f, width: 400f, size: 38f);
+            var row = Row(page, action.ToString(), -95f - (i * 90f), 84f);
+            Label(row, ControlBindings.Name(action), x: -215f, width: 400f, size: SmallFont);
             Cell(row, capture, action, isPad: false, new Vector2(keyX, 0f), new Vector2(200f, 80f));
             Cell(row, capture, action, isPad: true, new Vector2(padX, 0f), new Vector2(200f, 80f));
         }
 
-        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -755f), new Vector2(PageSize.X, 70f));
-        capture.Message = UiKit.Label(message, string.Empty, SmallFont, Palette.Accent, bold: true);
-        capture.Message.SceneObject.AddComponent<FitText>(f => f.MaxWidth = PageSize.X);
-        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -850f), new Vector2(440f, 100f), "RESET KEYS", 40f,
+        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -722f), new Vector2(PageSize.X, 84f));
+        capture.Message = UiKit.Label(message, string.Empty, SmallFont, Palette.Accent);
+        capture.Message.Wrap = true;
+        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -815f), new Vector2(440f, 100f), "RESET KEYS", 40f,
             Palette.Track, Palette.Ink, capture.ResetAll);
         return capture;
     }
@@ -356,10 +359,10 @@ public static class SettingsMenu
     {
         UiKit.PillButton(page, "Reset Progress", UiKit.Top, new Vector2(0f, -110f), new Vector2(560f, 120f), "START OVER", 46f,
             Palette.Track, Palette.Ink, () => cards.ResetCard.SetActive(true));
-        var note = UiRects.Anchored(page, "Reset Note", UiKit.Top, new Vector2(0f, -230f), new Vector2(PageSize.X - 40f, 90f));
+        var note = UiRects.Anchored(page, "Reset Note", UiKit.Top, new Vector2(0f, -240f), new Vector2(PageSize.X - 40f, 110f));
         var noteText = UiKit.Label(note, "Back to level 1, after a question. Coins and the market stay as they are.", SmallFont, Palette.InkSoft);
         noteText.Wrap = true;
-        UiKit.PillButton(page, "About", UiKit.Top, new Vector2(0f, -390f), new Vector2(560f, 120f), "ABOUT", 46f,
+        UiKit.PillButton(page, "About", UiKit.Top, new Vector2(0f, -400f), new Vector2(560f, 120f), "ABOUT", 46f,
             Palette.Track, Palette.Ink, () => cards.AboutCard.SetActive(true));
     }
 }

@@ -28,7 +28,7 @@ public static class AboutCard
         UiKit.Label(head, "ABOUT STILLFRAME", 64f, Palette.Accent, bold: true);
         head.SceneObject.AddComponent<FitText>(f => f.MaxWidth = 800f);
         var body = UiRects.Anchored(card.Transform, "Credits", UiKit.Top, new Vector2(0f, -560f), new Vector2(800f, 780f));
-        var text = UiKit.Label(body, Credits, 38f, Palette.Ink, alignment: TextAlignment.UpperLeft);
+        var text = UiKit.Label(body, Credits, 40f, Palette.Ink, alignment: TextAlignment.UpperLeft);
         text.Wrap = true;
         UiKit.PillButton(card.Transform, "Close", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 120f), "CLOSE", 56f,
             Palette.Accent, Palette.Paper, close);

@@ -11,11 +11,8 @@ namespace Stillframe.Content.Settings;
 /// the wait and keeps the binding as it was.</summary>
 public sealed class BindingCapture : Behaviour
 {
-    /// <summary>A cell's caption while it waits for a key.</summary>
-    public const string WaitingForKey = "PRESS A KEY";
-
-    /// <summary>A cell's caption while it waits for a pad button.</summary>
-    public const string WaitingForButton = "PRESS A BUTTON";
+    /// <summary>A cell's caption while it waits for a key or a pad button; the message line says which.</summary>
+    public const string WaitingCaption = "PRESS";
 
     /// <summary>The message after the wait was given up.</summary>
     public const string Kept = "Kept as it was.";
@@ -126,7 +123,7 @@ public sealed class BindingCapture : Behaviour
     {
         foreach (var cell in Cells)
         {
-            var text = ReferenceEquals(cell, _waiting) ? (cell.IsPad ? WaitingForButton : WaitingForKey) : Bound(cell);
+            var text = ReferenceEquals(cell, _waiting) ? WaitingCaption : Bound(cell);
             if (!string.Equals(cell.Caption.Value, text, StringComparison.Ordinal))
             {
                 cell.Caption.Value = text;

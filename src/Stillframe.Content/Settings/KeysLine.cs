@@ -4,7 +4,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Settings;
 
-/// <summary>The one line of keys under the settings, written from the bindings whenever they change.</summary>
+/// <summary>The lines of keys under the settings, written from the bindings whenever they change.</summary>
 public sealed class KeysLine : Behaviour
 {
     /// <summary>The settings whose bindings the line lists.</summary>
@@ -17,8 +17,10 @@ public sealed class KeysLine : Behaviour
     public static string For(ControlBindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
+        // Short lines, so the keys read at body size on the smallest window.
         return $"{Key(bindings, ControlAction.ScrubLeft)}/{Key(bindings, ControlAction.ScrubRight)} scrub \u00B7 "
-            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart \u00B7 Esc back \u00B7 F11 full screen";
+            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart\n"
+            + "Tab or arrows choose \u00B7 Enter press \u00B7 Esc back\nF11 full screen";
     }
 
     protected override void OnEnable()

@@ -97,10 +97,11 @@ public sealed class SettingsMenuTests : IDisposable
     [Fact]
     public void AKeyIsBoundByPressingItsCellThenTheKeyAndAClashIsRefusedWithAMessage()
     {
-        Tap(Named("CONTROLS Tab"));
+        Assert.Equal(SettingsMenu.KeysText, Named("Keys").GetComponent<Text>()!.Value);
+        Tap(Named("KEYS Tab"));
         var left = Named("ScrubLeft", "Key");
         Tap(left);
-        Assert.Equal(BindingCapture.WaitingForKey, left.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(BindingCapture.WaitingCaption, left.GetComponentInChildren<Text>()!.Value);
 
         Keyboard.Feed(Key.A);
         _host.Run(2);
@@ -124,7 +125,7 @@ public sealed class SettingsMenuTests : IDisposable
     [Fact]
     public void WhileACellWaitsTheKeysDoNothingElseAndEscapeGivesUpTheWaitWithoutClosingTheSettings()
     {
-        Tap(Named("CONTROLS Tab"));
+        Tap(Named("KEYS Tab"));
         Tap(Named("Confirm", "Key"));
 
         Keyboard.Feed(Key.Escape);
