@@ -142,6 +142,34 @@ public sealed class LevelEditor
         }
     }
 
+    /// <summary>Puts <paramref name="text"/> (a pasted code's level) in place of the level, as one edit that can be
+    /// undone; false with the reason when it is no level text the editor can keep.</summary>
+    public bool Replace(string text, string label, out string problem)
+    {
+        LevelDocument document;
+        try
+        {
+            document = LevelDocument.Parse(text);
+        }
+        catch (FormatException ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+
+        problem = string.Empty;
+        if (text == Text)
+        {
+            return false;
+        }
+
+        var before = Text;
+        _document = document;
+        History.Done(label, before, text);
+        Changed();
+        return true;
+    }
+
     /// <summary>Leaves the unsaved work of <see cref="Recovery"/> behind and deletes its file.</summary>
     public void Discard()
     {

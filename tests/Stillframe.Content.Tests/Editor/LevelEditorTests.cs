@@ -173,6 +173,21 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void APastedLevelTakesThePlaceOfTheEditedOneAsOneEdit()
+    {
+        var editor = Gap();
+        var original = editor.Text;
+
+        Assert.False(editor.Replace("{ \"name\": ", "Paste code", out var problem));
+        Assert.StartsWith("line 1: ", problem, StringComparison.Ordinal);
+        Assert.True(editor.Replace(Tests.Levels.LevelSamples.Drop, "Paste code", out _));
+
+        Assert.Equal("Drop", editor.Level!.Name);
+        editor.Undo();
+        Assert.Equal(original, editor.Text);
+    }
+
+    [Fact]
     public void UndoingBackToTheSavedTextLeavesNoRecoveryFile()
     {
         var editor = Gap();
