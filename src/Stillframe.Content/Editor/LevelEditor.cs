@@ -66,6 +66,13 @@ public sealed class LevelEditor
     public static LevelEditor Open(string path)
     {
         var full = System.IO.Path.GetFullPath(path);
+
+        // Only a missing entry is a new level: a folder or anything else already there is not written over.
+        if (TextFiles.EntryExists(full) && !File.Exists(full))
+        {
+            throw new IOException($"\"{path}\" is not a level file");
+        }
+
         var text = File.Exists(full) ? TextFiles.ReadAllText(full) : NewLevel.Text(System.IO.Path.GetFileNameWithoutExtension(full));
         var editor = new LevelEditor(full, text, File.Exists(full) ? text : string.Empty);
         if (File.Exists(editor.RecoveryPath) && TextFiles.ReadAllText(editor.RecoveryPath) is var kept && kept != text)
