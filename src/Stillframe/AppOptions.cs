@@ -5,6 +5,9 @@ namespace Stillframe;
 /// <summary>The options of the command line.</summary>
 internal sealed class AppOptions
 {
+    /// <summary>The most generated levels one run checks or pictures.</summary>
+    public const int MaxGenerated = 100_000;
+
     public Option<bool> Headless { get; } = new("--headless") { Description = "no window: run the engine with a fixed time step (1/60 s)" };
 
     public Option<int?> Frames { get; } = new("--frames") { Description = "stop after N frames and exit 0" };
@@ -35,6 +38,12 @@ internal sealed class AppOptions
 
     public Option<string?> Gallery { get; } = new("--gallery") { Description = "pictures of every level's start and moment in DIR" };
 
+    public Option<int?> Generated { get; } = new("--generated") { Description = "with --check-levels or --gallery: N generated levels (the endless run from --seed)" };
+
+    public Option<bool> Endless { get; } = new("--endless") { Description = "start in the endless mode of generated levels" };
+
+    public Option<string?> Daily { get; } = new("--daily") { Description = "open a date's puzzle (YYYY-MM-DD; today in UTC when left out)", Arity = ArgumentArity.ZeroOrOne };
+
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
     public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
@@ -45,10 +54,10 @@ internal sealed class AppOptions
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Msaa, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Msaa, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -108,7 +117,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
-        problem ??= LevelProblem(parsed);
+        problem ??= LevelProblem(parsed) ?? GeneratedProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -128,6 +137,9 @@ internal sealed class AppOptions
             Level = parsed.GetValue(Level),
             CheckLevels = parsed.GetValue(CheckLevels),
             Gallery = parsed.GetValue(Gallery),
+            Generated = parsed.GetValue(Generated),
+            Endless = parsed.GetValue(Endless),
+            Daily = parsed.GetResult(Daily) is null ? null : parsed.GetValue(Daily) ?? string.Empty,
             Problem = problem,
         };
     }
@@ -146,7 +158,8 @@ internal sealed class AppOptions
             (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
             (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
-            (Gallery, parsed.GetValue(Gallery) is not null),
+            (Gallery, parsed.GetValue(Gallery) is not null), (Endless, parsed.GetValue(Endless)),
+            (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
     }
@@ -164,5 +177,44 @@ internal sealed class AppOptions
         }
 
         return parsed.GetValue(Gallery) is not null && parsed.GetValue(Headless) ? "--gallery needs the window (drop --headless)" : null;
+    }
+
+    private string? GeneratedProblem(ParseResult parsed)
+    {
+        var generated = parsed.GetValue(Generated);
+        var daily = parsed.GetResult(Daily) is not null;
+        if (generated is not null && !parsed.GetValue(CheckLevels) && parsed.GetValue(Gallery) is null)
+        {
+            return "--generated needs --check-levels or --gallery";
+        }
+
+        if (generated is <= 0 or > MaxGenerated)
+        {
+            return $"--generated must be a number of levels from 1 to {MaxGenerated}";
+        }
+
+        if (generated is not null && parsed.GetValue(Level) is not null)
+        {
+            return "--generated and --level cannot be used together";
+        }
+
+        if (parsed.GetValue(Seed) is < 0 && generated is not null)
+        {
+            return "--seed must not be negative with --generated";
+        }
+
+        if (parsed.GetValue(Endless) && daily)
+        {
+            return "--endless and --daily cannot be used together";
+        }
+
+        if ((parsed.GetValue(Endless) || daily) && (parsed.GetValue(Level) is not null || parsed.GetValue(CheckLevels) || parsed.GetValue(Gallery) is not null))
+        {
+            return "--endless and --daily play in the game; drop --level, --check-levels and --gallery";
+        }
+
+        return daily && parsed.GetValue(Daily) is { } date && Content.Levels.Generation.DailyPuzzle.Parse(date) is null
+            ? $"--daily: \"{date}\" is not a date written {Content.Levels.Generation.DailyPuzzle.DateFormat}"
+            : null;
     }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Content.Levels.Generation.Ideas;
+
+/// <summary>Planks fall into place between the piers of a bridge.</summary>
+internal sealed class BridgeIdea : LevelIdea
+{
+    private const float Width = 3.6f;
+
+    public override string Name => "fall into place";
+
+    public override int MinMovers => 1;
+
+    public override int MaxMovers => 3;
+
+    public override void Draw(LevelRandom random, int movers, Sketch sketch)
+    {
+        sketch.Name = "Bridge";
+        sketch.Goal = "Mend the bridge";
+        var height = random.Hundredths(60, 110);
+        var spacing = Units.Round(Width / movers);
+        var pierColor = random.Pick(GeneratorColors.Fixed);
+        var left = -Width / 2f;
+        for (var i = 0; i <= movers; i++)
+        {
+            var pier = sketch.Add(Numbered("Pier", i, movers + 1), PieceShape.Cylinder, pierColor,
+                new Vector3(0.4f, height / 2f, 0.4f), new Vector3(left + (i * spacing), height / 2f, 0f));
+            sketch.Glow(pier);
+        }
+
+        var thickness = random.Hundredths(18, 28);
+        var plankColor = random.Pick(GeneratorColors.Movers);
+        for (var i = 0; i < movers; i++)
+        {
+            var winning = Units.Round(new Vector3(left + ((i + 0.5f) * spacing), height + (thickness / 2f), 0f));
+            var plank = sketch.Add(Numbered("Plank", i, movers), PieceShape.Cube, plankColor,
+                new Vector3(spacing - 0.04f, thickness, 0.8f), winning);
+            sketch.Move(plank, Drop(random, winning, spread: 0.4f));
+            sketch.Move(plank, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 30, 100));
+        }
+
+        sketch.BurstAt = new Vector3(0f, height + thickness, 0f);
+    }
+}

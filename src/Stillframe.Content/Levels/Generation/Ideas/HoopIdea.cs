@@ -1,0 +1,46 @@
+using System.Numerics;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Content.Levels.Generation.Ideas;
+
+/// <summary>Balls fly through hoops that stand on posts, each in the middle of its hoop at the moment.</summary>
+internal sealed class HoopIdea : LevelIdea
+{
+    public override string Name => "pass through";
+
+    public override int MinMovers => 1;
+
+    public override int MaxMovers => 2;
+
+    public override void Draw(LevelRandom random, int movers, Sketch sketch)
+    {
+        sketch.Name = "Hoop";
+        sketch.Goal = movers == 1 ? "Throw the ball through the hoop" : "Throw the balls through the hoops";
+        var spacing = random.Hundredths(180, 220);
+        var left = -(movers - 1) * spacing / 2f;
+        var top = 0f;
+        for (var i = 0; i < movers; i++)
+        {
+            var x = Units.Round(left + (i * spacing));
+            var size = random.Hundredths(110, 140);
+            var height = random.Hundredths(140, 200);
+            var post = height - (0.7f * size);
+            sketch.Add(Numbered("Post", i, movers), PieceShape.Cylinder, GeneratorColors.Fixed[3],
+                new Vector3(0.1f, post / 2f, 0.1f), new Vector3(x, post / 2f, 0f));
+            var hoop = sketch.Add(Numbered("Hoop", i, movers), PieceShape.Torus, random.Pick(GeneratorColors.Fixed),
+                new Vector3(size), new Vector3(x, height, 0f), new Vector3(90f, 0f, 0f));
+            sketch.Glow(hoop);
+            var winning = new Vector3(x, height, 0f);
+            var ball = sketch.Add(Numbered("Ball", i, movers), PieceShape.Sphere, random.Pick(GeneratorColors.Movers),
+                new Vector3(random.Hundredths(30, 38)), winning, allowance: 0.7f);
+            var from = random.Sign();
+            var start = Units.Round(Inside(new Vector3(x + (from * random.Hundredths(90, 130)), random.Hundredths(40, 90), random.Hundredths(-80, -30))));
+            var away = Units.Round(Inside(new Vector3(x - (from * random.Hundredths(90, 130)), random.Hundredths(40, 90), random.Hundredths(30, 80))));
+            var miss = new Vector3(random.Hundredths(-20, 20), random.Sign() * random.Hundredths(20, 35), 0f);
+            sketch.Move(ball, new Track(Channel.Position, start, winning, away, miss, 40));
+            top = MathF.Max(top, height + (0.7f * size));
+        }
+
+        sketch.BurstAt = new Vector3(0f, top, 0f);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Content.Levels.Generation.Ideas;
+
+/// <summary>One kind of puzzle the generator composes: it lays out the winning arrangement of a level (the pieces
+/// where they stand at the moment) and where each moving piece comes from, for a given number of moving pieces.</summary>
+internal abstract class LevelIdea
+{
+    // The pieces stay inside this box at the start and at the moment, so the camera frames them on any screen.
+    protected const float MaxX = 2f;
+    protected const float MaxY = 3.2f;
+    protected const float MaxZ = 0.9f;
+
+    /// <summary>The idea's name in the figures ("meet", "align").</summary>
+    public abstract string Name { get; }
+
+    /// <summary>The fewest moving pieces it makes.</summary>
+    public abstract int MinMovers { get; }
+
+    /// <summary>The most moving pieces it makes.</summary>
+    public abstract int MaxMovers { get; }
+
+    /// <summary>Draws a level with <paramref name="movers"/> moving pieces (within the idea's range).</summary>
+    public abstract void Draw(LevelRandom random, int movers, Sketch sketch);
+
+    /// <summary>A position track into <paramref name="winning"/> from above and aside, its near miss a little off.</summary>
+    protected static Track Drop(LevelRandom random, Vector3 winning, float spread = 1.2f, int approachShare = 35)
+    {
+        var start = Inside(winning + new Vector3(random.Hundredths(-120, 120) * spread, random.Hundredths(110, 190), random.Hundredths(-60, 30)));
+        var away = Inside(winning + new Vector3(random.Hundredths(-120, 120) * spread, random.Hundredths(90, 170), random.Hundredths(-60, 30)));
+        var miss = new Vector3(random.Sign() * random.Hundredths(15, 35), random.Hundredths(8, 30), random.Hundredths(-15, 15));
+        return new Track(Channel.Position, Units.Round(start), winning, Units.Round(away), miss, approachShare);
+    }
+
+    /// <summary>A rotation track into <paramref name="winning"/> about the axes <paramref name="axes"/> picks, from
+    /// <paramref name="minDegrees"/>..<paramref name="maxDegrees"/> off, its near miss a few degrees off.</summary>
+    protected static Track Turn(LevelRandom random, Vector3 winning, Vector3 axes, int minDegrees, int maxDegrees, int approachShare = 35)
+    {
+        // One side only: a turn that swung through the winning angle on its way between two keys would stand on
+        // the winning pose a second time.
+        var side = random.Sign();
+        var start = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
+        var away = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
+        var miss = axes * (side * random.Between(8, 16));
+        return new Track(Channel.Rotation, start, winning, away, miss, approachShare);
+    }
+
+    /// <summary>The number of the piece, for its name ("Block 2").</summary>
+    protected static string Numbered(string name, int i, int count) =>
+        count == 1 ? name : name + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary><paramref name="p"/> moved into the box the pieces keep to.</summary>
+    protected static Vector3 Inside(Vector3 p) =>
+        new(Math.Clamp(p.X, -MaxX, MaxX), Math.Clamp(p.Y, 0.3f, MaxY), Math.Clamp(p.Z, -MaxZ, MaxZ));
+}
