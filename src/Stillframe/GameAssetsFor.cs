@@ -19,6 +19,15 @@ internal static class GameAssetsFor
             return assets.UseLevels([.. Enumerable.Range(0, count).Select(i => EndlessSequence.Level(i, start).Level)]);
         }
 
+        if (settings.Endless)
+        {
+            assets.PlayEndless();
+        }
+        else if (settings.Daily is { } day)
+        {
+            assets.PlayDaily(DailyPuzzle.Parse(day) ?? DailyPuzzle.Today(DateTime.UtcNow));
+        }
+
         if (settings.Level is not { } file)
         {
             if (!readNow)

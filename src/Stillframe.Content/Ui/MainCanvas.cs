@@ -49,9 +49,9 @@ public static class MainCanvas
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
-        var levelsData = scene.Use(assets.LevelsData);
+        var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
-        var loader = scene.Use(assets.LoaderManager);
+        var loader = scene.Use(assets.PlayedLoader);
 
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
@@ -77,6 +77,7 @@ public static class MainCanvas
             c._winPanel = win;
         });
         root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        ModeMenu.Build(scene, menu.Transform, play, assets);
         return manager;
     }
 
