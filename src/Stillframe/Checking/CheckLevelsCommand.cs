@@ -70,12 +70,12 @@ internal static class CheckLevelsCommand
             Print(output, report);
         }
 
-        output.WriteLine("asked  difficulty  moving  speed  decoy  reach  idea  level");
+        output.WriteLine("asked  difficulty  moving  speed  decoy  reach  text             idea  level");
         for (var i = 0; i < survey.Levels.Count; i++)
         {
             var (level, f) = (survey.Levels[i], survey.Levels[i].Figures);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {level.Idea}  {Name(i, level)}"));
+                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
         }
 
         output.WriteLine();

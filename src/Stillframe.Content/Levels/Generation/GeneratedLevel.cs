@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
 using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Files;
 
@@ -30,6 +32,9 @@ public sealed record GeneratedLevel(
     IReadOnlyList<string> Shapes,
     IReadOnlyList<Vector3> Poses)
 {
+    /// <summary>The SHA-256 of the text's UTF-8 bytes, in lower-case hexadecimal: the same on every machine.</summary>
+    public string TextHash => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Text)));
+
     /// <summary>True when the measured difficulty lies within the generator's tolerance of the one asked for.</summary>
     public bool OnTarget => MathF.Abs(Figures.Difficulty - Requested) <= LevelGenerator.Tolerance(Requested);
 
