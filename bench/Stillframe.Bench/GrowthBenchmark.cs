@@ -10,27 +10,58 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Bench;
 
 /// <summary>The main scene with many levels (the authored level files over and over, each copy in its own place): its first load, a reload after a win,
-/// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.</summary>
+/// closing it, and the steady frame at the menu headless and in the window, with the steady frames' allocations.
+/// Every row is warmed the same: a whole round at the smallest count runs first and is thrown away, so no row is timed
+/// on code the runtime has not yet compiled at its final tier, and each steady figure follows at least a second of
+/// warm-up frames.</summary>
 internal static class GrowthBenchmark
 {
     private static readonly int[] Counts = [24, 240, 2400];
     private const int Warmup = 60;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
     private const int Frames = 300;
     private const int Reloads = 3;
+    private const int WindowRounds = 3;
 
     public static int Run(TextWriter output, bool window)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"main scene at the menu, median of {Frames} steady frames after {Warmup}; reload and close: median of {Reloads}"));
+            $"main scene at the menu, median of {Frames} steady frames after {Warmup} and {WarmupTime.TotalSeconds} s; reload and close: median of {Reloads}; a discarded round at {Counts[0]} levels first; window rows interleaved over {WindowRounds} rounds"));
         output.WriteLine();
-        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | steady window (ms/frame) | steady allocations |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var count in Counts)
+        Headless(Counts[0]);
+        var rows = Counts.Select(Headless).ToArray();
+
+        // The window rows take turns, so a machine getting busier (or a process that has opened more windows) weighs
+        // on every row alike.
+        var windowed = Counts.Select(_ => new List<double>()).ToArray();
+        if (window)
         {
-            var (first, reload, close, headless, allocated) = Headless(count);
-            var windowed = window ? Window(count).ToString("0.000", CultureInfo.InvariantCulture) : "-";
+            Window(Counts[0]);
+            for (var round = 0; round < WindowRounds; round++)
+            {
+                for (var i = 0; i < Counts.Length; i++)
+                {
+                    windowed[i].Add(Window(Counts[i]));
+                }
+            }
+        }
+
+        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | × 24 | steady window (ms/frame) | × 24 | steady allocations |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        for (var i = 0; i < Counts.Length; i++)
+        {
+            var (first, reload, close, headless, allocated) = rows[i];
+            var headlessRatio = headless / rows[0].Steady;
+            var windowCell = window ? string.Create(CultureInfo.InvariantCulture, $"{Median(windowed[i]):0.000} | {Median(windowed[i]) / Median(windowed[0]):0.00}") : "- | -";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {count} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.000} | {windowed} | {allocated} B |"));
+                $"| {Counts[i]} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.0000} | {headlessRatio:0.00} | {windowCell} | {allocated} B |"));
+        }
+
+        if (window)
+        {
+            output.WriteLine();
+            output.WriteLine("window rounds (ms/frame): " + string.Join("; ", Counts.Select((count, i) =>
+                string.Create(CultureInfo.InvariantCulture, $"{count}: {string.Join(", ", windowed[i].Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)))}"))));
         }
 
         return 0;
@@ -90,7 +121,8 @@ internal static class GrowthBenchmark
 
     private static (double Milliseconds, long Allocated) Steady(Action frame)
     {
-        for (var i = 0; i < Warmup; i++)
+        var warming = Stopwatch.StartNew();
+        for (var i = 0; i < Warmup || warming.Elapsed < WarmupTime; i++)
         {
             frame();
         }

@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 /// <summary>Process start to the first drawn frame of the main scene, and peak memory over 300 frames, of the game
 /// against the plain Raylib-cs program, each built both ways (JIT and the native release build). Runs take turns,
-/// so all four meet the same machine; the table gives medians.</summary>
+/// so all four meet the same machine; the table gives medians, and the start ratio is the median of each round's ratio.</summary>
 internal static class StartupBenchmark
 {
     // The loading scene opens the main scene before its first frame; the main scene is drawn in the second.
@@ -67,8 +67,12 @@ internal static class StartupBenchmark
             var game = builds.Single(b => b.Mode == mode && b.Program == "game");
             var plainStart = Median(starts[plain]);
             var gameStart = Median(starts[game]);
+
+            // Each round's two starts met the same moment of a busy machine: the median of their ratios reads steadier
+            // than the ratio of the medians.
+            var ratio = Median([.. starts[game].Zip(starts[plain], static (g, p) => g / p)]);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {mode} | {plainStart:0} | {gameStart:0} | {gameStart / plainStart:0.00} | {peaks[plain]:0.0} | {peaks[game]:0.0} | {peaks[game] / peaks[plain]:0.00} |"));
+                $"| {mode} | {plainStart:0} | {gameStart:0} | {ratio:0.00} | {peaks[plain]:0.0} | {peaks[game]:0.0} | {peaks[game] / peaks[plain]:0.00} |"));
         }
 
         return 0;

@@ -64,7 +64,8 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         Raylib.SetConfigFlags(flags);
         _window = new WindowKeeper(options.WindowRecordFolder);
         var kept = _window.Load();
-        Raylib.InitWindow(kept?.width ?? options.Width, kept?.height ?? options.Height, options.Title);
+        // A kept size is only known to fit once the window shows which displays there are, so it opens as asked first.
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
@@ -76,14 +77,14 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
-        Raylib.SetWindowMinSize(64, 64);
+        // A run asked for a smaller window (a screenshot) keeps it; the player cannot shrink one below the readable.
+        Raylib.SetWindowMinSize(Math.Min(WindowFit.MinSize.Width, options.Width), Math.Min(WindowFit.MinSize.Height, options.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
         if (kept is { } record)
         {
             _window.Restore(record);
         }
 
-        WindowIcon.Apply();
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.
@@ -182,6 +183,12 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _activity.Note(input, now);
         Resting = !_activity.IsRecent(now) && (FramePace.AtRest || !input.HasFocus);
         _pacer?.EndFrame(now, Resting);
+
+        // The icon waits for the first picture: a start shows the game sooner, and the window bar gets it a frame later.
+        if (FramesRun == 0)
+        {
+            WindowIcon.Apply();
+        }
 
         FramesRun++;
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;

@@ -17,17 +17,17 @@ internal sealed class WindowKeeper
 
     // A record larger than this is not ours.
     private const long MaxRecordBytes = 4096;
-    private const int MinSize = 64;
-    private const int MaxSize = 8192;
 
     private readonly string? _path;
     private CursorShape _cursor = CursorShape.Arrow;
     private WindowRecord _windowed;
+    private WindowRecord? _onDisk;
 
     /// <summary>A keeper saving to <paramref name="recordFolder"/>, or keeping nothing when it is null.</summary>
     public WindowKeeper(string? recordFolder) => _path = recordFolder is null ? null : Path.Combine(recordFolder, FileName);
 
-    /// <summary>The saved record, or null when there is none to use.</summary>
+    /// <summary>The saved record, or null when there is none to use: no file, an empty one, or one that names no
+    /// size a window of this game can have had.</summary>
     public WindowRecord? Load()
     {
         if (_path is null || !File.Exists(_path) || new FileInfo(_path).Length > MaxRecordBytes)
@@ -36,9 +36,11 @@ internal sealed class WindowKeeper
         }
 
         var record = default(WindowRecord);
+        string text;
         try
         {
-            JsonRecord.ReadOver(TextFiles.ReadAllText(_path), ref record);
+            text = TextFiles.ReadAllText(_path);
+            JsonRecord.ReadOver(text, ref record);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -46,24 +48,36 @@ internal sealed class WindowKeeper
             return null;
         }
 
-        record.width = Math.Clamp(record.width, MinSize, MaxSize);
-        record.height = Math.Clamp(record.height, MinSize, MaxSize);
-        return record;
-    }
-
-    /// <summary>Puts the open window where <paramref name="record"/> says, when that lies on the screen.</summary>
-    public void Restore(WindowRecord record)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var screen = new System.Drawing.Rectangle(0, 0, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var at = Raylib.GetMonitorPosition(monitor);
-        screen.Offset((int)at.X, (int)at.Y);
-        if (screen.Contains(record.x, record.y))
+        if (WindowFit.IsUsable(record))
         {
-            Raylib.SetWindowPosition(record.x, record.y);
+            _onDisk = record;
+            return record;
         }
 
-        _windowed = Current();
+        if (text.Length > 0)
+        {
+            Log.Warning($"The window's record \"{_path}\" names no usable size ({record.width}×{record.height}); the window opens at its default size.");
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives the open window the size and place <paramref name="record"/> says, fitted to the displays
+    /// there are now, and fills the screen again when it did.</summary>
+    public void Restore(WindowRecord record)
+    {
+        var monitors = new System.Drawing.Rectangle[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new System.Drawing.Rectangle((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        var fitted = WindowFit.Fit(record, monitors, Raylib.GetCurrentMonitor());
+        Raylib.SetWindowSize(fitted.width, fitted.height);
+        Raylib.SetWindowPosition(fitted.x, fitted.y);
+        // The window system may take a moment to move the window; the place asked for is the one to keep.
+        _windowed = fitted with { fullscreen = false };
         if (record.fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -115,10 +129,23 @@ internal sealed class WindowKeeper
 
         var record = IsFullscreen ? _windowed : Current();
         record.fullscreen = IsFullscreen;
+        // A size no window can have (a window system that reports none) would only be refused at the next start.
+        if (!WindowFit.IsUsable(record))
+        {
+            return;
+        }
+
+        // A window closed as it was opened leaves its record as it is: most runs then write nothing at exit.
+        if (_onDisk is { } kept && Same(kept, record))
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             TextFiles.WriteAllText(_path, JsonRecord.Write(record));
+            _onDisk = record;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -135,6 +162,9 @@ internal sealed class WindowKeeper
             Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    private static bool Same(WindowRecord a, WindowRecord b) =>
+        a.width == b.width && a.height == b.height && a.x == b.x && a.y == b.y && a.fullscreen == b.fullscreen;
 
     private static WindowRecord Current()
     {

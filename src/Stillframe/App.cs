@@ -12,10 +12,16 @@ internal static class App
     /// <summary>Exit code of a bad command line.</summary>
     public const int BadUsage = 2;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--msaa 0|4] [--version]";
+    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--msaa 0|4] [--version]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A player's start names no option: it goes straight to the game, without building the parser.
+        if (args.Length == 0)
+        {
+            return GameRunner.Run(new AppSettings(), output, error);
+        }
+
         var options = new AppOptions();
         var root = options.BuildCommand();
         var parsed = root.Parse(args);
@@ -47,6 +53,20 @@ internal static class App
             return 0;
         }
 
+        if (settings.Code is { } codeFile)
+        {
+            return Codes.CodeCommand.Print(codeFile, output, error);
+        }
+
+        if (settings.PlayCode is { } code)
+        {
+            if (Codes.CodeCommand.Open(code, error) is not { } level)
+            {
+                return BadUsage;
+            }
+
+            settings = settings with { CodeLevel = level };
+        }
 
         if (settings.CheckLevels)
         {

@@ -44,6 +44,10 @@ internal sealed class AppOptions
 
     public Option<string?> Daily { get; } = new("--daily") { Description = "open a date's puzzle (YYYY-MM-DD; today in UTC when left out)", Arity = ArgumentArity.ZeroOrOne };
 
+    public Option<string?> Code { get; } = new("--code") { Description = "print the level code of a level file" };
+
+    public Option<string?> PlayCode { get; } = new("--play-code") { Description = "play the level of a level code" };
+
     public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
 
     public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
@@ -54,10 +58,10 @@ internal sealed class AppOptions
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Msaa, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Msaa, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -117,7 +121,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
-        problem ??= LevelProblem(parsed) ?? GeneratedProblem(parsed);
+        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed) ?? GeneratedProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -140,6 +144,8 @@ internal sealed class AppOptions
             Generated = parsed.GetValue(Generated),
             Endless = parsed.GetValue(Endless),
             Daily = parsed.GetResult(Daily) is null ? null : parsed.GetValue(Daily) ?? string.Empty,
+            Code = parsed.GetValue(Code),
+            PlayCode = parsed.GetValue(PlayCode),
             Problem = problem,
         };
     }
@@ -158,10 +164,28 @@ internal sealed class AppOptions
             (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
             (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
-            (Gallery, parsed.GetValue(Gallery) is not null), (Endless, parsed.GetValue(Endless)),
-            (Daily, parsed.GetResult(Daily) is not null),
+            (Gallery, parsed.GetValue(Gallery) is not null), (PlayCode, parsed.GetValue(PlayCode) is not null),
+            (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
+    }
+
+    // A code brings its own level, so it cannot be played beside another level or run.
+    private string? CodeProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(PlayCode) is not { } code)
+        {
+            return parsed.GetValue(Code) is { } file && string.IsNullOrWhiteSpace(file) ? "--code must name a level file" : null;
+        }
+
+        var clash = new (Option Option, bool Given)[]
+        {
+            (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
+            (Gallery, parsed.GetValue(Gallery) is not null), (Code, parsed.GetValue(Code) is not null),
+            (Scene, parsed.GetValue(Scene) is not null),
+        }.FirstOrDefault(c => c.Given);
+        return clash.Option is { } option ? $"--play-code brings its own level; drop {option.Name}"
+            : string.IsNullOrWhiteSpace(code) ? "--play-code needs a level code" : null;
     }
 
     private string? LevelProblem(ParseResult parsed)

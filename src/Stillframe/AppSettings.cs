@@ -49,6 +49,15 @@ internal sealed record AppSettings
     /// <summary>Open a date's puzzle: the date as written, empty for today's, null for none.</summary>
     public string? Daily { get; init; }
 
+    /// <summary>A level file whose code to print, or null.</summary>
+    public string? Code { get; init; }
+
+    /// <summary>A level code to play, or null.</summary>
+    public string? PlayCode { get; init; }
+
+    /// <summary>The level of <see cref="PlayCode"/> once the checker passed it.</summary>
+    public Content.Levels.Files.LevelFile? CodeLevel { get; init; }
+
     /// <summary>A one-line reason why the options cannot be used together, or null.</summary>
     public string? Problem { get; init; }
 }

@@ -11,7 +11,11 @@ internal sealed class CrashReplay : IDisposable
     /// <summary>How much of the run a crash replay keeps.</summary>
     public const double KeptSeconds = 30.0;
 
+    /// <summary>How many crash replays the folder keeps: the newest ones.</summary>
+    public const int KeptReplays = 5;
+
     private const string FolderName = "crash";
+    private const string Pattern = "crash-*.replay";
 
     private readonly Engine _engine;
     private readonly Recorder _recorder;
@@ -41,10 +45,17 @@ internal sealed class CrashReplay : IDisposable
         try
         {
             Directory.CreateDirectory(_folder);
-            var path = Path.Combine(_folder, $"crash-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.replay");
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var path = Path.Combine(_folder, $"crash-{stamp}.replay");
+            for (var n = 2; File.Exists(path); n++)
+            {
+                path = Path.Combine(_folder, string.Create(CultureInfo.InvariantCulture, $"crash-{stamp}-{n}.replay"));
+            }
+
             RecordingFormat.Save(_recorder.ToRecording(), path);
             WrittenTo = path;
             Log.Warning($"The last {KeptSeconds:0} s of input are in \"{path}\" (play them with --replay).");
+            RemoveOlder(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -53,6 +64,20 @@ internal sealed class CrashReplay : IDisposable
     }
 
     public void Dispose() => _engine.Guard.FirstFailure -= OnFailure;
+
+    // A game that keeps failing must not fill the disk: the oldest replays go, by the time in their names.
+    private void RemoveOlder(string written)
+    {
+        var older = Directory.GetFiles(_folder, Pattern)
+            .Where(p => p != written)
+            .OrderByDescending(static p => File.GetLastWriteTimeUtc(p))
+            .ThenByDescending(static p => p, StringComparer.Ordinal)
+            .Skip(KeptReplays - 1);
+        foreach (var path in older)
+        {
+            File.Delete(path);
+        }
+    }
 
     private void OnFailure(string where, Exception exception) => Write();
 }

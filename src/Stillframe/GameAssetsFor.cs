@@ -13,6 +13,11 @@ internal static class GameAssetsFor
     public static GameAssets? Settings(AppSettings settings, TextWriter error, bool readNow)
     {
         var assets = new GameAssets();
+        if (settings.CodeLevel is { } coded)
+        {
+            return assets.UseLevels([coded]);
+        }
+
         if (settings.Generated is { } count)
         {
             var start = settings.Seed is { } seed ? (ulong)seed : EndlessSequence.FirstSeed;

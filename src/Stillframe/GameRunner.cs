@@ -19,12 +19,39 @@ internal static class GameRunner
     /// <summary>Exit code when the level file asked for cannot be played.</summary>
     public const int LevelFileUnplayable = 1;
 
+    /// <summary>Exit code of a headless run whose saves did not all reach the disk.</summary>
+    public const int SavesFailed = 4;
+
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int FolderInUse = 2;
+
     private const int HeadlessFrames = 600;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
     private const int AutoplayFramesPerLevel = 3600;
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    {
+        GameContent.RegisterRecords();
+        if (settings.Replay is null || settings.DataDir is not null)
+        {
+            return RunIn(settings, output, error);
+        }
+
+        // A replay must never write over a player's own records: without a folder given it plays in one of its own,
+        // removed at the end.
+        var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(settings with { DataDir = temporary }, output, error);
+        }
+        finally
+        {
+            RemoveFolder(temporary, error);
+        }
+    }
+
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error)
     {
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
@@ -40,19 +67,32 @@ internal static class GameRunner
         }
 
         var engine = Engine.Create();
-        var dataFolder = settings.DataDir is null ? null : Path.GetFullPath(settings.DataDir);
+        engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
+        // A replay plays from the recording's records and must never write over a player's own.
+        if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
+        {
+            return App.Refuse(error, $"--replay needs an empty --data-dir; \"{engine.DataFolder}\" is not empty");
+        }
+
+        // Two copies on one folder would each save over the other's wins.
+        using var folderLock = DataFolderLock.Take(engine.DataFolder);
+        if (folderLock.IsBusy)
+        {
+            error.WriteLine($"stillframe: {folderLock.Problem}; close it, or give this one its own --data-dir");
+            return FolderInUse;
+        }
+
+        if (!folderLock.IsHeld)
+        {
+            Log.Warning($"{folderLock.Problem}; the game plays on, and its saves will say whether they land.");
+        }
+
         if (replay is not null)
         {
-            // A replay plays from the recording's records and must never write over a player's own.
-            dataFolder ??= Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
-            if (Directory.Exists(dataFolder) && Directory.EnumerateFileSystemEntries(dataFolder).Any())
-            {
-                return App.Refuse(error, $"--replay needs an empty --data-dir; \"{dataFolder}\" is not empty");
-            }
-
+            var dataFolder = engine.DataFolder;
             try
             {
-                RecordFiles.Restore(dataFolder, replay.Records);
+                RecordFiles.Restore(dataFolder, replay.Records, global::data.OwnedRecords.Owns);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -64,8 +104,6 @@ internal static class GameRunner
                 Log.Warning("This recording holds only the end of a run; replayed from its first records it may end differently.");
             }
         }
-
-        engine.DataFolder = dataFolder ?? DataFolders.Default();
 
         // Every run has a seed, so that any run can be replayed.
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
@@ -85,7 +123,7 @@ internal static class GameRunner
         }
 
         var wins = new WinCounter();
-        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder), settings.Record is null ? CrashReplay.KeptSeconds : null);
+        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null);
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
@@ -112,12 +150,22 @@ internal static class GameRunner
                 return App.BadUsage;
             }
 
+            // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
+            var failedSaves = engine.Context.Find<global::data.SaveFailures>()?.Count ?? 0;
+            var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms"));
+                $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");
                 return 1;
+            }
+
+            if (failedSaves > 0 && settings.Headless)
+            {
+                error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"stillframe: {failedSaves} saves failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
+                return SavesFailed;
             }
 
             // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
@@ -193,6 +241,21 @@ internal static class GameRunner
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
     internal static int AutoplayFrames(int levels) => (int)Math.Min((long)levels * AutoplayFramesPerLevel, int.MaxValue);
+
+    private static void RemoveFolder(string folder, TextWriter error)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stillframe: the replay's folder \"{folder}\" could not be removed: {ex.Message}");
+        }
+    }
 
     private static void SaveRecording(Recorder recorder, string file, TextWriter error)
     {

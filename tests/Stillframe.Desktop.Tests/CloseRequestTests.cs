@@ -9,6 +9,7 @@ public sealed class CloseRequestTests
 {
     private const int Trials = 40;
     private const int MostFramesToNotice = 2;
+    private const int MostFramesToWait = 30;
 
     [SkippableFact]
     public void EveryCloseRequestEndsTheRunWithinAFrameOrTwo()
@@ -29,14 +30,8 @@ public sealed class CloseRequestTests
             host.Run(random.Next(1, 40));
 
             X11Messages.RequestClose(X11Messages.FindWindow(title));
-            var frames = 0;
-            while (!host.CloseRequested && frames < 30)
-            {
-                host.RunFrame();
-                frames++;
-            }
-
-            noticed.Add(frames);
+            // The run itself must end: a flag that is set but not obeyed keeps the window open.
+            noticed.Add(host.Run(MostFramesToWait).Frames);
         }
 
         Assert.All(noticed, frames => Assert.InRange(frames, 1, MostFramesToNotice));

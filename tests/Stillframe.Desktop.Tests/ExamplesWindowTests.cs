@@ -21,7 +21,7 @@ public sealed class ExamplesWindowTests : IDisposable
     private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
 
     // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
-    public void Dispose() => GameStatics.ResetForTests();
+    public void Dispose() => GameStatics.Reset();
 
     [SkippableFact]
     public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()

@@ -29,7 +29,7 @@ public sealed class MainWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -102,7 +102,7 @@ public sealed class MainWindowTests : IDisposable
         _engine = Engine.Create();
         _engine.IsTestRun = true;
         _engine.DataFolder = _folder;
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         GameContent.RegisterScenes(_engine, new GameAssets());
         _engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });

@@ -13,7 +13,7 @@ public sealed class GameTestContext : IDisposable
     {
         Engine.SetService<IAnalytics>(Analytics);
         Rng.Seed(seed);
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
     }
 
     public Engine Engine => _context.Engine;

@@ -20,6 +20,10 @@ public sealed class StageFraming : Behaviour
     private GameLevel? _previous;
     private bool _previousFound;
 
+    /// <summary>After the glide (a default-group behaviour) has posed the camera this frame, so the view blends at the
+    /// pose's own fraction rather than one frame ahead or behind it.</summary>
+    protected override int UpdateGroup => UpdateGroups.Presentation;
+
     /// <summary>The camera framed.</summary>
     public Camera Camera { get; set; } = null!;
 
@@ -68,9 +72,9 @@ public sealed class StageFraming : Behaviour
         }
 
         var view = ViewOf(current);
-        if (Glide.moveTime < CameraMove.GlideDuration && PreviousLevel() is { } previous && previous != current)
+        if (Glide.placedAt < 1f && PreviousLevel() is { } previous && previous != current)
         {
-            view = StageView.Lerp(ViewOf(previous), view, Math.Clamp(Glide.moveTime / CameraMove.GlideDuration, 0f, 1f));
+            view = StageView.Lerp(ViewOf(previous), view, Glide.placedAt);
         }
 
         Camera.FieldOfView = view.FieldOfView;

@@ -6,6 +6,7 @@ using Stillframe.Content.Shapes;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Sleep;
 
 namespace Stillframe.Content.Levels;
 
@@ -16,7 +17,21 @@ public sealed class LevelBuilder
     /// <summary>Distance between neighbouring levels along x, so the camera glide is a real move.</summary>
     public const float Spacing = 12f;
 
-    private const float StageRadius = 2.3f;
+    /// <summary>The radius of the stage's top.</summary>
+    public const float StageRadius = 2.3f;
+
+    /// <summary>How thick the stage's top is, down from y = 0.</summary>
+    public const float StageThickness = 0.12f;
+
+    /// <summary>How far the stage's rim reaches out beyond its top.</summary>
+    public const float RimReach = 0.12f;
+
+    /// <summary>The height of the rim's top; it runs under the stage's top.</summary>
+    public const float RimTop = -0.1f;
+
+    /// <summary>The height of the rim's bottom, the lowest part of the stage.</summary>
+    public const float RimBottom = -0.3f;
+
     private const int BurstSeedBase = 7919;
     private const float HaloInner = 1.85f;
     private const float HaloOuter = 2.0f;
@@ -75,8 +90,12 @@ public sealed class LevelBuilder
     /// <summary>The round stage every level stands on.</summary>
     public void Stage()
     {
-        Piece(PrimitiveShape.Cylinder, "Stage", StageColor, new Vector3(0f, -0.06f, 0f), new Vector3(StageRadius * 2f, 0.06f, StageRadius * 2f));
-        Piece(PrimitiveShape.Cylinder, "Stage Edge", StageEdge, new Vector3(0f, -0.2f, 0f), new Vector3((StageRadius * 2f) + 0.24f, 0.1f, (StageRadius * 2f) + 0.24f));
+        // The cylinder is 2 high, so its half height is its scale.
+        var top = StageThickness / 2f;
+        var rim = (RimTop - RimBottom) / 2f;
+        var across = StageRadius * 2f;
+        Piece(PrimitiveShape.Cylinder, "Stage", StageColor, new Vector3(0f, -top, 0f), new Vector3(across, top, across));
+        Piece(PrimitiveShape.Cylinder, "Stage Edge", StageEdge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
     }
 
     /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst at
@@ -143,7 +162,7 @@ public sealed class LevelBuilder
 
         // Everything a level shows stays inside its slot in the row, so a level two slots from the camera is left out whole.
         Root.SceneObject.AddComponent<RenderGroup>(g => g.Radius = Spacing);
-        return Root.SceneObject.AddComponent<GameLevel>(l =>
+        var level = Root.SceneObject.AddComponent<GameLevel>(l =>
         {
             l._levelInfo = _info;
             l._animator = player;
@@ -153,6 +172,10 @@ public sealed class LevelBuilder
             l._cameraPosition = camera;
             l._winTime = winTime;
         });
+
+        // And out of the frame altogether while the camera cannot see it, so a long row of levels costs only the few in view.
+        Root.SceneObject.AddComponent<SleepGroup>(g => g.Radius = Spacing);
+        return level;
     }
 
     private AnimationClip Baked(object? motion, string name, float winTime)

@@ -1,5 +1,7 @@
 using Stillframe.Content.Levels.Files;
+using System.Globalization;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Content.Levels;
 
@@ -12,6 +14,11 @@ public static class LevelLibrary
 
     /// <summary>The list of level files in play order, one a line; lines starting with "#" are notes.</summary>
     public const string OrderFile = "order.txt";
+
+    /// <summary>The most level files the list may name; a longer list is not one of the game's.</summary>
+    public const int MaxListedLevels = 1000;
+
+    private const int ShownNameLength = 60;
 
     /// <summary>The levels folder beside the program, where the build puts it.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
@@ -35,7 +42,9 @@ public static class LevelLibrary
         string[] names;
         try
         {
-            names = File.ReadAllLines(order);
+            // The list is read as the level files are: only a regular file of a sane size, so a pipe, a device or a
+            // link never blocks or floods the start.
+            names = TextFiles.ReadAllText(order).Split('\n');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +52,7 @@ public static class LevelLibrary
             return new LevelSet(levels, files, errors);
         }
 
+        var listed = 0;
         for (var i = 0; i < names.Length; i++)
         {
             var name = names[i].Trim();
@@ -51,9 +61,15 @@ public static class LevelLibrary
                 continue;
             }
 
-            if (Path.GetFileName(name) != name)
+            if (++listed > MaxListedLevels)
             {
-                errors.Add(new LevelError(order, i + 1, 1, "$", $"\"{name}\" is not a file name in the levels folder"));
+                errors.Add(new LevelError(order, i + 1, 1, "$", string.Create(CultureInfo.InvariantCulture, $"the list names more than {MaxListedLevels} levels; the rest are left out")));
+                break;
+            }
+
+            if (!IsPlainFileName(name))
+            {
+                errors.Add(new LevelError(order, i + 1, 1, "$", $"\"{Printable(name)}\" is not a file name in the levels folder"));
                 continue;
             }
 
@@ -70,7 +86,27 @@ public static class LevelLibrary
             }
         }
 
+        if (listed == 0)
+        {
+            errors.Add(new LevelError(order, 1, 1, "$", "the list of levels names no level file (it is empty, or a pipe or device read as empty)"));
+        }
+
         return new LevelSet(levels, files, errors);
+    }
+
+    // A line of the list names a file of the folder itself: no folder part, nothing a path cannot hold, no control
+    // characters (a NUL would stop the file system's calls).
+    private static bool IsPlainFileName(string name) =>
+        Path.GetFileName(name) == name
+        && name is not ("." or "..")
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !name.Any(char.IsControl);
+
+    // A bad line may be binary: the error shows it short and without control characters.
+    private static string Printable(string name)
+    {
+        var shown = new string([.. name.Take(ShownNameLength).Select(static c => char.IsControl(c) ? '?' : c)]);
+        return name.Length > ShownNameLength ? shown + "…" : shown;
     }
 
     /// <summary>The one level file at <paramref name="path"/>, as a set of one level or none.</summary>

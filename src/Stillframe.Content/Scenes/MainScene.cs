@@ -25,8 +25,8 @@ public static class MainScene
     /// <summary>The scene's name, as the settings name it.</summary>
     public const string Name = GameSettings.DefaultMainSceneName;
 
-    // One drag across the whole canvas width turns a third of the loop.
-    private const float WidthsPerTurn = 3f;
+    /// <summary>Drags across the whole canvas width that turn the loop once.</summary>
+    public const float WidthsPerTurn = 3f;
 
     private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
     private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);

@@ -184,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
             var group = groups[i];
             var members = group.Members;
             var at = group.WorldMatrix;
-            if (!group.SceneObject.ActiveInHierarchy || !view.MaySee(at.Translation, group.Radius * LargestScale(at)))
+            if (!group.SceneObject.ActiveInHierarchy || !view.MaySee(at, group.Radius))
             {
                 // A whole group out of view costs one test: its renderers are not even looked at.
                 Culled += members.Count;
@@ -215,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
             gpu.Refresh();
             gpu.LastUsedFrame = _frame;
             var world4 = renderer.WorldMatrix;
-            if (!view.MaySee(Vector3.Transform(gpu.BoundsCentre, world4), gpu.BoundsRadius * LargestScale(world4)))
+            if (!view.MaySee(Vector3.Transform(gpu.BoundsCentre, world4), gpu.BoundsRadius * ViewVolume.LargestScale(world4)))
             {
                 Culled++;
                 continue;
@@ -231,10 +231,6 @@ internal sealed class SceneRenderer : IDisposable
             (color.A < 1f ? gpu.Transparent : gpu.Opaque).Add(instance);
         }
     }
-
-    private static float LargestScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
-        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
     private void CollectParticles(RenderWorld world)
     {

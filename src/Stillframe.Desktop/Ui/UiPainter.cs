@@ -30,6 +30,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
     private readonly Engine _engine;
     private readonly FontFace _regular;
     private readonly FontFace _bold;
+    private readonly ClippedRoundedRect _partlyFilled = new();
     private readonly FontTextMeasurer _measurer;
     private readonly UiDrawList _drawList = new();
     private readonly Utf8Buffers _buffers = new();
@@ -121,7 +122,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
 
     private static byte Channel(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
 
-    private static void DrawRectangle(RectF rect, PlatformColor color, float cornerRadius, float fillAmount)
+    private void DrawRectangle(RectF rect, PlatformColor color, float cornerRadius, float fillAmount)
     {
         var bytes = ToBytes(color);
         var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
@@ -133,23 +134,15 @@ public sealed unsafe class UiPainter : IOverlayPainter
             return;
         }
 
-        // Rounded corners stay round at the cut: the whole shape is drawn and clipped at the fill line.
-        var clipped = fillAmount < 1f;
-        if (clipped)
+        // Rounded corners stay round at the cut: the whole shape is cut at the fill line.
+        if (fillAmount < 1f)
         {
-            var left = (int)MathF.Floor(rect.X);
-            var right = (int)MathF.Ceiling(rect.X + (rect.Width * fillAmount));
-            var top = (int)MathF.Floor(rect.Y);
-            var bottom = (int)MathF.Ceiling(rect.Y + rect.Height);
-            Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+            _partlyFilled.Draw(area, MathF.Min(cornerRadius, shortSide / 2f), rect.X + (rect.Width * fillAmount), bytes);
+            return;
         }
 
         var roundness = Math.Clamp(2f * cornerRadius / shortSide, 0f, 1f);
         Raylib.DrawRectangleRounded(area, roundness, 0, bytes);
-        if (clipped)
-        {
-            Raylib.EndScissorMode();
-        }
     }
 
     private void DrawLines(in UiDrawCommand command, RectF rect)

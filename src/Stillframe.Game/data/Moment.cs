@@ -21,6 +21,7 @@ public readonly struct Moment : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning(ObjectSaver.ErrorPrefix + e.Message);
+            SaveFailures.Current.Add();
         }
     }
 }

@@ -73,7 +73,7 @@ public static class ObjectSaver
     /// so a crash leaves all of them as they were or all of them new. Moments nest.</summary>
     public static Moment BeginMoment()
     {
-        var folder = RecordFolder.Open(GetSavingPathDirectory());
+        var folder = Folder();
         folder.BeginMoment();
         return new Moment(folder);
     }
@@ -134,6 +134,7 @@ public static class ObjectSaver
         catch (Exception e)
         {
             Warn(e);
+            SaveFailures.Current.Add();
             return false;
         }
     }
@@ -223,7 +224,11 @@ public static class ObjectSaver
         SaveObject(currentObject, saveType, instanceID);
     }
 
-    private static RecordFolder Folder() => RecordFolder.Open(GetSavingPathDirectory());
+    /// <summary>The file name of the record of <typeparamref name="TObject"/> saved under <paramref name="savingId"/>.</summary>
+    internal static string FileNameOf<TObject>(string savingId) => GetTypeName<TObject>() + savingId + FileExtension;
+
+    // A journal left by a crash is finished only when every record it names is the game's and readable by its owner.
+    private static RecordFolder Folder() => RecordFolder.Open(GetSavingPathDirectory(), OwnedRecords.CanRead);
 
     private static bool IsStored(string path) =>
         Folder().TryGetPending(Path.GetFileName(path), out _) || TextFiles.EntryExists(path);

@@ -15,9 +15,14 @@ public class CameraMove : Behaviour
 
     private Camera? _camera;
     private float _moveTime;
+    private float _placedAt;
 
     /// <summary>Glide progress in seconds of game time; the glide runs while it is below one.</summary>
     public float moveTime => _moveTime;
+
+    /// <summary>How far along the glide this frame's pose of the camera stands, from 0 (where it stood at the win) to 1
+    /// (the level's own viewpoint): what anything blending with the glide reads, after this behaviour's late step.</summary>
+    public float placedAt => _placedAt;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -28,6 +33,8 @@ public class CameraMove : Behaviour
         {
             _moveTime = GlideDuration;
         }
+
+        _placedAt = _moveTime < GlideDuration ? 0f : 1f;
     }
 
     /// <inheritdoc />
@@ -38,12 +45,14 @@ public class CameraMove : Behaviour
         if (_moveTime < GlideDuration)
         {
             var t = Math.Clamp(_moveTime / GlideDuration, 0f, 1f);
+            _placedAt = t;
             camera.Position = PlayerData.cameraLastPosition + ((target.Position - PlayerData.cameraLastPosition) * t);
             camera.Rotation = MathUtil.Nlerp(PlayerData.cameraLastRotation, target.Rotation, t);
             _moveTime += Time.DeltaTime;
         }
         else
         {
+            _placedAt = 1f;
             camera.Position = target.Position;
             camera.Rotation = target.Rotation;
         }

@@ -15,7 +15,7 @@ public sealed class AnimationSystem : IFrameSystem
     /// <inheritdoc />
     public int Order => RunOrder;
 
-    /// <summary>Every player attached in this engine, live or not.</summary>
+    /// <summary>Every player attached in this engine, live or not, except those of sleeping groups.</summary>
     public IReadOnlyList<AnimationPlayer> Players => _players.Items;
 
     /// <inheritdoc />
@@ -44,6 +44,25 @@ public sealed class AnimationSystem : IFrameSystem
     }
 
     internal void Add(AnimationPlayer player) => _players.Add(player);
+
+    // Back from sleep: with an engine, a pose asked for while it slept is shown now rather than a frame late.
+    internal void Wake(AnimationPlayer player, EngineContext? engine)
+    {
+        _players.Add(player);
+        if (engine is null || !player.IsLive)
+        {
+            return;
+        }
+
+        try
+        {
+            player.Evaluate(0f);
+        }
+        catch (Exception ex) when (engine.Get<Services.HookGuard>().Catches(ex))
+        {
+            engine.Get<Services.HookGuard>().Report($"Animation on \"{player.Name}\"", ex);
+        }
+    }
 
     internal void Remove(AnimationPlayer player) => _players.Remove(player);
 }

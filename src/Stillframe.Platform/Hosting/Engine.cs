@@ -65,13 +65,6 @@ public sealed class Engine
     /// <summary>Where log messages go; a console sink until replaced.</summary>
     public LogSinks LogSinks => Context.Get<LogSinks>();
 
-    /// <summary>The shared random generator.</summary>
-    public System.Random Random
-    {
-        get => Context.Get<SharedRandom>().Source;
-        set => Context.Get<SharedRandom>().Source = value;
-    }
-
     /// <summary>The frame clock.</summary>
     public Clock Clock { get; }
 

@@ -9,6 +9,7 @@ public sealed class Recorder : IDisposable
     private readonly double? _keepSeconds;
     private double _keptSeconds;
     private bool _dropped;
+    private bool _full;
     private bool _disposed;
 
     /// <summary>Starts keeping the frames of <paramref name="engine"/> from its next frame on; with
@@ -52,17 +53,34 @@ public sealed class Recorder : IDisposable
 
     private void Keep(RecordedFrame frame)
     {
-        _frames.Enqueue(frame);
         if (_keepSeconds is not { } limit)
         {
+            KeepFromTheStart(frame);
             return;
         }
 
+        _frames.Enqueue(frame);
         _keptSeconds += frame.Step;
-        while (_keptSeconds > limit && _frames.Count > 1)
+        while ((_keptSeconds > limit && _frames.Count > 1) || _frames.Count > Recording.MaxFrames)
         {
             _keptSeconds -= _frames.Dequeue().Step;
             _dropped = true;
+        }
+    }
+
+    // A whole run is kept from its start, so a replay of it plays the run as it began, up to where the limit fell.
+    private void KeepFromTheStart(RecordedFrame frame)
+    {
+        if (_frames.Count < Recording.MaxFrames)
+        {
+            _frames.Enqueue(frame);
+            return;
+        }
+
+        if (!_full)
+        {
+            _full = true;
+            Services.Log.Warning($"The recording holds the first {Recording.MaxFrames} frames of the run, the most a recording holds; the rest are not recorded.");
         }
     }
 }

@@ -8,6 +8,28 @@ public sealed class Recording
     /// <summary>The format's current version; readers refuse newer ones.</summary>
     public const int CurrentVersion = 1;
 
+    /// <summary>The most frames a recording holds: two hours at 60 frames a second. A recorder keeps no more, and a
+    /// reader refuses a recording that declares more.</summary>
+    public const int MaxFrames = 2 * 60 * 60 * 60;
+
+    /// <summary>The most record files a recording carries.</summary>
+    public const int MaxRecords = 64;
+
+    /// <summary>The largest record text a recording carries, in UTF-8 bytes: the largest record the game reads.</summary>
+    public const int MaxRecordBytes = Storage.TextFiles.MaximumFileBytes;
+
+    /// <summary>The longest name (a scene's or a record file's) in a recording, in UTF-8 bytes.</summary>
+    public const int MaxNameBytes = 256;
+
+    /// <summary>The largest recording file read: enough for the most frames and records above, compressed.</summary>
+    public const long MaxFileBytes = 128L << 20;
+
+    /// <summary>The longest frame step a recording may give, in seconds (the desktop host clamps its steps far below).</summary>
+    public const float MaxStepSeconds = 1f;
+
+    /// <summary>The widest or tallest screen a recording may give, in pixels.</summary>
+    public const int MaxScreenSide = 16384;
+
     /// <summary>The seed of the shared random generator.</summary>
     public int Seed { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
@@ -49,10 +50,22 @@ public static class RecordingFormat
         File.Move(temporary, full, overwrite: true);
     }
 
-    /// <summary>Reads the recording at <paramref name="path"/>; throws <see cref="InvalidDataException"/> when it is not one.</summary>
+    /// <summary>Reads the recording at <paramref name="path"/>; throws <see cref="InvalidDataException"/> when it is not
+    /// one. Only a regular file of at most <see cref="Recording.MaxFileBytes"/> is opened, as for the records, so a pipe
+    /// or a device never blocks or floods the reader.</summary>
     public static Recording Load(string path)
     {
-        using var file = File.OpenRead(path);
+        if (!Storage.TextFiles.IsRegularFile(path, Recording.MaxFileBytes, out var length, out var reason))
+        {
+            throw new InvalidDataException(reason);
+        }
+
+        if (length == 0)
+        {
+            throw new InvalidDataException($"\"{path}\" is empty or not a regular file.");
+        }
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         return Read(file);
     }
 
@@ -83,7 +96,9 @@ public static class RecordingFormat
         }
     }
 
-    /// <summary>Reads a recording from <paramref name="stream"/>.</summary>
+    /// <summary>Reads a recording from <paramref name="stream"/>. A recording is outside input: everything it asks for is
+    /// bounded by the limits of <see cref="Recording"/> before anything is kept, and each frame's step and screen must be
+    /// ones a run can have; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static Recording Read(Stream stream)
     {
         try
@@ -103,33 +118,73 @@ public static class RecordingFormat
 
             var isTail = reader.ReadBoolean();
             var seed = reader.ReadInt32();
-            var scene = reader.ReadString();
+            var scene = ReadText(reader, Recording.MaxNameBytes, "scene name");
             var records = new List<KeyValuePair<string, string>>();
-            for (var count = ReadCount(reader); count > 0; count--)
+            for (var count = ReadCount(reader, Recording.MaxRecords, "records"); count > 0; count--)
             {
-                records.Add(new(reader.ReadString(), reader.ReadString()));
+                records.Add(new(ReadText(reader, Recording.MaxNameBytes, "record name"), ReadText(reader, Recording.MaxRecordBytes, "record text")));
             }
 
+            // The declared count is only an upper bound of the loop: the list grows with the frames really there.
             var frames = new List<RecordedFrame>();
             var previous = new RecordedFrame(0, float.NaN, -1, -1, InputFrame.Empty);
-            for (var count = ReadCount(reader); count > 0; count--)
+            for (var count = ReadCount(reader, Recording.MaxFrames, "frames"); count > 0; count--)
             {
                 previous = ReadFrame(reader, previous);
+                CheckFrame(previous);
                 frames.Add(previous);
             }
 
             return new Recording { Seed = seed, Scene = scene, Records = records, IsTail = isTail, Frames = frames };
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or FormatException)
         {
             throw new InvalidDataException("the recording is cut short or damaged", ex);
         }
     }
 
-    private static int ReadCount(BinaryReader reader)
+    private static int ReadCount(BinaryReader reader, int most, string what)
     {
         var count = reader.ReadInt32();
-        return count >= 0 ? count : throw new InvalidDataException("the recording is damaged (a negative count)");
+        if (count < 0)
+        {
+            throw new InvalidDataException("the recording is damaged (a negative count)");
+        }
+
+        return count <= most
+            ? count
+            : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the recording declares {count} {what}; at most {most} are read"));
+    }
+
+    // The writer's length-prefixed UTF-8 text, refused by its declared length before anything is allocated for it.
+    private static string ReadText(BinaryReader reader, int mostBytes, string what)
+    {
+        var bytes = reader.Read7BitEncodedInt();
+        if (bytes < 0 || bytes > mostBytes)
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the recording holds a {what} of {bytes} bytes; at most {mostBytes} are read"));
+        }
+
+        var read = reader.ReadBytes(bytes);
+        if (read.Length < bytes)
+        {
+            throw new EndOfStreamException();
+        }
+
+        return Encoding.UTF8.GetString(read);
+    }
+
+    // The first frame has nothing before it, so it must carry its own step and screen; a frame without them would
+    // start the run with no time step and no screen.
+    private static void CheckFrame(RecordedFrame frame)
+    {
+        var stepUsable = float.IsFinite(frame.Step) && frame.Step >= 0f && frame.Step <= Recording.MaxStepSeconds;
+        var screenUsable = frame.ScreenWidth is >= 1 and <= Recording.MaxScreenSide && frame.ScreenHeight is >= 1 and <= Recording.MaxScreenSide;
+        if (!stepUsable || !screenUsable)
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+                $"frame {frame.Frame} of the recording has a step of {frame.Step} s and a screen of {frame.ScreenWidth}x{frame.ScreenHeight}, which no run has"));
+        }
     }
 
     private static void WriteFrame(BinaryWriter writer, RecordedFrame frame, RecordedFrame previous)

@@ -17,6 +17,12 @@ public abstract class Behaviour : Component, IRoutineOwner
     /// <summary>True while the engine's registry runs this behaviour's per-frame steps.</summary>
     internal bool IsRegistered { get; set; }
 
+    /// <summary>True while its sleep group sleeps: its per-frame steps are out of the frame's lists.</summary>
+    internal bool IsAsleep { get; set; }
+
+    /// <summary>True while the registry's step lists hold it (or are about to, once a pass under way ends).</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>The lifecycle state; hooks never run twice or out of order.</summary>
     public LifecycleState State { get; private set; } = LifecycleState.Created;
 

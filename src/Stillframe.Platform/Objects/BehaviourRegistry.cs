@@ -8,7 +8,7 @@ namespace Stillframe.Platform.Objects;
 /// <summary>Every live behaviour of one engine in update order (by <see cref="UpdateGroups">group</see>, then by
 /// creation), the queue of first-frame steps, and the running of their hooks through the <see cref="HookGuard"/>.
 /// Each per-frame step keeps its own list of the behaviours whose type has that step, so a scene full of behaviours
-/// that only wait for events costs the frame nothing.</summary>
+/// that only wait for events costs the frame nothing, and so does a sleeping behaviour (see <see cref="Sleep"/>).</summary>
 public sealed class BehaviourRegistry
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -32,7 +32,8 @@ public sealed class BehaviourRegistry
     public int Count => _count;
 
     /// <summary>How many behaviours run <paramref name="step"/> each frame (those whose type has it).</summary>
-    public int CountOf(FrameStep step) => _byStep[(int)step].Count(static b => b.IsRegistered) + _arrived.Count(b => b.IsRegistered && Has(b, step));
+    public int CountOf(FrameStep step) =>
+        _byStep[(int)step].Count(static b => b.IsRegistered && !b.IsAsleep) + _arrived.Count(b => b.IsRegistered && !b.IsAsleep && Has(b, step));
 
     internal long NextSequence() => ++_sequence;
 
@@ -40,14 +41,32 @@ public sealed class BehaviourRegistry
     {
         behaviour.IsRegistered = true;
         _count++;
-        // A pass over the lists is under way: the newcomer joins before the next one (it has not started yet anyway).
-        if (_passes > 0)
+        List(behaviour);
+    }
+
+    /// <summary>Takes <paramref name="behaviour"/>'s per-frame steps out of the frame until <see cref="Wake"/>; its other
+    /// hooks (enabling, starting, destruction) go on as usual.</summary>
+    internal void Sleep(Behaviour behaviour)
+    {
+        if (!behaviour.IsAsleep)
         {
-            _arrived.Add(behaviour);
+            behaviour.IsAsleep = true;
+            _dirty = true;
         }
-        else
+    }
+
+    /// <summary>Puts a sleeping behaviour's per-frame steps back in its place of the update order.</summary>
+    internal void Wake(Behaviour behaviour)
+    {
+        if (!behaviour.IsAsleep)
         {
-            Insert(behaviour);
+            return;
+        }
+
+        behaviour.IsAsleep = false;
+        if (behaviour.IsRegistered && !behaviour.IsListed)
+        {
+            List(behaviour);
         }
     }
 
@@ -90,7 +109,7 @@ public sealed class BehaviourRegistry
             for (var i = 0; i < count; i++)
             {
                 var behaviour = list[i];
-                if (behaviour.IsRegistered && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
+                if (behaviour.IsRegistered && !behaviour.IsAsleep && behaviour.State == LifecycleState.Enabled && behaviour.HasStarted)
                 {
                     RunHook(behaviour, hook);
                 }
@@ -102,17 +121,17 @@ public sealed class BehaviourRegistry
         }
     }
 
-    /// <summary>Drops the destroyed behaviours from the lists, in one sweep each.</summary>
+    /// <summary>Drops the destroyed and the sleeping behaviours from the lists, in one sweep each.</summary>
     public void Compact()
     {
         if (_dirty && _passes == 0)
         {
             foreach (var list in _byStep)
             {
-                list.RemoveAll(static b => !b.IsRegistered);
+                list.RemoveAll(static b => LeavesLists(b));
             }
 
-            _arrived.RemoveAll(static b => !b.IsRegistered);
+            _arrived.RemoveAll(static b => LeavesLists(b));
             _dirty = false;
         }
     }
@@ -130,6 +149,32 @@ public sealed class BehaviourRegistry
         }
     }
 
+    private static bool LeavesLists(Behaviour behaviour)
+    {
+        if (behaviour.IsRegistered && !behaviour.IsAsleep)
+        {
+            return false;
+        }
+
+        behaviour.IsListed = false;
+        return true;
+    }
+
+    // A pass over the lists is under way: the newcomer joins before the next one (it has not started yet, or it
+    // slept through this frame anyway).
+    private void List(Behaviour behaviour)
+    {
+        behaviour.IsListed = true;
+        if (_passes > 0)
+        {
+            _arrived.Add(behaviour);
+        }
+        else
+        {
+            Insert(behaviour);
+        }
+    }
+
     private void MergeArrived()
     {
         if (_passes > 0 || _arrived.Count == 0)
@@ -139,10 +184,12 @@ public sealed class BehaviourRegistry
 
         foreach (var behaviour in _arrived)
         {
-            if (behaviour.IsRegistered)
+            if (LeavesLists(behaviour))
             {
-                Insert(behaviour);
+                continue;
             }
+
+            Insert(behaviour);
         }
 
         _arrived.Clear();
@@ -159,16 +206,18 @@ public sealed class BehaviourRegistry
         }
     }
 
-    // After the last of its group: creation order holds inside a group because sequences only grow.
+    // By group, then by creation: a newcomer goes after the last of its group, a woken behaviour back where it was.
     private static void InsertInto(List<Behaviour> list, Behaviour behaviour)
     {
         var group = behaviour.UpdateGroup;
+        var sequence = behaviour.Sequence;
         var low = 0;
         var high = list.Count;
         while (low < high)
         {
             var mid = (low + high) >>> 1;
-            if (list[mid].UpdateGroup <= group)
+            var other = list[mid];
+            if (other.UpdateGroup < group || (other.UpdateGroup == group && other.Sequence < sequence))
             {
                 low = mid + 1;
             }

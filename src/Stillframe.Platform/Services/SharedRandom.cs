@@ -4,5 +4,5 @@ namespace Stillframe.Platform.Services;
 public sealed class SharedRandom
 {
     /// <summary>The generator.</summary>
-    public System.Random Source { get; set; } = new();
+    public System.Random Source { get; internal set; } = new();
 }

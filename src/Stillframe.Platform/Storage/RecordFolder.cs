@@ -18,12 +18,18 @@ public sealed class RecordFolder
     private readonly List<string> _stagedOrder = [];
     private readonly Dictionary<string, string> _staged = new(StringComparer.Ordinal);
     private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
+    private readonly Func<string, string, bool>? _accepts;
     private int _depth;
     private bool _recovered;
     private bool _journalLeft;
 
-    /// <summary>The folder at <paramref name="path"/>; nothing is read or written until it is used.</summary>
-    public RecordFolder(string path) => FolderPath = path;
+    /// <summary>The folder at <paramref name="path"/>; nothing is read or written until it is used. With
+    /// <paramref name="accepts"/>, a journal is finished only when it accepts every record name and text in it.</summary>
+    public RecordFolder(string path, Func<string, string, bool>? accepts = null)
+    {
+        FolderPath = path;
+        _accepts = accepts;
+    }
 
     /// <summary>The folder's path.</summary>
     public string FolderPath { get; }
@@ -34,14 +40,14 @@ public sealed class RecordFolder
     private string JournalPath => Path.Combine(FolderPath, JournalFileName);
 
     /// <summary>The current engine's record folder at <paramref name="path"/>, recovered from an interrupted
-    /// moment and cleared of temporary files the first time it is used.</summary>
-    public static RecordFolder Open(string path)
+    /// moment and cleared of temporary files the first time it is used; <paramref name="accepts"/> as for the constructor.</summary>
+    public static RecordFolder Open(string path, Func<string, string, bool>? accepts = null)
     {
         var context = EngineContext.Current;
         var folder = context.Find<RecordFolder>();
         if (folder is null || folder.FolderPath != path)
         {
-            folder = new RecordFolder(path);
+            folder = new RecordFolder(path, accepts);
             context.Set(folder);
         }
 
@@ -182,7 +188,7 @@ public sealed class RecordFolder
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static List<(string Name, string Text)> ParseJournal(string text)
+    private List<(string Name, string Text)> ParseJournal(string text)
     {
         using var document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object
@@ -200,7 +206,13 @@ public sealed class RecordFolder
                 throw new JsonException($"the journal names \"{record.Name}\", which is no record of this folder.");
             }
 
-            writes.Add((record.Name, record.Value.GetString()!));
+            var recordText = record.Value.GetString()!;
+            if (_accepts is { } accepts && !accepts(record.Name, recordText))
+            {
+                throw new JsonException($"the journal's \"{record.Name}\" is not a record this game reads.");
+            }
+
+            writes.Add((record.Name, recordText));
         }
 
         return writes;

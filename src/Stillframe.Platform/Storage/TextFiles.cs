@@ -19,6 +19,9 @@ public static partial class TextFiles
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    // An encoding that writes no byte-order mark has an empty preamble, so the mark some editors write is named here.
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     /// <summary>The whole text of the file at <paramref name="path"/>, read as UTF-8 (a byte-order mark is skipped).</summary>
     /// <exception cref="IOException">The entry is missing, is not a regular file, or is larger than
     /// <see cref="MaximumFileBytes"/>.</exception>
@@ -45,15 +48,14 @@ public static partial class TextFiles
             content.Write(chunk, 0, got);
             if (content.Length > MaximumFileBytes)
             {
-                throw new IOException(TooLarge(path));
+                throw new IOException(TooLarge(path, MaximumFileBytes));
             }
         }
 
         var bytes = content.GetBuffer().AsSpan(0, (int)content.Length);
-        var preamble = Utf8NoBom.Preamble;
-        if (bytes.StartsWith(preamble))
+        if (bytes.StartsWith(ByteOrderMark))
         {
-            bytes = bytes[preamble.Length..];
+            bytes = bytes[ByteOrderMark.Length..];
         }
 
         return Utf8NoBom.GetString(bytes);
@@ -69,7 +71,13 @@ public static partial class TextFiles
 
     /// <summary>Whether <paramref name="path"/> is a regular file (not a link, folder, pipe or device) of at most
     /// <see cref="MaximumFileBytes"/>; when it is not, <paramref name="reason"/> says why in one sentence.</summary>
-    public static bool IsReadableFile(string path, out long length, out string reason)
+    public static bool IsReadableFile(string path, out long length, out string reason) =>
+        IsRegularFile(path, MaximumFileBytes, out length, out reason);
+
+    /// <summary>Whether <paramref name="path"/> is a regular file (not a link, folder, pipe or device) of at most
+    /// <paramref name="maximumBytes"/>; when it is not, <paramref name="reason"/> says why in one sentence. An entry
+    /// of length 0 may be a pipe or a device: it passes with <paramref name="length"/> 0 and must not be opened.</summary>
+    public static bool IsRegularFile(string path, long maximumBytes, out long length, out string reason)
     {
         length = 0;
         var info = new FileInfo(path);
@@ -92,9 +100,9 @@ public static partial class TextFiles
         }
 
         length = info.Length;
-        if (length > MaximumFileBytes)
+        if (length > maximumBytes)
         {
-            reason = TooLarge(path);
+            reason = TooLarge(path, maximumBytes);
             return false;
         }
 
@@ -178,8 +186,8 @@ public static partial class TextFiles
         return removed;
     }
 
-    private static string TooLarge(string path) =>
-        string.Create(CultureInfo.InvariantCulture, $"\"{path}\" is larger than {MaximumFileBytes} bytes.");
+    private static string TooLarge(string path, long maximumBytes) =>
+        string.Create(CultureInfo.InvariantCulture, $"\"{path}\" is larger than {maximumBytes} bytes.");
 
     [GeneratedRegex("^\\..+\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant)]
     private static partial Regex TemporaryName();

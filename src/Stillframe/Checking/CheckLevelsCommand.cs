@@ -35,11 +35,12 @@ internal static class CheckLevelsCommand
             var (results, figures) = LevelInspector.Inspect(level);
             return (Name: string.Create(CultureInfo.InvariantCulture, $"{i + 1:00} {level.Name} ({Path.GetFileName(set.Files[i])})"), Results: results, Figures: figures);
         }).ToList();
+        var layout = LayoutTrial.Run(set.Levels, data);
         var bot = BotTrial.Run(set.Levels, data);
         for (var i = 0; i < inspected.Count; i++)
         {
             var (name, results, figures) = inspected[i];
-            reports.Add(new LevelReport(name, [new CheckResult("loads", true, "read without errors"), .. results, bot[i]], figures));
+            reports.Add(new LevelReport(name, [new CheckResult("loads", true, "read without errors"), .. results, layout[i], bot[i]], figures));
         }
 
         foreach (var report in reports)

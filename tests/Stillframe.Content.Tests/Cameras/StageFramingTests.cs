@@ -96,7 +96,42 @@ public sealed class StageFramingTests
         Assert.Equal(Vector2.Zero, camera.LensShift);
     }
 
-    private static GameLevel OpenAtLevel(GameTestContext game, int width, int height, int levelIndex)
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheGlideBlendsTheFieldOfViewAndThePoseOnTheSameFrame(int width, int height)
+    {
+        using var game = new GameTestContext();
+        PlayerData.prevLevelID = 0;
+        PlayerData.cameraLastPosition = new Vector3(-4f, 6f, -14f);
+        PlayerData.cameraLastRotation = Quaternion.Identity;
+        var current = OpenAtLevel(game, width, height, 1, frames: 0);
+        var framing = SceneObject.FindFirst<StageFraming>()!;
+        var glide = SceneObject.FindFirst<CameraMove>()!;
+        var previous = current.Transform.Parent!.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true)
+            .First(l => l.levelInfo.idLevel == 0);
+        var host = new HeadlessHost(game.Engine);
+        host.RunFrame();
+        var from = framing.ViewOf(previous).FieldOfView;
+        var to = framing.ViewOf(current).FieldOfView;
+        Assert.True(MathF.Abs(to - from) > 1f, $"the two levels' views differ too little to tell ({from} and {to})");
+
+        var blended = 0;
+        while (glide.moveTime < CameraMove.GlideDuration)
+        {
+            host.RunFrame();
+            var start = PlayerData.cameraLastPosition;
+            var end = current.cameraPosition.Position;
+            var pose = Vector3.Dot(Camera.Main!.Transform.Position - start, end - start) / (end - start).LengthSquared();
+            var lens = (Camera.Main.FieldOfView - from) / (to - from);
+            Assert.Equal(pose, lens, 3);
+            blended++;
+        }
+
+        Assert.True(blended > 10, $"only {blended} frames of glide");
+    }
+
+    private static GameLevel OpenAtLevel(GameTestContext game, int width, int height, int levelIndex, int frames = 3)
     {
         Directory.CreateDirectory(game.RecordFolder);
         File.WriteAllText(game.RecordFile("data.Data.json"),
@@ -106,7 +141,7 @@ public sealed class StageFramingTests
         game.Engine.ScreenWidth = width;
         game.Engine.ScreenHeight = height;
         game.Engine.Scenes.Load(MainScene.Name);
-        new HeadlessHost(game.Engine).Run(3);
+        new HeadlessHost(game.Engine).Run(frames);
         var level = LevelsManager.currentLevel!;
         Assert.Equal(levelIndex, level.levelInfo.idLevel);
         return level;

@@ -106,9 +106,12 @@ public sealed class HostileSaveFilesTests : IDisposable
 
         var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "2", "--data-dir", dataDir, "--seed", "3");
 
-        Assert.True(run.ExitCode == 0, $"{hostile}: exit {run.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung, killed)"}\n{run.Output}\n{run.Error}");
+        // Where nothing can be saved the run still plays, but it must not end as if its wins were kept.
+        var cannotSave = hostile is "read-only folder" or "data folder is a file";
+        Assert.True(run.ExitCode == (cannotSave ? GameRunner.SavesFailed : 0), $"{hostile}: exit {run.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung, killed)"}\n{run.Output}\n{run.Error}");
         Assert.StartsWith("frames ", run.Summary, StringComparison.Ordinal);
         Assert.Contains("wins 2,", run.Summary, StringComparison.Ordinal);
+        Assert.Equal(cannotSave, run.Summary.Contains(", saves failed ", StringComparison.Ordinal));
         Assert.DoesNotContain("Unhandled", run.Error, StringComparison.Ordinal);
         if (kept is not null)
         {

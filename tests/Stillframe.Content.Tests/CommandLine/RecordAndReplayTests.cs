@@ -32,6 +32,22 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
     }
 
+    // Past the authored levels the next level is drawn at random: only the recorded seed brings the same ones back.
+    [Fact]
+    public void AReplayPastTheAuthoredLevelsDrawsTheSameLevelsFromItsSeed()
+    {
+        var played = Path.Combine(_folder.Path, "played");
+        var replayed = Path.Combine(_folder.Path, "replayed");
+        var recording = Path.Combine(_folder.Path, "run.replay");
+
+        var first = Run("--headless", "--autoplay", "--levels", "28", "--seed", "3", "--data-dir", played, "--record", recording);
+        var second = Run("--headless", "--replay", recording, "--data-dir", replayed);
+
+        Assert.Contains(", wins 28, ", first, StringComparison.Ordinal);
+        Assert.Equal(WithoutTimes(first), WithoutTimes(second));
+        Assert.Equal(AnalyticsWithoutTimes(played), AnalyticsWithoutTimes(replayed));
+    }
+
     [Fact]
     public void AReplayNeverPlaysOverRecordsThatAreAlreadyThere()
     {
@@ -42,7 +58,7 @@ public sealed class RecordAndReplayTests : IDisposable
         File.WriteAllText(Path.Combine(player, "data", "data.Data.json"), "{\"playerLevel\":9}");
         var error = new StringWriter();
 
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var code = App.Run(["--headless", "--replay", recording, "--data-dir", player], TextWriter.Null, error);
 
         Assert.Equal(App.BadUsage, code);
@@ -79,15 +95,48 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Contains($"--replay cannot read \"{file}\"", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AReplayWithoutADataFolderLeavesNoFolderBehind()
+    {
+        var recording = Path.Combine(_folder.Path, "run.replay");
+        Run("--headless", "--frames", "5", "--data-dir", Path.Combine(_folder.Path, "a"), "--record", recording);
+        var replays = Path.Combine(Path.GetTempPath(), "stillframe-replay");
+        var before = Entries(replays);
+
+        Run("--headless", "--replay", recording);
+
+        Assert.Equal(before, Entries(replays));
+    }
+
+    [Fact]
+    public async Task APipeGivenAsARecordingIsRefusedWithoutWaiting()
+    {
+        var pipe = Path.Combine(_folder.Path, "run.replay");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var error = new StringWriter();
+        var run = Task.Run(() => App.Run(["--headless", "--replay", pipe, "--data-dir", Path.Combine(_folder.Path, "d")], TextWriter.Null, error));
+
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(App.BadUsage, await run);
+        Assert.StartsWith($"stillframe: --replay cannot read \"{pipe}\": ", error.ToString(), StringComparison.Ordinal);
+    }
+
     // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         var output = new StringWriter();
         var code = App.Run(args, output, TextWriter.Null);
         Assert.Equal(0, code);
         return output.ToString();
     }
+
+    private static string[] Entries(string folder) =>
+        Directory.Exists(folder) ? [.. Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal)] : [];
 
     private static string WithoutTimes(string summary) => Regex.Replace(summary, @", mean frame [\d.]+ ms", "");
 

@@ -20,8 +20,8 @@ internal static class LevelSamples
               "name": "Ball", "shape": "sphere", "color": "#FF7A59", "size": 0.5, "position": [0, 1.05, 0],
               "motion": [
                 { "kind": "keys", "channel": "position", "keys": [
-                  { "t": 0, "value": [-1.5, 2.5, 0] },
-                  { "t": 0.5, "value": [0, 1.05, 0] },
+                  { "t": 0, "value": [-1.5, 2.5, 0], "ease": "in" },
+                  { "t": 0.5, "value": [0, 1.05, 0], "ease": "out" },
                   { "t": 1, "value": [-1.5, 2.5, 0] }
                 ] },
                 { "kind": "near", "channel": "color", "value": "#FFE08A" }

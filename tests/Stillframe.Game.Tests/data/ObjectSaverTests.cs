@@ -107,6 +107,20 @@ public sealed class ObjectSaverTests : IDisposable
     }
 
     [Fact]
+    public void ARecordSavedWithAByteOrderMarkIsReadNotSetAside()
+    {
+        Directory.CreateDirectory(_game.RecordFolder);
+        File.WriteAllBytes(_game.RecordFile("data.Data.json"), [0xEF, 0xBB, 0xBF, .. "{\"idLevel\":2,\"playerLevel\":6}"u8]);
+        var record = new Data { playerLevel = 1 };
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = 2, playerLevel = 6 }, record);
+        Assert.Equal([_game.RecordFile("data.Data.json")], _game.FilesUnderDataFolder());
+        Assert.Empty(_game.Log.Entries);
+    }
+
+    [Fact]
     public void AnUnknownMemberIsIgnored()
     {
         WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":5,\"bonus\":3}");
@@ -235,6 +249,42 @@ public sealed class ObjectSaverTests : IDisposable
         Assert.Equal("{\"totalCoins\":250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
         var warning = Assert.Single(_game.Log.Entries);
         Assert.StartsWith("Error: ", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"records\":{\"data.Data.json\":\"not json {\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"data.Data.json\":\"{\\\"playerLevel\\\":\\\"eight\\\"}\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"notes.txt\":\"anything\"}}")]
+    [InlineData("{\"records\":{\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"store.StoreDataStoreX.json\":\"{}\"}}")]
+    public void AJournalWithATextItsOwnerCannotReadIsSetAsideWholeAndEveryRecordStays(string journal)
+    {
+        WriteRecordFile("data.Data.json", "{\"idLevel\":3,\"playerLevel\":8,\"randomLevels\":false}");
+        WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":1250}");
+        WriteRecordFile(RecordFolder.JournalFileName, journal);
+        var record = new Data();
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(new Data { idLevel = 3, playerLevel = 8 }, record);
+        Assert.Equal("{\"totalCoins\":1250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        var aside = Assert.Single(Directory.GetFiles(_game.RecordFolder, RecordFolder.JournalFileName + TextFiles.SetAsideMarker + "*"));
+        Assert.Equal(journal, File.ReadAllText(aside));
+        Assert.Equal(["data.Data.json", "engine.coin.Data.json", Path.GetFileName(aside)], Directory.GetFiles(_game.RecordFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains(_game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AJournalOfReadableRecordsTheGameOwnsIsFinished()
+    {
+        WriteRecordFile("engine.coin.Data.json", "{\"totalCoins\":1250}");
+        WriteRecordFile(RecordFolder.JournalFileName, "{\"records\":{\"data.Data.json\":\"{\\\"playerLevel\\\":4}\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\",\"store.StoreDataStore2.json\":\"\"}}");
+        var record = new Data();
+
+        InitObject(ref record, SaveType.JSON, "");
+
+        Assert.Equal(4, record.playerLevel);
+        Assert.Equal("{\"totalCoins\":2250}", File.ReadAllText(_game.RecordFile("engine.coin.Data.json")));
+        Assert.False(File.Exists(_game.RecordFile(RecordFolder.JournalFileName)));
     }
 
     [Fact]

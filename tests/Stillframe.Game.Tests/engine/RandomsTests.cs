@@ -18,7 +18,7 @@ public sealed class RandomsTests : IDisposable
     public void CustomRandomGivesTheEntryTheRollLandsOn(int roll, int expected)
     {
         var random = new ScriptedRandom(roll);
-        _game.Engine.Random = random;
+        _game.Engine.UseRandom(random);
 
         var value = Randoms.CustomRandom([new DataRandom(7, 30f), new DataRandom(9, 70f)]);
 
@@ -34,7 +34,7 @@ public sealed class RandomsTests : IDisposable
     public void CustomRandomLogsAnErrorForRollsBeyondTheTable(int roll, int expected)
     {
         _game.ExpectError("Ranges is not correct...");
-        _game.Engine.Random = new ScriptedRandom(roll);
+        _game.Engine.UseRandom(new ScriptedRandom(roll));
 
         var value = Randoms.CustomRandom([new DataRandom(1, 40f), new DataRandom(2, 50f)]);
 
@@ -46,7 +46,7 @@ public sealed class RandomsTests : IDisposable
     public void CustomRandomWithAnEmptyTableLogsAndGivesMinusOne()
     {
         _game.ExpectError("Ranges is not correct...");
-        _game.Engine.Random = new ScriptedRandom(0);
+        _game.Engine.UseRandom(new ScriptedRandom(0));
 
         Assert.Equal(-1, Randoms.CustomRandom([]));
         Assert.True(_game.Log.Contains(LogLevel.Error, "Ranges is not correct..."));
@@ -57,7 +57,7 @@ public sealed class RandomsTests : IDisposable
     {
         // 33.5 + 33.5 = 67: roll 67 lies past the second entry and on the third.
         var table = new[] { new DataRandom(1, 33.5f), new DataRandom(2, 33.5f), new DataRandom(3, 33f) };
-        _game.Engine.Random = new ScriptedRandom(33, 34, 66, 67);
+        _game.Engine.UseRandom(new ScriptedRandom(33, 34, 66, 67));
 
         Assert.Equal([1, 2, 2, 3], Enumerable.Range(0, 4).Select(_ => Randoms.CustomRandom(table)).ToArray());
     }
@@ -78,7 +78,7 @@ public sealed class RandomsTests : IDisposable
     public void GetRandomsNotRepeatedRemovesEachDrawnEntryFromTheCandidates()
     {
         var random = new ScriptedRandom(1, 1, 0);
-        _game.Engine.Random = random;
+        _game.Engine.UseRandom(random);
 
         var drawn = Randoms.GetRandomsNotRepeated([1, 2, 3], 3);
 
@@ -99,7 +99,7 @@ public sealed class RandomsTests : IDisposable
     [Fact]
     public void GetRandomsNotRepeatedDrawsARepeatedValueAsOftenAsItOccurs()
     {
-        _game.Engine.Random = new ScriptedRandom(0, 0, 0);
+        _game.Engine.UseRandom(new ScriptedRandom(0, 0, 0));
 
         Assert.Equal([5, 5, 6], Randoms.GetRandomsNotRepeated([5, 5, 6], 3));
     }
@@ -121,7 +121,7 @@ public sealed class RandomsTests : IDisposable
     public void GetRandomsNotRepeatedOfNoneDrawsNothing()
     {
         var random = new ScriptedRandom();
-        _game.Engine.Random = random;
+        _game.Engine.UseRandom(random);
 
         Assert.Empty(Randoms.GetRandomsNotRepeated([1, 2], 0));
         Assert.Empty(random.Asked);

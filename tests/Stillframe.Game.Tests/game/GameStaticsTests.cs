@@ -24,7 +24,7 @@ public sealed class GameStaticsTests : IDisposable
         PlayerData.cameraLastRotation = new Quaternion(0f, 1f, 0f, 0f);
         PlayerData.pictures = [1];
 
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
 
         GameDelegate.InvokeOnWin();
         Assert.False(raised);

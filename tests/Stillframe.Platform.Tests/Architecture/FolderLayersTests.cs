@@ -10,7 +10,7 @@ public sealed class FolderLayersTests
     private static readonly string[] Layers =
     [
         "Context", "Services", "Storage", "Timing", "Assets", "Input", "Objects", "Scenes", "Physics", "Rendering",
-        "Animation", "Cameras", "UI", "Gui", "Hosting",
+        "Animation", "Cameras", "Sleep", "UI", "Gui", "Hosting",
     ];
 
     [Fact]

@@ -35,4 +35,36 @@ public sealed class RecordFilesTests
         Assert.Throws<InvalidDataException>(() => RecordFiles.Restore(folder.Path, [new(name, "x")]));
         Assert.Empty(folder.Files());
     }
+
+    [Fact]
+    public void OnlyTheRecordsTheGameOwnsGoIntoARecordingAndNoSetAsideCopyOrTooManyOfThem()
+    {
+        using var from = new TempFolder();
+        var records = Path.Combine(from.Path, "data");
+        Directory.CreateDirectory(records);
+        File.WriteAllText(Path.Combine(records, "data.Data.json"), "{}");
+        File.WriteAllText(Path.Combine(records, "data.Data.json.unreadable-20260101T000000Z"), "old progress");
+        File.WriteAllText(Path.Combine(records, "desktop.json"), "{}");
+        File.WriteAllText(Path.Combine(records, "moment.journal"), "{\"records\":{}}");
+        for (var i = 0; i < Recording.MaxRecords + 10; i++)
+        {
+            File.WriteAllText(Path.Combine(records, $"store.StoreDataStore{i:D3}.json"), "{}");
+        }
+
+        var carried = RecordFiles.Snapshot(from.Path, static name => name.EndsWith(".Data.json", StringComparison.Ordinal) || name.StartsWith("store.", StringComparison.Ordinal));
+
+        Assert.Equal(Recording.MaxRecords, carried.Count);
+        Assert.Equal(["data/data.Data.json", "data/moment.journal"], carried.Take(2).Select(r => r.Key));
+        Assert.DoesNotContain(carried, r => r.Key.Contains("unreadable", StringComparison.Ordinal) || r.Key.EndsWith("desktop.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARecordingWritesOnlyTheRecordsTheGameOwns()
+    {
+        using var folder = new TempFolder();
+
+        RecordFiles.Restore(folder.Path, [new("data/data.Data.json", "{}"), new("data/notes.txt", "x"), new("data/data.Data.json.unreadable-1", "x"), new("preferences.json", "{}")], static name => name.EndsWith(".json", StringComparison.Ordinal));
+
+        Assert.Equal(["data/data.Data.json", "preferences.json"], folder.Files().Select(f => Path.GetRelativePath(folder.Path, f).Replace('\\', '/')).Order(StringComparer.Ordinal));
+    }
 }

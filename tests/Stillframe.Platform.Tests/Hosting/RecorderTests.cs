@@ -55,4 +55,18 @@ public sealed class RecorderTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(64, recorder.Count);
     }
+
+    [Fact]
+    public void AWholeRunIsKeptFromItsStartUpToTheMostARecordingHoldsWithOneWarning()
+    {
+        using var recorder = new Recorder(Engine, 1, "Main", []);
+
+        Frames(Recording.MaxFrames + 10);
+        var recording = recorder.ToRecording();
+
+        Assert.False(recording.IsTail);
+        Assert.Equal(Recording.MaxFrames, recording.Frames.Count);
+        Assert.Equal(1, recording.Frames[0].Frame);
+        Assert.Single(Sink.Entries, e => e.Message.Contains("the most a recording holds", StringComparison.Ordinal));
+    }
 }

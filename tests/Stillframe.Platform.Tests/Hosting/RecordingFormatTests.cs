@@ -89,6 +89,135 @@ public sealed class RecordingFormatTests
         Assert.Contains("version", error.Message, StringComparison.Ordinal);
     }
 
+    // A well-formed recording's raw bytes, with whatever counts, texts and frames the case asks for.
+    private static MemoryStream Crafted(int recordCount, IEnumerable<(string Name, string Text)> records, int frameCount, byte[] frames, string scene = "Main")
+    {
+        using var raw = new MemoryStream();
+        using (var writer = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write("SFRP"u8);
+            writer.Write((byte)Recording.CurrentVersion);
+            writer.Write(false);
+            writer.Write(5);
+            writer.Write(scene);
+            writer.Write(recordCount);
+            foreach (var (name, text) in records)
+            {
+                writer.Write(name);
+                writer.Write(text);
+            }
+
+            writer.Write(frameCount);
+            writer.Write(frames);
+        }
+
+        return Zip(raw.ToArray());
+    }
+
+    // A first frame that gives its step (1/60 s) and a 540x960 screen, then still frames of one byte each.
+    private static byte[] GoodFrames(int stillFrames)
+    {
+        using var raw = new MemoryStream();
+        using (var writer = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write((byte)3);
+            writer.Write(1f / 60f);
+            writer.Write(540);
+            writer.Write(960);
+            writer.Write(new byte[stillFrames]);
+        }
+
+        return raw.ToArray();
+    }
+
+    private static byte[] FirstFrame(float step, int width, int height)
+    {
+        using var raw = new MemoryStream();
+        using (var writer = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write((byte)3);
+            writer.Write(step);
+            writer.Write(width);
+            writer.Write(height);
+        }
+
+        return raw.ToArray();
+    }
+
+    public static TheoryData<string, Func<MemoryStream>> Unbounded => new()
+    {
+        { "more frames than a recording holds", static () => Crafted(0, [], Recording.MaxFrames + 1, GoodFrames(Recording.MaxFrames)) },
+        { "a declared count of 2^31-1 frames", static () => Crafted(0, [], int.MaxValue, GoodFrames(10)) },
+        { "more records than a recording carries", static () => Crafted(20_000, Enumerable.Repeat(("data/x.json", ""), 20_000), 1, GoodFrames(0)) },
+        { "a record text larger than a record", static () => Crafted(1, [("data/data.Data.json", new string('a', Recording.MaxRecordBytes + 1))], 1, GoodFrames(0)) },
+        { "a record name of 300 bytes", static () => Crafted(1, [(new string('n', 300), "{}")], 1, GoodFrames(0)) },
+        { "a scene name of 300 bytes", static () => Crafted(0, [], 1, GoodFrames(0), new string('s', 300)) },
+        { "a first frame without step or screen", static () => Crafted(0, [], 2, [0, 0]) },
+        { "a first frame with a NaN step", static () => Crafted(0, [], 1, FirstFrame(float.NaN, 540, 960)) },
+        { "a first frame with a negative step", static () => Crafted(0, [], 1, FirstFrame(-0.5f, 540, 960)) },
+        { "a screen of -1x-1", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, -1, -1)) },
+        { "a screen of 0x960", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, 0, 960)) },
+        { "a screen wider than any", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, int.MaxValue, 960)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbounded))]
+    public void WhatARecordingAsksForIsBoundedAndRefusedWithAReason(string what, Func<MemoryStream> make)
+    {
+        using var stream = make();
+
+        var error = Assert.Throws<InvalidDataException>(() => RecordingFormat.Read(stream));
+
+        Assert.DoesNotContain("cut short", error.Message, StringComparison.Ordinal);
+        Assert.False(string.IsNullOrWhiteSpace(error.Message), what);
+    }
+
+    [Fact]
+    public void ARecordingOfTheMostFramesAndRecordsIsRead()
+    {
+        using var stream = Crafted(Recording.MaxRecords, Enumerable.Repeat(("data/data.Data.json", new string('a', Recording.MaxRecordBytes)), Recording.MaxRecords), Recording.MaxFrames, GoodFrames(Recording.MaxFrames - 1));
+
+        var recording = RecordingFormat.Read(stream);
+
+        Assert.Equal(Recording.MaxFrames, recording.Frames.Count);
+        Assert.Equal(Recording.MaxRecords, recording.Records.Count);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to an endless device")]
+    [InlineData("folder")]
+    [InlineData("empty")]
+    public async Task OnlyARegularFileIsOpenedAndNothingElseEverBlocks(string what)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "run.replay");
+        switch (what)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+        }
+
+        var load = Task.Run(() => RecordingFormat.Load(path));
+
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        await Assert.ThrowsAsync<InvalidDataException>(() => load);
+    }
+
     private static Recording RoundTrip(Recording recording)
     {
         using var stream = new MemoryStream();

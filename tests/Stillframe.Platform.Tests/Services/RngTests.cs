@@ -93,7 +93,7 @@ public sealed class RngTests : EngineTest
     [Fact]
     public void DrawsAtTheVeryTopOfTheGeneratorStayInsideTheirRanges()
     {
-        Engine.Random = new TopOfRange();
+        Engine.UseRandom(new TopOfRange());
 
         Assert.True(Rng.Value() < 1f);
         Assert.Equal(9, Rng.Range(0, 10));
@@ -105,7 +105,7 @@ public sealed class RngTests : EngineTest
     [Fact]
     public void DrawsAtTheVeryBottomOfTheGeneratorStayInsideTheirRanges()
     {
-        Engine.Random = new BottomOfRange();
+        Engine.UseRandom(new BottomOfRange());
 
         Assert.Equal(0f, Rng.Value());
         Assert.Equal(0, Rng.Range(0, 10));

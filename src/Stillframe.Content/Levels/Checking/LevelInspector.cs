@@ -27,7 +27,6 @@ public static class LevelInspector
     public const float FieldOfView = 50f;
 
     private const int Samples = 2000;
-    private const float NearPlane = 0.3f;
     private const float SpeedStep = 0.01f;
 
     // How much farther off the scene must look between a dip and the moment for the dip to count as a look-alike.
@@ -46,14 +45,21 @@ public static class LevelInspector
             var pieces = built.Where(p => p.Piece.Shape != PieceShape.Pivot)
                 .Select(p => new Shown(p, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
             var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
+            var view = new PortraitView(game.cameraPosition);
 
             var results = new List<CheckResult>
             {
                 Moment(level.Moment),
-                Framing(game, pieces, pose),
+                Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
                 Decoys(pose, out var decoy),
+                SolvedLook.Check(pose, pieces.Select(p => new Outline(p.Renderer, p.Built.Piece.Shape)).ToList(), view),
             };
+            if (level.Stage)
+            {
+                results.Add(StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList()));
+            }
+
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
@@ -73,13 +79,9 @@ public static class LevelInspector
         return new CheckResult("moment", margin >= SeamMargin, Text($"at {moment:0.###}, {margin:0.###} from the seam (at least {SeamMargin})"));
     }
 
-    private static CheckResult Framing(GameLevel game, List<Shown> pieces, PoseSampler pose)
+    private static CheckResult Framing(PortraitView view, List<Shown> pieces, PoseSampler pose)
     {
         pose.Show(pose.Moment);
-        var eye = game.cameraPosition.Position;
-        var turn = Quaternion.Inverse(game.cameraPosition.Rotation);
-        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        const float aspect = (float)ViewWidth / ViewHeight;
         var margin = float.MaxValue;
         var worst = string.Empty;
         foreach (var piece in pieces)
@@ -87,10 +89,8 @@ public static class LevelInspector
             var matrix = piece.Renderer.WorldMatrix;
             foreach (var vertex in piece.Renderer.Mesh!.Vertices)
             {
-                var local = Vector3.Transform(Vector3.Transform(vertex, matrix) - eye, turn);
-                var x = local.Z > NearPlane ? ((local.X / (local.Z * tanHalf * aspect)) + 1f) * 0.5f * ViewWidth : float.MinValue;
-                var y = local.Z > NearPlane ? ((local.Y / (local.Z * tanHalf)) + 1f) * 0.5f * ViewHeight : float.MinValue;
-                var inside = MathF.Min(MathF.Min(x, ViewWidth - x), MathF.Min(y, ViewHeight - y));
+                var at = view.ToScreen(Vector3.Transform(vertex, matrix));
+                var inside = MathF.Min(MathF.Min(at.X, ViewWidth - at.X), MathF.Min(at.Y, ViewHeight - at.Y));
                 if (inside < margin)
                 {
                     margin = inside;

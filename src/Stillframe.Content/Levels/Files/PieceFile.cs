@@ -36,6 +36,9 @@ public sealed record PieceFile
     /// <summary>A deeper overlap the checker allows between this piece and any other (pieces meant to touch).</summary>
     public float? Allowance { get; set; }
 
+    /// <summary>Whether the piece may reach into the stage (a post set in it); the checker otherwise calls that sinking.</summary>
+    public bool IntoStage { get; set; }
+
     /// <summary>Copies of the piece round a circle instead of the one piece.</summary>
     public CopiesFile? Copies { get; set; }
 

@@ -18,6 +18,8 @@ public class LevelInfoSO : ScriptableAsset, IComparable
     /// <summary>The level template the loader creates.</summary>
     public ObjectTemplate? levelPrefab => _levelPrefab;
 
-    /// <summary>Orders descriptions by id; anything that is not a description sorts first.</summary>
-    public int CompareTo(object? obj) => obj is LevelInfoSO other ? _idLevel.CompareTo(other._idLevel) : 1;
+    /// <summary>Orders descriptions by id: this id minus the other's (ids 3 and 5 give -2), held to the range of an
+    /// int where the difference is larger; anything that is not a description sorts first.</summary>
+    public int CompareTo(object? obj) =>
+        obj is LevelInfoSO other ? (int)Math.Clamp((long)_idLevel - other._idLevel, int.MinValue, int.MaxValue) : 1;
 }

@@ -17,7 +17,7 @@ public sealed class LevelInspectorTests : IDisposable
     {
         var (results, figures) = LevelInspector.Inspect(LevelSamples.Level(LevelSamples.Drop));
 
-        Assert.Equal(["moment", "framing", "overlap", "decoy"], results.Select(r => r.Rule));
+        Assert.Equal(["moment", "framing", "overlap", "decoy", "solved", "stage"], results.Select(r => r.Rule));
         Assert.All(results, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
         Assert.Equal(1, figures.Moving);
         Assert.Equal(0.5f, figures.Reach);
@@ -29,8 +29,12 @@ public sealed class LevelInspectorTests : IDisposable
         { "framing", ["\"position\": [0, 0.4, 0]", "\"position\": [9, 0.4, 0]"] },
         { "overlap", ["\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, 0.7, 0]"] },
         // The ball comes down on the block a second time, and nothing but the time tells the two apart.
-        { "decoy", [Glow, "] }", "{ \"t\": 0, \"value\": [-1.5, 2.5, 0] },",
+        { "decoy", [Glow, "] }", "{ \"t\": 0, \"value\": [-1.5, 2.5, 0], \"ease\": \"in\" },",
             "{ \"t\": 0, \"value\": [-1.5, 2.5, 0] }, { \"t\": 0.15, \"value\": [0, 1.05, 0] }, { \"t\": 0.3, \"value\": [-1.5, 2.5, 0] },"] },
+        // The ball eases down onto the block, so it sits there, as good as still, well before the moment.
+        { "solved", ["\"ease\": \"in\"", "\"ease\": \"smooth\""] },
+        // The ball starts half sunk into the stage, where nothing in the level stops it.
+        { "stage", ["{ \"t\": 0, \"value\": [-1.5, 2.5, 0]", "{ \"t\": 0, \"value\": [-1.5, 0.1, 0]"] },
     };
 
     [Theory]
@@ -52,5 +56,20 @@ public sealed class LevelInspectorTests : IDisposable
         var (results, _) = LevelInspector.Inspect(LevelSamples.Level(sunk));
 
         Assert.True(results.Single(r => r.Rule == "overlap").Passed);
+    }
+
+    [Fact]
+    public void APieceSetIntoTheStagePassesOnlyOnceTheFileSaysItMay()
+    {
+        var set = LevelSamples.DropWith("\"position\": [0, 0.4, 0]", "\"position\": [0, 0.3, 0]", "[0, 1.05, 0]", "[0, 0.95, 0]");
+        var allowed = set.Replace("\"name\": \"Block\",", "\"name\": \"Block\", \"intoStage\": true,", StringComparison.Ordinal);
+
+        var (sunk, _) = LevelInspector.Inspect(LevelSamples.Level(set));
+        var (standing, _) = LevelInspector.Inspect(LevelSamples.Level(allowed));
+
+        var verdict = sunk.Single(r => r.Rule == "stage");
+        Assert.False(verdict.Passed);
+        Assert.Contains("Block sinks 0.1 into the stage", verdict.Detail, StringComparison.Ordinal);
+        Assert.All(standing, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
     }
 }

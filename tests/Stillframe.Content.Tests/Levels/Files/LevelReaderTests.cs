@@ -1,3 +1,4 @@
+using Stillframe.Platform.Storage;
 using System.Numerics;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Files;
@@ -31,7 +32,7 @@ public sealed class LevelReaderTests : IDisposable
         Assert.Equal(Vector3.Zero, level.Pieces[0].Rotation);
         Assert.Equal(MotionKind.Keys, ball.Motion[0].Kind);
         Assert.Equal(new Vector3(-1.5f, 2.5f, 0f), ball.Motion[0].Keys![0].Value.Vector);
-        Assert.Equal(Ease.Smooth, ball.Motion[0].Keys![0].Ease);
+        Assert.Equal([Ease.In, Ease.Out, Ease.Smooth], ball.Motion[0].Keys!.Select(k => k.Ease));
         Assert.Equal(Color.FromHex("#FFE08A"), ball.Motion[1].Value!.Value.Color);
     }
 
@@ -98,6 +99,39 @@ public sealed class LevelReaderTests : IDisposable
         Assert.Equal(["Drop", "Second"], set.Levels.Select(l => l.Name));
         Assert.Equal(["b.json", "missing.json", LevelLibrary.OrderFile], set.Errors.Select(e => Path.GetFileName(e.File)));
         Assert.Equal(3, _game.Log.Entries.Count(e => e.Message.StartsWith("Level skipped: ", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string, Action<string>, string> HostileLists => new()
+    {
+        { "a NUL inside a line", static path => File.WriteAllText(path, "a.json\nb\0.json\n"), "is not a file name" },
+        { "binary garbage", static path => File.WriteAllBytes(path, [.. "a.json\n"u8, 0, 1, 2, 255, 254, 10, 7, 8]), "is not a file name" },
+        { "a pipe", static path => MakePipe(path), "names no level file" },
+        { "a link to an endless device", static path => File.CreateSymbolicLink(path, "/dev/zero"), "is a link" },
+        { "over a megabyte", static path => File.WriteAllText(path, "a.json\n" + new string('#', TextFiles.MaximumFileBytes)), "larger than" },
+        { "more levels than a list names", static path => File.WriteAllLines(path, ["a.json", .. Enumerable.Repeat("missing.json", LevelLibrary.MaxListedLevels + 500)]), "the rest are left out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLists))]
+    public async Task AListOfLevelsFromOutsideEndsWithAClearErrorAndNeverBlocks(string what, Action<string> make, string reason)
+    {
+        var folder = Path.Combine(_game.DataFolder, "levels");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.json"), LevelSamples.Drop);
+        make(Path.Combine(folder, LevelLibrary.OrderFile));
+
+        var read = Task.Run(() => LevelLibrary.Read(folder));
+
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))));
+        var set = await read;
+        Assert.True(set.Errors.Any(e => e.Message.Contains(reason, StringComparison.Ordinal)), $"{set.Levels.Count} levels; " + string.Join("; ", set.Errors.Select(e => e.Message)));
+        Assert.True(set.Levels.Count <= LevelLibrary.MaxListedLevels, what);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
     }
 
     [Fact]

@@ -14,6 +14,18 @@ public sealed class LevelInfoSOTests
         Assert.Equal([int.MinValue, -1, 3, 3, 5, int.MaxValue], levels.Select(l => l.idLevel));
     }
 
+    [Theory]
+    [InlineData(3, 5, -2)]
+    [InlineData(5, 3, 2)]
+    [InlineData(4, 4, 0)]
+    [InlineData(int.MinValue, 1, int.MinValue)]
+    [InlineData(int.MaxValue, -1, int.MaxValue)]
+    [InlineData(int.MinValue, int.MaxValue, int.MinValue)]
+    public void TheComparisonIsThisIdMinusTheOtherHeldToTheRangeOfAnInt(int id, int other, int expected)
+    {
+        Assert.Equal(expected, Level(id).CompareTo(Level(other)));
+    }
+
     [Fact]
     public void ADescriptionSortsAfterAnythingThatIsNotOne()
     {

@@ -1,10 +1,13 @@
 using core.level;
 using input;
 
-/// <summary>Returns the game's statics to their first-run values, so each test starts as a fresh run would.</summary>
-internal static class GameStatics
+namespace Stillframe.Testing;
+
+/// <summary>Returns the game's statics to their first-run values, so each test starts as a fresh run would.
+/// Only tests need it: a run of the game starts once, with the statics as they were made.</summary>
+public static class GameStatics
 {
-    internal static void ResetForTests()
+    public static void Reset()
     {
         GameManager.ResetStatics();
         GameDelegate.ResetStatics();

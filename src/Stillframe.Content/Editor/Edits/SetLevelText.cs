@@ -1,0 +1,21 @@
+using Stillframe.Content.Editor.Text;
+
+namespace Stillframe.Content.Editor.Edits;
+
+/// <summary>Sets the level's "name" or "goal".</summary>
+public sealed record SetLevelText(string Field, string Value) : LevelEdit
+{
+    /// <inheritdoc />
+    public override string Label => $"Set the {Field}";
+
+    /// <inheritdoc />
+    public override void Apply(LevelDocument document)
+    {
+        if (Field is not ("name" or "goal"))
+        {
+            throw new ArgumentException($"no level text \"{Field}\"", nameof(Field));
+        }
+
+        document.Root.Set(Field, JsonTextBuild.String(Value));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Levels.Checking;
+
+/// <summary>A level seen from its camera pose on the portrait phone screen the game is made for, in pixels with
+/// the origin bottom-left.</summary>
+internal readonly struct PortraitView
+{
+    private const float NearPlane = 0.3f;
+
+    private readonly Vector3 _eye;
+    private readonly Quaternion _turn;
+    private readonly float _tanHalf;
+
+    public PortraitView(Transform camera)
+    {
+        _eye = camera.Position;
+        _turn = Quaternion.Inverse(camera.Rotation);
+        _tanHalf = MathF.Tan(LevelInspector.FieldOfView * MathUtil.Deg2Rad / 2f);
+        Rotation = camera.Rotation;
+    }
+
+    /// <summary>The camera's turn, whose right, up and forward the outlines of round pieces are taken along.</summary>
+    public Quaternion Rotation { get; }
+
+    /// <summary>Where <paramref name="world"/> shows on the screen; a point behind the near plane shows far off to the
+    /// bottom left.</summary>
+    public Vector2 ToScreen(Vector3 world)
+    {
+        const float aspect = (float)LevelInspector.ViewWidth / LevelInspector.ViewHeight;
+        var local = Vector3.Transform(world - _eye, _turn);
+        return local.Z > NearPlane
+            ? new Vector2(
+                ((local.X / (local.Z * _tanHalf * aspect)) + 1f) * 0.5f * LevelInspector.ViewWidth,
+                ((local.Y / (local.Z * _tanHalf)) + 1f) * 0.5f * LevelInspector.ViewHeight)
+            : new Vector2(float.MinValue);
+    }
+}

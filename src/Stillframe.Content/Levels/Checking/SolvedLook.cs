@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Stillframe.Content.Scenes;
+
+namespace Stillframe.Content.Levels.Checking;
+
+/// <summary>The rule that a pose which looks solved counts: wherever the pieces stand, on a portrait phone, as they
+/// stand at the moment (among themselves and in their place, within what a player cannot tell apart), the scrub
+/// lies within the pull, so letting go there wins. Colour does not count: a player who has not seen the moment
+/// cannot know the colour it brings.</summary>
+internal static class SolvedLook
+{
+    /// <summary>How far, in pixels, pieces may stand off their places among themselves and still look as they do at the moment.</summary>
+    public const float Arrangement = 10f;
+
+    /// <summary>How far, in pixels, the whole arrangement may stand off its place and still look as it does at the moment.</summary>
+    public const float Place = 24f;
+
+    /// <summary>Pixels of drag that turn the loop once on the portrait screen.</summary>
+    public const float DragPerLoop = MainScene.WidthsPerTurn * LevelInspector.ViewWidth;
+
+    private const int Samples = 2000;
+
+    /// <summary>How the pose at each sample outside the pull differs from the moment's, in pixels.</summary>
+    public static IEnumerable<(float Since, float Arrangement, float Place)> Profile(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
+    {
+        var moment = Screen(pose, pose.Moment, pieces, view);
+        for (var i = 0; i < Samples; i++)
+        {
+            var t = i / (float)Samples;
+            var since = Curves.Since(t, pose.Moment);
+            if (MathF.Abs(since) <= GameCoreBand.Near)
+            {
+                continue;
+            }
+
+            var (arrangement, place) = Apart(Screen(pose, t, pieces, view), moment);
+            yield return (since, arrangement, place);
+        }
+    }
+
+    public static CheckResult Check(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
+    {
+        var worst = (Drag: 0f, Since: 0f, Arrangement: 0f, Place: 0f);
+        var nearest = (Arrangement: float.MaxValue, Place: float.MaxValue);
+        foreach (var (since, arrangement, place) in Profile(pose, pieces, view))
+        {
+            var drag = (MathF.Abs(since) - GameCoreBand.Near) * DragPerLoop;
+            if (arrangement <= Arrangement && place <= Place)
+            {
+                worst = drag > worst.Drag ? (drag, since, arrangement, place) : worst;
+            }
+            else if (place < nearest.Place)
+            {
+                nearest = (arrangement, place);
+            }
+        }
+
+        return worst.Drag > 0f
+            ? new CheckResult("solved", false, Text($"looks solved {worst.Drag:0} px of drag beyond the pull (at {pose.Moment + worst.Since:0.###}: {worst.Arrangement:0.#} px off among themselves, {worst.Place:0.#} px off in place)"))
+            : new CheckResult("solved", true, Text($"outside the pull the pieces stand at least {nearest.Place:0.#} px off their moment places ({nearest.Arrangement:0.#} px among themselves)"));
+    }
+
+    private static Vector2[][] Screen(PoseSampler pose, float t, IReadOnlyList<Outline> pieces, PortraitView view)
+    {
+        pose.Show(t);
+        return pieces.Select(p => p.Points(view.Rotation).Select(view.ToScreen).ToArray()).ToArray();
+    }
+
+    // How far the pose stands off the moment's: the farthest any point is from its place, and the farthest once the
+    // arrangement as a whole is brought back over its place (by the middle of the points' shifts).
+    private static (float Arrangement, float Place) Apart(Vector2[][] pose, Vector2[][] moment)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var place = 0f;
+        for (var i = 0; i < pose.Length; i++)
+        {
+            for (var k = 0; k < pose[i].Length; k++)
+            {
+                var shift = pose[i][k] - moment[i][k];
+                (low, high) = (Vector2.Min(low, shift), Vector2.Max(high, shift));
+                place = MathF.Max(place, shift.Length());
+            }
+        }
+
+        var middle = (low + high) / 2f;
+        var arrangement = 0f;
+        for (var i = 0; i < pose.Length; i++)
+        {
+            for (var k = 0; k < pose[i].Length; k++)
+            {
+                arrangement = MathF.Max(arrangement, (pose[i][k] - moment[i][k] - middle).Length());
+            }
+        }
+
+        return (arrangement, place);
+    }
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Levels.Checking;
+
+/// <summary>The rule that no piece sinks into the stage: at every sampled time of the loop, no point of a piece's
+/// surface lies inside the stage's top or rim, unless the level says the piece may reach into it.</summary>
+internal static class StageContact
+{
+    /// <summary>How deep a piece may dip below the stage's top before it reads as sunk into it.</summary>
+    public const float Depth = 0.01f;
+
+    private const int Samples = 240;
+
+    // Points are spread over each triangle of a piece about this far apart, so a large face cannot pass through the
+    // stage between its corners.
+    private const float Spacing = 0.1f;
+    private const int MostSteps = 16;
+
+    /// <summary>Checks <paramref name="pieces"/>, the level's visible pieces with whether each may reach into the stage.</summary>
+    public static CheckResult Check(PoseSampler pose, IReadOnlyList<(string Name, MeshRenderer Renderer, bool Allowed)> pieces)
+    {
+        var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer))).ToList();
+        var deepest = (Depth: 0f, Name: string.Empty, Time: 0f);
+        for (var i = 0; i <= Samples; i++)
+        {
+            var t = i == Samples ? pose.Moment : i / (float)Samples;
+            pose.Show(t);
+            foreach (var (name, renderer, surface) in checkedPieces)
+            {
+                var depth = DeepestIn(surface, renderer.WorldMatrix);
+                if (depth > deepest.Depth)
+                {
+                    deepest = (depth, name, t);
+                }
+            }
+        }
+
+        var allowed = pieces.Count(p => p.Allowed);
+        var free = allowed == 0 ? string.Empty : Text($"; {allowed} may reach into it");
+        return deepest.Depth > Depth
+            ? new CheckResult("stage", false, Text($"{deepest.Name} sinks {deepest.Depth:0.###} into the stage at {deepest.Time:0.###} (at most {Depth}){free}"))
+            : new CheckResult("stage", true, Text($"no piece sinks into the stage at any of {Samples} times{free}"));
+    }
+
+    // How deep below the stage's top the deepest point inside the stage lies; 0 when none is inside.
+    private static float DeepestIn(Vector3[] surface, Matrix4x4 world)
+    {
+        const float rim = LevelBuilder.StageRadius + LevelBuilder.RimReach;
+        var deepest = 0f;
+        foreach (var local in surface)
+        {
+            var p = Vector3.Transform(local, world);
+            var across = (p.X * p.X) + (p.Z * p.Z);
+            var inTop = p.Y < 0f && p.Y > -LevelBuilder.StageThickness && across < LevelBuilder.StageRadius * LevelBuilder.StageRadius;
+            var inRim = p.Y < LevelBuilder.RimTop && p.Y > LevelBuilder.RimBottom && across < rim * rim;
+            if (inTop || inRim)
+            {
+                deepest = MathF.Max(deepest, MathF.Min(-p.Y, LevelBuilder.StageThickness));
+            }
+        }
+
+        return deepest;
+    }
+
+    // Points spread over every triangle of the piece's mesh, in the mesh's own space, spaced by its size as it stands now.
+    private static Vector3[] Surface(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var world = renderer.WorldMatrix;
+        var points = new List<Vector3>(vertices);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var (a, b, c) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+            var longest = MathF.Max(Seen(a, b, world), MathF.Max(Seen(b, c, world), Seen(c, a, world)));
+            var steps = Math.Clamp((int)MathF.Ceiling(longest / Spacing), 1, MostSteps);
+            for (var u = 0; u <= steps; u++)
+            {
+                for (var v = 0; u + v <= steps; v++)
+                {
+                    points.Add(a + ((b - a) * u / steps) + ((c - a) * v / steps));
+                }
+            }
+        }
+
+        return [.. points];
+    }
+
+    private static float Seen(Vector3 a, Vector3 b, Matrix4x4 world) => Vector3.Distance(Vector3.Transform(a, world), Vector3.Transform(b, world));
+
+    private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Context;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Platform.Sleep;
+
+/// <summary>Puts what below its object costs the frame — animation players, particle emitters, behaviours' per-frame
+/// steps, and the render group on its object — to sleep as a whole while the sphere of <see cref="Radius"/> round the
+/// object is out of the main camera's view, so a far part of the world costs the frame nothing. It wakes in the frame
+/// the camera comes to see it, before anything is drawn, or at once when <see cref="KeepAwake"/> is set. Asleep, time
+/// stands still for it: its players, emitters and steps go on from where they were. Its parts are gathered when it is
+/// added; parts made below it later run as usual.</summary>
+public sealed class SleepGroup : Component
+{
+    private readonly List<AnimationPlayer> _players = [];
+    private readonly List<ParticleEmitter> _emitters = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private RenderGroup? _renderGroup;
+    private EngineContext? _engine;
+    private SleepSystem? _system;
+    private bool _keepAwake;
+    private int _matrixVersion = -1;
+    private Matrix4x4 _matrix;
+
+    /// <summary>Radius, in the object's own units, of a sphere round it that holds everything its parts show.</summary>
+    public float Radius { get; set; } = 1f;
+
+    /// <summary>True while its parts are out of the frame.</summary>
+    public bool IsAsleep { get; private set; }
+
+    /// <summary>Holds the group awake whatever the camera sees (a rule that needs its parts running sets it).</summary>
+    public bool KeepAwake
+    {
+        get => _keepAwake;
+        set
+        {
+            _keepAwake = value;
+            if (value)
+            {
+                Wake();
+            }
+            else
+            {
+                _system?.CheckAgain(this);
+            }
+        }
+    }
+
+    /// <summary>The object's local-to-world matrix, recomputed only after the object or a parent moved.</summary>
+    internal Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (version != _matrixVersion)
+            {
+                _matrix = Transform.LocalToWorld;
+                _matrixVersion = version;
+            }
+
+            return _matrix;
+        }
+    }
+
+    /// <summary>Takes its parts out of the frame's lists.</summary>
+    internal void Sleep()
+    {
+        if (IsAsleep || _keepAwake || _engine is null)
+        {
+            return;
+        }
+
+        IsAsleep = true;
+        var animation = _engine.GetSystem<AnimationSystem>();
+        foreach (var player in _players)
+        {
+            animation.Remove(player);
+        }
+
+        var world = RenderWorld.Of(_engine);
+        foreach (var emitter in _emitters)
+        {
+            world.Remove(emitter);
+        }
+
+        if (_renderGroup is not null)
+        {
+            world.Remove(_renderGroup);
+        }
+
+        var registry = _engine.Get<BehaviourRegistry>();
+        foreach (var behaviour in _behaviours)
+        {
+            registry.Sleep(behaviour);
+        }
+    }
+
+    /// <summary>Puts its parts back in the frame's lists; a pose asked of a player while it slept is shown at once.</summary>
+    internal void Wake() => Wake(catchUp: true);
+
+    /// <inheritdoc />
+    protected internal override void OnAttached()
+    {
+        _engine = EngineContext.Current;
+        _players.AddRange(SceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true));
+        _emitters.AddRange(SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
+        _behaviours.AddRange(SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true));
+        _renderGroup = GetComponent<RenderGroup>();
+        _system = _engine.GetSystem<SleepSystem>();
+        _system.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDetached()
+    {
+        _system?.Remove(this);
+        Wake(catchUp: false);
+    }
+
+    // Parts going down with the group are left out: a behaviour's place in the update order costs a search.
+    private void Wake(bool catchUp)
+    {
+        if (!IsAsleep || _engine is null)
+        {
+            return;
+        }
+
+        IsAsleep = false;
+        var registry = _engine.Get<BehaviourRegistry>();
+        foreach (var behaviour in _behaviours)
+        {
+            if (behaviour.State != LifecycleState.Destroyed)
+            {
+                registry.Wake(behaviour);
+            }
+        }
+
+        var world = RenderWorld.Of(_engine);
+        if (_renderGroup is { IsDestroyed: false })
+        {
+            world.Add(_renderGroup);
+        }
+
+        foreach (var emitter in _emitters)
+        {
+            if (!emitter.IsDestroyed)
+            {
+                world.Add(emitter);
+            }
+        }
+
+        var animation = _engine.GetSystem<AnimationSystem>();
+        foreach (var player in _players)
+        {
+            if (!player.IsDestroyed)
+            {
+                animation.Wake(player, catchUp ? _engine : null);
+            }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Stillframe.Checking;
+using Stillframe.Content.Levels.Codes;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Codes;
+
+/// <summary>Level codes on the command line: a level file's code, and the level of a code, proven by the checker
+/// before it is played.</summary>
+internal static class CodeCommand
+{
+    /// <summary>The name a code's level goes by in the reader's messages.</summary>
+    public const string Source = "level code";
+
+    /// <summary>Prints the code of the level file <paramref name="file"/>; a file that is no readable level is refused.</summary>
+    public static int Print(string file, TextWriter output, TextWriter error)
+    {
+        if (!LevelReader.ReadBytes(file, out var bytes, out var problem))
+        {
+            return Refuse(error, $"--code cannot read \"{file}\": {problem}");
+        }
+
+        var read = LevelReader.Parse(file, bytes);
+        if (!read.IsOk)
+        {
+            return Refuse(error, $"--code: {read.Errors[0]}");
+        }
+
+        output.WriteLine(LevelCode.Encode(bytes));
+        return 0;
+    }
+
+    /// <summary>The level of <paramref name="code"/> once it passes every rule, or null after one line saying why not.</summary>
+    public static LevelFile? Open(string code, TextWriter error)
+    {
+        if (LevelCode.Decode(code, out var problem) is not { } bytes)
+        {
+            Refuse(error, problem);
+            return null;
+        }
+
+        var read = LevelReader.Parse(Source, bytes);
+        if (!read.IsOk)
+        {
+            Refuse(error, $"the level code holds no readable level: {read.Errors[0]}");
+            return null;
+        }
+
+        var file = Path.Combine(Path.GetTempPath(), $"stillframe-code-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllBytes(file, bytes);
+            if (CheckerProcess.Check(file).FirstOrDefault(r => !r.Passed) is { } failed)
+            {
+                Refuse(error, $"the level code's level fails the checker: {failed.Rule}: {failed.Detail.Replace(file, Source, StringComparison.Ordinal)}");
+                return null;
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        return read.Level;
+    }
+
+    private static int Refuse(TextWriter error, string reason)
+    {
+        error.WriteLine($"stillframe: {reason}");
+        return App.BadUsage;
+    }
+}
