@@ -45,6 +45,9 @@ public static class LevelGenerator
     private const int BriskPerDifficulty = 3;
     private const int MaxBrisk = 85;
 
+    // Rules a near miss too close to the winning pose breaks; a farther one mends them.
+    private static readonly string[] NearMissRules = ["decoy", "solved"];
+
     private static readonly LevelIdea[] Ideas =
     [
         new MeetIdea(), new StackIdea(), new BridgeIdea(), new SlotIdea(), new RingIdea(), new CupIdea(),
@@ -100,7 +103,7 @@ public static class LevelGenerator
                         best = made;
                     }
                 }
-                else if (results.Any(r => !r.Passed && r.Rule != "decoy"))
+                else if (results.Any(r => !r.Passed && !NearMissRules.Contains(r.Rule)))
                 {
                     break;
                 }

@@ -74,6 +74,11 @@ public static class LevelText
             fields.Add($"\"allowance\": {Num(allowance)}");
         }
 
+        if (piece.IntoStage)
+        {
+            fields.Add("\"intoStage\": true");
+        }
+
         if (piece.Copies is { } c)
         {
             fields.Add($"\"copies\": {{ \"count\": {Int(c.Count)}, \"radius\": {Num(c.Radius)}, \"plane\": {Str(Named(c.Plane))}, \"skip\": {Int(c.Skip)} }}");

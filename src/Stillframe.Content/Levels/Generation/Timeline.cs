@@ -10,7 +10,7 @@ namespace Stillframe.Content.Levels.Generation;
 /// <param name="Approach">When the last stretch into the moment begins.</param>
 /// <param name="Away">When it stands farthest off, between the moment and the near miss.</param>
 /// <param name="Miss">When it stands on the near miss.</param>
-/// <param name="Arrive">How the last stretch into the moment is paced: linear is brisk, smooth slows down onto it.</param>
+/// <param name="Arrive">How the last stretch into the moment is paced: linear is brisk, in gathers speed into it.</param>
 /// <param name="Leave">How it leaves the moment.</param>
 internal sealed record Timeline(float Moment, float Approach, float Away, float Miss, Ease Arrive, Ease Leave)
 {
@@ -28,15 +28,17 @@ internal sealed record Timeline(float Moment, float Approach, float Away, float 
     /// <summary>True when the near miss comes before the moment.</summary>
     public bool MissFirst => Miss < Moment;
 
-    /// <summary>A timeline; <paramref name="brisk"/> runs straight through the moment instead of easing onto it.</summary>
+    /// <summary>A timeline; <paramref name="brisk"/> runs straight through the moment at an even pace.</summary>
     public static Timeline Draw(LevelRandom random, bool brisk)
     {
         var moment = random.Between(LateMomentMin, LateMomentMax);
         var approach = moment - random.Between(ApproachMin, ApproachMax);
         var away = moment + random.Between(AwayMin, AwayMax);
         var miss = Math.Min(away + random.Between(MissGapMin, MissGapMax), 100 - LastKeyRoom);
-        var arrive = brisk ? Ease.Linear : Ease.Smooth;
-        var leave = brisk ? Ease.Linear : Ease.Smooth;
+        // Easing to a stop at the moment would hold the pieces as good as in place over a long drag; they arrive at
+        // speed, briskly straight through the moment or gathering speed into it and losing it after.
+        var arrive = brisk ? Ease.Linear : Ease.In;
+        var leave = brisk ? Ease.Linear : Ease.Out;
         var timeline = new Timeline(moment / 100f, approach / 100f, away / 100f, miss / 100f, arrive, leave);
         return random.Chance(50) ? timeline : timeline.Mirrored();
     }

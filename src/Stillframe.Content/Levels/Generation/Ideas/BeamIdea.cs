@@ -6,27 +6,29 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 /// <summary>Beams swing up on their hinges; at the moment each stands straight under its lamp and lights it.</summary>
 internal sealed class BeamIdea : LevelIdea
 {
+    private const float Row = 3.8f;
+
     public override string Name => "light up";
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 3;
+    public override int MaxMovers => 4;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
         sketch.Name = "Lamps";
         sketch.Goal = movers == 1 ? "Point the beam at the lamp" : "Point every beam at its lamp";
-        var spacing = random.Hundredths(120, 150);
+        var spacing = Units.Round(MathF.Min(random.Hundredths(120, 150), Row / movers));
         var left = -(movers - 1) * spacing / 2f;
         var beamColor = random.Pick(GeneratorColors.Movers);
         var top = 0f;
         for (var i = 0; i < movers; i++)
         {
             var x = Units.Round(left + (i * spacing));
-            var length = random.Hundredths(130, 200);
+            var length = random.Hundredths(110, 150);
             sketch.Add(Numbered("Socket", i, movers), PieceShape.Cylinder, GeneratorColors.Fixed[2], new Vector3(0.5f, 0.12f, 0.5f), new Vector3(x, 0.12f, 0f));
             var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(x, 0.3f, 0f));
-            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 35, 75));
+            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 20, 40));
             sketch.Add(Numbered("Beam", i, movers), PieceShape.Cube, beamColor, new Vector3(0.16f, length, 0.16f), new Vector3(0f, length / 2f, 0f), parent: hinge.Name);
             var lamp = sketch.Add(Numbered("Lamp", i, movers), PieceShape.Sphere, GeneratorColors.Fixed[3], new Vector3(0.36f), new Vector3(x, 0.3f + length + 0.3f, 0f));
             sketch.Glow(lamp);

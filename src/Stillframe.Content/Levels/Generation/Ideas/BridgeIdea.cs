@@ -12,7 +12,7 @@ internal sealed class BridgeIdea : LevelIdea
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 3;
+    public override int MaxMovers => 4;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {

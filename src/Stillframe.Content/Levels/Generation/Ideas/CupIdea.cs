@@ -6,23 +6,25 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 /// <summary>Balls drop into cups, each landing in the mouth of its own.</summary>
 internal sealed class CupIdea : LevelIdea
 {
+    private const float Row = 3.9f;
+
     public override string Name => "drop in";
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 3;
+    public override int MaxMovers => 4;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
         sketch.Name = "Cups";
         sketch.Goal = movers == 1 ? "Drop the ball in the cup" : "Drop every ball in its cup";
-        var spacing = random.Hundredths(120, 150);
+        var spacing = Units.Round(MathF.Min(random.Hundredths(120, 150), Row / movers));
         var left = -(movers - 1) * spacing / 2f;
         var top = 0f;
         for (var i = 0; i < movers; i++)
         {
             var x = Units.Round(left + (i * spacing));
-            var width = random.Hundredths(75, 95);
+            var width = Units.Round(MathF.Min(random.Hundredths(75, 95), spacing - 0.2f));
             var height = random.Hundredths(50, 100);
             var cup = sketch.Add(Numbered("Cup", i, movers), PieceShape.Cylinder, random.Pick(GeneratorColors.Fixed),
                 new Vector3(width, height / 2f, width), new Vector3(x, height / 2f, 0f));

@@ -19,8 +19,8 @@ internal sealed class DialIdea : LevelIdea
         sketch.Name = "Dials";
         sketch.Goal = movers == 1 ? "Turn the mark to the pointer" : "Turn every mark to its pointer";
         var spacing = Width / movers;
-        var size = Units.Round(MathF.Min(spacing - 0.2f, random.Hundredths(70, 110)));
-        var center = random.Hundredths(110, 160);
+        var size = Units.Round(MathF.Min(spacing - 0.2f, random.Hundredths(70, 100)));
+        var center = random.Hundredths(100, 130);
         var wheelColor = random.Pick(GeneratorColors.Fixed);
         var markColor = random.Pick(GeneratorColors.Movers);
         for (var i = 0; i < movers; i++)

@@ -17,7 +17,7 @@ internal sealed class DoorIdea : LevelIdea
         sketch.Name = "Door";
         sketch.Goal = movers == 1 ? "Close the door" : "Close both doors";
         var gap = random.Hundredths(110, 170);
-        var height = random.Hundredths(170, 240);
+        var height = random.Hundredths(150, 200);
         var post = 0.2f;
         var frame = random.Pick(GeneratorColors.Fixed);
         sketch.Add("Left Post", PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3(-(gap + post) / 2f, height / 2f, 0f));

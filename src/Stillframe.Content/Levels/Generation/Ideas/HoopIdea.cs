@@ -6,24 +6,26 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 /// <summary>Balls fly through hoops that stand on posts, each in the middle of its hoop at the moment.</summary>
 internal sealed class HoopIdea : LevelIdea
 {
+    private const float Row = 2.6f;
+
     public override string Name => "pass through";
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 2;
+    public override int MaxMovers => 3;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
         sketch.Name = "Hoop";
         sketch.Goal = movers == 1 ? "Throw the ball through the hoop" : "Throw the balls through the hoops";
-        var spacing = random.Hundredths(180, 220);
+        var spacing = movers == 1 ? 0f : Units.Round(MathF.Min(random.Hundredths(180, 220), Row / (movers - 1)));
         var left = -(movers - 1) * spacing / 2f;
         var top = 0f;
         for (var i = 0; i < movers; i++)
         {
             var x = Units.Round(left + (i * spacing));
-            var size = random.Hundredths(110, 140);
-            var height = random.Hundredths(140, 200);
+            var size = Units.Round(MathF.Min(random.Hundredths(100, 120), movers == 1 ? MaxX : (spacing - 0.1f) / 1.4f));
+            var height = random.Hundredths(130, 160);
             var post = height - (0.7f * size);
             sketch.Add(Numbered("Post", i, movers), PieceShape.Cylinder, GeneratorColors.Fixed[3],
                 new Vector3(0.1f, post / 2f, 0.1f), new Vector3(x, post / 2f, 0f));

@@ -7,10 +7,12 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 /// where they stand at the moment) and where each moving piece comes from, for a given number of moving pieces.</summary>
 internal abstract class LevelIdea
 {
-    // The pieces stay inside this box at the start and at the moment, so the camera frames them on any screen.
+    // The pieces stay inside this box at the start and at the moment, so the camera frames them on any screen; at
+    // the start moving pieces stand lower still, clear of the menu's title and level strip above the stage.
     protected const float MaxX = 2f;
-    protected const float MaxY = 3.2f;
+    protected const float MaxY = 2.4f;
     protected const float MaxZ = 0.9f;
+    protected const float MaxStartY = 2f;
 
     /// <summary>The idea's name in the figures ("meet", "align").</summary>
     public abstract string Name { get; }
@@ -24,10 +26,11 @@ internal abstract class LevelIdea
     /// <summary>Draws a level with <paramref name="movers"/> moving pieces (within the idea's range).</summary>
     public abstract void Draw(LevelRandom random, int movers, Sketch sketch);
 
-    /// <summary>A position track into <paramref name="winning"/> from above and aside, its near miss a little off.</summary>
+    /// <summary>A position track into <paramref name="winning"/> from aside and above (never higher than the start may
+    /// stand), its near miss a little off.</summary>
     protected static Track Drop(LevelRandom random, Vector3 winning, float spread = 1.2f, int approachShare = 35)
     {
-        var start = Inside(winning + new Vector3(random.Hundredths(-120, 120) * spread, random.Hundredths(110, 190), random.Hundredths(-60, 30)));
+        var start = Inside(winning + new Vector3(random.Sign() * random.Hundredths(70, 140) * MathF.Max(1f, spread), random.Hundredths(50, 110), random.Hundredths(-60, 30)));
         var away = Inside(winning + new Vector3(random.Hundredths(-120, 120) * spread, random.Hundredths(90, 170), random.Hundredths(-60, 30)));
         var miss = new Vector3(random.Sign() * random.Hundredths(15, 35), random.Hundredths(8, 30), random.Hundredths(-15, 15));
         return new Track(Channel.Position, Units.Round(start), winning, Units.Round(away), miss, approachShare);
@@ -50,7 +53,7 @@ internal abstract class LevelIdea
     protected static string Numbered(string name, int i, int count) =>
         count == 1 ? name : name + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary><paramref name="p"/> moved into the box the pieces keep to.</summary>
+    /// <summary><paramref name="p"/> moved into the box moving pieces start in.</summary>
     protected static Vector3 Inside(Vector3 p) =>
-        new(Math.Clamp(p.X, -MaxX, MaxX), Math.Clamp(p.Y, 0.3f, MaxY), Math.Clamp(p.Z, -MaxZ, MaxZ));
+        new(Math.Clamp(p.X, -MaxX, MaxX), Math.Clamp(p.Y, 0.3f, MaxStartY), Math.Clamp(p.Z, -MaxZ, MaxZ));
 }

@@ -6,19 +6,21 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 /// <summary>Blocks slide into the slots of a rack, each between two uprights.</summary>
 internal sealed class SlotIdea : LevelIdea
 {
+    private const float Row = 3.8f;
+
     public override string Name => "fit";
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 3;
+    public override int MaxMovers => 4;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
         sketch.Name = "Rack";
         sketch.Goal = movers == 1 ? "Fit the block in the slot" : "Fit the blocks in the slots";
-        var slot = random.Hundredths(50, 80);
         var upright = random.Hundredths(20, 30);
-        var height = random.Hundredths(90, 150);
+        var slot = Units.Round(MathF.Min(random.Hundredths(50, 80), (Row - ((movers + 1) * upright)) / movers));
+        var height = random.Hundredths(80, 130);
         var width = (movers * slot) + ((movers + 1) * upright);
         var left = -width / 2f;
         var rail = random.Hundredths(15, 25);

@@ -27,7 +27,7 @@ internal sealed class StackIdea : LevelIdea
         for (var i = 0; i < movers; i++)
         {
             var side = Units.Round(width * (0.8f - (0.12f * i)));
-            var height = Units.Round(MathF.Min(random.Hundredths(40, 70), room));
+            var height = Units.Round(MathF.Min(random.Hundredths(35, 60), room));
             var winning = Units.Round(new Vector3(x, top + (height / 2f), 0f));
             var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, random.Pick(GeneratorColors.Movers), new Vector3(side, height, side), winning);
             sketch.Move(block, Drop(random, winning));
