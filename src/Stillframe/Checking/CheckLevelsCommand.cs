@@ -57,15 +57,17 @@ internal static class CheckLevelsCommand
         return failed == 0 ? 0 : LevelsFailed;
     }
 
-    // The first levels of the endless run from the seed, each made, proven by the checker and played by the bot.
+    // The first levels of the endless run from the seed, each made and proven by the checker's rules, then opened at
+    // the seven window shapes and played by the bot.
     private static int RunGenerated(int count, ulong start, TextWriter output)
     {
         var data = ScratchFolder();
         Engine.Create().DataFolder = data;
         var survey = GenerationSurvey.Endless(count, start);
+        var layout = LayoutTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
         var bot = BotTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
         var reports = survey.Levels.Select((level, i) => new LevelReport(
-            Name(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, bot[i]], level.Figures)).ToList();
+            Name(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
         foreach (var report in reports)
         {
             Print(output, report);

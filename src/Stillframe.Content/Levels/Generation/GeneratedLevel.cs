@@ -18,7 +18,7 @@ namespace Stillframe.Content.Levels.Generation;
 /// <param name="Tries">How many levels were composed until one passed within the tolerance (or the closest was kept).</param>
 /// <param name="Checks">How many times the checker ran, the retimed near misses included.</param>
 /// <param name="Shapes">The pieces' shapes in order.</param>
-/// <param name="Poses">Every moving part's start and winning values, in order.</param>
+/// <param name="Poses">Every piece's place and size at the moment and every moving part's start and winning values, in order.</param>
 public sealed record GeneratedLevel(
     ulong Seed,
     float Requested,
@@ -39,7 +39,7 @@ public sealed record GeneratedLevel(
     public bool OnTarget => MathF.Abs(Figures.Difficulty - Requested) <= LevelGenerator.Tolerance(Requested);
 
     /// <summary>True when <paramref name="other"/> is the same puzzle in all but small shifts: the same idea and
-    /// shapes, and every moving part's start and winning values within <paramref name="distance"/>.</summary>
+    /// shapes, every piece's place and size and every moving part's start and winning values within <paramref name="distance"/>.</summary>
     public bool IsNearDuplicateOf(GeneratedLevel other, float distance) =>
         Idea == other.Idea && Shapes.SequenceEqual(other.Shapes) && Poses.Count == other.Poses.Count
         && Poses.Zip(other.Poses).All(p => Vector3.Distance(p.First, p.Second) <= distance);

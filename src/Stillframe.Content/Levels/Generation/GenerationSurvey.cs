@@ -7,8 +7,8 @@ namespace Stillframe.Content.Levels.Generation;
 /// and how often, how close the measured difficulty came to the one asked for, and how many are near-duplicates.</summary>
 public sealed class GenerationSurvey
 {
-    /// <summary>Two levels of the same idea and shapes whose moving parts all start and win within this of each
-    /// other (world units; radians for turns) are near-duplicates.</summary>
+    /// <summary>Two levels of the same idea and shapes whose pieces all stand, and whose moving parts all start and win,
+    /// within this of each other (world units; radians for turns) are near-duplicates.</summary>
     public const float NearDuplicateDistance = 0.1f;
 
     private GenerationSurvey(IReadOnlyList<GeneratedLevel> levels, IReadOnlyList<double> milliseconds)
@@ -38,9 +38,10 @@ public sealed class GenerationSurvey
         return new GenerationSurvey(levels, times);
     }
 
-    /// <summary>The levels that are near-duplicates of an earlier one.</summary>
-    public int NearDuplicates() =>
-        Levels.Select((level, i) => Levels.Take(i).Any(earlier => level.IsNearDuplicateOf(earlier, NearDuplicateDistance))).Count(d => d);
+    /// <summary>The levels that are near-duplicates of an earlier one, each with the number of the earlier one.</summary>
+    public IReadOnlyList<(int Level, int Earlier)> NearDuplicates() =>
+        [.. Levels.Select((level, i) => (Level: i, Earlier: Levels.Take(i).ToList().FindIndex(e => level.IsNearDuplicateOf(e, NearDuplicateDistance))))
+            .Where(d => d.Earlier >= 0)];
 
     /// <summary>The figures as lines of text.</summary>
     public IEnumerable<string> Summary()
@@ -53,7 +54,8 @@ public sealed class GenerationSurvey
         yield return Text($"tries a level: mean {Levels.Average(l => (double)l.Tries):0.00}, most {Levels.Max(l => l.Tries)}; checker runs a level: mean {Levels.Average(l => (double)l.Checks):0.00}");
         var ideas = Levels.GroupBy(l => l.Idea).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).ToList();
         yield return Text($"ideas {ideas.Count}: ") + string.Join(", ", ideas.Select(g => Text($"{g.Key} {g.Count()}")));
-        yield return Text($"near-duplicates (same idea and shapes, every move within {NearDuplicateDistance}): {NearDuplicates()}");
+        yield return Text($"near-duplicates (same idea and shapes, every place, size, start and moment within {NearDuplicateDistance}): {NearDuplicates().Count}")
+            + string.Concat(NearDuplicates().Select(d => Text($", level {d.Level + 1} of level {d.Earlier + 1} ({Levels[d.Level].Idea})")));
         var off = Levels.Select(l => Math.Abs(l.Figures.Difficulty - l.Requested) / l.Requested).Order().ToList();
         yield return Text($"difficulty off the one asked for: median {off[off.Count / 2] * 100:0}%, worst {off[^1] * 100:0}%");
     }

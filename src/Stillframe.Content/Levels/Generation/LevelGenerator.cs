@@ -29,6 +29,9 @@ public static class LevelGenerator
     public const string Source = "generated level";
 
     private const int MaxTries = 16;
+
+    // Beyond the tries that look for the difficulty, compositions go on until one passes at all.
+    private const int LastTry = 64;
     private const int MaxSteps = 4;
     private const int FirstMissPercent = 100;
     private const int MinMissPercent = 15;
@@ -38,8 +41,11 @@ public static class LevelGenerator
     // A look-alike nearer than this many times the pull's edge would pass for the moment.
     private const float MinDecoy = 1.15f;
     private const float MaxDecoy = 14f;
-    private const float TypicalSpeed = 0.3f;
-    private const float MoversPerDifficulty = 1f / 13f;
+    private const float TypicalSpeed = 0.4f;
+
+    // Most ideas take four moving pieces; only one takes five, so the hardest levels are not left to it alone.
+    private const int MostNeeded = 4;
+    private const float MoversPerDifficulty = 1f / 16f;
     private const float MoversBase = 0.7f;
     private const int MaxMovers = 5;
     private const int BriskPerDifficulty = 3;
@@ -68,8 +74,10 @@ public static class LevelGenerator
         var target = Math.Clamp(float.IsFinite(difficulty) ? difficulty : MinDifficulty, MinDifficulty, MaxDifficulty);
         GeneratedLevel? best = null;
         var checks = 0;
-        for (var attempt = 0; attempt < MaxTries; attempt++)
+        var composed = 0;
+        for (var attempt = 0; attempt < LastTry && (attempt < MaxTries || best is null); attempt++)
         {
+            composed++;
             var random = new LevelRandom(seed, (ulong)attempt);
             var (idea, movers) = PickIdea(random, target);
             var sketch = new Sketch(idea.Name);
@@ -77,6 +85,7 @@ public static class LevelGenerator
             var timeline = Timeline.Draw(random, random.Chance(Math.Min(MaxBrisk, (int)(target * BriskPerDifficulty))));
             var camera = Camera(random, sketch);
             var percent = FirstMissPercent;
+            var floor = MinMissPercent;
             for (var step = 0; step < MaxSteps; step++)
             {
                 var text = LevelText.Write(sketch.Build(timeline, percent, camera));
@@ -108,7 +117,9 @@ public static class LevelGenerator
                     break;
                 }
 
-                var next = NextMissPercent(percent, passed, figures, target);
+                // A near miss that was too close is never drawn as close again.
+                floor = passed ? floor : Math.Min(MaxMissPercent, (int)(percent * MissGrowth));
+                var next = Math.Max(floor, NextMissPercent(percent, passed, figures, target));
                 if (next == percent)
                 {
                     break;
@@ -119,9 +130,9 @@ public static class LevelGenerator
         }
 
         return best is { } kept
-            ? kept with { Tries = MaxTries, Checks = checks }
+            ? kept with { Tries = composed, Checks = checks }
             : throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                $"No level from seed {seed} at difficulty {target:0.#} passed the checker in {MaxTries} tries."));
+                $"No level from seed {seed} at difficulty {target:0.#} passed the checker in {LastTry} tries."));
     }
 
     private static float Off(GeneratedLevel level) => MathF.Abs(level.Figures.Difficulty - level.Requested);
@@ -148,7 +159,7 @@ public static class LevelGenerator
     private static (LevelIdea Idea, int Movers) PickIdea(LevelRandom random, float target)
     {
         // Enough moving pieces that the difficulty needs no look-alike nearer than the least one allowed.
-        var fewest = (int)MathF.Ceiling(target * MinDecoy / (10f * (1f + TypicalSpeed)));
+        var fewest = Math.Min(MostNeeded, (int)MathF.Ceiling(target * MinDecoy / (10f * (1f + TypicalSpeed))));
         var movers = Math.Clamp(Math.Max(fewest, (int)MathF.Round(MoversBase + (target * MoversPerDifficulty)) + random.Between(-1, 1)), 1, MaxMovers);
         var fitting = Ideas.Where(i => movers >= i.MinMovers && movers <= i.MaxMovers).ToList();
         var idea = random.Pick<LevelIdea>(fitting.Count > 0 ? fitting : Ideas);

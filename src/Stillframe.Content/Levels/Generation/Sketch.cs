@@ -35,13 +35,13 @@ internal sealed class Sketch
     /// <summary>The pieces' shapes in order.</summary>
     public IEnumerable<string> Shapes => _pieces.Select(p => p.Shape.ToString());
 
-    /// <summary>Every track's start and winning values in order, turns in radians, so a turn of a piece about a unit
-    /// across compares with a move of it.</summary>
-    public IEnumerable<Vector3> Poses => _tracks.SelectMany(t =>
+    /// <summary>Every piece's place and size at the moment, then every track's start and winning values, in order;
+    /// turns in radians, so a turn of a piece about a unit across compares with a move of it.</summary>
+    public IEnumerable<Vector3> Poses => _pieces.SelectMany(p => new[] { p.Position, p.Size }).Concat(_tracks.SelectMany(t =>
     {
         var scale = t.Track.Channel == Channel.Rotation ? MathF.PI / 180f : 1f;
         return new[] { t.Track.Start * scale, t.Track.Winning * scale };
-    });
+    }));
 
     /// <summary>Adds a piece at rest in its winning place and gives it back.</summary>
     public PieceFile Add(string name, PieceShape shape, Color color, Vector3 size, Vector3 position,

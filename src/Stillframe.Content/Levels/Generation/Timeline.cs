@@ -17,10 +17,10 @@ internal sealed record Timeline(float Moment, float Approach, float Away, float 
     // Times are drawn in hundredths of the loop.
     private const int LateMomentMin = 30;
     private const int LateMomentMax = 45;
-    private const int ApproachMin = 10;
-    private const int ApproachMax = 18;
-    private const int AwayMin = 9;
-    private const int AwayMax = 14;
+    private const int ApproachMin = 6;
+    private const int ApproachMax = 10;
+    private const int AwayMin = 6;
+    private const int AwayMax = 10;
     private const int MissGapMin = 12;
     private const int MissGapMax = 18;
     private const int LastKeyRoom = 8;

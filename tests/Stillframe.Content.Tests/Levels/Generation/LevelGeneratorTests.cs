@@ -14,13 +14,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "eb691ca804da630056e4a78998e64f561ab0413b36053b297c2f2cff92cd1923")]
-    [InlineData(2UL, 5f, "2258a9712b984068ac63b01dd4b7f17d0dc923580a6e0289a7659f1b71484baf")]
-    [InlineData(3UL, 12f, "064fdfc6c3617fff70b5afc628221111ac75586a82d0a4f6c3a3e57f6c8d78e4")]
-    [InlineData(42UL, 20f, "51fc63c7e5a25e9e77d432e5a4adabd11852e43cc60c6d6609433939ddd63389")]
-    [InlineData(1234567UL, 30f, "9c8904d6c4bca2c0c907d9123a84db8c6af1b7235743cc124166284bfd94cd26")]
-    [InlineData(18446744073709551615UL, 45f, "5fd7741a161c5e794c9f5459410b7a8ce9c9656ba289cd279ab27153e095b252")]
-    [InlineData(977UL, 60f, "33b91368d28c2e79c3a7b66f76c546987b4beede973316ca79b5f9e2e29c26cd")]
+    [InlineData(1UL, 1f, "cdf473db30af2c773a028971906e584123b508f8c9679f26970ee4e351cc1081")]
+    [InlineData(2UL, 5f, "66596b9e8f9839f2b23ac7cf52e8345e04f5ebcd1573231599aeb712e10730be")]
+    [InlineData(3UL, 12f, "e43210a6ecaa3ec84f370d6729589afa393cc189a5610626f2386af00efd5af9")]
+    [InlineData(42UL, 20f, "ece0e501ab50a2087389664b3d6b7d357f177bc6bfd18f41985054ada4912b52")]
+    [InlineData(1234567UL, 30f, "993e7cd831ed03b04048f44bb444b7e90ef98e315f08e94d5210e0e38a20af1f")]
+    [InlineData(18446744073709551615UL, 45f, "ee90e4928779d0bb1a299464902d58d9426b185a39614884e0a280a6bce2ae03")]
+    [InlineData(977UL, 60f, "2feac2b9c15ff576bb9196833ac1bbc761356be7d9572d7963f675effaa258a8")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

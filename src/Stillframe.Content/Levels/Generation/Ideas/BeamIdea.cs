@@ -12,7 +12,7 @@ internal sealed class BeamIdea : LevelIdea
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 4;
+    public override int MaxMovers => 5;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
@@ -28,7 +28,7 @@ internal sealed class BeamIdea : LevelIdea
             var length = random.Hundredths(110, 150);
             sketch.Add(Numbered("Socket", i, movers), PieceShape.Cylinder, GeneratorColors.Fixed[2], new Vector3(0.5f, 0.12f, 0.5f), new Vector3(x, 0.12f, 0f));
             var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(x, 0.3f, 0f));
-            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 20, 40));
+            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 20, 40, missMin: 8, missMax: 15));
             sketch.Add(Numbered("Beam", i, movers), PieceShape.Cube, beamColor, new Vector3(0.16f, length, 0.16f), new Vector3(0f, length / 2f, 0f), parent: hinge.Name);
             var lamp = sketch.Add(Numbered("Lamp", i, movers), PieceShape.Sphere, GeneratorColors.Fixed[3], new Vector3(0.36f), new Vector3(x, 0.3f + length + 0.3f, 0f));
             sketch.Glow(lamp);

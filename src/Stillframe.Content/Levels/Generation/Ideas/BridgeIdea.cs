@@ -12,7 +12,7 @@ internal sealed class BridgeIdea : LevelIdea
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 4;
+    public override int MaxMovers => 5;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
@@ -37,7 +37,8 @@ internal sealed class BridgeIdea : LevelIdea
             var plank = sketch.Add(Numbered("Plank", i, movers), PieceShape.Cube, plankColor,
                 new Vector3(spacing - 0.04f, thickness, 0.8f), winning);
             sketch.Move(plank, Drop(random, winning, spread: 0.4f));
-            sketch.Move(plank, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 30, 100));
+            // A plank swings round flat: a long one stood on end would reach over the menu at the start.
+            sketch.Move(plank, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 15, 35));
         }
 
         sketch.BurstAt = new Vector3(0f, height + thickness, 0f);

@@ -32,7 +32,7 @@ internal sealed class DialIdea : LevelIdea
             var dial = sketch.Add(Numbered("Dial", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(x, y, 0f));
             sketch.Move(dial, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 70, 200));
             sketch.Add(Numbered("Wheel", i, movers), PieceShape.Cylinder, wheelColor, new Vector3(size, 0.05f, size), Vector3.Zero, new Vector3(90f, 0f, 0f), dial.Name);
-            sketch.Add(Numbered("Mark", i, movers), PieceShape.Cube, markColor, new Vector3(0.1f, size * 0.4f, 0.05f), new Vector3(0f, size * 0.22f, -0.08f), parent: dial.Name);
+            sketch.Add(Numbered("Mark", i, movers), PieceShape.Cube, markColor, new Vector3(0.12f, size * 0.45f, 0.05f), new Vector3(0f, size * 0.24f, -0.08f), parent: dial.Name);
             var pointer = sketch.Add(Numbered("Pointer", i, movers), PieceShape.Cone, random.Pick(GeneratorColors.Fixed),
                 new Vector3(0.22f, 0.22f, 0.22f), new Vector3(x, y + (size / 2f) + 0.2f, 0f), new Vector3(0f, 0f, 180f));
             sketch.Glow(pointer);

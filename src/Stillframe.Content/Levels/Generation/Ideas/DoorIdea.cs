@@ -3,7 +3,7 @@ using Stillframe.Content.Levels.Files;
 
 namespace Stillframe.Content.Levels.Generation.Ideas;
 
-/// <summary>A door (or a pair) swings on its hinge and stands shut in its frame at the moment.</summary>
+/// <summary>Barrier arms swing down on their hinges and lie shut across the gap, resting on the post opposite.</summary>
 internal sealed class DoorIdea : LevelIdea
 {
     public override string Name => "close";
@@ -14,31 +14,31 @@ internal sealed class DoorIdea : LevelIdea
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
-        sketch.Name = "Door";
-        sketch.Goal = movers == 1 ? "Close the door" : "Close both doors";
-        var gap = random.Hundredths(110, 170);
-        var height = random.Hundredths(150, 200);
+        sketch.Name = "Gate";
+        sketch.Goal = movers == 1 ? "Close the gate" : "Close both gates";
+        var gap = Units.Round(random.Hundredths(240, 300) / (movers + 0.5f));
+        var height = random.Hundredths(70, 100);
         var post = 0.2f;
         var frame = random.Pick(GeneratorColors.Fixed);
-        sketch.Add("Left Post", PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3(-(gap + post) / 2f, height / 2f, 0f));
-        sketch.Add("Right Post", PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3((gap + post) / 2f, height / 2f, 0f));
-        var lintel = sketch.Add("Lintel", PieceShape.Cube, frame, new Vector3(gap + (2f * post), post, 0.3f), new Vector3(0f, height + (post / 2f), 0f));
-        sketch.Glow(lintel);
         var color = random.Pick(GeneratorColors.Movers);
-        var leaf = Units.Round((gap / movers) - 0.04f);
+        var left = -(movers * (gap + post)) / 2f;
         for (var i = 0; i < movers; i++)
         {
-            var side = i == 0 ? -1 : 1;
-            var hingeX = Units.Round(side * ((gap / 2f) - 0.01f));
-            var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(hingeX, 0.02f, 0f));
-            var turn = Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 50, 110);
-            // A door swings out towards the camera, never through its frame.
-            var outward = new Vector3(0f, -side * MathF.Abs(turn.Start.Y), 0f);
-            sketch.Move(hinge, turn with { Start = outward, Away = new Vector3(0f, -side * MathF.Abs(turn.Away.Y), 0f), MissOffset = new Vector3(0f, -side * MathF.Abs(turn.MissOffset.Y), 0f) });
-            sketch.Add(Numbered("Leaf", i, movers), PieceShape.Cube, color, new Vector3(leaf, height - 0.06f, 0.1f),
-                new Vector3(-side * (leaf / 2f), (height - 0.06f) / 2f, 0f), parent: hinge.Name);
+            var hingeX = Units.Round(left + (i * (gap + post)) + (post / 2f));
+            var restX = Units.Round(hingeX + gap + post);
+            sketch.Add(Numbered("Hinge Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3(hingeX, height / 2f, 0f));
+            var rest = sketch.Add(Numbered("Rest Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height - 0.1f, 0.3f), new Vector3(restX, (height - 0.1f) / 2f, 0f));
+            sketch.Glow(rest);
+            var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(hingeX, height + 0.05f, -0.25f));
+            // The arm only ever swings up from where it rests, never down through the ground.
+            var up = new Vector3(0f, 0f, 1f);
+            var turn = Turn(random, Vector3.Zero, up, 25, 40, missMin: 10, missMax: 16);
+            sketch.Move(hinge, turn with { Start = Up(turn.Start), Away = Up(turn.Away), MissOffset = Up(turn.MissOffset) });
+            sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(gap + post, 0.1f, 0.1f), new Vector3((gap + post) / 2f, 0f, 0f), parent: hinge.Name);
         }
 
-        sketch.BurstAt = new Vector3(0f, height, 0f);
+        sketch.BurstAt = new Vector3(0f, height + 0.3f, 0f);
     }
+
+    private static Vector3 Up(Vector3 turn) => new(0f, 0f, MathF.Abs(turn.Z));
 }

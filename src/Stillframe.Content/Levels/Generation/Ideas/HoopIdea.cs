@@ -38,7 +38,8 @@ internal sealed class HoopIdea : LevelIdea
             var from = random.Sign();
             var start = Units.Round(Inside(new Vector3(x + (from * random.Hundredths(90, 130)), random.Hundredths(40, 90), random.Hundredths(-80, -30))));
             var away = Units.Round(Inside(new Vector3(x - (from * random.Hundredths(90, 130)), random.Hundredths(40, 90), random.Hundredths(30, 80))));
-            var miss = new Vector3(random.Hundredths(-20, 20), random.Sign() * random.Hundredths(20, 35), 0f);
+            // Over the hoop: on its way back the ball must not pass through it a second time.
+            var miss = new Vector3(random.Hundredths(-20, 20), random.Hundredths(60, 90), 0f);
             sketch.Move(ball, new Track(Channel.Position, start, winning, away, miss, 40));
             top = MathF.Max(top, height + (0.7f * size));
         }

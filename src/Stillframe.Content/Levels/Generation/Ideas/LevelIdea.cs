@@ -32,20 +32,22 @@ internal abstract class LevelIdea
     {
         var start = Inside(winning + new Vector3(random.Sign() * random.Hundredths(70, 140) * MathF.Max(1f, spread), random.Hundredths(50, 110), random.Hundredths(-60, 30)));
         var away = Inside(winning + new Vector3(random.Hundredths(-120, 120) * spread, random.Hundredths(90, 170), random.Hundredths(-60, 30)));
-        var miss = new Vector3(random.Sign() * random.Hundredths(15, 35), random.Hundredths(8, 30), random.Hundredths(-15, 15));
+        // Far enough off on the screen that the near miss never passes for the moment itself.
+        var miss = new Vector3(random.Sign() * random.Hundredths(25, 45), random.Hundredths(15, 35), random.Hundredths(-15, 15));
         return new Track(Channel.Position, Units.Round(start), winning, Units.Round(away), miss, approachShare);
     }
 
     /// <summary>A rotation track into <paramref name="winning"/> about the axes <paramref name="axes"/> picks, from
-    /// <paramref name="minDegrees"/>..<paramref name="maxDegrees"/> off, its near miss a few degrees off.</summary>
-    protected static Track Turn(LevelRandom random, Vector3 winning, Vector3 axes, int minDegrees, int maxDegrees, int approachShare = 35)
+    /// <paramref name="minDegrees"/>..<paramref name="maxDegrees"/> off, its near miss <paramref name="missMin"/>..<paramref name="missMax"/> degrees off.</summary>
+    protected static Track Turn(LevelRandom random, Vector3 winning, Vector3 axes, int minDegrees, int maxDegrees, int approachShare = 60,
+        int missMin = 20, int missMax = 35)
     {
         // One side only: a turn that swung through the winning angle on its way between two keys would stand on
         // the winning pose a second time.
         var side = random.Sign();
         var start = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
         var away = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
-        var miss = axes * (side * random.Between(8, 16));
+        var miss = axes * (side * random.Between(missMin, missMax));
         return new Track(Channel.Rotation, start, winning, away, miss, approachShare);
     }
 

@@ -30,7 +30,8 @@ internal sealed class MeetIdea : LevelIdea
             var winning = Units.Round(new Vector3(middle + (side * ((a / 2f) + (b / 2f))), b / 2f, 0f));
             var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, random.Pick(GeneratorColors.Movers), new Vector3(b), winning);
             sketch.Move(block, Drop(random, winning, spread: 0.6f));
-            sketch.Move(block, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 60, 150));
+            // Turning flat, a block coming down beside another never tips a corner into the stage.
+            sketch.Move(block, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 60, 150));
         }
     }
 }

@@ -17,11 +17,11 @@ internal sealed class SeesawIdea : LevelIdea
     {
         sketch.Name = "Seesaw";
         sketch.Goal = "Balance the seesaw";
-        var height = random.Hundredths(70, 110);
-        var length = random.Hundredths(330, 390);
+        var height = random.Hundredths(95, 120);
+        var length = random.Hundredths(320, 360);
         sketch.Add("Fulcrum", PieceShape.Cone, random.Pick(GeneratorColors.Fixed), new Vector3(0.7f, height, 0.7f), new Vector3(0f, height / 2f, 0f));
         var beam = sketch.Add("Beam", PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(0f, height + 0.06f, 0f));
-        sketch.Move(beam, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 10, 18, approachShare: 50));
+        sketch.Move(beam, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 8, 13, approachShare: 50, missMin: 3, missMax: 6));
         var plank = sketch.Add("Plank", PieceShape.Cube, random.Pick(GeneratorColors.Fixed), new Vector3(length, 0.12f, 0.5f), Vector3.Zero, parent: beam.Name);
         sketch.Glow(plank);
         var color = random.Pick(GeneratorColors.Movers);

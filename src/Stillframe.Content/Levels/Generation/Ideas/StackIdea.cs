@@ -10,7 +10,7 @@ internal sealed class StackIdea : LevelIdea
 
     public override int MinMovers => 1;
 
-    public override int MaxMovers => 4;
+    public override int MaxMovers => 5;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
