@@ -36,9 +36,13 @@ internal sealed class BridgeIdea : LevelIdea
             var winning = Units.Round(new Vector3(left + ((i + 0.5f) * spacing), height + (thickness / 2f), 0f));
             var plank = sketch.Add(Numbered("Plank", i, movers), PieceShape.Cube, plankColor,
                 new Vector3(spacing - 0.04f, thickness, 0.8f), winning);
-            sketch.Move(plank, Drop(random, winning, spread: 0.4f));
+            // A plank comes down from above its gap: one from aside would reach past the edge of the screen.
+            var start = Inside(winning + new Vector3(random.Hundredths(-30, 30), random.Hundredths(60, 100), random.Hundredths(-40, 0)));
+            var away = Inside(winning + new Vector3(random.Hundredths(-40, 40), random.Hundredths(50, 90), random.Hundredths(-40, 0)));
+            var miss = new Vector3(random.Sign() * random.Hundredths(20, 35), random.Hundredths(20, 35), 0f);
+            sketch.Move(plank, new Track(Channel.Position, Units.Round(start), winning, Units.Round(away), miss, 35));
             // A plank swings round flat: a long one stood on end would reach over the menu at the start.
-            sketch.Move(plank, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 15, 35));
+            sketch.Move(plank, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 10, 25));
         }
 
         sketch.BurstAt = new Vector3(0f, height + thickness, 0f);
