@@ -13,6 +13,21 @@ internal sealed class FrameTimes(int frames)
 
     public void End() => _milliseconds[_count++] = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
 
+    /// <summary>The median of this run's frame over <paramref name="other"/>'s frame of the same index: frames taken in
+    /// turns met the same moment of the machine, so their ratio is steadier than the ratio of the medians.</summary>
+    public double MedianRatioTo(FrameTimes other)
+    {
+        var count = Math.Min(_count, other._count);
+        var ratios = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            ratios[i] = _milliseconds[i] / other._milliseconds[i];
+        }
+
+        Array.Sort(ratios);
+        return count == 0 ? 0 : ratios[count / 2];
+    }
+
     public double Median()
     {
         var sorted = _milliseconds.AsSpan(0, _count).ToArray();

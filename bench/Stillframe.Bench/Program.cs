@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | generator [N] [--plot FILE.png]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png]";
 
     private static int Main(string[] args)
     {
@@ -31,6 +31,27 @@ internal static class Program
                 return GrowthBenchmark.Run(Console.Out, window: DisplayCheck.Problem() is null);
             case ["growth", "--headless"]:
                 return GrowthBenchmark.Run(Console.Out, window: false);
+        }
+
+        switch (args)
+        {
+            case ["memory"]:
+                return MemoryBenchmark.Run(Console.Out, DisplayCheck.Problem() is null ? MemoryBenchmark.DefaultWindowWins : null);
+            case ["memory", "--headless"]:
+                return MemoryBenchmark.Run(Console.Out, null);
+            case ["memory", var given] when int.TryParse(given, CultureInfo.InvariantCulture, out var wins) && wins > 0:
+                if (DisplayCheck.Problem() is { } noWindow)
+                {
+                    Console.Error.WriteLine($"bench: {noWindow} (the window run needs a window: run it under xvfb-run)");
+                    return 2;
+                }
+
+                return MemoryBenchmark.Run(Console.Out, wins);
+        }
+
+        if (args is [MemoryBenchmark.WindowCommand, var winCount, var folder] && int.TryParse(winCount, CultureInfo.InvariantCulture, out var windowRun) && windowRun > 0)
+        {
+            return MemoryBenchmark.RunWindow(windowRun, folder, Console.Out);
         }
 
         if (args is ["generator", ..])

@@ -18,7 +18,7 @@ internal static class SceneBenchmark
     public static int Run(TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"main scene at the menu, 540x960, vsync and cap off, 4x anti-aliasing, {Frames} frames each after {Warmup}, taking turns, median"));
+            $"main scene at the menu, 540x960, vsync and cap off, 4x anti-aliasing, {Frames} frames each after {Warmup}, taking turns, median; the ratio is the median of each pair of turns"));
         output.WriteLine();
         output.WriteLine("| plain Raylib-cs (ms/frame) | game (ms/frame) | ratio | game draw calls | renderers left out of view |");
         output.WriteLine("|---:|---:|---:|---:|---:|");
@@ -62,7 +62,7 @@ internal static class SceneBenchmark
         var plainMs = plainTimes.Median();
         var gameMs = gameTimes.Median();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {plainMs:0.000} | {gameMs:0.000} | {gameMs / plainMs:0.00} | {host.DrawCalls} | {host.CulledRenderers} |"));
+            $"| {plainMs:0.000} | {gameMs:0.000} | {gameTimes.MedianRatioTo(plainTimes):0.00} | {host.DrawCalls} | {host.CulledRenderers} |"));
         return 0;
     }
 }

@@ -29,6 +29,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer? _pacer;
     private readonly InputActivity _activity = new();
+    private readonly float? _fixedStep;
     private double _lastFrameStart = -1;
     private double _elapsedInFrames;
     private string? _captureTo;
@@ -47,6 +48,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _engine = engine;
+        _fixedStep = options.FixedStep;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // On a high-density display the window is sized in the system's points and drawn in its real pixels, so text
         // and edges stay sharp. macOS scales its windows itself and is left as it is.
@@ -83,6 +85,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         if (kept is { } record)
         {
             _window.Restore(record);
+        }
+
+        if (options.FullScreen && !WindowKeeper.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
         }
 
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
@@ -141,7 +148,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var now = _clock.Elapsed.TotalSeconds;
-        var step = _lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep);
+        var step = _fixedStep ?? (_lastFrameStart < 0 ? FirstStep : (float)Math.Clamp(now - _lastFrameStart, 0.0, MaxStep));
         _lastFrameStart = now;
 
         _window.Update(_devices.Next, Screen.CursorOf(_engine));

@@ -25,12 +25,19 @@ public sealed record DesktopOptions
     /// when it closes. Null (a run given its window size, a test) keeps nothing.</summary>
     public string? WindowRecordFolder { get; init; }
 
+    /// <summary>Open filling the display, whatever the window's record says (a handheld with one screen).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Wait for the display's refresh between frames (off for benchmarks).</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>Hold the frame rate to the display's refresh where vsync is not honoured, and draw less often while
     /// the game rests (off for benchmarks that measure raw frame time).</summary>
     public bool CapFrameRate { get; init; } = true;
+
+    /// <summary>Seconds of game time every frame steps instead of the wall time since the last one, so a scripted
+    /// window run plays the same however busy the machine is; null (the default) follows the wall clock.</summary>
+    public float? FixedStep { get; init; }
 
     /// <summary>Samples per pixel of the window's anti-aliasing: <see cref="DefaultMsaaSamples"/> or 0 (off). Four
     /// costs little on a graphics card and about half the frame rate on a software renderer.</summary>

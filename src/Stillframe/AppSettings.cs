@@ -5,6 +5,9 @@ internal sealed record AppSettings
 {
     public bool Headless { get; init; }
 
+    /// <summary>Information lines reach the terminal too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public int? Frames { get; init; }
 
     public string? DataDir { get; init; }
@@ -51,6 +54,9 @@ internal sealed record AppSettings
 
     /// <summary>A level file whose code to print, or null.</summary>
     public string? Code { get; init; }
+
+    /// <summary>A level file to open in the editor, or null.</summary>
+    public string? Edit { get; init; }
 
     /// <summary>A level code to play, or null.</summary>
     public string? PlayCode { get; init; }

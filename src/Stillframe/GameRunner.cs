@@ -53,6 +53,7 @@ internal static class GameRunner
 
     private static int RunIn(AppSettings settings, TextWriter output, TextWriter error)
     {
+        using var signals = CloseSignals.Listen();
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
         {
@@ -67,6 +68,8 @@ internal static class GameRunner
         }
 
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
+        Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
         // A replay plays from the recording's records and must never write over a player's own.
         if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
@@ -89,10 +92,9 @@ internal static class GameRunner
 
         if (replay is not null)
         {
-            var dataFolder = engine.DataFolder;
             try
             {
-                RecordFiles.Restore(dataFolder, replay.Records, global::data.OwnedRecords.Owns);
+                RecordFiles.Restore(engine.DataFolder, replay.Records, global::data.OwnedRecords.Owns);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -130,7 +132,7 @@ internal static class GameRunner
             RunResult? result;
             try
             {
-                result = settings.Headless ? RunHeadless(engine, first, settings, wins, replay) : RunWindow(engine, assets, first, settings, wins, error, replay);
+                result = settings.Headless ? RunHeadless(engine, first, settings, wins, signals, replay) : RunWindow(engine, assets, first, settings, wins, signals, error, replay);
             }
             catch (Exception)
             {
@@ -147,7 +149,7 @@ internal static class GameRunner
 
             if (result is not { } run)
             {
-                return App.BadUsage;
+                return App.NoWindow;
             }
 
             // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
@@ -155,6 +157,11 @@ internal static class GameRunner
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
+            if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } edit)
+            {
+                return Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error);
+            }
+
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");
@@ -166,6 +173,11 @@ internal static class GameRunner
                 error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"stillframe: {failedSaves} saves failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
                 return SavesFailed;
+            }
+
+            if (signals.ExitCode is { } interrupted)
+            {
+                return interrupted;
             }
 
             // Cut short by an asked-for number of frames is what was asked; cut short by the bot's own limit is a fault.
@@ -183,7 +195,7 @@ internal static class GameRunner
         }
     }
 
-    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins, Recording? replay)
+    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
         engine.Scenes.Load(first);
         var host = new HeadlessHost(engine);
@@ -196,12 +208,12 @@ internal static class GameRunner
 
         var frames = replay?.Frames.Count ?? settings.Frames ?? (settings.Levels is { } levels ? AutoplayFrames(levels) : HeadlessFrames);
         var started = DateTime.UtcNow;
-        host.Run(frames, Stop(settings, bot, wins));
+        host.Run(frames, Stop(settings, bot, wins, signals));
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
         return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
     }
 
-    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, TextWriter error, Recording? replay)
+    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, CloseSignals signals, TextWriter error, Recording? replay)
     {
         var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
         DesktopHost host;
@@ -209,7 +221,8 @@ internal static class GameRunner
         {
             // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
             var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
+            var options = new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep, FullScreen = Handheld.Detected() && replay is null };
+            host = new DesktopHost(engine, options, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {
@@ -234,7 +247,7 @@ internal static class GameRunner
             engine.Scenes.Load(first);
             // A bot that never reaches its wins must end the run, in the window as headless.
             var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
-            var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins));
+            var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins, signals));
             return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
         }
     }
@@ -270,11 +283,11 @@ internal static class GameRunner
     }
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
-    // A run ends when the player confirmed leaving, and a bot's run once it has its wins.
-    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins) =>
+    // A run ends when the player confirmed leaving or a signal asked it to close, and a bot's run once it has its wins.
+    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins, CloseSignals signals) =>
         bot is not null && settings.Levels is { } wanted
-            ? () => AppExit.IsRequested || (wins.Count >= wanted && bot.IsOnWinPanel)
-            : () => AppExit.IsRequested;
+            ? () => AppExit.IsRequested || signals.Received || (wins.Count >= wanted && bot.IsOnWinPanel)
+            : () => AppExit.IsRequested || signals.Received;
 
     // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
     private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;

@@ -17,8 +17,8 @@ public sealed class MainWindowTests : IDisposable
     private const int Height = 640;
     private const int MaxFrames = 900;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-main-window-").FullName;
     private readonly string _title = "Stillframe main " + Guid.NewGuid().ToString("N")[..8];
+    private GameTestContext? _game;
     private Engine _engine = null!;
     private DesktopHost _host = null!;
     private string _window = string.Empty;
@@ -30,18 +30,22 @@ public sealed class MainWindowTests : IDisposable
     {
         _host?.Dispose();
         GameStatics.Reset();
-        Directory.Delete(_folder, recursive: true);
+        _game?.Dispose();
     }
 
-    [SkippableFact]
-    public void F11SwitchesToTheFullScreenAndBack()
+    // The keys arrive while no frame polls, so a chord is over, Alt released, before the game sees it.
+    [SkippableTheory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void TheFullScreenKeySwitchesToTheFullScreenAndBack(string key)
     {
         Open();
 
-        Key("F11");
+        Key(key);
         RunUntil(() => _host.IsFullscreen && _engine.ScreenWidth > Width);
-        Key("F11");
+        Key(key);
         RunUntil(() => !_host.IsFullscreen && _engine.ScreenWidth == Width && _engine.ScreenHeight == Height);
+        Assert.False(GameManager.isStarted);
     }
 
     [SkippableFact]
@@ -99,13 +103,12 @@ public sealed class MainWindowTests : IDisposable
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.DataFolder = _folder;
-        GameStatics.Reset();
+        _game = new GameTestContext();
+        _engine = _game.Engine;
         GameContent.RegisterScenes(_engine, new GameAssets());
         _engine.Scenes.Load(MainScene.Name);
-        _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
+        // Game time moves by whole frames, so a held key moves as far per frame however busy the machine is.
+        _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false, FixedStep = HeadlessHost.DefaultStep });
         _host.Run(5);
         _window = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
         Assert.False(string.IsNullOrEmpty(_window), "the window was not found");

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Stillframe.Desktop.Tests;
 
 public sealed class NoDisplayTests
@@ -21,33 +19,22 @@ public sealed class NoDisplayTests
         Assert.Equal(canOpen || !OperatingSystem.IsLinux(), problem is null);
     }
 
-    [SkippableFact]
-    public void WithoutADisplayTheAppExits2WithOneLineThatSuggestsHeadless()
+    // No display named, or one named that nobody answers on: one line of reason, and a code of its own that a
+    // script can tell from a bad command line.
+    [SkippableTheory]
+    [InlineData("", "--headless")]
+    [InlineData(":4321", "cannot be reached")]
+    public void WithoutAWindowTheAppExitsWithItsOwnCodeAndOneLineOfReason(string display, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only Linux names its display in the environment");
-        var app = Path.Combine(AppContext.BaseDirectory, "Stillframe.dll");
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        start.ArgumentList.Add(app);
-        start.ArgumentList.Add("--scene");
-        start.ArgumentList.Add("Demo");
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("1");
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.GetTempPath());
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var folder = new TempFolder();
+        using var app = AppProcess.Start(
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" },
+            "--scene", "Demo", "--frames", "1", "--data-dir", folder.Path);
+        var run = app.WaitOrKill(TimeSpan.FromSeconds(60));
 
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(30_000));
-
-        Assert.Equal(2, process.ExitCode);
-        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Equal(App.NoWindow, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 }

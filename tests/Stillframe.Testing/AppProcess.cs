@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Stillframe.Testing;
 
 /// <summary>The built app, run as its own process from the folder it was copied to beside the tests.</summary>
-public sealed class AppProcess : IDisposable
+public sealed partial class AppProcess : IDisposable
 {
     /// <summary>The app's assembly beside the running tests or benchmark.</summary>
     public static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "Stillframe.dll");
+
+    private static readonly TimeSpan WinPoll = TimeSpan.FromMilliseconds(10);
 
     private readonly Process _process;
     private readonly Task<string> _output;
@@ -66,6 +69,32 @@ public sealed class AppProcess : IDisposable
         _process.WaitForExit();
     }
 
+    /// <summary>True once the app has ended.</summary>
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Sends the app the Unix signal numbered <paramref name="signal"/> (1 SIGHUP, 2 SIGINT, 15 SIGTERM).</summary>
+    public void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"signal {signal} could not be sent (error {Marshal.GetLastPInvokeError()})");
+        }
+    }
+
+    /// <summary>Waits until the app has finished a level in <paramref name="dataFolder"/> (its analytics say so),
+    /// has ended, or <paramref name="timeout"/> has passed; true when it has finished one.</summary>
+    public bool WaitForAWin(string dataFolder, TimeSpan timeout)
+    {
+        var analytics = Path.Combine(dataFolder, "analytics.jsonl");
+        var deadline = DateTime.UtcNow + timeout;
+        while (!HasWon(analytics) && !HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(WinPoll);
+        }
+
+        return HasWon(analytics);
+    }
+
     /// <summary>Waits for the app's end, killing it after <paramref name="timeout"/>.</summary>
     public AppRun WaitOrKill(TimeSpan timeout)
     {
@@ -80,6 +109,22 @@ public sealed class AppProcess : IDisposable
     }
 
     public void Dispose() => _process.Dispose();
+
+    private static bool HasWon(string analytics)
+    {
+        try
+        {
+            return File.Exists(analytics) && File.ReadAllText(analytics).Contains("\"level_finished\"", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            // Being replaced just now.
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     // The test host names the dotnet it runs under; a benchmark run from the command line finds it on the path.
     private static string DotnetHost() =>

@@ -76,6 +76,15 @@ public sealed partial class GameAssets
         return [];
     }
 
+    /// <summary>Plays <paramref name="level"/>, the level being edited for the file <paramref name="path"/>, as the one
+    /// level; the watch it gives takes the scrub position up when the play scene opens.</summary>
+    public LevelFileWatch PlayEdited(string path, LevelFile level)
+    {
+        UseLevels([level]);
+        LevelWatch = new LevelFileWatch(path, []);
+        return LevelWatch;
+    }
+
     /// <summary>Builds level <paramref name="index"/> from <paramref name="level"/> from now on: the next copy made
     /// of its template (at the next load of the main scene) shows the new file.</summary>
     public void ReplaceLevel(int index, LevelFile level)

@@ -1,3 +1,4 @@
+using core.settings;
 using engine.audio;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
@@ -6,11 +7,14 @@ namespace Stillframe.Content.Audio;
 
 /// <summary>Plays the sound effects where a player expects them: a click with each vibration tick of the scrub
 /// slider, a lock when the scrub snaps onto the winning moment, a chime on a win. It only listens to the game
-/// and obeys the sound switch; the game's own rules know nothing of it.</summary>
+/// and obeys the sound switch and the volumes; the game's own rules know nothing of it.</summary>
 public sealed class SoundCues : Behaviour
 {
     /// <summary>The switches whose sound switch these effects obey.</summary>
     public AudioVibrationManager Switches { get; set; } = null!;
+
+    /// <summary>The volumes the effects are heard at; without them, at full volume.</summary>
+    public PlayerSettings? Settings { get; set; }
 
     /// <summary>The effects.</summary>
     public SoundEffects Sounds { get; set; } = null!;
@@ -51,9 +55,10 @@ public sealed class SoundCues : Behaviour
 
     private void Play(SoundClip clip)
     {
-        if (Switches.enableAudio)
+        var gain = Settings?.EffectsGain(Switches.enableAudio) ?? (Switches.enableAudio ? 1f : 0f);
+        if (gain > 0f)
         {
-            Sound.Play(clip);
+            Sound.Play(clip, gain);
         }
     }
 }

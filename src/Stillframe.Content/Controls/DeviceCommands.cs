@@ -1,16 +1,20 @@
+using core.settings;
 using core.ui;
 using Stillframe.Content.Hud;
+using Stillframe.Content.Settings;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 using store;
 
 namespace Stillframe.Content.Controls;
 
-/// <summary>The keys and gamepad buttons that stand for taps. Space, Enter or A do what a tap does on the menu and on
-/// the win and lose panels, and answer the open card; R restarts the level in play; Escape or B back out: they
-/// close the market, the settings or the open card, pause the play, or ask on the menu before the game is left;
-/// Start pauses and resumes the play.</summary>
+/// <summary>The keys and gamepad buttons that stand for taps, as the settings bind them (at first: Space, Enter or A
+/// press the focused button (see <see cref="FocusNavigator"/>), else do what a tap does on the menu and on the win and
+/// lose panels; R or Y restarts the level in play; Escape or B back out: they close the market, a card of the
+/// settings, the settings or the open card, leave the win or lose card for the menu, pause the play, or ask on the
+/// menu before the game is left; Start pauses and resumes the play). Enter and Escape keep their meaning whatever is
+/// bound.</summary>
 public sealed class DeviceCommands : Behaviour
 {
     /// <summary>The canvas whose panels the commands drive.</summary>
@@ -25,17 +29,46 @@ public sealed class DeviceCommands : Behaviour
     /// <summary>The pause card and the quit question.</summary>
     public PauseMenu? Cards { get; set; }
 
+    /// <summary>The bindings of the keys and buttons; without them, the first ones.</summary>
+    public PlayerSettings? Player { get; set; }
+
+    /// <summary>The cards the settings open over themselves, closed first by backing out.</summary>
+    public SettingsCards? SettingsCards { get; set; }
+
+    private readonly ControlBindings _firstBindings = new();
+
+    private ControlBindings Bindings => Player?.Bindings ?? _firstBindings;
+
     /// <inheritdoc />
     protected override int UpdateGroup => UpdateGroups.Input;
 
     /// <inheritdoc />
+    protected override void Start()
+    {
+        // The focus presses with the keys and buttons bound to confirm, and waits while a key is being bound.
+        if (FocusNavigator.Current is { } focus)
+        {
+            focus.ConfirmPressed = Confirmed;
+            focus.Suspended = () => Player is { IsCapturing: true };
+        }
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
-        var pad = CurrentInput.Gamepad;
+        // A key pressed while the settings wait for one to bind is the binding, not a command.
+        if (Player is { IsCapturing: true })
+        {
+            return;
+        }
+
+        var bindings = Bindings;
         // Alt+Enter belongs to the window (full screen), not to the game.
-        var confirm = Keyboard.WasPressed(Key.Space) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
-            || pad.WasPressed(GamepadButtons.A);
-        var back = Keyboard.WasPressed(Key.Escape) || pad.WasPressed(GamepadButtons.B);
+        // A confirm that pressed the focused button is spent.
+        var confirm = Confirmed() && FocusNavigator.Current is not { PressedThisFrame: true };
+        var back = Keyboard.WasPressed(Key.Escape) || bindings.ButtonPressed(ControlAction.Back);
+        var pause = bindings.ButtonPressed(ControlAction.Pause);
+        var restart = bindings.KeyPressed(ControlAction.Restart) || bindings.ButtonPressed(ControlAction.Restart);
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
 
@@ -49,23 +82,21 @@ public sealed class DeviceCommands : Behaviour
         }
         else if (Cards is { IsAskingToQuit: true })
         {
-            if (confirm)
-            {
-                AppExit.Request();
-            }
+            // The question is answered by its buttons alone: Enter takes the focused one, which starts on staying.
+            return;
         }
         else if (Cards is { IsPaused: true })
         {
-            if (confirm || pad.WasPressed(GamepadButtons.Start))
+            if (confirm || pause)
             {
                 Cards.Resume();
             }
-            else if (Keyboard.WasPressed(Key.R))
+            else if (restart)
             {
                 Cards.Restart();
             }
         }
-        else if (pad.WasPressed(GamepadButtons.Start))
+        else if (pause)
         {
             Cards?.OpenPause();
         }
@@ -73,11 +104,14 @@ public sealed class DeviceCommands : Behaviour
         {
             Tap();
         }
-        else if (Keyboard.WasPressed(Key.R) && Canvas.activatePanel is PanelPlay)
+        else if (restart && Canvas.activatePanel is PanelPlay)
         {
             Canvas.ReloadScene();
         }
     }
+
+    private bool Confirmed() => Bindings.KeyPressed(ControlAction.Confirm) || (Keyboard.WasPressed(Key.Enter) && !CurrentInput.Frame.AltEnter)
+        || Bindings.ButtonPressed(ControlAction.Confirm);
 
     private void BackOut(bool marketOpen, bool settingsOpen)
     {
@@ -87,7 +121,10 @@ public sealed class DeviceCommands : Behaviour
         }
         else if (settingsOpen)
         {
-            Settings!.SwitchPanel();
+            if (SettingsCards?.CloseCard() != true)
+            {
+                Settings!.SwitchPanel();
+            }
         }
         else if (Cards is { IsAskingToQuit: true })
         {
@@ -100,6 +137,11 @@ public sealed class DeviceCommands : Behaviour
         else if (Canvas.activatePanel is PanelMenu)
         {
             Cards?.AskToQuit();
+        }
+        else if (Canvas.activatePanel is PanelWin or PanelLose)
+        {
+            // Both end cards lead back to the menu, the win's with the next level in line.
+            Canvas.Next();
         }
         else
         {

@@ -1,3 +1,4 @@
+using core.settings;
 using input;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
@@ -6,8 +7,9 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Content.Controls;
 
-/// <summary>Scrubs with the keyboard (Left and Right, held for a steady speed that ramps up, with Shift for fine
-/// steps), the mouse wheel and horizontal scrolling, and the gamepad (left stick, shoulders, pad) as a finger on
+/// <summary>Scrubs with the keyboard (the bound keys, at first Left and Right, held for a steady speed that ramps up, with
+/// Shift for fine steps), the mouse wheel and horizontal scrolling, and the gamepad (left stick, the bound buttons, at
+/// first the shoulders, and the cross) as a finger on
 /// the screen would: while a device moves, the press is held and each frame's movement is a drag step, and a key
 /// released, a wheel at rest or a stick let go is the finger lifted, so the pull and the snap work as for a drag.</summary>
 public sealed class DeviceScrub : Behaviour
@@ -25,9 +27,13 @@ public sealed class DeviceScrub : Behaviour
     private const float NotchWidth = 0.02f;
     private const float WheelRestSeconds = 0.15f;
 
+    private readonly ControlBindings _firstBindings = new();
     private float _keyHeldFor;
     private float _sinceNotch = float.MaxValue;
     private bool _holding;
+
+    /// <summary>The bindings of the keys and buttons; without them, the first ones.</summary>
+    public PlayerSettings? Player { get; set; }
 
     /// <inheritdoc />
     protected override int UpdateGroup => UpdateGroups.Input;
@@ -43,10 +49,11 @@ public sealed class DeviceScrub : Behaviour
 
         var step = Time.UnscaledDeltaTime;
         var pad = CurrentInput.Gamepad;
-        var direction = Direction(Key.Left, GamepadButtons.LeftShoulder, GamepadButtons.DpadLeft, -1f)
-            + Direction(Key.Right, GamepadButtons.RightShoulder, GamepadButtons.DpadRight, 1f);
+        var bindings = Player?.Bindings ?? _firstBindings;
+        var direction = Direction(bindings, ControlAction.ScrubLeft, GamepadButtons.DpadLeft, -1f)
+            + Direction(bindings, ControlAction.ScrubRight, GamepadButtons.DpadRight, 1f);
         // Fine steps keep their pace; the ramp counts from the moment they end.
-        var fine = Keyboard.IsHeld(Key.Shift);
+        var fine = bindings.KeyHeld(ControlAction.FineScrub);
         _keyHeldFor = direction == 0f || fine ? 0f : _keyHeldFor + step;
         var keySpeed = fine ? FineSpeed : KeySpeed + ((KeyTopSpeed - KeySpeed) * Math.Clamp(_keyHeldFor / RampSeconds, 0f, 1f));
 
@@ -66,8 +73,8 @@ public sealed class DeviceScrub : Behaviour
         _holding = true;
     }
 
-    private static float Direction(Key key, GamepadButtons shoulder, GamepadButtons dpad, float sign) =>
-        Keyboard.IsHeld(key) || CurrentInput.Gamepad.IsHeld(shoulder) || CurrentInput.Gamepad.IsHeld(dpad) ? sign : 0f;
+    private static float Direction(ControlBindings bindings, ControlAction action, GamepadButtons dpad, float sign) =>
+        bindings.KeyHeld(action) || bindings.ButtonHeld(action) || CurrentInput.Gamepad.IsHeld(dpad) ? sign : 0f;
 
     private void Release()
     {

@@ -25,7 +25,11 @@ public static class EconomyContent
         var themes = scene.Use(assets.ThemeStore);
         var coinStyles = scene.Use(assets.CoinStore);
 
-        new SceneObject("Add Coins Example").AddComponent<AddCoinsExample>(c => c.coinsData = coins);
+        new SceneObject("Add Coins Example").AddComponent<AddCoinsExample>(c =>
+        {
+            c.coinsData = coins;
+            c.levelsData = scene.Use(assets.LevelsData);
+        });
         var theme = new SceneObject("Theme").AddComponent<ThemePainter>(t =>
         {
             t.Store = themes;

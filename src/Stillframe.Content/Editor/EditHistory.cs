@@ -27,6 +27,14 @@ public sealed class EditHistory
         _done++;
     }
 
+    /// <summary>Folds more of the same gesture (a drag) into the last done edit: it now ends at <paramref name="after"/>.</summary>
+    public void Amend(string after)
+    {
+        var last = _steps[_done - 1];
+        _steps[_done - 1] = (last.Label, last.Before, after);
+        _steps.RemoveRange(_done, _steps.Count - _done);
+    }
+
     /// <summary>The text before the last done edit, which is undone.</summary>
     public string Undo() => CanUndo ? _steps[--_done].Before : throw new InvalidOperationException("Nothing to undo.");
 

@@ -76,8 +76,9 @@ public sealed class LevelEditor
         return editor;
     }
 
-    /// <summary>Makes <paramref name="edit"/> as one step of the history; false (nothing changed) when it does not apply.</summary>
-    public bool Apply(LevelEdit edit)
+    /// <summary>Makes <paramref name="edit"/> as one step of the history; false (nothing changed) when it does not apply.
+    /// With <paramref name="join"/>, an edit of the same label as the last one (the frames of one drag) joins that step.</summary>
+    public bool Apply(LevelEdit edit, bool join = false)
     {
         var before = Text;
         try
@@ -95,7 +96,15 @@ public sealed class LevelEditor
             return false;
         }
 
-        History.Done(edit.Label, before, Text);
+        if (join && History.UndoLabel == edit.Label)
+        {
+            History.Amend(Text);
+        }
+        else
+        {
+            History.Done(edit.Label, before, Text);
+        }
+
         Changed();
         return true;
     }

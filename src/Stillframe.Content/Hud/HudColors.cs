@@ -18,6 +18,12 @@ internal static class HudColors
     /// <summary>The rim that flashes with a vibration tick.</summary>
     public static readonly Color TickRim = Palette.Paper.WithAlpha(0.9f);
 
+    /// <summary>The face of the ticks and the dot that mark the moment by shape.</summary>
+    public static readonly Color MarkFace = Palette.Paper;
+
+    /// <summary>The dark edge around the moment's marks.</summary>
+    public static readonly Color MarkEdge = Color.FromHex("#0B0D18");
+
     /// <summary>A switch that is on.</summary>
     public static readonly Color SwitchOn = Palette.Done;
 

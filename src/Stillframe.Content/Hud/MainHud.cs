@@ -20,20 +20,24 @@ public static class MainHud
     public static SettingsView Build(Scene scene, GameAssets assets, MainCanvasManager canvas, PlayPause pause)
     {
         var switches = scene.Use(assets.AudioManager);
-        ScrubBar.Build(canvas._playPanel.Transform);
+        var player = scene.Use(assets.PlayerSettings);
+        ScrubBar.Build(canvas._playPanel.Transform, switches, player);
         // The settings open over the pause card too, so they are built after it.
         var cards = PauseMenu.Build(canvas, pause);
-        var settings = SettingsMenu.Build(canvas.Transform, canvas._menuPanel.Transform, switches);
+        var settings = SettingsMenu.Build(canvas.Transform, canvas._menuPanel.Transform, switches, player,
+            scene.Use(assets.LevelsData), scene.Use(assets.LoaderManager));
         cards.Settings = settings;
         DebugOverlays.Build();
         new SceneObject(SoundsName).AddComponent<SoundCues>(c =>
         {
             c.Switches = switches;
+            c.Settings = player;
             c.Sounds = assets.Sounds;
         });
         new SceneObject("Scrub Hum").AddComponent<ScrubHum>(h =>
         {
             h.Switches = switches;
+            h.Settings = player;
             h.Canvas = canvas.GetComponent<Canvas>()!;
         });
         return settings;

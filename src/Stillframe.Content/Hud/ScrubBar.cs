@@ -1,4 +1,6 @@
 using System.Numerics;
+using core.settings;
+using engine.audio;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
@@ -31,8 +33,9 @@ public static class ScrubBar
         UiKit.Fill(UiRects.AddTo(handle, HandleSize), HudColors.Handle, HandleSize.X / 2f);
     });
 
-    /// <summary>Builds the slider under <paramref name="panel"/>.</summary>
-    public static ScrollSlider Build(Transform panel)
+    /// <summary>Builds the slider under <paramref name="panel"/>; its tick flash obeys <paramref name="switches"/>' vibration
+    /// switch and <paramref name="settings"/>' reduced motion when given.</summary>
+    public static ScrollSlider Build(Transform panel, AudioVibrationManager? switches = null, PlayerSettings? settings = null)
     {
         // On a landscape screen the slider runs under the stage, right of the column, as wide as the stage's room.
         var scrub = UiRects.Anchored(panel, "Scrub", UiKit.Bottom, Position, Size)
@@ -58,10 +61,13 @@ public static class ScrubBar
             r.Inset = Size.Y / 4f;
             r.Alpha = HudColors.Handle.A;
         });
+        MomentMark.Build(scrub.Transform);
         scrub.SceneObject.AddComponent<TickFlash>(f =>
         {
             f.Rim = rimImage;
             f.LitAlpha = HudColors.TickRim.A;
+            f.Switches = switches;
+            f.Settings = settings;
         });
         return slider;
     }

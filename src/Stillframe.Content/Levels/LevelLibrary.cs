@@ -1,5 +1,5 @@
-using Stillframe.Content.Levels.Files;
 using System.Globalization;
+using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
 

@@ -7,7 +7,7 @@ using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Content.Scenes;
 
-/// <summary>The scene the app opens on: it names the loader, the settings and the level progress, and its loading
+/// <summary>The scene the app opens on: it names the loader, the settings, the level progress and the player's settings, and its loading
 /// view opens the main scene before its first frame.</summary>
 public static class LoadingScene
 {
@@ -20,6 +20,8 @@ public static class LoadingScene
         var loader = scene.Use(assets.LoaderManager);
         scene.Use(assets.GameSettings);
         scene.Use(assets.LevelsData);
+        // The text size holds from the first frame the player sees.
+        scene.Use(assets.PlayerSettings);
 
         new SceneObject("Camera").AddComponent<Camera>(c =>
         {

@@ -5,9 +5,11 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Cameras;
 using Stillframe.Content.Controls;
 using Stillframe.Content.Economy;
+using Stillframe.Content.Editor.Menu;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Motion;
 using Stillframe.Content.Shapes;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
@@ -28,6 +30,9 @@ public static class MainScene
     /// <summary>Drags across the whole canvas width that turn the loop once.</summary>
     public const float WidthsPerTurn = 3f;
 
+    // In the menu's top row, between the coins and the settings.
+    private static readonly Vector2 EditButtonSize = new(220f, 96f);
+    private static readonly Vector2 EditButtonAt = new(500f, -70f);
     private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
     private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);
     private static readonly Color Rewind = Color.FromHex("#8FA3FF");
@@ -78,18 +83,37 @@ public static class MainScene
 
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
+        LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
         LessonContent.Build(canvas, levelsData);
+        // Last under the canvas, so it stands over every card and the lesson.
+        FocusLostSign.Build(canvas.Transform, devices.GetComponent<PlayPause>()!);
+        canvas.SceneObject.AddComponent<OverlayRoom>(r =>
+        {
+            foreach (var child in canvas._playPanel.Transform.Children)
+            {
+                if (child.SceneObject.GetComponent<UiRect>() is { AnchorMin.Y: 1f } rect && child.SceneObject.GetComponent<ClearOfStage>() is not null)
+                {
+                    r.TopRow.Add(rect);
+                }
+            }
+        });
         devices.AddComponent<DeviceCommands>(d =>
         {
             d.Canvas = canvas;
             d.Market = market;
             d.Settings = settingsView;
             d.Cards = canvas.GetComponent<PauseMenu>();
+            d.Player = scene.Use(assets.PlayerSettings);
+            d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
         });
+        devices.GetComponent<DeviceScrub>()!.Player = scene.Use(assets.PlayerSettings);
         MainCameraRig.Build(scene, assets);
+        var player = scene.Use(assets.PlayerSettings);
+        new SceneObject("Calm Win").AddComponent<CalmWin>(c => c.Settings = player);
+        GlideFade.Build(canvas.Transform, player, glide);
         new SceneObject("Stage Framing").AddComponent<StageFraming>(f =>
         {
             f.Camera = camera;

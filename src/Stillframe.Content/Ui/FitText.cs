@@ -28,7 +28,11 @@ public sealed class FitText : Behaviour
         }
 
         _fitted = text.Value;
-        var width = TextMeasurement.Current.MeasureWidth(text.Value, _authoredSize, text.Bold);
+
+        // Measured at the pixel size it is drawn at, so the font the painter needs anyway serves the measure too
+        // (measuring in canvas units made the window rasterise a size of the font that no text is drawn at).
+        var scale = GetComponent<UiRect>() is { PixelScale: > 0f } rect ? rect.PixelScale : 1f;
+        var width = TextMeasurement.Current.MeasureWidth(text.Value, _authoredSize * scale, text.Bold) / scale;
         text.FontSize = width > MaxWidth ? _authoredSize * MaxWidth / width : _authoredSize;
     }
 

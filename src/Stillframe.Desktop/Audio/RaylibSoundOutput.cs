@@ -54,7 +54,10 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         IsReady && !_disposed && _loaded.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound);
 
     /// <inheritdoc />
-    public void Play(SoundClip clip)
+    public void Play(SoundClip clip) => Play(clip, 1f);
+
+    /// <inheritdoc />
+    public void Play(SoundClip clip, float volume)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsReady || _disposed)
@@ -70,6 +73,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
         if (Raylib.IsSoundValid(sound))
         {
+            Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
             Raylib.PlaySound(sound);
         }
     }

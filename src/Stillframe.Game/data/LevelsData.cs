@@ -17,11 +17,56 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     /// <summary>The settings used to pick the next level.</summary>
     public GameSettings gameSettings => _gameSettings;
 
-    /// <summary>The level index to play now: the test level in test mode, else the saved one.</summary>
-    public int idLevel => _gameSettings.isTestingMode ? _gameSettings.indexTestLevel : _data.idLevel;
+    private const int NoReplay = -1;
+
+    private int _replayLevel = NoReplay;
+    private bool _replayWon;
+
+    /// <summary>The level index to play now: the test level in test mode, the level replayed during a replay, else the saved one.</summary>
+    public int idLevel => _gameSettings.isTestingMode ? _gameSettings.indexTestLevel : isReplaying ? _replayLevel : _data.idLevel;
 
     /// <summary>The level number shown to the player.</summary>
     public int playerLevel => _data.playerLevel;
+
+    /// <summary>True while a level already won is played again; such a play changes no record.</summary>
+    public bool isReplaying => _replayLevel != NoReplay;
+
+    /// <summary>The number shown on the level in play: the replayed level's own during a replay, else <see cref="playerLevel"/>.</summary>
+    public int shownLevel => isReplaying ? _replayLevel + 1 : playerLevel;
+
+    /// <summary>True when the authored level <paramref name="index"/> has been won, so it can be replayed.</summary>
+    public bool CanReplay(int index) =>
+        index >= 0 && index < _gameSettings.totalLevels && (_data.randomLevels || index < _data.idLevel);
+
+    /// <summary>Plays the won level <paramref name="index"/> again from the next load of the main scene; false, and
+    /// nothing changes, when it has not been won.</summary>
+    public bool Replay(int index)
+    {
+        if (!CanReplay(index))
+        {
+            return false;
+        }
+
+        _replayLevel = index;
+        _replayWon = false;
+        return true;
+    }
+
+    /// <summary>After the replayed level was won, the next load of the main scene goes back to the player's own level.</summary>
+    public void LeaveWonReplay()
+    {
+        if (_replayWon)
+        {
+            EndReplay();
+        }
+    }
+
+    /// <summary>Stops replaying: the saved level is in play again.</summary>
+    public void EndReplay()
+    {
+        _replayLevel = NoReplay;
+        _replayWon = false;
+    }
 
     /// <summary>The same as <see cref="idLevel"/>.</summary>
     public int GetIDLevel() => idLevel;
@@ -39,10 +84,18 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     /// <inheritdoc />
     public virtual void Save() => ObjectSaver.SaveObject(_data, ObjectSaver.SaveType.JSON, SavingId);
 
-    /// <summary>Advances the record for a won level and saves it; the saved level moves on in test mode too.</summary>
+    /// <summary>Advances the record for a won level and saves it; the saved level moves on in test mode too. A replay
+    /// changes nothing.</summary>
     /// <exception cref="InvalidOperationException">A random level is needed but no level is authored.</exception>
     public virtual void OnWin()
     {
+        // A replayed level was won before: its second win moves nothing on and saves nothing.
+        if (isReplaying)
+        {
+            _replayWon = true;
+            return;
+        }
+
         if (_data.randomLevels)
         {
             _data.idLevel = _gameSettings.GetRandomLevelID(_data.idLevel);
@@ -72,7 +125,11 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     }
 
     /// <inheritdoc />
-    public void ResetData() => _data.Reset();
+    public void ResetData()
+    {
+        _data.Reset();
+        EndReplay();
+    }
 
     // A level index that names no level would leave the game without a level to win.
     private void BringIntoRange()

@@ -1,9 +1,10 @@
+using data;
 using engine.coin;
 using Stillframe.Platform.Objects;
 
 namespace examples;
 
-/// <summary>Pays coins into the ledger on a win and takes some back on a loss.</summary>
+/// <summary>Pays coins into the ledger on a win, except the win of a level replayed, and takes some back on a loss.</summary>
 public class AddCoinsExample : Behaviour
 {
     /// <summary>Coins paid for a win.</summary>
@@ -14,6 +15,9 @@ public class AddCoinsExample : Behaviour
 
     /// <summary>The ledger it pays into.</summary>
     public CoinsData? coinsData;
+
+    /// <summary>The progress whose replays pay nothing; without it every win pays.</summary>
+    public LevelsData? levelsData;
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -29,7 +33,13 @@ public class AddCoinsExample : Behaviour
         GameDelegate.onLose -= OnLose;
     }
 
-    private void OnWin() => coinsData?.AddCoins(CoinsForWin);
+    private void OnWin()
+    {
+        if (levelsData is not { isReplaying: true })
+        {
+            coinsData?.AddCoins(CoinsForWin);
+        }
+    }
 
     private void OnLose() => coinsData?.RemoveCoins(CoinsForLose);
 }

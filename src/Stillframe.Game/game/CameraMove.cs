@@ -20,6 +20,13 @@ public class CameraMove : Behaviour
     /// <summary>Glide progress in seconds of game time; the glide runs while it is below one.</summary>
     public float moveTime => _moveTime;
 
+    /// <summary>Ends a glide that has not finished: from the next placing the camera stands on the current level's viewpoint.</summary>
+    public void SkipGlide()
+    {
+        _moveTime = GlideDuration;
+        _placedAt = 1f;
+    }
+
     /// <summary>How far along the glide this frame's pose of the camera stands, from 0 (where it stood at the win) to 1
     /// (the level's own viewpoint): what anything blending with the glide reads, after this behaviour's late step.</summary>
     public float placedAt => _placedAt;

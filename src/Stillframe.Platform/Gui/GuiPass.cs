@@ -21,7 +21,8 @@ public static class GuiPass
             return;
         }
 
-        var fontSize = style.FontSize > 0 ? style.FontSize : GuiStyle.DefaultFontSize;
+        var authored = style.FontSize > 0 ? style.FontSize : GuiStyle.DefaultFontSize;
+        var fontSize = (int)MathF.Round(authored * TextScale.Current);
         list.Add(new GuiLabel(rect, text ?? string.Empty, style.Alignment, fontSize, style.TextColor));
     }
 }

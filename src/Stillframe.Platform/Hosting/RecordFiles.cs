@@ -6,9 +6,6 @@ namespace Stillframe.Platform.Hosting;
 /// file, read as they are when the run starts and written back before a replay.</summary>
 public static class RecordFiles
 {
-    /// <summary>Files larger than this are not records and are not carried.</summary>
-    public const long MaxBytes = 1 << 20;
-
     private const string RecordFolder = "data";
     private const string PreferenceFile = Storage.PreferenceStore.FileName;
 

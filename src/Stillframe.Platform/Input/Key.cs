@@ -69,4 +69,82 @@ public enum Key
 
     /// <summary>Alt (either one).</summary>
     Alt,
+
+    /// <summary>The letter A.</summary>
+    A,
+
+    /// <summary>The letter B.</summary>
+    B,
+
+    /// <summary>The letter C.</summary>
+    C,
+
+    /// <summary>The letter D.</summary>
+    D,
+
+    /// <summary>The letter E.</summary>
+    E,
+
+    /// <summary>The letter F.</summary>
+    F,
+
+    /// <summary>The letter G.</summary>
+    G,
+
+    /// <summary>The letter H.</summary>
+    H,
+
+    /// <summary>The letter I.</summary>
+    I,
+
+    /// <summary>The letter J.</summary>
+    J,
+
+    /// <summary>The letter K.</summary>
+    K,
+
+    /// <summary>The letter L.</summary>
+    L,
+
+    /// <summary>The letter M.</summary>
+    M,
+
+    /// <summary>The letter N.</summary>
+    N,
+
+    /// <summary>The letter O.</summary>
+    O,
+
+    /// <summary>The letter P.</summary>
+    P,
+
+    /// <summary>The letter Q.</summary>
+    Q,
+
+    /// <summary>The letter S.</summary>
+    S,
+
+    /// <summary>The letter T.</summary>
+    T,
+
+    /// <summary>The letter U.</summary>
+    U,
+
+    /// <summary>The letter V.</summary>
+    V,
+
+    /// <summary>The letter W.</summary>
+    W,
+
+    /// <summary>The letter X.</summary>
+    X,
+
+    /// <summary>The letter Y.</summary>
+    Y,
+
+    /// <summary>The letter Z.</summary>
+    Z,
+
+    /// <summary>Tab.</summary>
+    Tab,
 }

@@ -31,6 +31,12 @@ public static class Sound
     /// <summary>Plays <paramref name="clip"/> once.</summary>
     public static void Play(SoundClip? clip) => Player.Play(clip);
 
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> (0 to 1).</summary>
+    public static void Play(SoundClip? clip, float volume) => Player.Play(clip, volume);
+
+    /// <summary>The volume the last clip was asked for at.</summary>
+    public static float LastVolume => Player.LastVolume;
+
     /// <summary>The sound player of <paramref name="engine"/>.</summary>
     public static SoundPlayer PlayerOf(EngineContext engine)
     {

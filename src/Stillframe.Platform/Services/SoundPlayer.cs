@@ -14,6 +14,9 @@ public sealed class SoundPlayer
     /// <summary>The clip asked for last, or null before any.</summary>
     public SoundClip? LastPlayed { get; private set; }
 
+    /// <summary>The volume the last clip was asked for at (1 before any).</summary>
+    public float LastVolume { get; private set; } = 1f;
+
     /// <summary>The continuous voice heard now; setting it passes it to the output.</summary>
     public SoundHum Hum
     {
@@ -26,7 +29,10 @@ public sealed class SoundPlayer
     }
 
     /// <summary>Plays <paramref name="clip"/> once; a null clip asks for nothing.</summary>
-    public void Play(SoundClip? clip)
+    public void Play(SoundClip? clip) => Play(clip, 1f);
+
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/>, clamped to 0..1; a null clip asks for nothing.</summary>
+    public void Play(SoundClip? clip, float volume)
     {
         if (clip is null)
         {
@@ -35,6 +41,7 @@ public sealed class SoundPlayer
 
         PlayCount++;
         LastPlayed = clip;
-        Output?.Play(clip);
+        LastVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        Output?.Play(clip, LastVolume);
     }
 }

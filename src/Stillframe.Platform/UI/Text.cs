@@ -7,6 +7,12 @@ public sealed class Text : UiGraphic
     /// <summary>The font size used when none is authored, in canvas units.</summary>
     public const float DefaultFontSize = 36f;
 
+    // Wrapped text too tall for its rectangle at the player's size gives back this share of its size at a time.
+    private const float ShrinkStep = 0.05f;
+
+    // A line grown by the player's text size keeps this share of its rectangle's width, so it never meets the edges.
+    private const float GrowthRoom = 0.9f;
+
     private readonly List<string> _lines = [];
     private string _value = string.Empty;
     private string? _wrappedValue;
@@ -15,6 +21,9 @@ public sealed class Text : UiGraphic
     private bool _wrappedWrap;
     private bool _wrappedBold;
     private ITextMeasurer? _wrappedMeasurer;
+    private readonly List<string> _trialLines = [];
+    private (string Value, float Authored, float Scale, float Width, float Height, bool Wrap, bool Bold, ITextMeasurer Measurer)? _scaledFor;
+    private float _scaledSize;
 
     /// <summary>Creates a text that ray casts ignore.</summary>
     public Text() => RaycastTarget = false;
@@ -71,14 +80,67 @@ public sealed class Text : UiGraphic
 
         var rect = Rect;
         var screen = rect.ScreenRect;
-        var fontSize = FontSize * rect.PixelScale;
-        if (fontSize <= 0f)
+        var authored = FontSize * rect.PixelScale;
+        if (authored <= 0f)
         {
             return;
         }
 
+        var fontSize = Scaled(authored, screen, measurer);
+
         var lines = GetLines(screen.Width, fontSize, measurer);
         var lineHeight = measurer.LineHeight(fontSize) * LineSpacing;
         commands.Add(UiDrawCommand.ForText(this, screen, color, lines, fontSize, lineHeight, Alignment, Bold));
+    }
+
+    /// <summary>The size in pixels drawn for <paramref name="authored"/> under the player's text size: as large as asked
+    /// while a single line still fits its rectangle's width, or wrapped lines its height, and never below authored.</summary>
+    private float Scaled(float authored, RectF screen, ITextMeasurer measurer)
+    {
+        var scale = TextScale.Current;
+        if (scale <= 1f)
+        {
+            return authored;
+        }
+
+        var key = (_value, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
+        if (_scaledFor == key)
+        {
+            return _scaledSize;
+        }
+
+        var size = authored * scale;
+        if (!Wrap)
+        {
+            var widest = 0f;
+            foreach (var line in _value.AsSpan().EnumerateLines())
+            {
+                widest = MathF.Max(widest, measurer.MeasureWidth(line, authored, Bold));
+            }
+
+            var room = screen.Width * GrowthRoom;
+            if (widest * scale > room && widest > 0f)
+            {
+                size = MathF.Max(authored, authored * room / widest);
+            }
+        }
+        else
+        {
+            var step = authored * ShrinkStep;
+            while (size > authored)
+            {
+                TextWrapper.Wrap(_value, true, screen.Width, size, Bold, measurer, _trialLines);
+                if (_trialLines.Count * measurer.LineHeight(size) * LineSpacing <= screen.Height)
+                {
+                    break;
+                }
+
+                size = MathF.Max(authored, size - step);
+            }
+        }
+
+        _scaledFor = key;
+        _scaledSize = size;
+        return size;
     }
 }

@@ -80,6 +80,14 @@ internal sealed class AutoplayBot : IPointerSource
 
     private PointerFrame WaitMenu(MainCanvasManager? canvas)
     {
+        // A level opened again from the strip starts without the menu.
+        if (canvas is not null && canvas != _lastCanvas && GameManager.isPlaying && canvas.activatePanel is PanelPlay)
+        {
+            _lastCanvas = canvas;
+            _phase = Phase.Play;
+            return Idle();
+        }
+
         if (canvas is null || canvas == _lastCanvas || canvas.activatePanel is not PanelMenu || IsGliding())
         {
             _wait = 0;

@@ -30,6 +30,7 @@ internal static class GalleryCommand
         var folder = Path.GetFullPath(settings.Gallery!);
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var assets = GameAssetsFor.Settings(settings, error, readNow: true);
         if (assets is null)
@@ -45,7 +46,7 @@ internal static class GalleryCommand
         catch (InvalidOperationException ex)
         {
             error.WriteLine($"stillframe: {ex.Message}");
-            return App.BadUsage;
+            return App.NoWindow;
         }
 
         var moments = new List<string>();
@@ -57,7 +58,9 @@ internal static class GalleryCommand
             {
                 var name = string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{Slug(levels[i].AssetName)}");
                 var winTime = assets.LevelFiles[i].Moment;
-                foreach (var (kind, time) in new[] { ("start", 0f), ("moment", winTime) })
+                var extra = (Environment.GetEnvironmentVariable("SCRATCH_TIMES") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(x => ("at" + x, winTime + float.Parse(x, CultureInfo.InvariantCulture)));
+                foreach (var (kind, time) in new[] { ("start", 0f), ("moment", winTime) }.Concat(extra))
                 {
                     var path = Path.Combine(folder, $"{name}-{kind}.png");
                     var index = i;
@@ -75,7 +78,7 @@ internal static class GalleryCommand
                     }
 
                     output.WriteLine(path);
-                    (kind == "moment" ? moments : starts).Add(path);
+                    (kind == "start" ? starts : moments).Add(path);
                 }
             }
 

@@ -1,3 +1,4 @@
+using core.settings;
 using data;
 using engine.audio;
 using Stillframe.Content.Audio;
@@ -51,6 +52,24 @@ public sealed class SoundCuesTests : IDisposable
         _host.RunFrame();
 
         Assert.Equal([Sounds.Tick, Sounds.Tick], _heard);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.25f)]
+    [InlineData(0f, 1f, 0f)]
+    public void EffectsAreHeardAtTheirVolumeUnderTheMasterAndNotAtAllAtZero(float master, float effects, float heard)
+    {
+        var settings = new PlayerSettings();
+        settings.SetMasterVolume(master);
+        settings.SetEffectsVolume(effects);
+        _cues.Settings = settings;
+
+        Vibration.Pulse(30);
+        _host.RunFrame();
+
+        Assert.Equal(heard > 0f ? [Sounds.Tick] : [], _heard);
+        Assert.Equal(heard > 0f ? heard : 1f, Sound.LastVolume, 3);
     }
 
     [Fact]

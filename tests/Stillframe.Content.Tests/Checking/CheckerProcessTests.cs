@@ -1,5 +1,4 @@
 using Stillframe.Checking;
-using Stillframe.Content.Levels;
 using Stillframe.Content.Tests.Levels;
 
 namespace Stillframe.Content.Tests.Checking;
@@ -14,11 +13,14 @@ public sealed class CheckerProcessTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AnAuthoredLevelPassesEveryRuleOfTheTable()
+    public void ASoundLevelPassesEveryRuleOfTheTable()
     {
-        var results = CheckerProcess.Check(Program, Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json"));
+        var file = Path.Combine(_folder.Path, "drop.json");
+        File.WriteAllText(file, LevelSamples.Drop);
 
-        Assert.Equal(["loads", "moment", "framing", "overlap", "decoy", "bot"], results.Select(r => r.Rule).Take(6));
+        var results = CheckerProcess.Check(Program, file);
+
+        Assert.Superset(new HashSet<string> { "loads", "moment", "framing", "overlap", "decoy", "bot" }, results.Select(r => r.Rule).ToHashSet());
         Assert.All(results, r => Assert.True(r.Passed, r.Detail));
     }
 

@@ -1,4 +1,5 @@
 using Stillframe.Checking;
+using Stillframe.Content.Levels;
 using Stillframe.Content.Tests.Levels;
 
 namespace Stillframe.Content.Tests.Checking;
@@ -29,5 +30,15 @@ public sealed class LayoutTrialTests : IDisposable
         Assert.Matches("^at the start on the menu at 540x960: Ball lies under Progress Card", results[1].Detail);
         Assert.Matches("^at the start on the menu at 540x960: Ball reaches off the screen", results[2].Detail);
         Assert.False(results[1].Passed || results[2].Passed);
+    }
+
+    [Fact]
+    public void EveryAuthoredLevelStartsAndEndsClearOfTheUiAtEveryShape()
+    {
+        var set = LevelLibrary.Read(LevelLibrary.DefaultFolder);
+
+        var results = LayoutTrial.Run(set.Levels, _game.DataFolder);
+
+        Assert.All(results.Select((r, i) => (r, i)), x => Assert.True(x.r.Passed, $"{set.Files[x.i]}: {x.r.Detail}"));
     }
 }

@@ -151,6 +151,24 @@ public sealed class HostileSaveFilesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AJournalWithAGarbageRecordTextIsSetAsideAndTheProgressPlaysOn()
+    {
+        Directory.CreateDirectory(Records);
+        File.WriteAllText(Path.Combine(Records, LevelRecord), Progress);
+        File.WriteAllText(Path.Combine(Records, CoinRecord), "{\"totalCoins\":1250}");
+        const string Journal = "{\"records\":{\"data.Data.json\":\"not json {\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\"}}";
+        File.WriteAllText(Path.Combine(Records, "moment.journal"), Journal);
+
+        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "2", "--data-dir", _folder.Path, "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("wins 2,", run.Summary, StringComparison.Ordinal);
+        Assert.Equal(10, Record(LevelRecord).GetProperty("playerLevel").GetInt32());
+        Assert.Equal(Journal, File.ReadAllText(Assert.Single(Directory.GetFiles(Records, "moment.journal.unreadable-*"))));
+        Assert.Empty(Directory.GetFiles(Records, LevelRecord + ".unreadable-*"));
+    }
+
     private static bool CanRead(string path)
     {
         try

@@ -1,5 +1,4 @@
 using System.Text;
-using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Codes;
 using Stillframe.Content.Tests.Levels;
 
@@ -23,9 +22,11 @@ public sealed class LevelCodeCommandTests : IDisposable
     };
 
     [Fact]
-    public void AnAuthoredLevelsCodePlaysToAWinWithTheBot()
+    public void ALevelFilesCodePlaysToAWinWithTheBot()
     {
-        var printed = AppProcess.Run(Limit, "--code", Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json"));
+        var file = Path.Combine(_folder.Path, "drop.json");
+        File.WriteAllText(file, LevelSamples.Drop);
+        var printed = AppProcess.Run(Limit, "--code", file);
         Assert.Equal(0, printed.ExitCode);
         var code = printed.Output.Trim();
         Assert.DoesNotContain('\n', code);

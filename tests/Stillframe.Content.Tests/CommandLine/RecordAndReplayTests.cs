@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Content.Tests.CommandLine;
 
@@ -123,6 +124,31 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))));
         Assert.Equal(App.BadUsage, await run);
         Assert.StartsWith($"stillframe: --replay cannot read \"{pipe}\": ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Recording> Overreaching => new()
+    {
+        { "declares 65 records", new Recording { Scene = "Loading", Records = [.. Enumerable.Range(0, 65).Select(i => new KeyValuePair<string, string>($"data/store.StoreDataStore{i}.json", "{}"))], Frames = [new RecordedFrame(1, 1f / 60f, 540, 960, Platform.Input.InputFrame.Empty)] } },
+        { "frame 1 of the recording has a step of NaN s", new Recording { Scene = "Loading", Frames = [new RecordedFrame(1, float.NaN, -1, -1, Platform.Input.InputFrame.Empty)] } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overreaching))]
+    public void ARecordingThatAsksForMoreThanARunHasIsRefusedWithItsReasonAndWritesNothing(string reason, Recording recording)
+    {
+        var file = Path.Combine(_folder.Path, "hostile.replay");
+        RecordingFormat.Save(recording, file);
+        var folder = Path.Combine(_folder.Path, "replayed");
+        var error = new StringWriter();
+
+        GameStatics.Reset();
+        var code = App.Run(["--headless", "--replay", file, "--data-dir", folder], TextWriter.Null, error);
+
+        Assert.Equal(App.BadUsage, code);
+        var first = error.ToString().Split(Environment.NewLine)[0];
+        Assert.StartsWith($"stillframe: --replay cannot read \"{file}\": ", first, StringComparison.Ordinal);
+        Assert.Contains(reason, first, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder));
     }
 
     // Each run starts from the game's first-run statics, as a fresh process would.

@@ -5,7 +5,8 @@ using Stillframe.Content.Levels.Files;
 
 namespace Stillframe.Content.Tests.Editor;
 
-/// <summary>The steps docs/editor.md teaches: the second level, rebuilt in the editor from a new file.</summary>
+/// <summary>The steps docs/editor.md teaches: the second level rebuilt in the editor from a new file, its block
+/// flying in at an even pace.</summary>
 internal static class GapSteps
 {
     public static readonly LevelEdit[] Edits =
@@ -20,6 +21,10 @@ internal static class GapSteps
         new PutKey("Cube 2", Channel.Rotation, 0f, new Vector3(0, 0, -120)),
         new PutKey("Cube 2", Channel.Rotation, 0.4f, Vector3.Zero),
         new PutKey("Cube 2", Channel.Rotation, 1f, new Vector3(0, 0, -120)),
+        new SetKeyEase("Cube 2", 0, 0, Ease.Linear),
+        new SetKeyEase("Cube 2", 0, 1, Ease.Linear),
+        new SetKeyEase("Cube 2", 1, 0, Ease.Linear),
+        new SetKeyEase("Cube 2", 1, 1, Ease.Linear),
         new SetMoment(0.4f),
     ];
 }

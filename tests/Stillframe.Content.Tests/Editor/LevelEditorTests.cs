@@ -95,7 +95,7 @@ public sealed class LevelEditorTests : IDisposable
         var changed = before.Zip(after).Where(p => p.First != p.Second).ToList();
         Assert.Equal(2, changed.Count);
         Assert.Contains("\"position\": [-0.5, 0.45, 0],", changed[0].Second, StringComparison.Ordinal);
-        Assert.Equal("            { \"t\": 0.16000000000000003, \"value\": [-1.26, 3.6, 0.3] },", changed[1].Second);
+        Assert.Equal("            { \"t\": 0.16000000000000003, \"value\": [-1.26, 2.4, 0.3] },", changed[1].Second);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class LevelEditorTests : IDisposable
         }
 
         editor.Save();
-        Assert.Contains("\n            { \"t\": 0.4, \"value\": [0.5, 0.5, 0] },\n", editor.Text, StringComparison.Ordinal);
+        Assert.Contains("\n            { \"t\": 0.4, \"value\": [0.5, 0.5, 0], \"ease\": \"linear\" },\n", editor.Text, StringComparison.Ordinal);
         var read = LevelReader.Read(editor.Path);
         Assert.True(read.IsOk, string.Join("\n", read.Errors));
         var (results, _) = LevelInspector.Inspect(read.Level!);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using core.settings;
+using engine.audio;
 using Stillframe.Content.Hud;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
@@ -69,5 +71,26 @@ public sealed class ScrubBarTests : IDisposable
 
         _host.Run(2);
         Assert.Equal((0f, Vector3.One), (_flash.Rim.Color.A, _flash.Transform.LocalScale));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void TheFlashIsTheDesktopsVibrationSoItObeysTheVibrationSwitchAndReducedMotion(bool vibrate, bool reduced, bool lit)
+    {
+        var switches = new AudioVibrationManager { _audioData = new AudioData { enableAudio = true, enableVibrate = vibrate } };
+        var settings = new PlayerSettings();
+        settings.SetReducedMotion(reduced);
+        var panel = UiRects.Anchored(null, "Other Panel", UiRects.Centre, Vector2.Zero, new Vector2(1080f, 1920f));
+        ScrubBar.Build(panel.Transform, switches, settings);
+        var flash = panel.SceneObject.GetComponentInChildren<TickFlash>()!;
+        _host.RunFrame();
+
+        Vibration.Pulse(30);
+        _host.RunFrame();
+
+        Assert.Equal(lit, flash.Rim.Color.A > 0.5f);
+        Assert.Equal(lit, flash.Transform.LocalScale.X > 1f);
     }
 }

@@ -17,7 +17,8 @@ public sealed class ViewVolumeTests
     [InlineData(0.5f, 0.4f, true)]
     public void WhatTheShiftedPictureShowsIsKeptAndWhatItLeavesOutIsNot(float shift, float x, bool seen)
     {
-        var engine = Engine.Create();
+        using var context = new EngineTestContext();
+        var engine = context.Engine;
         engine.ScreenWidth = 200;
         engine.ScreenHeight = 200;
         var camera = new SceneObject("Camera").AddComponent<Camera>(c =>

@@ -216,6 +216,54 @@ public sealed class LevelsDataTests : IDisposable
         Assert.Equal("{\"idLevel\":3,\"playerLevel\":2147483647,\"randomLevels\":false}", File.ReadAllText(RecordFile));
     }
 
+    [Theory]
+    [InlineData(3, false, new[] { 0, 1, 2 })]
+    [InlineData(0, false, new int[0])]
+    [InlineData(4, true, new[] { 0, 1, 2, 3, 4 })]
+    public void OnlyAuthoredLevelsAlreadyWonCanBeReplayed(int idLevel, bool randomLevels, int[] replayable)
+    {
+        var levels = Levels(totalLevels: 5, new Data { idLevel = idLevel, playerLevel = idLevel + 1, randomLevels = randomLevels });
+
+        Assert.Equal(replayable, Enumerable.Range(-1, 8).Where(levels.CanReplay));
+        Assert.False(levels.Replay(5));
+        Assert.False(levels.isReplaying);
+    }
+
+    [Fact]
+    public void WinningAReplayedLevelChangesNoRecordAndTheNextLoadGoesBackToThePlayersLevel()
+    {
+        var levels = Levels(totalLevels: 5, new Data { idLevel = 3, playerLevel = 4 });
+        levels.Save();
+        var before = File.ReadAllText(RecordFile);
+
+        Assert.True(levels.Replay(1));
+        Assert.Equal((1, 2, true), (levels.idLevel, levels.shownLevel, levels.isReplaying));
+        levels.LeaveWonReplay();
+        Assert.Equal(1, levels.idLevel);
+
+        levels.OnWin();
+        levels.OnWin();
+
+        Assert.Equal((1, 4, 3), (levels.idLevel, levels.playerLevel, levels._data.idLevel));
+        Assert.Equal(before, File.ReadAllText(RecordFile));
+        levels.LeaveWonReplay();
+        Assert.Equal((3, 4, false), (levels.idLevel, levels.shownLevel, levels.isReplaying));
+
+        levels.OnWin();
+        Assert.Equal((4, 5), (levels.idLevel, levels.playerLevel));
+    }
+
+    [Fact]
+    public void ResettingTheProgressEndsAReplay()
+    {
+        var levels = Levels(totalLevels: 5, new Data { idLevel = 3, playerLevel = 4 });
+        levels.Replay(2);
+
+        levels.ResetData();
+
+        Assert.Equal((0, 1, false), (levels.idLevel, levels.playerLevel, levels.isReplaying));
+    }
+
     private static LevelsData Levels(int totalLevels, Data data = default, int startRandomLevel = 0) => new()
     {
         _data = data,

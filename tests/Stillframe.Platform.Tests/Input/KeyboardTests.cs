@@ -38,7 +38,7 @@ public sealed class KeyboardTests : EngineTest
     [Fact]
     public void AValueThatNamesNoKeyIsNeverPressed()
     {
-        var keys = KeySet.Of((Key)40, (Key)(-1));
+        var keys = KeySet.Of((Key)Enum.GetValues<Key>().Length, (Key)64, (Key)(-1));
 
         Assert.True(keys.IsEmpty);
         Assert.All(Enum.GetValues<Key>(), key => Assert.False(keys.Contains(key)));

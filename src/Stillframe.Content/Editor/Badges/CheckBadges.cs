@@ -13,6 +13,11 @@ public sealed class CheckBadges : IDisposable
     private int _asked = -1;
     private (int Version, IReadOnlyList<CheckResult> Results)? _done;
     private IReadOnlyList<string> _lastRules = [];
+    private readonly System.Diagnostics.Stopwatch _sinceChange = System.Diagnostics.Stopwatch.StartNew();
+    private int _seen = -1;
+
+    // A drag changes the level every frame; the checker is asked once the level has held still this long.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.12);
 
     /// <summary>Badges of the verdicts <paramref name="checker"/> gives on a level's text.</summary>
     public CheckBadges(Func<string, CancellationToken, IReadOnlyList<CheckResult>> checker) => _checker = checker;
@@ -21,13 +26,22 @@ public sealed class CheckBadges : IDisposable
     public IReadOnlyList<Badge> Badges { get; private set; } = [];
 
     /// <summary>True when every rule passed on the level as it is now.</summary>
-    public bool AllPass => Badges.Count > 0 && Badges.All(b => b.State == BadgeState.Pass);
+    public bool AllPass => IsCurrent && Badges.All(b => b.State == BadgeState.Pass);
+
+    /// <summary>True when the badges are the checker's verdict on the level as it is now, not a wait for one.</summary>
+    public bool IsCurrent { get; private set; }
 
     /// <summary>Starts a check when the level changed and takes up a finished one; called on the frame thread.</summary>
     public void Update(LevelEditor editor)
     {
         var version = editor.Version;
-        if (version != _asked && editor.Read.IsOk)
+        if (version != _seen)
+        {
+            _seen = version;
+            _sinceChange.Restart();
+        }
+
+        if (version != _asked && editor.Read.IsOk && (_asked < 0 || _sinceChange.Elapsed >= Settle))
         {
             _asked = version;
             Ask(version, editor.Text);
@@ -41,6 +55,7 @@ public sealed class CheckBadges : IDisposable
 
         var names = editor.Level?.Pieces.Select(p => p.Name).ToList() ?? [];
         var moment = editor.Level?.Moment ?? 0f;
+        IsCurrent = false;
         if (!editor.Read.IsOk)
         {
             var error = editor.Read.Errors[0];
@@ -51,6 +66,7 @@ public sealed class CheckBadges : IDisposable
         if (done is { } d && d.Version == version)
         {
             _lastRules = d.Results.Select(r => r.Rule).ToList();
+            IsCurrent = true;
             Badges = d.Results.Select(r =>
             {
                 var (piece, time) = r.Passed ? (null, null) : BadgePlace.Of(r.Detail, names, moment);
@@ -68,6 +84,7 @@ public sealed class CheckBadges : IDisposable
     {
         _cancel?.Cancel();
         _cancel?.Dispose();
+        _cancel = null;
     }
 
     private void Ask(int version, string text)

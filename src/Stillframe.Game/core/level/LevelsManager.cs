@@ -1,6 +1,7 @@
 using core.loading;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.Sleep;
 
 namespace core.level;
 
@@ -53,6 +54,12 @@ public class LevelsManager : Behaviour
         {
             Log.Info(LevelPrefabNotFoundMessage);
             return;
+        }
+
+        // The rules act on the current level every frame, seen or not (a glide can start with it out of view).
+        if (currentLevel.GetComponent<SleepGroup>() is { } sleep)
+        {
+            sleep.KeepAwake = true;
         }
 
         currentLevel.Initialize(this, _sceneContainer);

@@ -47,7 +47,9 @@ public class LoaderManager : ScriptableAsset, IValidate
             }
 
             var state = animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer);
-            animator.Play(state, AnimationPlayer.AnyLayer, i < current ? level.winTime : LevelStart);
+            // While a won level is replayed, the levels won after it still stand at their moments.
+            var won = i < current || (_levelsData!.isReplaying && _levelsData.CanReplay(i));
+            animator.Play(state, AnimationPlayer.AnyLayer, won ? level.winTime : LevelStart);
             animator.Speed = 0f;
         }
 
@@ -55,8 +57,13 @@ public class LoaderManager : ScriptableAsset, IValidate
         return c >= 0 && c < _levels.Length ? _levels[c].levelPrefab?.Instantiate(parent) : null;
     }
 
-    /// <summary>Loads the main scene asynchronously in place of the open one.</summary>
-    public void LoadMainScene() => SceneLoader.LoadAsync(_settings!.mainSceneName);
+    /// <summary>Loads the main scene asynchronously in place of the open one; after a replayed level was won, with the
+    /// player's own level again.</summary>
+    public void LoadMainScene()
+    {
+        _levelsData?.LeaveWonReplay();
+        SceneLoader.LoadAsync(_settings!.mainSceneName);
+    }
 
     /// <summary>Loads the "StayLoad" scene asynchronously in place of the open one.</summary>
     public void LoadStayScene() => SceneLoader.LoadAsync(StaySceneName);

@@ -17,4 +17,7 @@ public class LevelInfoUI : Behaviour
 
     /// <summary>Marker of a later level; left as the template has it.</summary>
     public SceneObject? nextObject;
+
+    /// <summary>The button on the passed marker that plays the level again; the strip enables it for won levels.</summary>
+    public Button? replayButton;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using core.loading;
 using data;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
@@ -6,7 +7,8 @@ using Stillframe.Platform.UI;
 namespace core.ui;
 
 /// <summary>The menu's strip: the page of level numbers that holds the player's level, with passed and current
-/// markers, and a bar filled by the progress through that page. Built once per scene.</summary>
+/// markers, and a bar filled by the progress through that page; pressing a passed level plays it again. Built once
+/// per scene.</summary>
 public class LevelsProgress : Behaviour
 {
     /// <summary>Entries on a page unless authored otherwise.</summary>
@@ -29,6 +31,9 @@ public class LevelsProgress : Behaviour
 
     /// <summary>Entries on a page.</summary>
     public int _levelsLenght = DefaultLevelsLenght;
+
+    /// <summary>The loader that opens a won level again when its entry is pressed; without it entries are not pressed.</summary>
+    public LoaderManager? _loaderManager;
 
     /// <summary>Set once the strip has been built.</summary>
     public bool isInited;
@@ -53,6 +58,7 @@ public class LevelsProgress : Behaviour
             if (n < p)
             {
                 entry.previousObject?.SetActive(true);
+                BindReplay(entry, n - 1);
             }
             else if (n == p)
             {
@@ -62,5 +68,23 @@ public class LevelsProgress : Behaviour
 
         _progressImage.FillAmount = ((p - first) / (float)length) + FillStart;
         isInited = true;
+    }
+
+    // A won level's entry replays it; one that names no authored level (played at random) stays still.
+    private void BindReplay(LevelInfoUI entry, int index)
+    {
+        if (entry.replayButton is not { } button)
+        {
+            return;
+        }
+
+        button.Interactable = _loaderManager is not null && _levelsData.CanReplay(index);
+        button.OnClick.AddListener(() =>
+        {
+            if (_levelsData.Replay(index))
+            {
+                _loaderManager!.LoadMainScene();
+            }
+        });
     }
 }

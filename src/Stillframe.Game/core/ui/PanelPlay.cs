@@ -30,7 +30,7 @@ public class PanelPlay : Panel
 
     private void InitializedTextLevel()
     {
-        var n = _levelsData.playerLevel;
+        var n = _levelsData.shownLevel;
         var number = n.ToString(CultureInfo.InvariantCulture);
         _textLevel.Value = (n <= LastPaddedLevel ? PaddedPrefix : Prefix) + number;
     }

@@ -23,8 +23,10 @@ public sealed class CheckBadgesTests : IDisposable
         using var badges = new CheckBadges(Checker);
         badges.Update(editor);
         Answer(0, Results(("loads", true, "read"), ("overlap", true, "deepest 0")));
-        Until(() => badges.Badges.All(b => b.State == BadgeState.Pass), badges, editor);
+        Assert.False(badges.AllPass);
+        Until(() => badges.IsCurrent, badges, editor);
         Assert.True(badges.AllPass);
+        Assert.Equal(["loads", "overlap"], badges.Badges.Select(b => b.Rule));
 
         editor.Apply(new SetPieceColor("Left Block", "#6C8CFF"));
         badges.Update(editor);

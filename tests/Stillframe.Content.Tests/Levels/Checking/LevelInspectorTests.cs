@@ -1,3 +1,4 @@
+using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Checking;
 
 namespace Stillframe.Content.Tests.Levels.Checking;
@@ -71,5 +72,36 @@ public sealed class LevelInspectorTests : IDisposable
         Assert.False(verdict.Passed);
         Assert.Contains("Block sinks 0.1 into the stage", verdict.Detail, StringComparison.Ordinal);
         Assert.All(standing, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
+    }
+
+    public static TheoryData<int> AuthoredLevels() => [.. Enumerable.Range(0, LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels.Count)];
+
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void EveryAuthoredLevelPassesEveryRule(int index)
+    {
+        var set = LevelLibrary.Read(LevelLibrary.DefaultFolder);
+        Assert.Empty(set.Errors);
+
+        var (results, _) = LevelInspector.Inspect(set.Levels[index]);
+
+        Assert.All(results, r => Assert.True(r.Passed, $"{set.Files[index]}: {r.Rule}: {r.Detail}"));
+    }
+
+    // About an 80 px square of the portrait screen: a change that size reads at a glance.
+    private const float GlanceArea = 6000f;
+
+    [Theory]
+    [InlineData("Tower")]
+    [InlineData("Lamp")]
+    [InlineData("Safe")]
+    [InlineData("Atom")]
+    public void AMomentOnceShownOnlyByAPalerShadeNowLightsUpAtAGlance(string name)
+    {
+        var level = LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels.Single(l => l.Name == name);
+
+        var (_, figures) = LevelInspector.Inspect(level);
+
+        Assert.True(figures.Cue >= GlanceArea, $"{name}: only {figures.Cue} px² change colour at the moment");
     }
 }

@@ -1,8 +1,8 @@
-using Stillframe.Platform.Storage;
 using System.Numerics;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Content.Tests.Levels.Files;
 

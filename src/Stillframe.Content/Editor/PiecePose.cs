@@ -1,0 +1,25 @@
+using System.Numerics;
+using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Content.Editor;
+
+/// <summary>A piece's pose at a time of the loop, worked out by the same curves the game builds its motion from.</summary>
+public static class PiecePose
+{
+    /// <summary>The value of <paramref name="channel"/> (position, rotation or size) of <paramref name="piece"/> at <paramref name="t"/>.</summary>
+    public static Vector3 At(LevelFile level, PieceFile piece, Channel channel, float t)
+    {
+        var rest = channel switch
+        {
+            Channel.Position => piece.Position,
+            Channel.Rotation => piece.Rotation,
+            _ => piece.Size,
+        };
+        return piece.Motion.Where(m => MotionRules.ChannelOf(m) == channel).Aggregate(rest, (v, m) => MotionCurve.Apply(m, level.Moment, t, v));
+    }
+
+    /// <summary>True when the piece's <paramref name="channel"/> has keys, so moving it at a time keys that time.</summary>
+    public static bool IsKeyed(PieceFile piece, Channel channel) =>
+        piece.Motion.Any(m => m.Kind == MotionKind.Keys && MotionRules.ChannelOf(m) == channel);
+}

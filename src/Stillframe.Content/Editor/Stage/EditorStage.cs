@@ -1,0 +1,96 @@
+using System.Numerics;
+using core.level;
+using Stillframe.Content.Cameras;
+using Stillframe.Content.Levels;
+using Stillframe.Platform.Animation;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Editor.Stage;
+
+/// <summary>Shows the level being edited as the game builds it, posed at the editor's time, through the editor's
+/// camera; rebuilt whenever the level changes.</summary>
+public sealed class EditorStage : Behaviour
+{
+    // How far into the screen's height the framing keeps the level from the panels and edges.
+    private const float FrameMargin = 0.04f;
+
+    private int _built = -1;
+    private SceneObject? _root;
+    private GameLevel? _level;
+
+    /// <summary>The level being edited.</summary>
+    public LevelEditor Editor { get; set; } = null!;
+
+    /// <summary>The editor's camera.</summary>
+    public OrbitView View { get; set; } = null!;
+
+    /// <summary>The camera that shows the stage.</summary>
+    public Camera Camera { get; set; } = null!;
+
+    /// <summary>The pieces shown, by name, for picking and outlining.</summary>
+    public IReadOnlyList<(string Name, MeshRenderer Renderer)> Pieces { get; private set; } = [];
+
+    /// <summary>Sets the editor's camera to the level's own pose, framed as a wide window frames it, clear of
+    /// <paramref name="panels"/> (screen rectangles, pixels from the bottom left).</summary>
+    public void Frame(IReadOnlyList<RectF> panels)
+    {
+        if (_level is null)
+        {
+            return;
+        }
+
+        var pose = _level.cameraPosition;
+        var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
+        View.LookFrom(pose.Position, pose.Position + (forward * Vector3.Distance(pose.Position, Editor.Level!.Camera.Focus)));
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        var view = StageFit.Fit(StageExtent.Measure(_level), screen, panels, FrameMargin * screen.Y);
+        View.FieldOfView = view.FieldOfView;
+        View.LensShift = view.LensShift;
+        Show();
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (Editor.Version != _built && Editor.Read.IsOk)
+        {
+            Build();
+        }
+
+        Show();
+        Camera.Transform.Position = View.Eye;
+        Camera.Transform.Rotation = View.Rotation;
+        Camera.FieldOfView = View.FieldOfView;
+        Camera.LensShift = View.LensShift;
+    }
+
+    private void Build()
+    {
+        _built = Editor.Version;
+        if (_root is not null)
+        {
+            SceneObject.Destroy(_root);
+        }
+
+        _root = new SceneObject("Edited Level");
+        var info = new LevelInfoSO { AssetName = Editor.Level!.Name, _idLevel = 0 };
+        var built = LevelFileBuilder.Build(new LevelBuilder(_root, info, 0), Editor.Level);
+        _level = _root.GetComponent<GameLevel>();
+        Pieces = built.Where(p => p.Transform.SceneObject.GetComponent<MeshRenderer>() is not null)
+            .Select(p => (p.Piece.Name, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
+    }
+
+    private void Show()
+    {
+        if (_level is null)
+        {
+            return;
+        }
+
+        var player = _level.animator;
+        player.Play(player.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, Editor.Time);
+        player.Sample();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stillframe.Content.Editor.Badges;
+using Stillframe.Content.Editor.Edits;
+using Stillframe.Desktop.Editor;
+using Stillframe.Platform.UI;
+using Color = Stillframe.Platform.Rendering.Color;
+
+namespace Stillframe.Editor;
+
+/// <summary>The right column: the commands (play, save, undo, redo, framing, the level's camera, sharing) and a badge
+/// for every rule of the checker; a failing badge says where, and picking it jumps there.</summary>
+internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
+{
+    private const float DetailSize = 14f;
+    private const int DetailLines = 3;
+    private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
+    private static readonly Color Pass = Color.FromHex("#2EC4A6");
+    private static readonly Color Fail = Color.FromHex("#FF5A5A");
+    private static readonly Color Checking = Color.FromHex("#8D90A6");
+
+    public void Draw(EditorLayout layout)
+    {
+        var area = layout.Right;
+        ui.Panel(area, PanelColor);
+        var x = area.X + EditorLayout.Pad;
+        var width = area.Width - (2 * EditorLayout.Pad);
+        var half = (width - EditorLayout.Gap) / 2f;
+        var y = EditorLayout.Pad;
+        var editor = session.Editor;
+        if (ui.Button(new RectF(x, y, width, EditorLayout.Row), "PLAY (F5)", editor.Read.IsOk))
+        {
+            session.TogglePlay();
+        }
+
+        y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, half, EditorLayout.Row), "save", editor.IsDirty))
+        {
+            session.Save();
+        }
+
+        if (ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "copy code", session.CanShare))
+        {
+            session.CopyCode();
+        }
+
+        y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, half, EditorLayout.Row), "undo", editor.History.CanUndo))
+        {
+            editor.Undo();
+        }
+
+        if (ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "redo", editor.History.CanRedo))
+        {
+            editor.Redo();
+        }
+
+        y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, half, EditorLayout.Row), "frame (F)"))
+        {
+            session.Stage?.Frame(layout.Obstacles);
+        }
+
+        if (ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "set camera", editor.Read.IsOk))
+        {
+            editor.Apply(new SetCamera(Round(session.View.Eye), Round(session.View.Target)));
+        }
+
+        y += EditorLayout.Row + (2 * EditorLayout.Gap);
+        ui.Text(editor.Proven ? "checker: proven by a win" : "checker: not yet won", new Vector2(x, y));
+        y += EditorLayout.Row;
+
+        // When every detail does not fit, passing rules keep only their name, so the failing ones stay readable.
+        var room = layout.Height - EditorLayout.Row - y;
+        var full = session.Badges.Badges.Sum(b => Height(b, width)) <= room;
+        foreach (var badge in session.Badges.Badges)
+        {
+            y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
+        }
+
+        ui.Soft(session.Message, new Vector2(x, layout.Height - EditorLayout.Row), DetailSize);
+    }
+
+    private float Height(Badge badge, float width) => EditorLayout.Row + (Wrap(badge.Detail, width - 20f).Take(DetailLines).Count() * (DetailSize + 2));
+
+    private float Badge(Badge badge, float x, float y, float width, bool detailed)
+    {
+        var colour = badge.State switch { BadgeState.Pass => Pass, BadgeState.Fail => Fail, _ => Checking };
+        var lines = detailed ? Wrap(badge.Detail, width - 20f).Take(DetailLines).ToList() : [];
+        var height = lines.Count == 0 ? EditorLayout.Row - 4 : EditorLayout.Row + (lines.Count * (DetailSize + 2));
+        var area = new RectF(x, y, width, height);
+        if (badge.State == BadgeState.Fail && ui.Contains(area) && ui.Pressed)
+        {
+            session.Editor.Selection = badge.Piece ?? session.Editor.Selection;
+            session.Editor.Time = badge.Time ?? session.Editor.Time;
+        }
+
+        EditorUi.Dot(new Vector2(x + 7, y + 10), 7, colour);
+        ui.Text($"{badge.Rule}  {badge.State.ToString().ToLowerInvariant()}", new Vector2(x + 20, y + 1), colour);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            ui.Soft(lines[i], new Vector2(x + 20, y + 22 + (i * (DetailSize + 2))), DetailSize);
+        }
+
+        return y + height;
+    }
+
+    private IEnumerable<string> Wrap(string text, float width)
+    {
+        var line = string.Empty;
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (ui.Measure(next, DetailSize) > width && line.Length > 0)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = next;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            yield return line;
+        }
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+}

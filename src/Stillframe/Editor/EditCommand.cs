@@ -1,0 +1,52 @@
+using System.Globalization;
+using Stillframe.Content.Editor;
+using Stillframe.Desktop;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Editor;
+
+/// <summary>Opens a level file in the editor, in the game's window (1280×720 unless a size is given).</summary>
+internal static class EditCommand
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    {
+        LevelEditor editor;
+        try
+        {
+            editor = LevelEditor.Open(settings.Edit!);
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"stillframe: --edit cannot open \"{settings.Edit}\": {ex.Message}");
+            return App.BadUsage;
+        }
+
+        EditorWindow window;
+        try
+        {
+            var (width, height) = settings.WindowSizeGiven ? (settings.Width, settings.Height) : (Width, Height);
+            window = new EditorWindow(editor, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples });
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine($"stillframe: {ex.Message}");
+            return App.BadUsage;
+        }
+
+        using (window)
+        {
+            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {run.Frames}, edits {editor.History.Count}, saved {(editor.IsDirty ? "no" : "yes")}"));
+            if (run.ScreenshotProblem is { } problem)
+            {
+                error.WriteLine($"stillframe: {problem}");
+                return 1;
+            }
+
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Editor;
+using Stillframe.Content.Editor.Badges;
+using Stillframe.Content.Editor.Stage;
+using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Codes;
+using Stillframe.Content.Levels.Files;
+using Stillframe.Desktop.Editor;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Editor;
+
+/// <summary>One editing session: the level being edited, its badges and the editor's camera, and the switch between
+/// editing and playing the level through the real play loop at the same scrub position.</summary>
+internal sealed class EditorSession : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly GameAssets _assets;
+    private readonly LevelFileWatch _watch;
+    private int _playedVersion = -1;
+
+    public EditorSession(Engine engine, LevelEditor editor, GameAssets assets, LevelFileWatch watch, CheckBadges badges)
+    {
+        _engine = engine;
+        Editor = editor;
+        _assets = assets;
+        _watch = watch;
+        Badges = badges;
+        GameDelegate.onWin += Won;
+    }
+
+    public LevelEditor Editor { get; }
+
+    public OrbitView View { get; } = new();
+
+    public CheckBadges Badges { get; }
+
+    /// <summary>The stage of the editor's scene while it is open.</summary>
+    public EditorStage? Stage { get; set; }
+
+    public bool Playing { get; private set; }
+
+    /// <summary>The last thing the editor has to say ("Saved", "Code copied").</summary>
+    public string Message { get; set; } = string.Empty;
+
+    /// <summary>A level is shared only once it passes every rule and its author won it since the last change.</summary>
+    public bool CanShare => Badges.AllPass && Editor.Proven;
+
+    public void TogglePlay()
+    {
+        if (Playing)
+        {
+            Playing = false;
+            Editor.Time = PlayerData.animationPosition;
+            _engine.Scenes.Load(EditorScene.Name);
+            return;
+        }
+
+        if (!Editor.Read.IsOk || Editor.Level is not { } level)
+        {
+            Message = "The level does not read yet: " + Editor.Read.Errors.FirstOrDefault()?.Message;
+            return;
+        }
+
+        _assets.ReplaceLevel(0, level);
+        _watch.Bytes = LevelReader.ReadBytes(Editor.Path, out var bytes, out _) ? bytes : [];
+        _watch.Resume = (Editor.Time, true);
+        _playedVersion = Editor.Version;
+        Playing = true;
+        Message = "Playing: win it to prove it";
+        _assets.LoaderManager.LoadMainScene();
+    }
+
+    public void Save()
+    {
+        try
+        {
+            Editor.Save();
+            Message = "Saved " + Path.GetFileName(Editor.Path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Message = "Not saved: " + ex.Message;
+        }
+    }
+
+    public void CopyCode()
+    {
+        if (!CanShare)
+        {
+            Message = Badges.AllPass ? "Win the level first, then share it" : "Every rule must pass before the level is shared";
+            return;
+        }
+
+        var code = LevelCode.Encode(Encoding.UTF8.GetBytes(Editor.Text));
+        EditorUi.Clipboard = code;
+        Message = string.Create(CultureInfo.InvariantCulture, $"Code copied ({code.Length} characters)");
+    }
+
+    public void Dispose()
+    {
+        GameDelegate.onWin -= Won;
+    }
+
+    private void Won()
+    {
+        if (Playing && Editor.Version == _playedVersion)
+        {
+            Editor.MarkProven();
+            Message = "Won: the level is proven";
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Text;
+using Stillframe.Checking;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Editor;
+using Stillframe.Content.Editor.Badges;
+using Stillframe.Content.Editor.Stage;
+using Stillframe.Content.Levels.Checking;
+using Stillframe.Content.Levels.Files;
+using Stillframe.Desktop;
+using Stillframe.Desktop.Ui;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Editor;
+
+/// <summary>The editor open in the game's window: the editor's scene, its panels over it, and the real play scene
+/// for test plays. Test plays keep their records in a scratch folder, never the player's.</summary>
+internal sealed class EditorWindow : IDisposable
+{
+    private readonly string _scratch = Path.Combine(Path.GetTempPath(), "stillframe-edit-" + Guid.NewGuid().ToString("N"));
+    private readonly CheckBadges _badges;
+
+    /// <summary>Opens <paramref name="editor"/> in a window; <paramref name="checker"/> runs the checker (the program
+    /// and its first arguments), this program itself when null. Throws <see cref="InvalidOperationException"/> without a display.</summary>
+    public EditorWindow(LevelEditor editor, DesktopOptions options, IReadOnlyList<string>? checker = null)
+    {
+        Engine = Engine.Create();
+        Engine.DataFolder = _scratch;
+        var assets = new GameAssets();
+        var watch = assets.PlayEdited(editor.Path, editor.Level ?? Placeholder());
+        GameContent.RegisterScenes(Engine, assets);
+        _badges = new CheckBadges((text, cancel) => Check(text, checker, cancel));
+        Session = new EditorSession(Engine, editor, assets, watch, _badges);
+        Engine.Scenes.Register(EditorScene.Name, _ => Session.Stage = EditorScene.Build(editor, Session.View));
+        var engine = Engine;
+        try
+        {
+            Host = new DesktopHost(Engine, options, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session)));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+
+        Engine.Scenes.Load(EditorScene.Name);
+    }
+
+    public Engine Engine { get; }
+
+    public EditorSession Session { get; }
+
+    public DesktopHost Host { get; } = null!;
+
+    /// <summary>The editor's view, made once the window is open.</summary>
+    public EditorScreen Screen { get; private set; } = null!;
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Session.Dispose();
+        _badges.Dispose();
+        if (Directory.Exists(_scratch))
+        {
+            Directory.Delete(_scratch, recursive: true);
+        }
+    }
+
+    // The checker proper, on the text as it is now, in a process of its own.
+    private static IReadOnlyList<CheckResult> Check(string text, IReadOnlyList<string>? checker, CancellationToken cancel)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"stillframe-badges-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllText(file, text, new UTF8Encoding(false));
+            return checker is null ? CheckerProcess.Check(file, cancel) : CheckerProcess.Check(checker, file, cancel);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // Stands in for a new level until it reads; it is never played, since a level that does not read cannot be.
+    private static LevelFile Placeholder() => new()
+    {
+        Name = "New",
+        Goal = string.Empty,
+        Moment = 0.5f,
+        Camera = new CameraFile { Eye = new Vector3(0, 4.4f, -10.2f), Focus = Vector3.UnitY },
+        Effects = new EffectsFile { At = Vector3.UnitY, Burst = Color.White },
+        Pieces = [],
+    };
+}

@@ -1,0 +1,76 @@
+using core.level;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.Sleep;
+
+namespace Stillframe.Content.Tests.Levels;
+
+/// <summary>Levels the camera cannot see sleep, yet each shows what the loading rules promise the moment it is seen:
+/// a passed level its winning moment, a later one its start.</summary>
+[Collection("GameState")]
+public sealed class FarLevelsSleepTests
+{
+    private const int Current = 5;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(Current - 2)]
+    [InlineData(Current + 2)]
+    [InlineData(20)]
+    public void ASleepingLevelShowsItsLoadingPoseTheFrameTheCameraTurnsToIt(int index)
+    {
+        using var game = new GameTestContext();
+        var host = Open(game);
+        var current = LevelsManager.currentLevel!;
+        var level = Levels(current).Single(l => l.levelInfo.idLevel == index);
+        Assert.False(current.GetComponent<SleepGroup>()!.IsAsleep);
+        Assert.True(level.GetComponent<SleepGroup>()!.IsAsleep, "a level out of view sleeps");
+
+        // The glide would put the camera back on the current level at once.
+        SceneObject.FindFirst<CameraMove>()!.Enabled = false;
+        var camera = Camera.Main!.Transform;
+        camera.Position = level.cameraPosition.Position;
+        camera.Rotation = level.cameraPosition.Rotation;
+        host.RunFrame();
+
+        Assert.False(level.GetComponent<SleepGroup>()!.IsAsleep);
+        var player = level.animator;
+        Assert.Equal(index < Current ? level.winTime : 0f, player.NormalizedTime, 4);
+        Assert.False(player.IsPosePending);
+        var shown = level.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform.LocalPosition).ToList();
+        player.Sample();
+        Assert.Equal(shown, level.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void OnlyTheLevelsInViewAndTheCurrentOneTakePartInTheFrame()
+    {
+        using var game = new GameTestContext();
+        Open(game);
+
+        var awake = Levels(LevelsManager.currentLevel!).Where(l => !l.GetComponent<SleepGroup>()!.IsAsleep).Select(l => l.levelInfo.idLevel).ToList();
+
+        Assert.Contains(Current, awake);
+        Assert.InRange(awake.Count, 1, 3);
+        Assert.All(awake, i => Assert.InRange(i, Current - 1, Current + 1));
+    }
+
+    private static HeadlessHost Open(GameTestContext game)
+    {
+        Directory.CreateDirectory(game.RecordFolder);
+        File.WriteAllText(game.RecordFile("data.Data.json"), $"{{\"idLevel\":{Current},\"playerLevel\":{Current + 1},\"randomLevels\":false}}");
+        GameContent.RegisterScenes(game.Engine, new GameAssets());
+        game.Engine.ScreenWidth = 540;
+        game.Engine.ScreenHeight = 960;
+        game.Engine.Scenes.Load(MainScene.Name);
+        var host = new HeadlessHost(game.Engine);
+        host.Run(3);
+        return host;
+    }
+
+    private static List<GameLevel> Levels(GameLevel current) =>
+        current.Transform.Parent!.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
+}

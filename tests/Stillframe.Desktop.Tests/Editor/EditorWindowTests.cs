@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stillframe.Content.Editor;
+using Stillframe.Desktop.Editor;
+using Stillframe.Editor;
+
+namespace Stillframe.Desktop.Tests.Editor;
+
+/// <summary>A whole authoring session in the editor's window, driven by real pointer and key events sent with
+/// xdotool: a new file, three pieces added and keyed, the moment set, the badges going green, a test play won with
+/// the keyboard, a save; then the checker passes the file and its code plays to a win.</summary>
+[Collection("GameState")]
+public sealed class EditorWindowTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    private static readonly string[] Checker = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet", AppProcess.AppPath];
+
+    private readonly TempFolder _folder = new();
+    private readonly string _title = "Stillframe editor " + Guid.NewGuid().ToString("N")[..8];
+    private EditorWindow? _window;
+    private string _id = string.Empty;
+
+    public void Dispose()
+    {
+        _window?.Dispose();
+        GameStatics.Reset();
+        _folder.Dispose();
+    }
+
+    [SkippableFact]
+    public void ALevelMadeFromANewFileIsCheckedWonSavedAndSharedAsACode()
+    {
+        var file = Path.Combine(_folder.Path, "three.json");
+        var editor = Open(file);
+
+        Type("level/name", "Three");
+        Piece("cube", "Cube 1", "-0.5", "0.5", "0", ["-1.7", "2.2", "0.3"]);
+        Piece("cube", "Cube 2", "0.5", "0.5", "0", ["1.7", "2.2", "0.3"]);
+        Piece("sphere", "Sphere 1", "0", "1.5", "0", ["0", "2.2", "1.2"]);
+        Type("timeline/time", "0.4");
+        Press("set moment");
+        Until(() => editor.Level?.Moment == 0.4f);
+        Assert.Equal(3, editor.Level!.Pieces.Count);
+        Assert.All(editor.Level.Pieces, p => Assert.Equal(3, p.Motion.Single().Keys!.Count));
+
+        Until(() => _window!.Session.Badges.AllPass);
+        Assert.False(_window!.Session.CanShare);
+        Key("F5");
+        Until(() => _window.Session.Playing && GameManager.isPlaying);
+        Key("Right");
+        Until(() => editor.Proven);
+        Key("F5");
+        Until(() => !_window.Session.Playing);
+        Key("ctrl+s");
+        Until(() => !editor.IsDirty && File.Exists(file));
+        Until(() => _window.Session.CanShare);
+        Press("copy code");
+        Until(() => _window.Session.Message.StartsWith("Code copied", StringComparison.Ordinal));
+        var code = EditorUi.Clipboard;
+
+        var check = AppProcess.Run(Limit, "--check-levels", "--level", file);
+        Assert.True(check.ExitCode == 0, check.Output);
+        var played = AppProcess.Run(Limit, "--play-code", code, "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "play"));
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.Contains("wins 1,", played.Summary, StringComparison.Ordinal);
+    }
+
+    // Adds a piece, sets where it rests, and keys it: far at 0 and 1, resting at 0.4, moving at an even pace.
+    private void Piece(string shape, string name, string x, string y, string z, string[] far)
+    {
+        var editor = _window!.Session.Editor;
+        Press(shape);
+        Until(() => editor.Selection == name);
+        Fields(name, x, y, z);
+        foreach (var (time, values) in new[] { ("0", far), ("0.4", new[] { x, y, z }), ("1", far) })
+        {
+            Type("timeline/time", time);
+            Press("key position");
+            Until(() => editor.Text.Contains($"\"t\": {time},", StringComparison.Ordinal) && editor.Level!.Pieces.Single(p => p.Name == name).Motion.Count == 1);
+            Fields(name, values[0], values[1], values[2]);
+        }
+
+        for (var k = 0; k < 2; k++)
+        {
+            Press($"key {name} 0 {k}");
+            Press("linear");
+            var key = k;
+            Until(() => editor.Level!.Pieces.Single(p => p.Name == name).Motion[0].Keys![key].Ease == Content.Levels.Files.Ease.Linear);
+        }
+    }
+
+    // The three numbers of the position, typed one after another with Tab between them, Enter after the last.
+    private void Fields(string name, string x, string y, string z)
+    {
+        var editor = _window!.Session.Editor;
+        var before = editor.Version;
+        Click($"{name}/Position/0");
+        TypeText(x);
+        Key("Tab");
+        TypeText(y);
+        Key("Tab");
+        TypeText(z);
+        Key("Return");
+        var wanted = new System.Numerics.Vector3(Number(x), Number(y), Number(z));
+        Until(() => PiecePose.At(editor.Level!, editor.Level!.Pieces.Single(p => p.Name == name), Content.Levels.Files.Channel.Position, editor.Time) == wanted);
+        Assert.True(editor.Version > before || wanted == default);
+    }
+
+    private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
+
+    private LevelEditor Open(string file)
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
+        GameStatics.Reset();
+        var editor = LevelEditor.Open(file);
+        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false }, Checker);
+        _window.Host.Run(5);
+        _id = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
+        Assert.False(string.IsNullOrEmpty(_id), "the window was not found");
+        Move(Width / 2, Height / 2);
+        return editor;
+    }
+
+    private void Type(string field, string text)
+    {
+        Click(field);
+        TypeText(text);
+        Key("Return");
+    }
+
+    private void TypeText(string text)
+    {
+        Xdotool.Run("type", "--delay", "20", "--", text);
+        Frames(3);
+    }
+
+    private void Press(string label) => Click(label);
+
+    private void Click(string name)
+    {
+        Until(() => _window!.Screen.Ui.Placed.ContainsKey(name));
+        var area = _window!.Screen.Ui.Placed[name];
+        Move((int)(area.X + (area.Width / 2)), (int)(area.Y + (area.Height / 2)));
+        Xdotool.Run("mousedown", "1");
+        Frames(3);
+        Xdotool.Run("mouseup", "1");
+        Frames(3);
+    }
+
+    private void Move(int x, int y)
+    {
+        Xdotool.Run("mousemove", "--window", _id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Frames(3);
+    }
+
+    private void Key(string name)
+    {
+        Xdotool.Run("keydown", name);
+        Frames(3);
+        Xdotool.Run("keyup", name);
+        Frames(3);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _window!.Host.RunFrame();
+        }
+    }
+
+    private void Until(Func<bool> done)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < Limit)
+        {
+            _window!.Host.RunFrame();
+        }
+
+        Assert.True(done(), "the editor never got there: " + _window!.Session.Editor.Text + " | " + string.Join(",", _window.Screen.Ui.Placed.Keys));
+    }
+}

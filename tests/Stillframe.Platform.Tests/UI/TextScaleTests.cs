@@ -1,0 +1,91 @@
+using System.Numerics;
+using Stillframe.Platform.Gui;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Platform.Tests.UI;
+
+/// <summary>The player's text size: texts grow as far as their rectangles leave room, never below their authored
+/// size, and GUI labels grow with them.</summary>
+public sealed class TextScaleTests : EngineTest
+{
+    private readonly Canvas _canvas;
+    private readonly UiDrawList _list = new();
+
+    public TextScaleTests()
+    {
+        // Scale 0.5: a 40-unit font is 20 px, and the approximate metrics give 10 px a character.
+        SetScreen(540, 960);
+        _canvas = UiTestScene.Canvas();
+    }
+
+    private float DrawnSize(string value, bool wrap, Vector2 size)
+    {
+        var rect = UiRects.Anchored(_canvas.Transform, "Label", UiRects.Centre, Vector2.Zero, size);
+        rect.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = 40;
+            t.Wrap = wrap;
+        });
+        _list.Build(Engine);
+        return Assert.Single(_list.Commands).FontSize;
+    }
+
+    [Theory]
+    [InlineData(1f, "short", 20f)]
+    [InlineData(1.5f, "short", 30f)]
+    [InlineData(1.25f, "short", 25f)]
+    [InlineData(1.5f, "fifteen letters", 24f)]
+    [InlineData(1.5f, "twenty letters long.", 20f)]
+    [InlineData(1.5f, "far too long to fit the label", 20f)]
+    public void ALineGrowsUntilItWouldFillNineTenthsOfItsRectangle(float scale, string value, float pixels)
+    {
+        TextScale.Current = scale;
+
+        Assert.Equal(pixels, DrawnSize(value, wrap: false, new Vector2(400, 100)), 3);
+    }
+
+    [Fact]
+    public void WrappedTextGrowsOnlyWhileItsLinesStillFitTheRectangle()
+    {
+        TextScale.Current = 1.5f;
+
+        // 200 x 100 px: the words need more lines at 30 px than fit, so the size comes down until they do.
+        var size = DrawnSize("the quick brown fox jumps over the lazy dog", wrap: true, new Vector2(400, 200));
+
+        Assert.InRange(size, 20f, 29f);
+        var command = _list.Commands[0];
+        Assert.True(command.Lines.Count * command.LineHeight <= 100f);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AFactorBelowOneOrNotANumberReadsAsOne(float scale)
+    {
+        TextScale.Current = scale;
+
+        Assert.Equal(1f, TextScale.Current);
+        Assert.Equal(20f, DrawnSize("short", wrap: false, new Vector2(400, 100)), 3);
+    }
+
+    [Fact]
+    public void GuiLabelsGrowWithTheTextSize()
+    {
+        TextScale.Current = 1.5f;
+        new SceneObject("Overlay").AddComponent<LabelMaker>();
+
+        Host.RunFrame();
+
+        Assert.Equal(30, Assert.Single(GuiPass.Labels).FontSize);
+    }
+
+    private sealed class LabelMaker : Behaviour
+    {
+        protected internal override void OnGUI() =>
+            GuiPass.Label(new RectF(0, 0, 200, 40), "label", new GuiStyle { FontSize = 20, TextColor = Color.White });
+    }
+}
