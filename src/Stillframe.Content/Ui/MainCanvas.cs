@@ -1,7 +1,6 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -86,7 +85,7 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
-        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        root.AddComponent<RestPace>(r => r._canvas = manager);
         root.AddComponent<ReplayStart>(r =>
         {
             r.Levels = levelsData;
