@@ -1,12 +1,11 @@
 using core.ui;
-using Stillframe.Content.Controls;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
 namespace Stillframe.Content.Hud;
 
 /// <summary>The pause card of the play (resume, restart, settings) and the question the menu asks before the game
-/// is left (stay, quit); the keys and the gamepad open and answer them through <see cref="DeviceCommands"/>.</summary>
+/// is left (stay, quit); the keys and the gamepad open and answer them through the device commands.</summary>
 public sealed class PauseMenu : Behaviour
 {
     /// <summary>Name of the pause card's object.</summary>
