@@ -107,7 +107,8 @@ public static class MainScene
             new SceneObject("Level File Watcher").AddComponent<LevelFileWatcher>(w =>
             {
                 w._watch = watch;
-                w._assets = assets;
+                w._replaceLevel = level => assets.ReplaceLevel(0, level);
+                w._loader = loader;
             });
         }
     }
