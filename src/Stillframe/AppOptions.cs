@@ -7,45 +7,47 @@ internal sealed class AppOptions
 {
     public Option<bool> Headless { get; } = new("--headless") { Description = "no window: run the engine with a fixed time step (1/60 s)" };
 
-    public Option<int?> Frames { get; } = new("--frames") { Description = "stop after N frames and exit 0" };
+    public Option<int?> Frames { get; } = new("--frames") { HelpName = "N", Description = "stop after N frames and exit 0" };
 
-    public Option<string?> DataDir { get; } = new("--data-dir") { Description = "the app's writable folder" };
+    public Option<string?> DataDir { get; } = new("--data-dir") { HelpName = "DIR", Description = "the app's writable folder" };
 
-    public Option<int?> Seed { get; } = new("--seed") { Description = "seed of the shared random generator" };
+    public Option<int?> Seed { get; } = new("--seed") { HelpName = "N", Description = "seed of the shared random generator" };
 
-    public Option<string?> Scene { get; } = new("--scene") { Description = "open the named scene instead of the loading scene" };
+    public Option<string?> Scene { get; } = new("--scene") { HelpName = "NAME", Description = "open the named scene instead of the loading scene" };
 
     public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "a bot plays through the real pointer path" };
 
-    public Option<int?> Levels { get; } = new("--levels") { Description = "with --autoplay: stop after N wins" };
+    public Option<int?> Levels { get; } = new("--levels") { HelpName = "N", Description = "with --autoplay: stop after N wins" };
 
-    public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "(window) save a PNG of the last frame before exiting" };
+    public Option<string?> Screenshot { get; } = new("--screenshot") { HelpName = "FILE", Description = "(window) save a PNG of the last frame before exiting" };
 
-    public Option<int?> Width { get; } = new("--width") { Description = "window width in pixels (default 540)" };
+    public Option<int?> Width { get; } = new("--width") { HelpName = "W", Description = "window width in pixels (default 540)" };
 
-    public Option<int?> Height { get; } = new("--height") { Description = "window height in pixels (default 960)" };
+    public Option<int?> Height { get; } = new("--height") { HelpName = "H", Description = "window height in pixels (default 960)" };
 
-    public Option<string?> Record { get; } = new("--record") { Description = "write this run's seed, starting records and input frames to FILE" };
+    public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "write this run's seed, starting records and input frames to FILE" };
 
-    public Option<string?> Replay { get; } = new("--replay") { Description = "play back a recording made with --record" };
+    public Option<string?> Replay { get; } = new("--replay") { HelpName = "FILE", Description = "play back a recording made with --record" };
 
-    public Option<string?> Level { get; } = new("--level") { Description = "play one level file (live reload in the window)" };
+    public Option<string?> Level { get; } = new("--level") { HelpName = "FILE", Description = "play one level file (live reload in the window)" };
 
     public Option<bool> CheckLevels { get; } = new("--check-levels") { Description = "check every level and print a table per level" };
 
-    public Option<string?> Gallery { get; } = new("--gallery") { Description = "pictures of every level's start and moment in DIR" };
+    public Option<string?> Gallery { get; } = new("--gallery") { HelpName = "DIR", Description = "pictures of every level's start and moment in DIR" };
 
-    public Option<string?> Code { get; } = new("--code") { Description = "print the level code of a level file" };
+    public Option<string?> Code { get; } = new("--code") { HelpName = "FILE", Description = "print the level code of a level file" };
 
-    public Option<string?> PlayCode { get; } = new("--play-code") { Description = "play the level of a level code" };
+    public Option<string?> PlayCode { get; } = new("--play-code") { HelpName = "CODE", Description = "play the level of a level code" };
 
-    public Option<string?> Edit { get; } = new("--edit") { Description = "open a level file in the editor (a new level when FILE does not exist)" };
+    public Option<string?> Edit { get; } = new("--edit") { HelpName = "FILE", Description = "open a level file in the editor (a new level when FILE does not exist)" };
 
-    public Option<bool> Help { get; } = new("--help", "-h") { Description = "show the options" };
+    public Option<bool> Verbose { get; } = new("--verbose") { Description = "also print information lines (each level's analytics report among them) to the terminal" };
+
+    public Option<bool> Help { get; } = new("--help", "-h") { Description = "list every option with what it does, then exit" };
 
     public Option<bool> Version { get; } = new("--version") { Description = "print the version" };
 
-    public Option<int?> Msaa { get; } = new("--msaa") { Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
+    public Option<int?> Msaa { get; } = new("--msaa") { HelpName = "0|4", Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
 
     public RootCommand BuildCommand()
     {
@@ -54,7 +56,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Edit, Msaa, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Edit, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -137,6 +139,7 @@ internal sealed class AppOptions
             Code = parsed.GetValue(Code),
             PlayCode = parsed.GetValue(PlayCode),
             Edit = parsed.GetValue(Edit),
+            Verbose = parsed.GetValue(Verbose),
             Problem = problem,
         };
     }

@@ -5,6 +5,9 @@ internal sealed record AppSettings
 {
     public bool Headless { get; init; }
 
+    /// <summary>Information lines reach the terminal too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public int? Frames { get; init; }
 
     public string? DataDir { get; init; }

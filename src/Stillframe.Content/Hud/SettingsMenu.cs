@@ -43,12 +43,14 @@ public static class SettingsMenu
     // Body text: at least 12 px on the smallest landscape window the game is laid out for (800 × 600).
     private const float SmallFont = 40f;
 
-    /// <summary>The lines that list the keys, as they are bound at first.</summary>
-    public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart\nEsc back \u00B7 F11 full screen";
+    /// <summary>The lines that list the keys, before the bindings are known.</summary>
+    public static readonly string KeysText = KeysLine.For(new ControlBindings());
 
-    private const float KeysFontSize = SmallFont;
-    private static readonly Vector2 KeysPosition = new(0f, -735f);
-    private static readonly Vector2 KeysSize = new(1060f, 160f);
+    // Body-text size: at least 12 px on the smallest landscape window the game is laid out for (800 × 600), in
+    // short lines between the card's foot and the screen's.
+    private const float KeysFontSize = 40f;
+    private static readonly Vector2 KeysPosition = new(0f, -810f);
+    private static readonly Vector2 KeysSize = new(1060f, 150f);
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
     /// the head in the top row of <paramref name="menu"/>. Resetting the progress rewrites <paramref name="levels"/> and
@@ -93,7 +95,7 @@ public static class SettingsMenu
         }
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 120f),
-            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
         // The keys, in short lines on the shade under the card; they follow the bindings.
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);

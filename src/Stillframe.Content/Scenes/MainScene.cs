@@ -82,6 +82,18 @@ public static class MainScene
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
         LessonContent.Build(canvas, levelsData);
+        // Last under the canvas, so it stands over every card and the lesson.
+        FocusLostSign.Build(canvas.Transform, devices.GetComponent<PlayPause>()!);
+        canvas.SceneObject.AddComponent<OverlayRoom>(r =>
+        {
+            foreach (var child in canvas._playPanel.Transform.Children)
+            {
+                if (child.SceneObject.GetComponent<UiRect>() is { AnchorMin.Y: 1f } rect && child.SceneObject.GetComponent<ClearOfStage>() is not null)
+                {
+                    r.TopRow.Add(rect);
+                }
+            }
+        });
         devices.AddComponent<DeviceCommands>(d =>
         {
             d.Canvas = canvas;

@@ -39,6 +39,9 @@ public static class Palette
     /// <summary>Pills behind light text over the scene.</summary>
     public static readonly Color Glass = Color.FromHex("#141729").WithAlpha(0.35f);
 
+    /// <summary>The ring around what the keys or the pad have in focus: bright on the dark backdrop and on the cards.</summary>
+    public static readonly Color Focus = Color.FromHex("#FFC629");
+
     /// <summary>Fully transparent, for surfaces that only catch the pointer.</summary>
     public static readonly Color None = Color.Clear;
 }

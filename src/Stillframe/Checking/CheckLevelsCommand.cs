@@ -16,6 +16,7 @@ internal static class CheckLevelsCommand
     {
         var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
         engine.DataFolder = data;
         var set = settings.Level is { } file ? LevelLibrary.LoadOne(file) : LevelLibrary.Load(LevelLibrary.DefaultFolder);
         var reports = new List<LevelReport>();
@@ -64,11 +65,11 @@ internal static class CheckLevelsCommand
 
     private static void PrintCurve(TextWriter output, List<(string Name, LevelFigures Figures)> levels)
     {
-        output.WriteLine("difficulty  moving  speed  decoy  reach  level");
+        output.WriteLine("difficulty  moving  speed  decoy  reach    cue  level");
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();
