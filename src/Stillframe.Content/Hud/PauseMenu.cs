@@ -1,6 +1,7 @@
 using core.ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
@@ -51,6 +52,12 @@ public sealed class PauseMenu : Behaviour
             m.PauseCard = pauseCard;
             m.QuitCard = quitCard;
         });
+        // Once the pause card is open the arrows and the pad move the focus again, though the game is in play.
+        if (SceneObject.FindFirst<FocusNavigator>() is { DirectionsTaken: { } taken } focus)
+        {
+            focus.DirectionsTaken = () => taken() && !menu.IsPaused;
+        }
+
         return menu;
     }
 

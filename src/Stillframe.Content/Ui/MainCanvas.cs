@@ -74,8 +74,8 @@ public static class MainCanvas
         events.AddComponent<FocusNavigator>(f =>
         {
             f.RingColor = Palette.Focus;
-            // In play the arrows and the pad scrub; once the pause card is open they move the focus again.
-            f.DirectionsTaken = () => GameManager.isPlaying && root.GetComponent<PauseMenu>() is not { IsPaused: true };
+            // In play the arrows and the pad scrub; the pause card, built later, gives them back while it is open.
+            f.DirectionsTaken = () => GameManager.isPlaying;
         });
 
         var menu = BuildMenu(root.Transform, levelsData, loader);
