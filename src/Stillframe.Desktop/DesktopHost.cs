@@ -87,6 +87,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
             _window.Restore(record);
         }
 
+        if (options.FullScreen && !WindowKeeper.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+
         _pacer = options.CapFrameRate ? new FramePacer(() => _clock.Elapsed.TotalSeconds, Thread.Sleep, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         UpdateScreenSize();
         // The first frame's input comes from a poll like every later one.

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// when it closes. Null (a run given its window size, a test) keeps nothing.</summary>
     public string? WindowRecordFolder { get; init; }
 
+    /// <summary>Open filling the display, whatever the window's record says (a handheld with one screen).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Wait for the display's refresh between frames (off for benchmarks).</summary>
     public bool VSync { get; init; } = true;
 

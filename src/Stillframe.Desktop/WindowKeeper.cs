@@ -88,7 +88,7 @@ internal sealed class WindowKeeper
     public void Update(in InputFrame input, CursorShape wanted)
     {
         var keys = input.KeysPressed;
-        if (keys.Contains(Key.F11) || (keys.Contains(Key.Enter) && input.KeysHeld.Contains(Key.Alt)))
+        if (keys.Contains(Key.F11) || input.AltEnter)
         {
             ToggleFullscreen();
         }

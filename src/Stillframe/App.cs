@@ -16,8 +16,6 @@ internal static class App
     /// window library could not open.</summary>
     public const int NoWindow = 3;
 
-    private const string Usage = "usage: stillframe [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME] [--autoplay] [--levels N] [--screenshot FILE] [--width W] [--height H] [--record FILE] [--replay FILE] [--level FILE] [--check-levels] [--gallery DIR] [--code FILE] [--play-code CODE] [--edit FILE] [--msaa 0|4] [--version]";
-
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         // A player's start names no option: it goes straight to the game, without building the parser.
@@ -47,7 +45,7 @@ internal static class App
 
         if (parsed.GetValue(options.Help))
         {
-            output.WriteLine(Usage);
+            output.WriteLine(HelpText.Full(root));
             return 0;
         }
 
@@ -85,11 +83,24 @@ internal static class App
         return settings.Gallery is not null ? Gallery.GalleryCommand.Run(settings, output, error) : GameRunner.Run(settings, output, error);
     }
 
+    /// <summary>Keeps information lines off the terminal unless the run asked for them: a player sees warnings and
+    /// errors, and the files keep the rest.</summary>
+    public static void QuietConsole(Engine engine, AppSettings settings)
+    {
+        foreach (var sink in engine.LogSinks)
+        {
+            if (sink is ConsoleLogSink console)
+            {
+                console.Lowest = settings.Verbose ? LogLevel.Information : LogLevel.Warning;
+            }
+        }
+    }
+
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>
     public static int Refuse(TextWriter error, string reason)
     {
         error.WriteLine($"stillframe: {reason}");
-        error.WriteLine(Usage);
+        error.WriteLine(HelpText.Usage(new AppOptions().BuildCommand()));
         return BadUsage;
     }
 

@@ -68,6 +68,8 @@ internal static class GameRunner
         }
 
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
+        Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
         // A replay plays from the recording's records and must never write over a player's own.
         if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
@@ -155,6 +157,11 @@ internal static class GameRunner
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
+            if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } edit)
+            {
+                return Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error);
+            }
+
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");
@@ -214,7 +221,8 @@ internal static class GameRunner
         {
             // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
             var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
-            host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep }, () => new UiPainter(engine));
+            var options = new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep, FullScreen = Handheld.Detected() && replay is null };
+            host = new DesktopHost(engine, options, () => new UiPainter(engine));
         }
         catch (InvalidOperationException ex)
         {

@@ -33,15 +33,19 @@ public sealed class MainWindowTests : IDisposable
         _game?.Dispose();
     }
 
-    [SkippableFact]
-    public void F11SwitchesToTheFullScreenAndBack()
+    // The keys arrive while no frame polls, so a chord is over, Alt released, before the game sees it.
+    [SkippableTheory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void TheFullScreenKeySwitchesToTheFullScreenAndBack(string key)
     {
         Open();
 
-        Key("F11");
+        Key(key);
         RunUntil(() => _host.IsFullscreen && _engine.ScreenWidth > Width);
-        Key("F11");
+        Key(key);
         RunUntil(() => !_host.IsFullscreen && _engine.ScreenWidth == Width && _engine.ScreenHeight == Height);
+        Assert.False(GameManager.isStarted);
     }
 
     [SkippableFact]

@@ -16,6 +16,7 @@ public static class GameStatics
         ClickAndDrag.ResetStatics();
         CrossInputs.ResetStatics();
         LevelsManager.ResetStatics();
+        engine.GUIDisplay.ResetStatics();
         PoolManager.SI = null;
     }
 }

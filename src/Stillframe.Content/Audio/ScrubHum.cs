@@ -1,5 +1,6 @@
 using core.settings;
 using engine.audio;
+using input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
@@ -28,6 +29,13 @@ public sealed class ScrubHum : Behaviour
     private const float FastFlutter = 28f;
     private const float Forwards = 0.9f;
     private const float Backwards = 0.1f;
+
+    // The hum follows the scrub's speed smoothed over about this long: a pointer moves in whole pixels, so a slow
+    // drag moves on some frames and not on others, and the hum must neither break up nor sag with them.
+    private const float SmoothingSeconds = 0.1f;
+
+    // The smoothed speed in canvas units per second, signed.
+    private float _speed;
 
     /// <summary>The switches whose sound switch the hum obeys.</summary>
     public AudioVibrationManager Switches { get; set; } = null!;
@@ -67,10 +75,24 @@ public sealed class ScrubHum : Behaviour
     /// <inheritdoc />
     protected override void LateUpdate()
     {
+        var seconds = Time.UnscaledDeltaTime;
+        var delta = PlayerData.sliderDelta;
         var gain = Settings?.HumGain(Switches.enableAudio) ?? (Switches.enableAudio ? 1f : 0f);
-        var playing = GameManager.isPlaying && gain > 0f;
+        // Let go and still, the scrub is at rest at once; held, a still frame only slows the smoothed speed.
+        if (!GameManager.isPlaying || gain <= 0f || (delta == 0f && !ClickAndDrag.isClickedDown))
+        {
+            _speed = 0f;
+            Sound.Hum = SoundHum.Silent;
+            return;
+        }
+
+        if (seconds > 0f)
+        {
+            _speed += ((delta / seconds) - _speed) * (1f - MathF.Exp(-seconds / SmoothingSeconds));
+        }
+
         var nearness = PlayerData.nearWin ? PlayerData.winDistance : 0f;
-        var voice = playing ? VoiceFor(PlayerData.sliderDelta, Canvas.Size.X, Time.UnscaledDeltaTime, nearness) : SoundHum.Silent;
+        var voice = VoiceFor(_speed * seconds, Canvas.Size.X, seconds, nearness);
         Sound.Hum = voice.Level > 0f ? voice with { Level = voice.Level * gain } : voice;
     }
 

@@ -4,16 +4,17 @@ using Stillframe.Content.Hud;
 using Stillframe.Content.Settings;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
-using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 using store;
 
 namespace Stillframe.Content.Controls;
 
-/// <summary>The keys and gamepad buttons that stand for taps, as the settings bind them (at first: Space, Enter or A do
-/// what a tap does on the menu and on the win and lose panels, and answer the open card; R or Y restarts the level in
-/// play; Escape or B back out: they close the market, a card of the settings, the settings or the open card, pause the
-/// play, or ask on the menu before the game is left; Start pauses and resumes the play). Enter and Escape keep their
-/// meaning whatever is bound.</summary>
+/// <summary>The keys and gamepad buttons that stand for taps, as the settings bind them (at first: Space, Enter or A
+/// press the focused button (see <see cref="FocusNavigator"/>), else do what a tap does on the menu and on the win and
+/// lose panels; R or Y restarts the level in play; Escape or B back out: they close the market, a card of the
+/// settings, the settings or the open card, leave the win or lose card for the menu, pause the play, or ask on the
+/// menu before the game is left; Start pauses and resumes the play). Enter and Escape keep their meaning whatever is
+/// bound.</summary>
 public sealed class DeviceCommands : Behaviour
 {
     /// <summary>The canvas whose panels the commands drive.</summary>
@@ -42,6 +43,17 @@ public sealed class DeviceCommands : Behaviour
     protected override int UpdateGroup => UpdateGroups.Input;
 
     /// <inheritdoc />
+    protected override void Start()
+    {
+        // The focus presses with the keys and buttons bound to confirm, and waits while a key is being bound.
+        if (FocusNavigator.Current is { } focus)
+        {
+            focus.ConfirmPressed = Confirmed;
+            focus.Suspended = () => Player is { IsCapturing: true };
+        }
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         // A key pressed while the settings wait for one to bind is the binding, not a command.
@@ -52,8 +64,8 @@ public sealed class DeviceCommands : Behaviour
 
         var bindings = Bindings;
         // Alt+Enter belongs to the window (full screen), not to the game.
-        var confirm = bindings.KeyPressed(ControlAction.Confirm) || (Keyboard.WasPressed(Key.Enter) && !Keyboard.IsHeld(Key.Alt))
-            || bindings.ButtonPressed(ControlAction.Confirm);
+        // A confirm that pressed the focused button is spent.
+        var confirm = Confirmed() && FocusNavigator.Current is not { PressedThisFrame: true };
         var back = Keyboard.WasPressed(Key.Escape) || bindings.ButtonPressed(ControlAction.Back);
         var pause = bindings.ButtonPressed(ControlAction.Pause);
         var restart = bindings.KeyPressed(ControlAction.Restart) || bindings.ButtonPressed(ControlAction.Restart);
@@ -70,10 +82,8 @@ public sealed class DeviceCommands : Behaviour
         }
         else if (Cards is { IsAskingToQuit: true })
         {
-            if (confirm)
-            {
-                AppExit.Request();
-            }
+            // The question is answered by its buttons alone: Enter takes the focused one, which starts on staying.
+            return;
         }
         else if (Cards is { IsPaused: true })
         {
@@ -100,6 +110,9 @@ public sealed class DeviceCommands : Behaviour
         }
     }
 
+    private bool Confirmed() => Bindings.KeyPressed(ControlAction.Confirm) || (Keyboard.WasPressed(Key.Enter) && !CurrentInput.Frame.AltEnter)
+        || Bindings.ButtonPressed(ControlAction.Confirm);
+
     private void BackOut(bool marketOpen, bool settingsOpen)
     {
         if (marketOpen)
@@ -124,6 +137,11 @@ public sealed class DeviceCommands : Behaviour
         else if (Canvas.activatePanel is PanelMenu)
         {
             Cards?.AskToQuit();
+        }
+        else if (Canvas.activatePanel is PanelWin or PanelLose)
+        {
+            // Both end cards lead back to the menu, the win's with the next level in line.
+            Canvas.Next();
         }
         else
         {

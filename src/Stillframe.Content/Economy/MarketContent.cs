@@ -1,5 +1,6 @@
 using System.Numerics;
 using engine.coin;
+using Stillframe.Content.Assets;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -68,6 +69,8 @@ public static class MarketContent
             var (pageTitle, store, swatch, nameOf) = pages[i];
             var x = (i - ((pages.Length - 1) / 2f)) * (TabSize.X + 20f);
             var (tab, face, caption) = Tab(card.Transform, pageTitle, new Vector2(x, -250f));
+            // The first page's tab takes the focus when the market opens: a look round costs nothing.
+            tab.FocusFirst = i == 0;
             tabs.Add((face, caption));
 
             var contents = UiRects.Anchored(card.Transform, $"{pageTitle} Products", UiKit.Top, new Vector2(0f, -340f - (gridSize.Y / 2f)), gridSize);
@@ -88,8 +91,10 @@ public static class MarketContent
             });
         }
 
-        var hint = UiRects.Anchored(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(880f, 60f));
-        var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 36f, Palette.InkSoft);
+        // Two lines of body text between the tiles and the random buy.
+        var hint = UiRects.Anchored(card.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 272f), new Vector2(880f, 110f));
+        var hintText = UiKit.Label(hint, MarketHint.ForSaleText, 40f, Palette.InkSoft);
+        hintText.Wrap = true;
         var random = UiKit.PillButton(card.Transform, "Random Buy", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(620f, 140f),
             "RANDOM BUY", 56f, Palette.Accent, Palette.Paper, () => market!.OnClickRandomBuy());
         random.DisabledColor = RandomBuyOff;

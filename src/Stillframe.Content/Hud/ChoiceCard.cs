@@ -5,8 +5,9 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
-/// <summary>A question over a shade: a white card with a headline and a column of pill buttons, the first one in
-/// the accent. Built closed.</summary>
+/// <summary>A question over a shade: a white card with a headline and a column of pill buttons. The first is the
+/// one Enter takes when the card opens, so a question that ends something lists the choice that keeps it first; the
+/// choice Enter takes wears the accent. Built closed.</summary>
 public static class ChoiceCard
 {
     private const float CardWidth = 760f;
@@ -26,12 +27,15 @@ public static class ChoiceCard
         UiKit.Fill(card, Palette.Paper, CardRadius, catchesPointer: true);
         var head = UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -120f), new Vector2(CardWidth - 60f, 120f));
         UiKit.Label(head, headline, 76f, Palette.Accent, bold: true);
+        var highlight = root.SceneObject.AddComponent<ChoiceHighlight>();
         for (var i = 0; i < choices.Length; i++)
         {
             var (caption, chosen) = choices[i];
             var y = -HeadHeight - (RowHeight / 2f) - (i * RowHeight);
-            UiKit.PillButton(card.Transform, caption, UiKit.Top, new Vector2(0f, y), ButtonSize, caption, 52f,
+            var button = UiKit.PillButton(card.Transform, caption, UiKit.Top, new Vector2(0f, y), ButtonSize, caption, 52f,
                 i == 0 ? Palette.Accent : Palette.Track, i == 0 ? Palette.Paper : Palette.Ink, chosen);
+            button.FocusFirst = i == 0;
+            highlight.Choices.Add(button);
         }
 
         root.SceneObject.SetActive(false);

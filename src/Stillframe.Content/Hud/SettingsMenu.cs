@@ -43,12 +43,14 @@ public static class SettingsMenu
     // Body text: at least 12 px on the smallest landscape window the game is laid out for (800 × 600).
     private const float SmallFont = 40f;
 
-    /// <summary>The lines that list the keys, as they are bound at first.</summary>
-    public const string KeysText = "Left/Right scrub \u00B7 Space play \u00B7 R restart\nEsc back \u00B7 F11 full screen";
+    /// <summary>The lines that list the keys, before the bindings are known.</summary>
+    public static readonly string KeysText = KeysLine.For(new ControlBindings());
 
-    private const float KeysFontSize = SmallFont;
-    private static readonly Vector2 KeysPosition = new(0f, -735f);
-    private static readonly Vector2 KeysSize = new(1060f, 160f);
+    // Body-text size: at least 12 px on the smallest landscape window the game is laid out for (800 × 600), in
+    // short lines between the card's foot and the screen's.
+    private const float KeysFontSize = 40f;
+    private static readonly Vector2 KeysPosition = new(0f, -810f);
+    private static readonly Vector2 KeysSize = new(1060f, 150f);
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
     /// the head in the top row of <paramref name="menu"/>. Resetting the progress rewrites <paramref name="levels"/> and
@@ -93,7 +95,7 @@ public static class SettingsMenu
         }
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 120f),
-            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel());
+            "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
         // The keys, in short lines on the shade under the card; they follow the bindings.
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
@@ -106,15 +108,16 @@ public static class SettingsMenu
 
         var cards = panel.SceneObject.AddComponent<SettingsCards>();
         MorePage(more, cards);
+        void StartOver()
+        {
+            cards.CloseCard();
+            levels.ResetData();
+            levels.Save();
+            loader.LoadMainScene();
+        }
+
         cards.ResetCard = ChoiceCard.Build(panel.Transform, "Reset Card", "START OVER?",
-            ("KEEP MY LEVELS", () => cards.CloseCard()),
-            ("START OVER", () =>
-            {
-                cards.CloseCard();
-                levels.ResetData();
-                levels.Save();
-                loader.LoadMainScene();
-            }));
+            ("KEEP MY LEVELS", () => cards.CloseCard()), ("START OVER", StartOver));
         cards.AboutCard = AboutCard.Build(panel.Transform, () => cards.CloseCard());
 
         view = root.SceneObject.AddComponent<SettingsView>(v =>
@@ -318,16 +321,16 @@ public static class SettingsMenu
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            var row = Row(page, action.ToString(), -95f - (i * 92f), 86f);
+            var row = Row(page, action.ToString(), -95f - (i * 90f), 84f);
             Label(row, ControlBindings.Name(action), x: -215f, width: 400f, size: SmallFont);
             Cell(row, capture, action, isPad: false, new Vector2(keyX, 0f), new Vector2(200f, 80f));
             Cell(row, capture, action, isPad: true, new Vector2(padX, 0f), new Vector2(200f, 80f));
         }
 
-        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -735f), new Vector2(PageSize.X, 100f));
+        var message = UiRects.Anchored(page, "Message", UiKit.Top, new Vector2(0f, -722f), new Vector2(PageSize.X, 84f));
         capture.Message = UiKit.Label(message, string.Empty, SmallFont, Palette.Accent);
         capture.Message.Wrap = true;
-        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -850f), new Vector2(440f, 100f), "RESET KEYS", 40f,
+        UiKit.PillButton(page, "Reset Keys", UiKit.Top, new Vector2(0f, -815f), new Vector2(440f, 100f), "RESET KEYS", 40f,
             Palette.Track, Palette.Ink, capture.ResetAll);
         return capture;
     }

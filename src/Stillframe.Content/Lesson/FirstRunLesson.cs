@@ -1,5 +1,6 @@
 using System.Numerics;
 using data;
+using input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Timing;
 using Stillframe.Platform.UI;
@@ -7,7 +8,7 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Lesson;
 
 /// <summary>The lesson of a new player's first level: while the level is played a hand slides left and right to
-/// show the drag; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good.</summary>
+/// show the drag, and steps aside while the player drags; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good.</summary>
 public sealed class FirstRunLesson : Behaviour
 {
     /// <summary>The line shown near the moment.</summary>
@@ -61,8 +62,10 @@ public sealed class FirstRunLesson : Behaviour
         }
 
         var near = PlayerData.nearWin;
-        Show(hand: !near, letGo: near);
-        if (near || _hand is null)
+        // While the player drags, the hand has made its point and would only move over the stage beside the real one.
+        var dragging = ClickAndDrag.isClickedDown;
+        Show(hand: !near && !dragging, letGo: near);
+        if (near || dragging || _hand is null)
         {
             return;
         }

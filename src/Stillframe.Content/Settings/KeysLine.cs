@@ -17,8 +17,10 @@ public sealed class KeysLine : Behaviour
     public static string For(ControlBindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
+        // Short lines, so the keys read at body size on the smallest window.
         return $"{Key(bindings, ControlAction.ScrubLeft)}/{Key(bindings, ControlAction.ScrubRight)} scrub \u00B7 "
-            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart\nEsc back \u00B7 F11 full screen";
+            + $"{Key(bindings, ControlAction.Confirm)} play \u00B7 {Key(bindings, ControlAction.Restart)} restart\n"
+            + "Tab or arrows choose \u00B7 Enter press \u00B7 Esc back\nF11 full screen";
     }
 
     protected override void OnEnable()

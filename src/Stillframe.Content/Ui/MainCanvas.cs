@@ -1,7 +1,6 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -23,6 +22,9 @@ public static class MainCanvas
     private const float NumberSize = 56f;
     private const float NumberPadding = 8f;
     private const int StripLength = 5;
+    private const float HintSize = 40f;
+    private const float PadGlyphSize = 120f;
+    private const string PlayPrompt = "TAP TO PLAY";
 
     private static readonly ObjectTemplate StripEntry = new("Level Entry", entry =>
     {
@@ -59,15 +61,22 @@ public static class MainCanvas
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
-        var levelsData = scene.Use(assets.LevelsData);
+        var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
-        var loader = scene.Use(assets.LoaderManager);
+        var loader = scene.Use(assets.PlayedLoader);
 
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
         root.AddComponent<UiRaycaster>();
         root.AddComponent<LayoutSwitch>();
-        new SceneObject("Event System").AddComponent<EventSystem>();
+        var events = new SceneObject("Event System");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<FocusNavigator>(f =>
+        {
+            f.RingColor = Palette.Focus;
+            // In play the arrows and the pad scrub; the pause card, built later, gives them back while it is open.
+            f.DirectionsTaken = () => GameManager.isPlaying;
+        });
 
         var menu = BuildMenu(root.Transform, levelsData, loader);
         var play = BuildPlay(root.Transform, levelsData);
@@ -86,12 +95,13 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
-        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        root.AddComponent<RestPace>(r => r._canvas = manager);
         root.AddComponent<ReplayStart>(r =>
         {
             r.Levels = levelsData;
             r.Canvas = manager;
         });
+        ModeMenu.Build(scene, menu.Transform, play, assets);
         return manager;
     }
 
@@ -137,13 +147,46 @@ public static class MainCanvas
 
         var tap = UiRects.Anchored(panel.Transform, "Tap To Play", UiKit.Bottom, new Vector2(0f, 270f), new Vector2(900f, 130f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -260f)).KeepClear();
-        UiKit.Label(tap, "TAP TO PLAY", 96f, Palette.Paper, bold: true);
-        tap.SceneObject.AddComponent<Pulse>();
+        var tapText = UiKit.Caption(tap.Transform, PlayPrompt, 96f, Palette.Paper, bold: true);
+        // A press on the prompt is a press on the menu, which starts the game at once.
+        tapText.RaycastTarget = false;
+        tap.SceneObject.AddComponent<Pulse>(p => p.Text = tapText);
+        tap.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.Text = tapText;
+            d.PointerText = PlayPrompt;
+            d.KeyText = "PRESS ENTER";
+            d.PadText = "PRESS";
+            d.PadGlyph = UiKit.PadGlyph(tap.Transform, PadGlyphSize);
+            d.Frame = UiRects.Anchored(tap.Transform, "Focus Frame", UiKit.Middle, Vector2.Zero, new Vector2(0f, PadGlyphSize + 20f));
+        });
         var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 170f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
-        UiKit.Label(hint, "then drag left and right", 40f, Palette.Paper.WithAlpha(0.7f));
+        Hint(hint, "then drag left and right", "then hold Left or Right", "then tilt the stick left or right");
 
-        return panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
+        var menu = panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);
+        // The prompt is the menu's first choice, so Enter, Space and the pad's A play, as a tap anywhere does.
+        var play = tap.SceneObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = tapText;
+            b.FocusFirst = true;
+            b.FocusFrame = tap.SceneObject.GetComponent<DevicePrompt>()!.Frame;
+        });
+        play.OnClick.AddListener(menu.StartGame);
+        return menu;
+    }
+
+    // A quiet line under a prompt, worded for the device used last.
+    private static void Hint(UiRect rect, string pointer, string keys, string pad)
+    {
+        var text = UiKit.Label(rect, pointer, HintSize, Palette.Paper.WithAlpha(0.7f));
+        rect.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.Text = text;
+            d.PointerText = pointer;
+            d.KeyText = keys;
+            d.PadText = pad;
+        });
     }
 
     // A round marker whose edge lies `inset` units inside the entry's edge.
@@ -177,13 +220,13 @@ public static class MainCanvas
             p._textLevel = level;
         });
         var restart = UiKit.PillButton(panel.Transform, "Restart", UiKit.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 96f),
-            "RESTART", 36f, Palette.Paper, Palette.Ink, play.ReloadScene);
+            "RESTART", 40f, Palette.Paper, Palette.Ink, play.ReloadScene);
         restart.GetComponent<UiRect>()!.KeepClear();
 
         // Under the slider, which on a landscape screen runs under the stage.
         var hint = UiRects.Anchored(panel.Transform, "Scrub Hint", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(1000f, 60f))
             .InLandscape(UiKit.Bottom, new Vector2(UiKit.ColumnX, 110f)).KeepClear();
-        UiKit.Label(hint, "drag to move time", 40f, Palette.Paper.WithAlpha(0.7f));
+        Hint(hint, "drag to move time", "hold Left or Right to move time", "tilt the stick to move time");
         return play;
     }
 
@@ -205,7 +248,7 @@ public static class MainCanvas
         var sub = UiRects.Anchored(card.Transform, "Line", UiKit.Top, new Vector2(0f, -165f), new Vector2(840f, 60f));
         UiKit.Label(sub, line, 44f, Palette.InkSoft);
         UiKit.PillButton(card.Transform, action, UiKit.Bottom, new Vector2(0f, 95f), new Vector2(620f, 130f),
-            action, 60f, Palette.Accent, Palette.Paper, control(endPanel));
+            action, 60f, Palette.Accent, Palette.Paper, control(endPanel)).FocusFirst = true;
         return endPanel;
     }
 }

@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Ui;
@@ -6,8 +7,8 @@ namespace Stillframe.Content.Ui;
 /// teal for what is done.</summary>
 public static class Palette
 {
-    /// <summary>Behind the levels.</summary>
-    public static readonly Color Backdrop = Color.FromHex("#262B45");
+    /// <summary>Behind the levels: the backdrop of the game's own theme.</summary>
+    public static readonly Color Backdrop = ThemeLooks.Themes[0].Backdrop;
 
     /// <summary>Dark text and the plain strip entries.</summary>
     public static readonly Color Ink = Color.FromHex("#2A2F4A");
@@ -18,8 +19,8 @@ public static class Palette
     /// <summary>Secondary text on cards.</summary>
     public static readonly Color InkSoft = Color.FromHex("#7A809B");
 
-    /// <summary>What to press or play next.</summary>
-    public static readonly Color Accent = Color.FromHex("#FF7A59");
+    /// <summary>What to press or play next: the accent of the game's own theme.</summary>
+    public static readonly Color Accent = ThemeLooks.Themes[0].Accent;
 
     /// <summary>What is done.</summary>
     public static readonly Color Done = Color.FromHex("#2EC4A6");
@@ -38,6 +39,9 @@ public static class Palette
 
     /// <summary>Pills behind light text over the scene.</summary>
     public static readonly Color Glass = Color.FromHex("#141729").WithAlpha(0.35f);
+
+    /// <summary>The ring around what the keys or the pad have in focus: bright on the dark backdrop and on the cards.</summary>
+    public static readonly Color Focus = Color.FromHex("#FFC629");
 
     /// <summary>Fully transparent, for surfaces that only catch the pointer.</summary>
     public static readonly Color None = Color.Clear;

@@ -18,9 +18,11 @@ public sealed class Pulse : Behaviour
     public float MinAlpha { get; set; } = 0.55f;
 
     private float _phase;
-    private Text? _text;
 
-    protected override void Awake() => _text = GetComponent<Text>();
+    /// <summary>The text whose alpha breathes; the object's own text when not set.</summary>
+    public Text? Text { get; set; }
+
+    protected override void Awake() => Text ??= GetComponent<Text>();
 
     protected override void OnEnable() => _phase = 0f;
 
@@ -29,9 +31,9 @@ public sealed class Pulse : Behaviour
         _phase += Time.UnscaledDeltaTime * Rate;
         var wave = 0.5f - (0.5f * MathF.Cos(_phase * MathF.Tau));
         Transform.LocalScale = Vector3.One * (1f + (Swell * wave));
-        if (_text is not null)
+        if (Text is not null)
         {
-            _text.Color = _text.Color.WithAlpha(MinAlpha + ((1f - MinAlpha) * wave));
+            Text.Color = Text.Color.WithAlpha(MinAlpha + ((1f - MinAlpha) * wave));
         }
     }
 }

@@ -67,6 +67,20 @@ internal static class UiKit
     public static Text Caption(Transform parent, string value, float size, Color color, bool bold = false) =>
         Label(UiRects.Stretched(parent, value), value, size, color, bold);
 
+    /// <summary>The pad's confirm button as prompts show it: a green disc with a white A, <paramref name="size"/>
+    /// across, centred in <paramref name="parent"/>.</summary>
+    public static UiRect PadGlyph(Transform parent, float size)
+    {
+        var rect = UiRects.Anchored(parent, "Pad Glyph", Middle, Vector2.Zero, new Vector2(size, size));
+        Fill(rect, PadGreen, size / 2f);
+        Caption(rect.Transform, "A", size * PadLetterShare, Palette.Paper, bold: true);
+        return rect;
+    }
+
+    // The colour the confirm button wears on most pads, so the glyph reads as that button at a glance.
+    private static readonly Color PadGreen = Color.FromHex("#3FB950");
+    private const float PadLetterShare = 0.62f;
+
     /// <summary>A pill-shaped button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string caption, float fontSize, Color face, Color ink, Action onClick)

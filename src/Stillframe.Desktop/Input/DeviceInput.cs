@@ -38,6 +38,7 @@ internal sealed class DeviceInput : IDisposable
         (Key.V, KeyboardKey.V, KeyboardKey.Null), (Key.W, KeyboardKey.W, KeyboardKey.Null),
         (Key.X, KeyboardKey.X, KeyboardKey.Null), (Key.Y, KeyboardKey.Y, KeyboardKey.Null),
         (Key.Z, KeyboardKey.Z, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
     ];
 
     private static readonly (GamepadButtons Button, GamepadButton Device)[] Buttons =

@@ -76,6 +76,10 @@ public sealed unsafe class UiPainter : IOverlayPainter
             {
                 DrawRectangle(rect, command.Color, command.CornerRadius, command.FillAmount);
             }
+            else if (command.Kind == UiDrawKind.Outline)
+            {
+                DrawOutline(rect, command.Color, command.CornerRadius, command.LineWidth);
+            }
             else
             {
                 DrawLines(command, rect);
@@ -143,6 +147,20 @@ public sealed unsafe class UiPainter : IOverlayPainter
 
         var roundness = Math.Clamp(2f * cornerRadius / shortSide, 0f, 1f);
         Raylib.DrawRectangleRounded(area, roundness, 0, bytes);
+    }
+
+    // The library draws a rounded outline's width outward from its rectangle; the command's width lies inside.
+    private static void DrawOutline(RectF rect, PlatformColor color, float cornerRadius, float lineWidth)
+    {
+        var inner = new Rectangle(rect.X + lineWidth, rect.Y + lineWidth, rect.Width - (2f * lineWidth), rect.Height - (2f * lineWidth));
+        var shortSide = MathF.Min(inner.Width, inner.Height);
+        if (shortSide <= 0f)
+        {
+            return;
+        }
+
+        var roundness = Math.Clamp(2f * MathF.Max(0f, cornerRadius - lineWidth) / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 0, lineWidth, ToBytes(color));
     }
 
     private void DrawLines(in UiDrawCommand command, RectF rect)

@@ -4,10 +4,13 @@ using Stillframe.Platform.UI;
 
 namespace engine;
 
-/// <summary>Lays out debug text in full-width rows sized in proportion to the screen height, row 0 at the top.
-/// The labels can only be made in a GUI pass.</summary>
+/// <summary>Lays out debug text in full-width rows sized in proportion to the screen height, row 0 at the top (below
+/// <see cref="topInset"/>). The labels can only be made in a GUI pass.</summary>
 public static class GUIDisplay
 {
+    /// <summary>Pixels left free above row 0, where the screen's own top row of controls stands; 0 by default.</summary>
+    public static float topInset;
+
     // Rows are a font size apart, 3 % of the screen height, while each rectangle is only 2 % high.
     private const int FontPercent = 3;
     private const int RowHeightPercent = 2;
@@ -39,7 +42,7 @@ public static class GUIDisplay
         return new GUIInfo
         {
             guiStyle = style,
-            rect = new RectF(0f, fontSize * index, width, height * RowHeightPercent / Percent),
+            rect = new RectF(0f, topInset + (fontSize * index), width, height * RowHeightPercent / Percent),
         };
     }
 
@@ -56,4 +59,7 @@ public static class GUIDisplay
         var info = GetGUIInfo(index, color, anchor);
         GuiPass.Label(info.rect, text, info.guiStyle);
     }
+
+    /// <summary>Returns the statics to their first-run values.</summary>
+    internal static void ResetStatics() => topInset = 0f;
 }

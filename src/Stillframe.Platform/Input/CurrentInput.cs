@@ -20,4 +20,11 @@ public static class CurrentInput
 
     /// <summary>What happened to the window since the last frame.</summary>
     public static WindowEvents WindowEvents => Frame.Window;
+
+    /// <summary>The device the player used last; prompts name its buttons.</summary>
+    public static InputDevice LastDevice
+    {
+        get => EngineContext.Current.Get<InputState>().Devices.LastUsed;
+        set => EngineContext.Current.Get<InputState>().Devices.LastUsed = value;
+    }
 }

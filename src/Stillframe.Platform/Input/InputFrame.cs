@@ -37,6 +37,10 @@ public readonly record struct InputFrame
     /// <summary>What happened to the window since the last frame.</summary>
     public WindowEvents Window { get; init; }
 
+    /// <summary>Alt+Enter went down: Enter pressed with Alt held, or both pressed since the last frame (a quick chord
+    /// is over before the next poll, so Alt is no longer held when it is seen).</summary>
+    public bool AltEnter => KeysPressed.Contains(Key.Enter) && (KeysHeld.Contains(Key.Alt) || KeysPressed.Contains(Key.Alt));
+
     /// <summary>This frame with only the pointer replaced.</summary>
     public InputFrame WithPointer(PointerFrame pointer) => this with { Pointer = pointer };
 }

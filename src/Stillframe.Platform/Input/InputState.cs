@@ -8,6 +8,9 @@ public sealed class InputState
     /// <summary>This frame's input.</summary>
     public InputFrame Frame { get; private set; } = InputFrame.Empty;
 
+    /// <summary>Which device the player used last, up to this frame.</summary>
+    public DeviceTracker Devices { get; } = new();
+
     /// <summary>Gives <paramref name="keys"/> as presses to the next frame taken, replacing what an earlier call gave.</summary>
     public void QueuePresses(KeySet keys) => _queued = keys;
 
@@ -21,6 +24,7 @@ public sealed class InputState
         }
 
         Frame = frame;
+        Devices.Observe(frame);
         return frame;
     }
 }

@@ -144,4 +144,7 @@ public enum Key
 
     /// <summary>The letter Z.</summary>
     Z,
+
+    /// <summary>Tab.</summary>
+    Tab,
 }

@@ -57,6 +57,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    /// <summary>Whether the keys and a gamepad can move the focus to the button (see <see cref="FocusNavigator"/>).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Whether the focus goes to this button when none is focused or the focused one goes: the choice
+    /// Enter takes on a card, drawn as its main button.</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>The rectangle the focus ring goes round, drawn as a pill; the target graphic's own when not set.</summary>
+    public UiRect? FocusFrame { get; set; }
+
     /// <summary>The pointer is over the button.</summary>
     public bool IsHovered { get; private set; }
 

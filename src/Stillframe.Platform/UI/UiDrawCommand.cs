@@ -33,6 +33,9 @@ public readonly struct UiDrawCommand
     /// <summary>The shown fraction of the width from the left, in [0, 1] (rectangles).</summary>
     public float FillAmount { get; private init; }
 
+    /// <summary>The outline's width in pixels (outlines).</summary>
+    public float LineWidth { get; private init; }
+
     /// <summary>The lines, already wrapped to the width (text).</summary>
     public IReadOnlyList<string> Lines { get; private init; }
 
@@ -54,6 +57,9 @@ public readonly struct UiDrawCommand
 
     internal static UiDrawCommand ForImage(Image source, RectF screenRect, Color color, float cornerRadius, float fillAmount) =>
         new(UiDrawKind.Rectangle, source, screenRect, color) { CornerRadius = cornerRadius, FillAmount = fillAmount };
+
+    internal static UiDrawCommand ForOutline(UiGraphic source, RectF screenRect, Color color, float cornerRadius, float lineWidth) =>
+        new(UiDrawKind.Outline, source, screenRect, color) { CornerRadius = cornerRadius, LineWidth = lineWidth };
 
     internal static UiDrawCommand ForText(Text source, RectF screenRect, Color color, IReadOnlyList<string> lines, float fontSize, float lineHeight, TextAlignment alignment, bool bold) =>
         new(UiDrawKind.Text, source, screenRect, color)

@@ -8,4 +8,7 @@ public enum UiDrawKind
 
     /// <summary>Lines of text aligned in a rectangle.</summary>
     Text,
+
+    /// <summary>The outline of a rounded rectangle, <see cref="UiDrawCommand.LineWidth"/> wide, inside its bounds.</summary>
+    Outline,
 }

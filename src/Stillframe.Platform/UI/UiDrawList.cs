@@ -4,7 +4,7 @@ using Stillframe.Platform.Objects;
 namespace Stillframe.Platform.UI;
 
 /// <summary>What the UI draws this frame, in drawing order: canvases by sort order, then hierarchy order
-/// (later siblings on top). Reused from frame to frame.</summary>
+/// (later siblings on top), and the focus ring over all of it. Reused from frame to frame.</summary>
 public sealed class UiDrawList
 {
     private readonly List<UiDrawCommand> _commands = [];
@@ -25,6 +25,8 @@ public sealed class UiDrawList
             canvas.Sync();
             Walk(canvas.SceneObject, measurer);
         }
+
+        UiSystem.Of(engine).CurrentEventSystem?.GetComponent<FocusNavigator>()?.AddRing(_commands);
     }
 
     private void Walk(SceneObject sceneObject, ITextMeasurer measurer)

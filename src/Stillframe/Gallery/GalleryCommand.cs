@@ -30,6 +30,7 @@ internal static class GalleryCommand
         var folder = Path.GetFullPath(settings.Gallery!);
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
+        App.QuietConsole(engine, settings);
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var assets = GameAssetsFor.Settings(settings, error, readNow: true);
         if (assets is null)

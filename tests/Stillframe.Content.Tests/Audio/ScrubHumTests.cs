@@ -69,6 +69,40 @@ public sealed class ScrubHumTests
         Assert.Equal(SoundHum.Silent, Sound.Hum);
     }
 
+    // A drag at a crawl moves the pointer a pixel every other frame: the hum must hold steady through the still
+    // frames, at the pitch of the drag's true speed, not break up and sag.
+    [Fact]
+    public void ADragAtACrawlHumsWithoutGapsAtThePitchOfItsMeanSpeed()
+    {
+        using var game = new GameTestContext();
+        GameContent.RegisterScenes(game.Engine, new GameAssets());
+        game.Engine.Scenes.Load(MainScene.Name);
+        var frame = InputFrame.Empty;
+        var host = new HeadlessHost(game.Engine) { InputSource = new Scripted(() => frame) };
+        host.Run(2);
+        frame = InputFrame.Empty with { KeysPressed = KeySet.Of(Key.Space), KeysHeld = KeySet.Of(Key.Space) };
+        host.RunFrame();
+        var at = new System.Numerics.Vector2(100f, 300f);
+        frame = InputFrame.Empty with { Pointer = new PointerFrame(true, true, false, at) };
+        host.RunFrame();
+
+        var hums = new List<SoundHum>();
+        for (var i = 0; i < 120; i++)
+        {
+            at.X += i % 2;
+            frame = InputFrame.Empty with { Pointer = new PointerFrame(false, true, false, at) };
+            host.RunFrame();
+            hums.Add(Sound.Hum);
+        }
+
+        var settled = hums.Skip(30).ToList();
+        Assert.DoesNotContain(SoundHum.Silent, settled);
+        var canvas = Stillframe.Platform.Objects.SceneObject.FindFirst<Stillframe.Platform.UI.Canvas>()!;
+        var unitsPerFrame = 0.5f / canvas.ScaleFactor;
+        var due = ScrubHum.VoiceFor(unitsPerFrame, canvas.Size.X, Frame, 0f).Pitch;
+        Assert.InRange(settled.Average(h => h.Pitch), due * 0.97f, due * 1.03f);
+    }
+
     private sealed class Scripted(Func<InputFrame> read) : Stillframe.Platform.Hosting.IInputSource
     {
         public InputFrame Read(int frame) => read();

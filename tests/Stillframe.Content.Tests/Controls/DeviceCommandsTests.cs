@@ -45,6 +45,7 @@ public sealed class DeviceCommandsTests : IDisposable
         Assert.False(AppExit.IsRequested);
 
         Press(Key.Escape);
+        Press(Key.Tab);
         Press(Key.Enter);
         Assert.True(AppExit.IsRequested);
         Assert.False(GameManager.isStarted);

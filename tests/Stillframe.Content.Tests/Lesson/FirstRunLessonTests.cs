@@ -36,6 +36,11 @@ public sealed class FirstRunLessonTests : IDisposable
         Assert.True(Lesson.isActive);
         Assert.False(Lesson._letGo!.ActiveSelf);
 
+        // The hand steps aside while the player drags.
+        RunUntil(() => input.ClickAndDrag.isClickedDown && !PlayerData.nearWin);
+        _host.Run(1);
+        Assert.False(Lesson._hand!.SceneObject.ActiveSelf);
+
         RunUntil(() => PlayerData.nearWin);
         _host.Run(1);
         Assert.True(Lesson._letGo!.ActiveSelf);

@@ -44,6 +44,8 @@ public sealed partial class SoundOutputTests
 
                 Sound.Play(Beep);
                 Sound.Play(Beep);
+                Sound.Play(Beep, 0.25f);
+                Assert.Equal(0.25f, Sound.LastVolume);
 
                 // The null device swallows samples as fast as they come, so whether the clip is still heard is a race.
                 Assert.True(output.HasDeviceSound(Beep));

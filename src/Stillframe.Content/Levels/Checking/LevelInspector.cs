@@ -9,9 +9,9 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Levels.Checking;
 
 /// <summary>The rules a level must keep to be fair, checked on the level as the game builds it: the moment stands
-/// clear of the seam, every piece is in view at the moment on a portrait phone, no two pieces clash there, and no
-/// other time of the loop looks as close to the winning pose as the snap band does. It also measures what makes the
-/// level harder.</summary>
+/// clear of the seam, every piece is in view at the moment on a portrait phone, no two pieces clash there, no other
+/// time of the loop looks as close to the winning pose as the snap band does, no pose outside the pull looks solved,
+/// and no piece sinks into the stage. It also measures what makes the level harder.</summary>
 public static class LevelInspector
 {
     /// <summary>The least distance of the moment from 0 and from 1.</summary>
@@ -46,25 +46,26 @@ public static class LevelInspector
                 .Select(p => new Shown(p, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
             var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
             var view = new PortraitView(game.cameraPosition);
+            var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
 
-            var results = new List<CheckResult>
+            var results = new CheckResult[]
             {
                 Moment(level.Moment),
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
                 Decoys(pose, out var decoy),
-                SolvedLook.Check(pose, pieces.Select(p => new Outline(p.Renderer, p.Built.Piece.Shape)).ToList(), view),
+                SolvedLook.Check(pose, outlines.Select(o => o.Outline).ToList(), view),
+                level.Stage
+                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
+                    : new CheckResult("stage", true, "the level stands on no stage"),
             };
-            if (level.Stage)
-            {
-                results.Add(StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList()));
-            }
 
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
                 decoy,
-                MathF.Min(level.Moment, 1f - level.Moment));
+                MathF.Min(level.Moment, 1f - level.Moment),
+                MomentCue.Area(pose, outlines, view));
             return (results, figures);
         }
         finally

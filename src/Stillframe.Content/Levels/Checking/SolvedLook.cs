@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Stillframe.Content.Scenes;
 
 namespace Stillframe.Content.Levels.Checking;
 
@@ -10,6 +9,11 @@ namespace Stillframe.Content.Levels.Checking;
 /// cannot know the colour it brings.</summary>
 internal static class SolvedLook
 {
+    // A step or gap of a tenth of a piece between pieces, and a shift of the whole arrangement of a quarter of one
+    // (pieces are 60 to 120 px across on this screen), cannot be told from the moment without the two side by side:
+    // the first level once read as solved to new players with its tower 9 px off among its pieces and 22 px above
+    // its place at the pull's edge.
+
     /// <summary>How far, in pixels, pieces may stand off their places among themselves and still look as they do at the moment.</summary>
     public const float Arrangement = 10f;
 
@@ -17,28 +21,11 @@ internal static class SolvedLook
     public const float Place = 24f;
 
     /// <summary>Pixels of drag that turn the loop once on the portrait screen.</summary>
-    public const float DragPerLoop = MainScene.WidthsPerTurn * LevelInspector.ViewWidth;
+    public const float DragPerLoop = ScrubRate.WidthsPerTurn * LevelInspector.ViewWidth;
 
     private const int Samples = 2000;
 
-    /// <summary>How the pose at each sample outside the pull differs from the moment's, in pixels.</summary>
-    public static IEnumerable<(float Since, float Arrangement, float Place)> Profile(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
-    {
-        var moment = Screen(pose, pose.Moment, pieces, view);
-        for (var i = 0; i < Samples; i++)
-        {
-            var t = i / (float)Samples;
-            var since = Curves.Since(t, pose.Moment);
-            if (MathF.Abs(since) <= GameCoreBand.Near)
-            {
-                continue;
-            }
-
-            var (arrangement, place) = Apart(Screen(pose, t, pieces, view), moment);
-            yield return (since, arrangement, place);
-        }
-    }
-
+    /// <summary>Checks the poses outside the pull against the moment's, seen through <paramref name="view"/>.</summary>
     public static CheckResult Check(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
     {
         var worst = (Drag: 0f, Since: 0f, Arrangement: 0f, Place: 0f);
@@ -59,6 +46,24 @@ internal static class SolvedLook
         return worst.Drag > 0f
             ? new CheckResult("solved", false, Text($"looks solved {worst.Drag:0} px of drag beyond the pull (at {pose.Moment + worst.Since:0.###}: {worst.Arrangement:0.#} px off among themselves, {worst.Place:0.#} px off in place)"))
             : new CheckResult("solved", true, Text($"outside the pull the pieces stand at least {nearest.Place:0.#} px off their moment places ({nearest.Arrangement:0.#} px among themselves)"));
+    }
+
+    // How the pose at each sample outside the pull differs from the moment's, in pixels.
+    private static IEnumerable<(float Since, float Arrangement, float Place)> Profile(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
+    {
+        var moment = Screen(pose, pose.Moment, pieces, view);
+        for (var i = 0; i < Samples; i++)
+        {
+            var t = i / (float)Samples;
+            var since = Curves.Since(t, pose.Moment);
+            if (MathF.Abs(since) <= GameCoreBand.Near)
+            {
+                continue;
+            }
+
+            var (arrangement, place) = Apart(Screen(pose, t, pieces, view), moment);
+            yield return (since, arrangement, place);
+        }
     }
 
     private static Vector2[][] Screen(PoseSampler pose, float t, IReadOnlyList<Outline> pieces, PortraitView view)

@@ -1,0 +1,114 @@
+using core.ui;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Hud;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
+using store;
+
+namespace Stillframe.Desktop.Tests.References;
+
+/// <summary>The menu, play, win, market, settings and pause screens drawn in a real window at the seven window shapes
+/// and the handheld's 1280 × 800, each compared with its picture in <c>references/</c> (see
+/// <see cref="ReferencePicture"/> for the tolerance). Every frame takes the same fixed step, so a run draws the same
+/// pictures. After a deliberate change of the look, renew them with
+/// <c>STILLFRAME_RENEW_REFERENCES=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test tests/Stillframe.Desktop.Tests --filter ReferencePictures</c>
+/// and look at what changed before committing them.</summary>
+[Collection("GameState")]
+public sealed class ReferencePicturesWindowTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private const int Settle = 4;
+    private const int Glide = 40;
+    private const int Seed = 7;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-references-").FullName;
+    private DesktopHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GameStatics.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 800)]
+    public void EveryScreenLooksAsItsReference(int width, int height)
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        var engine = Engine.Create();
+        engine.IsTestRun = true;
+        engine.DataFolder = Path.Combine(_folder, "data");
+        GameStatics.Reset();
+        Rng.Seed(Seed);
+        GameContent.RegisterScenes(engine, new GameAssets());
+        engine.Scenes.Load(MainScene.Name);
+        _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe references", VSync = false, CapFrameRate = false }, () => new Stillframe.Desktop.Ui.UiPainter(engine))
+        {
+            InputSource = new FixedSteps(),
+        };
+        Run(Settle * 2);
+        var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
+        var market = SceneObject.FindFirst<MarketViewPanel>()!;
+        var settings = SceneObject.FindFirst<SettingsView>()!;
+        var cards = SceneObject.FindFirst<PauseMenu>()!;
+        var shape = $"{width}x{height}";
+        var problems = new List<string>();
+
+        Check("menu", shape, problems);
+        market.Show();
+        Check("market", shape, problems);
+        market.Hide();
+        settings.SwitchPanel();
+        Check("settings", shape, problems);
+        settings.SwitchPanel();
+        canvas.StartGame();
+        Run(Glide);
+        Check("play", shape, problems);
+        cards.OpenPause();
+        Check("pause", shape, problems);
+        cards.Resume();
+        canvas.SwitchPanel(canvas._winPanel);
+        Check("win", shape, problems);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _host!.RunFrame();
+        }
+    }
+
+    private void Check(string screen, string shape, List<string> problems)
+    {
+        Run(Settle);
+        var shot = Path.Combine(_folder, $"{screen}-{shape}.png");
+        Assert.Null(_host!.RunFrame(shot));
+        if (ReferencePicture.Check(shot, $"{screen}-{shape}", Path.Combine(Path.GetTempPath(), "stillframe-reference-failures")) is { } problem)
+        {
+            problems.Add(problem);
+        }
+    }
+
+    // No input at all, and the same step every frame, whatever the machine's speed.
+    private sealed class FixedSteps : IInputSource
+    {
+        public InputFrame Read(int frame) => InputFrame.Empty;
+
+        public float? StepFor(int frame) => Step;
+    }
+}

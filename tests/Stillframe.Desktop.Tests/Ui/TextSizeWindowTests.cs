@@ -1,0 +1,91 @@
+using core.ui;
+using Stillframe.Content;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Hud;
+using Stillframe.Content.Scenes;
+using Stillframe.Desktop.Ui;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.UI;
+using store;
+
+namespace Stillframe.Desktop.Tests.Ui;
+
+/// <summary>Every screen of the main scene drawn in a real window at the handheld's 1280 × 800 and at 800 × 600:
+/// the smallest text drawn is measured by the pixel size its font is drawn at (the height of a line's letters from
+/// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face:
+/// sentences, hints, the key lines) is at least 12 px; the bold face is for labels and headlines.</summary>
+[Collection("GameState")]
+public sealed class TextSizeWindowTests : IDisposable
+{
+    private const float Smallest = 9f;
+    private const float SmallestBody = 12f;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-text-size-").FullName;
+    private DesktopHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GameStatics.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    public void NoScreenDrawsTextTooSmallToRead(int width, int height)
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        var engine = Engine.Create();
+        engine.IsTestRun = true;
+        engine.DataFolder = _folder;
+        GameStatics.Reset();
+        GameContent.RegisterScenes(engine, new GameAssets());
+        engine.Scenes.Load(MainScene.Name);
+        UiPainter painter = null!;
+        _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe text size", VSync = false }, () => painter = new UiPainter(engine));
+        _host.Run(5);
+        var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
+        var market = SceneObject.FindFirst<MarketViewPanel>()!;
+        var settings = SceneObject.FindFirst<SettingsView>()!;
+        var cards = SceneObject.FindFirst<PauseMenu>()!;
+
+        var found = new List<string>();
+        void Measure(string screen)
+        {
+            _host.Run(3);
+            foreach (var command in painter.DrawList.Commands)
+            {
+                if (command.Kind != UiDrawKind.Text || command.Lines.All(string.IsNullOrWhiteSpace))
+                {
+                    continue;
+                }
+
+                var text = string.Join(" ", command.Lines);
+                var least = command.Bold ? Smallest : SmallestBody;
+                if (command.FontSize < least)
+                {
+                    found.Add($"{screen}: \"{text}\" at {command.FontSize:0.0} px (needs {least} px)");
+                }
+            }
+        }
+
+        Measure("menu");
+        market.Show();
+        Measure("market");
+        market.Hide();
+        settings.SwitchPanel();
+        Measure("settings");
+        settings.SwitchPanel();
+        canvas.StartGame();
+        Measure("play");
+        cards.OpenPause();
+        Measure("pause");
+        cards.Resume();
+        canvas.SwitchPanel(canvas._winPanel);
+        Measure("win");
+
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
+    }
+}
