@@ -1,7 +1,6 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -62,9 +61,9 @@ public static class MainCanvas
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
-        var levelsData = scene.Use(assets.LevelsData);
+        var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
-        var loader = scene.Use(assets.LoaderManager);
+        var loader = scene.Use(assets.PlayedLoader);
 
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
@@ -75,8 +74,8 @@ public static class MainCanvas
         events.AddComponent<FocusNavigator>(f =>
         {
             f.RingColor = Palette.Focus;
-            // In play the arrows and the pad scrub; once the pause card is open they move the focus again.
-            f.DirectionsTaken = () => GameManager.isPlaying && root.GetComponent<PauseMenu>() is not { IsPaused: true };
+            // In play the arrows and the pad scrub; the pause card, built later, gives them back while it is open.
+            f.DirectionsTaken = () => GameManager.isPlaying;
         });
 
         var menu = BuildMenu(root.Transform, levelsData, loader, scene.Use(assets.PlayerSettings));
@@ -96,12 +95,13 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
-        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        root.AddComponent<RestPace>(r => r._canvas = manager);
         root.AddComponent<ReplayStart>(r =>
         {
             r.Levels = levelsData;
             r.Canvas = manager;
         });
+        ModeMenu.Build(scene, menu.Transform, play, assets);
         return manager;
     }
 
