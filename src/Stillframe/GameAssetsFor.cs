@@ -1,9 +1,11 @@
 using Stillframe.Content.Assets;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Generation;
 
 namespace Stillframe;
 
-/// <summary>The content's assets for what the command line asked: the authored levels, or one level file.</summary>
+/// <summary>The content's assets for what the command line asked: the authored levels, one level file, or the first
+/// generated levels of the endless run.</summary>
 internal static class GameAssetsFor
 {
     /// <summary>The assets, or null after writing why the levels cannot be played. Without <paramref name="readNow"/>
@@ -14,6 +16,21 @@ internal static class GameAssetsFor
         if (settings.CodeLevel is { } coded)
         {
             return assets.UseLevels([coded]);
+        }
+
+        if (settings.Generated is { } count)
+        {
+            var start = settings.Seed is { } seed ? (ulong)seed : EndlessSequence.FirstSeed;
+            return assets.UseLevels([.. Enumerable.Range(0, count).Select(i => EndlessSequence.Level(i, start).Level)]);
+        }
+
+        if (settings.Endless)
+        {
+            assets.PlayEndless();
+        }
+        else if (settings.Daily is { } day)
+        {
+            assets.PlayDaily(DailyPuzzle.Parse(day) ?? DailyPuzzle.Today(DateTime.UtcNow));
         }
 
         if (settings.Level is not { } file)

@@ -39,8 +39,9 @@ public static class MainScene
     public static void Build(Scene scene, GameAssets assets)
     {
         var settings = scene.Use(assets.GameSettings);
-        var levelsData = scene.Use(assets.LevelsData);
-        var loader = scene.Use(assets.LoaderManager);
+        // The endless run and the daily puzzle play through a loader and a progress of their own.
+        var levelsData = scene.Use(assets.PlayedLevelsData);
+        var loader = scene.Use(assets.PlayedLoader);
 
         var camera = new SceneObject("Main Camera").AddComponent<Camera>(c =>
         {

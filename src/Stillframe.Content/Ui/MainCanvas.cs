@@ -61,9 +61,9 @@ public static class MainCanvas
     /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
     public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
     {
-        var levelsData = scene.Use(assets.LevelsData);
+        var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
-        var loader = scene.Use(assets.LoaderManager);
+        var loader = scene.Use(assets.PlayedLoader);
 
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>();
@@ -101,6 +101,7 @@ public static class MainCanvas
             r.Levels = levelsData;
             r.Canvas = manager;
         });
+        ModeMenu.Build(scene, menu.Transform, play, assets);
         return manager;
     }
 
