@@ -157,6 +157,11 @@ internal static class GameRunner
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
+            if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } edit)
+            {
+                return Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error);
+            }
+
             if (run.Problem is { } problem)
             {
                 error.WriteLine($"stillframe: {problem}");

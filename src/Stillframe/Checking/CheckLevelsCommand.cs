@@ -65,11 +65,11 @@ internal static class CheckLevelsCommand
 
     private static void PrintCurve(TextWriter output, List<(string Name, LevelFigures Figures)> levels)
     {
-        output.WriteLine("difficulty  moving  speed  decoy  reach  level");
+        output.WriteLine("difficulty  moving  speed  decoy  reach    cue  level");
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();

@@ -68,19 +68,25 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         y += EditorLayout.Row + (2 * EditorLayout.Gap);
         ui.Text(editor.Proven ? "checker: proven by a win" : "checker: not yet won", new Vector2(x, y));
         y += EditorLayout.Row;
+
+        // When every detail does not fit, passing rules keep only their name, so the failing ones stay readable.
+        var room = layout.Height - EditorLayout.Row - y;
+        var full = session.Badges.Badges.Sum(b => Height(b, width)) <= room;
         foreach (var badge in session.Badges.Badges)
         {
-            y = Badge(badge, x, y, width);
+            y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
         }
 
         ui.Soft(session.Message, new Vector2(x, layout.Height - EditorLayout.Row), DetailSize);
     }
 
-    private float Badge(Badge badge, float x, float y, float width)
+    private float Height(Badge badge, float width) => EditorLayout.Row + (Wrap(badge.Detail, width - 20f).Take(DetailLines).Count() * (DetailSize + 2));
+
+    private float Badge(Badge badge, float x, float y, float width, bool detailed)
     {
         var colour = badge.State switch { BadgeState.Pass => Pass, BadgeState.Fail => Fail, _ => Checking };
-        var lines = Wrap(badge.Detail, width - 20f).Take(DetailLines).ToList();
-        var height = EditorLayout.Row + (lines.Count * (DetailSize + 2));
+        var lines = detailed ? Wrap(badge.Detail, width - 20f).Take(DetailLines).ToList() : [];
+        var height = lines.Count == 0 ? EditorLayout.Row - 4 : EditorLayout.Row + (lines.Count * (DetailSize + 2));
         var area = new RectF(x, y, width, height);
         if (badge.State == BadgeState.Fail && ui.Contains(area) && ui.Pressed)
         {

@@ -202,7 +202,7 @@ internal sealed class EditorScreen : IDisposable
     {
         _ui.Text(piece.Name, new Vector2(x, y), Selected);
         y += EditorLayout.Row - 4;
-        var label = 62f;
+        var label = 78f;
         var cell = (width - label - (2 * EditorLayout.Gap)) / 3f;
         foreach (var channel in PoseChannels)
         {

@@ -38,7 +38,7 @@ public sealed class EditorWindowTests : IDisposable
         Type("level/name", "Three");
         Piece("cube", "Cube 1", "-0.5", "0.5", "0", ["-1.7", "2.2", "0.3"]);
         Piece("cube", "Cube 2", "0.5", "0.5", "0", ["1.7", "2.2", "0.3"]);
-        Piece("sphere", "Sphere 1", "0", "1.5", "0", ["0", "3.2", "-0.3"]);
+        Piece("sphere", "Sphere 1", "0", "1.5", "0", ["0", "2.2", "1.2"]);
         Type("timeline/time", "0.4");
         Press("set moment");
         Until(() => editor.Level?.Moment == 0.4f);

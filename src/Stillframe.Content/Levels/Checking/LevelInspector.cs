@@ -46,6 +46,7 @@ public static class LevelInspector
                 .Select(p => new Shown(p, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
             var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
             var view = new PortraitView(game.cameraPosition);
+            var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
 
             var results = new CheckResult[]
             {
@@ -53,7 +54,7 @@ public static class LevelInspector
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
                 Decoys(pose, out var decoy),
-                SolvedLook.Check(pose, pieces.Select(p => new Outline(p.Renderer, p.Built.Piece.Shape)).ToList(), view),
+                SolvedLook.Check(pose, outlines.Select(o => o.Outline).ToList(), view),
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
@@ -63,7 +64,8 @@ public static class LevelInspector
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
                 decoy,
-                MathF.Min(level.Moment, 1f - level.Moment));
+                MathF.Min(level.Moment, 1f - level.Moment),
+                MomentCue.Area(pose, outlines, view));
             return (results, figures);
         }
         finally

@@ -87,4 +87,21 @@ public sealed class LevelInspectorTests : IDisposable
 
         Assert.All(results, r => Assert.True(r.Passed, $"{set.Files[index]}: {r.Rule}: {r.Detail}"));
     }
+
+    // About an 80 px square of the portrait screen: a change that size reads at a glance.
+    private const float GlanceArea = 6000f;
+
+    [Theory]
+    [InlineData("Tower")]
+    [InlineData("Lamp")]
+    [InlineData("Safe")]
+    [InlineData("Atom")]
+    public void AMomentOnceShownOnlyByAPalerShadeNowLightsUpAtAGlance(string name)
+    {
+        var level = LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels.Single(l => l.Name == name);
+
+        var (_, figures) = LevelInspector.Inspect(level);
+
+        Assert.True(figures.Cue >= GlanceArea, $"{name}: only {figures.Cue} px² change colour at the moment");
+    }
 }
