@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png]";
 
     private static int Main(string[] args)
     {
@@ -52,6 +52,19 @@ internal static class Program
         if (args is [MemoryBenchmark.WindowCommand, var winCount, var folder] && int.TryParse(winCount, CultureInfo.InvariantCulture, out var windowRun) && windowRun > 0)
         {
             return MemoryBenchmark.RunWindow(windowRun, folder, Console.Out);
+        }
+
+        if (args is ["generator", ..])
+        {
+            var levels = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : GeneratorBenchmark.DefaultLevels;
+            var plot = Array.IndexOf(args, "--plot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+            if (plot is not null && DisplayCheck.Problem() is { } noWindow)
+            {
+                Console.Error.WriteLine($"bench: {noWindow} (the plot needs a window: run it under xvfb-run)");
+                return 2;
+            }
+
+            return GeneratorBenchmark.Run(Console.Out, levels, plot);
         }
 
         if (args is ["kills", var count, ..] && args.Length <= 3

@@ -5,6 +5,9 @@ namespace Stillframe;
 /// <summary>The options of the command line.</summary>
 internal sealed class AppOptions
 {
+    /// <summary>The most generated levels one run checks or pictures.</summary>
+    public const int MaxGenerated = 100_000;
+
     public Option<bool> Headless { get; } = new("--headless") { Description = "no window: run the engine with a fixed time step (1/60 s)" };
 
     public Option<int?> Frames { get; } = new("--frames") { HelpName = "N", Description = "stop after N frames and exit 0" };
@@ -35,6 +38,12 @@ internal sealed class AppOptions
 
     public Option<string?> Gallery { get; } = new("--gallery") { HelpName = "DIR", Description = "pictures of every level's start and moment in DIR" };
 
+    public Option<int?> Generated { get; } = new("--generated") { HelpName = "N", Description = "with --check-levels or --gallery: N generated levels (the endless run from --seed)" };
+
+    public Option<bool> Endless { get; } = new("--endless") { Description = "start in the endless mode of generated levels" };
+
+    public Option<string?> Daily { get; } = new("--daily") { HelpName = "YYYY-MM-DD", Description = "open a date's puzzle (YYYY-MM-DD; today in UTC when left out)", Arity = ArgumentArity.ZeroOrOne };
+
     public Option<string?> Code { get; } = new("--code") { HelpName = "FILE", Description = "print the level code of a level file" };
 
     public Option<string?> PlayCode { get; } = new("--play-code") { HelpName = "CODE", Description = "play the level of a level code" };
@@ -53,10 +62,10 @@ internal sealed class AppOptions
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
         {
-            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery,
+            Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Code, PlayCode, Edit, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -116,7 +125,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
-        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed);
+        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed) ?? GeneratedProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -136,6 +145,9 @@ internal sealed class AppOptions
             Level = parsed.GetValue(Level),
             CheckLevels = parsed.GetValue(CheckLevels),
             Gallery = parsed.GetValue(Gallery),
+            Generated = parsed.GetValue(Generated),
+            Endless = parsed.GetValue(Endless),
+            Daily = parsed.GetResult(Daily) is null ? null : parsed.GetValue(Daily) ?? string.Empty,
             Code = parsed.GetValue(Code),
             PlayCode = parsed.GetValue(PlayCode),
             Edit = parsed.GetValue(Edit),
@@ -159,6 +171,7 @@ internal sealed class AppOptions
             (Levels, parsed.GetValue(Levels) is not null), (Frames, parsed.GetValue(Frames) is not null),
             (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
             (Gallery, parsed.GetValue(Gallery) is not null), (PlayCode, parsed.GetValue(PlayCode) is not null),
+            (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
     }
@@ -202,5 +215,44 @@ internal sealed class AppOptions
         }
 
         return parsed.GetValue(Gallery) is not null && parsed.GetValue(Headless) ? "--gallery needs the window (drop --headless)" : null;
+    }
+
+    private string? GeneratedProblem(ParseResult parsed)
+    {
+        var generated = parsed.GetValue(Generated);
+        var daily = parsed.GetResult(Daily) is not null;
+        if (generated is not null && !parsed.GetValue(CheckLevels) && parsed.GetValue(Gallery) is null)
+        {
+            return "--generated needs --check-levels or --gallery";
+        }
+
+        if (generated is <= 0 or > MaxGenerated)
+        {
+            return $"--generated must be a number of levels from 1 to {MaxGenerated}";
+        }
+
+        if (generated is not null && parsed.GetValue(Level) is not null)
+        {
+            return "--generated and --level cannot be used together";
+        }
+
+        if (parsed.GetValue(Seed) is < 0 && generated is not null)
+        {
+            return "--seed must not be negative with --generated";
+        }
+
+        if (parsed.GetValue(Endless) && daily)
+        {
+            return "--endless and --daily cannot be used together";
+        }
+
+        if ((parsed.GetValue(Endless) || daily) && (parsed.GetValue(Level) is not null || parsed.GetValue(CheckLevels) || parsed.GetValue(Gallery) is not null))
+        {
+            return "--endless and --daily play in the game; drop --level, --check-levels and --gallery";
+        }
+
+        return daily && parsed.GetValue(Daily) is { } date && Content.Levels.Generation.DailyPuzzle.Parse(date) is null
+            ? $"--daily: \"{date}\" is not a date written {Content.Levels.Generation.DailyPuzzle.DateFormat}"
+            : null;
     }
 }

@@ -43,6 +43,15 @@ internal sealed record AppSettings
     /// <summary>The folder for the level pictures, or null.</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>With the checks or the pictures: this many generated levels instead of the authored ones.</summary>
+    public int? Generated { get; init; }
+
+    /// <summary>Start in the endless mode.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>Open a date's puzzle: the date as written, empty for today's, null for none.</summary>
+    public string? Daily { get; init; }
+
     /// <summary>A level file whose code to print, or null.</summary>
     public string? Code { get; init; }
 

@@ -12,6 +12,7 @@ public sealed class CrashKills
     public const string JournalFileName = "moment.journal";
 
     private const string LevelRecordFileName = "data.Data.json";
+    private const string EndlessRecordFileName = "data.EndlessData.json";
 
     // A run that wins nothing for this long is killed anyway.
     private static readonly TimeSpan LongestWaitForAWin = TimeSpan.FromSeconds(3);
@@ -27,6 +28,9 @@ public sealed class CrashKills
         ["idSelectedProduct"] = [JsonValueKind.Number],
         ["isBoughtProducts"] = [JsonValueKind.Array],
         ["learned"] = [JsonValueKind.True, JsonValueKind.False],
+        ["level"] = [JsonValueKind.Number],
+        ["solvedDate"] = [JsonValueKind.Number],
+        ["solvedCount"] = [JsonValueKind.Number],
     };
 
     private static readonly Dictionary<string, string[]> RecordMembers = new(StringComparer.Ordinal)
@@ -35,6 +39,8 @@ public sealed class CrashKills
         ["engine.coin.Data.json"] = ["totalCoins"],
         ["engine.audio.AudioData.json"] = ["enableAudio", "enableVibrate"],
         ["Stillframe.Content.Lesson.LessonData.json"] = ["learned"],
+        [EndlessRecordFileName] = ["level"],
+        ["data.DailyData.json"] = ["solvedDate", "solvedCount"],
     };
 
     /// <summary>The app's writable folder for the runs.</summary>
@@ -51,6 +57,9 @@ public sealed class CrashKills
 
     /// <summary>Seed of the kill instants (and of each run's game).</summary>
     public int Seed { get; init; } = 1;
+
+    /// <summary>True to play the endless run of generated levels, whose wins count in its own record.</summary>
+    public bool Endless { get; init; }
 
     /// <summary>Earliest kill after the start, in milliseconds.</summary>
     public int EarliestKillMilliseconds { get; init; } = 20;
@@ -69,15 +78,15 @@ public sealed class CrashKills
         var gapBefore = 0L;
         for (var kill = 0; kill < Kills; kill++)
         {
-            using (var app = AppProcess.Start("--headless", "--autoplay", "--levels", "1000000", "--data-dir", DataFolder,
-                       "--seed", (Seed + kill).ToString(CultureInfo.InvariantCulture)))
+            string[] args = ["--headless", "--autoplay", "--levels", "1000000", "--data-dir", DataFolder, "--seed", (Seed + kill).ToString(CultureInfo.InvariantCulture)];
+            using (var app = AppProcess.Start(Endless ? [.. args, "--endless"] : args))
             {
                 Thread.Sleep(random.Next(EarliestKillMilliseconds, LatestKillMilliseconds + 1));
                 // Every other kill waits for the level record to change and strikes at once, inside the save of a
                 // win, where a crash can do the most harm; the others land anywhere.
                 if (kill % 2 == 1)
                 {
-                    WaitForTheNextWin(Path.Combine(records, LevelRecordFileName));
+                    WaitForTheNextWin(Path.Combine(records, Endless ? EndlessRecordFileName : LevelRecordFileName));
                 }
 
                 app.Kill();
@@ -85,7 +94,8 @@ public sealed class CrashKills
 
             report.Kills++;
             var state = ReadAsTheNextStartWill(records, report);
-            var nowLevel = state.TryGetValue("playerLevel", out var l) ? l : 1;
+            // The endless record counts its wins from 0; the level record's number starts at 1.
+            var nowLevel = Endless ? (state.TryGetValue("level", out var e) ? e + 1 : 1) : state.TryGetValue("playerLevel", out var l) ? l : 1;
             var nowCoins = state.TryGetValue("totalCoins", out var c) ? c : FirstRunCoins;
             if (nowLevel < level || nowCoins < coins)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using engine.coin;
+using Stillframe.Content.Assets;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;

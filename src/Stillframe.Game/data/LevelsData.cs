@@ -75,19 +75,19 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     public void Awake() => Initialize();
 
     /// <inheritdoc />
-    public void Initialize()
+    public virtual void Initialize()
     {
         ObjectSaver.InitObject(ref _data, ObjectSaver.SaveType.JSON, SavingId);
         BringIntoRange();
     }
 
     /// <inheritdoc />
-    public void Save() => ObjectSaver.SaveObject(_data, ObjectSaver.SaveType.JSON, SavingId);
+    public virtual void Save() => ObjectSaver.SaveObject(_data, ObjectSaver.SaveType.JSON, SavingId);
 
     /// <summary>Advances the record for a won level and saves it; the saved level moves on in test mode too. A replay
     /// changes nothing.</summary>
     /// <exception cref="InvalidOperationException">A random level is needed but no level is authored.</exception>
-    public void OnWin()
+    public virtual void OnWin()
     {
         // A replayed level was won before: its second win moves nothing on and saves nothing.
         if (isReplaying)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Checking;
+using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Checking;
@@ -14,7 +15,12 @@ internal static class CheckLevelsCommand
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
-        var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        if (settings.Generated is { } count)
+        {
+            return RunGenerated(count, settings.Seed is { } seed ? (ulong)seed : EndlessSequence.FirstSeed, output);
+        }
+
+        var data = ScratchFolder();
         var engine = Engine.Create();
         App.QuietConsole(engine, settings);
         engine.DataFolder = data;
@@ -51,6 +57,50 @@ internal static class CheckLevelsCommand
         TryDelete(data);
         return failed == 0 ? 0 : LevelsFailed;
     }
+
+    // The first levels of the endless run from the seed, each made and proven by the checker's rules, then opened at
+    // the seven window shapes and played by the bot.
+    private static int RunGenerated(int count, ulong start, TextWriter output)
+    {
+        var data = ScratchFolder();
+        Engine.Create().DataFolder = data;
+        var survey = GenerationSurvey.Endless(count, start);
+        var layout = LayoutTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
+        var bot = BotTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
+        var reports = survey.Levels.Select((level, i) => new LevelReport(
+            Name(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
+        foreach (var report in reports)
+        {
+            Print(output, report);
+        }
+
+        output.WriteLine("asked  difficulty  moving  speed  decoy  reach  text             idea  level");
+        for (var i = 0; i < survey.Levels.Count; i++)
+        {
+            var (level, f) = (survey.Levels[i], survey.Levels[i].Figures);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
+        }
+
+        output.WriteLine();
+        foreach (var line in survey.Summary())
+        {
+            output.WriteLine(line);
+        }
+
+        var failed = reports.Count(r => !r.Passed);
+        output.WriteLine(failed == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} generated levels pass")
+            : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} generated levels fail"));
+        TryDelete(data);
+        return failed == 0 ? 0 : LevelsFailed;
+    }
+
+    private static string Name(int i, GeneratedLevel level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{i + 1:000} {level.Level.Name} (seed {level.Seed:X16})");
+
+    private static string ScratchFolder() =>
+        Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
     private static void Print(TextWriter output, LevelReport report)
     {

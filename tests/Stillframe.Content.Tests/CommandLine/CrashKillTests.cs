@@ -3,22 +3,25 @@ using Stillframe.Content.Assets;
 
 namespace Stillframe.Content.Tests.CommandLine;
 
-/// <summary>The real app killed at random instants while its bot plays: no record is ever half written, and no
-/// win is lost or paid twice. The benchmark's "kills" command runs the same for thousands of kills.</summary>
+/// <summary>The real app killed at random instants while its bot plays the levels or the endless run: no record is
+/// ever half written, and no win is lost or paid twice. The benchmark's "kills" command runs the same for thousands of kills.</summary>
 public sealed class CrashKillTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void SixtyKillsDuringAutoplayLoseNoWinAndCorruptNoRecord()
+    [Theory]
+    [InlineData(false, 60)]
+    [InlineData(true, 30)]
+    public void KillsDuringAutoplayLoseNoWinAndCorruptNoRecord(bool endless, int kills)
     {
         var seed = Environment.TickCount;
         var report = new CrashKills
         {
             DataFolder = _folder.Path,
-            Kills = 60,
+            Kills = kills,
+            Endless = endless,
             FirstRunCoins = GameAssets.FirstRunCoins,
             CoinsPerWin = AddCoinsExample.CoinsForWin,
             Seed = seed,

@@ -1,0 +1,93 @@
+using System.Globalization;
+using core.level;
+using core.loading;
+using data;
+using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Generation;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
+
+namespace Stillframe.Content.Assets;
+
+/// <summary>Play outside the authored levels: the endless run of generated levels and the daily puzzle, each played
+/// through a loader of its own that holds the one generated level, and a progress that stands in for the authored one.</summary>
+public sealed partial class GameAssets
+{
+    private GeneratedLevelsData? _generatedData;
+    private LoaderManager? _generatedLoader;
+    private (bool Daily, int Number, GeneratedLevel Level)? _generated;
+
+    /// <summary>What is played: the authored levels, the endless run or a daily puzzle.</summary>
+    public PlayMode Mode { get; private set; }
+
+    /// <summary>The date of the daily puzzle played or last offered.</summary>
+    public DateOnly DailyDate { get; private set; } = DailyPuzzle.Today(DateTime.UtcNow);
+
+    /// <summary>The endless run's and the daily puzzles' progress.</summary>
+    public GeneratedLevelsData GeneratedData => _generatedData ??= new GeneratedLevelsData
+    {
+        AssetName = "Generated LevelsData",
+        _gameSettings = GameSettings,
+    };
+
+    /// <summary>The level progress of what is played now.</summary>
+    public LevelsData PlayedLevelsData => Mode == PlayMode.Authored ? LevelsData : GeneratedData;
+
+    /// <summary>The loader of what is played now.</summary>
+    public LoaderManager PlayedLoader => Mode == PlayMode.Authored ? LoaderManager : GeneratedLoader;
+
+    /// <summary>True once every authored level has been won, which opens the endless run.</summary>
+    public bool EndlessOpen => LevelsData._data.randomLevels;
+
+    /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).</summary>
+    public GeneratedLevel CurrentGenerated()
+    {
+        var daily = Mode == PlayMode.Daily;
+        var number = daily ? DailyPuzzle.Number(DailyDate) : GeneratedData.endlessLevel;
+        if (_generated is { } made && made.Daily == daily && made.Number == number)
+        {
+            return made.Level;
+        }
+
+        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Generated {(daily ? "daily puzzle " + DailyPuzzle.Text(DailyDate) : "endless level " + (number + 1))}: {level.Idea}, difficulty {level.Figures.Difficulty:0.0} (asked {level.Requested:0.0}), seed {level.Seed:X16}."));
+        _generated = (daily, number, level);
+        return level;
+    }
+
+    /// <summary>Plays the authored levels from the next load of the main scene.</summary>
+    public void PlayAuthored() => Mode = PlayMode.Authored;
+
+    /// <summary>Plays the endless run from the next load of the main scene.</summary>
+    public void PlayEndless()
+    {
+        Mode = PlayMode.Endless;
+        GeneratedData.PlayEndless();
+    }
+
+    /// <summary>Plays the puzzle of <paramref name="date"/> from the next load of the main scene.</summary>
+    public void PlayDaily(DateOnly date)
+    {
+        Mode = PlayMode.Daily;
+        DailyDate = date;
+        GeneratedData.PlayDaily(DailyPuzzle.Number(date));
+    }
+
+    private LoaderManager GeneratedLoader => _generatedLoader ??= CreateGeneratedLoader();
+
+    // One level, built from whatever generated level is current when the main scene loads. The settings keep counting
+    // the authored levels, so the loader is not validated against them.
+    private LoaderManager CreateGeneratedLoader()
+    {
+        var info = new LevelInfoSO { AssetName = "Generated Level", _idLevel = 0 };
+        info._levelPrefab = new ObjectTemplate(info.AssetName, root => LevelFileBuilder.Build(new LevelBuilder(root, info, 0), CurrentGenerated().Level));
+        return new LoaderManager
+        {
+            AssetName = "Generated Loader",
+            _settings = GameSettings,
+            _levelsData = GeneratedData,
+            _levels = [info],
+        };
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Stillframe.Content.Levels.Files;
+
+namespace Stillframe.Content.Levels.Generation.Ideas;
+
+/// <summary>Barrier arms swing down on their hinges and lie shut across the gap, resting on the post opposite.</summary>
+internal sealed class DoorIdea : LevelIdea
+{
+    public override string Name => "close";
+
+    public override int MinMovers => 1;
+
+    public override int MaxMovers => 2;
+
+    public override void Draw(LevelRandom random, int movers, Sketch sketch)
+    {
+        sketch.Name = "Gate";
+        sketch.Goal = movers == 1 ? "Close the gate" : "Close both gates";
+        var gap = Units.Round(random.Hundredths(240, 300) / (movers + 0.5f));
+        var height = random.Hundredths(70, 100);
+        var post = 0.2f;
+        var frame = random.Pick(GeneratorColors.Fixed);
+        var color = random.Pick(GeneratorColors.Movers);
+        var left = -(movers * (gap + post)) / 2f;
+        for (var i = 0; i < movers; i++)
+        {
+            var hingeX = Units.Round(left + (i * (gap + post)) + (post / 2f));
+            var restX = Units.Round(hingeX + gap + post);
+            sketch.Add(Numbered("Hinge Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3(hingeX, height / 2f, 0f));
+            var rest = sketch.Add(Numbered("Rest Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height - 0.1f, 0.3f), new Vector3(restX, (height - 0.1f) / 2f, 0f));
+            sketch.Glow(rest);
+            var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(hingeX, height + 0.05f, -0.25f));
+            // The arm only ever swings up from where it rests, never down through the ground.
+            var up = new Vector3(0f, 0f, 1f);
+            var turn = Turn(random, Vector3.Zero, up, 25, 40, missMin: 10, missMax: 16);
+            sketch.Move(hinge, turn with { Start = Up(turn.Start), Away = Up(turn.Away), MissOffset = Up(turn.MissOffset) });
+            sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(gap + post, 0.1f, 0.1f), new Vector3((gap + post) / 2f, 0f, 0f), parent: hinge.Name);
+        }
+
+        sketch.BurstAt = new Vector3(0f, height + 0.3f, 0f);
+    }
+
+    private static Vector3 Up(Vector3 turn) => new(0f, 0f, MathF.Abs(turn.Z));
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using core.ui;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Levels.Generation;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Ui;
+
+/// <summary>The menu's way into the daily puzzle (from the start) and the endless run (once every authored level is
+/// won), and back to the levels; and the lines that tell which of them is played.</summary>
+public static class ModeMenu
+{
+    /// <summary>The daily button's caption.</summary>
+    public const string DailyCaption = "DAILY";
+
+    /// <summary>The endless button's caption.</summary>
+    public const string EndlessCaption = "ENDLESS";
+
+    /// <summary>The caption of the button back to the authored levels.</summary>
+    public const string LevelsCaption = "LEVELS";
+
+    /// <summary>What the daily button adds once the day's puzzle is solved.</summary>
+    public const string SolvedMark = " · SOLVED";
+
+    private const string TaglineName = "Tagline";
+    private const float RowY = 70f;
+    private const float LandscapeRowY = -480f;
+    private const float ButtonHeight = 96f;
+    private const float WideButton = 560f;
+    private const float NarrowButton = 360f;
+    private const float Gap = 20f;
+    private const float FontSize = 34f;
+
+    /// <summary>Adds the buttons to <paramref name="menu"/> and the lines to it and to <paramref name="play"/>.</summary>
+    public static void Build(Scene scene, Transform menu, PanelPlay play, GameAssets assets)
+    {
+        var generated = scene.Use(assets.GeneratedData);
+        var today = DailyPuzzle.Today(DateTime.UtcNow);
+        var daily = DailyCaption + " " + DailyPuzzle.Text(today) + (generated.IsSolved(DailyPuzzle.Number(today)) ? SolvedMark : string.Empty);
+        var buttons = new List<(string Name, string Caption, Action Play)>();
+        if (assets.Mode != PlayMode.Daily)
+        {
+            buttons.Add(("Daily", daily, () => assets.PlayDaily(today)));
+        }
+
+        if (assets.Mode != PlayMode.Endless && assets.EndlessOpen)
+        {
+            buttons.Add(("Endless", EndlessCaption, assets.PlayEndless));
+        }
+
+        if (assets.Mode != PlayMode.Authored)
+        {
+            buttons.Add(("Levels", LevelsCaption, assets.PlayAuthored));
+        }
+
+        var widths = buttons.Select(b => b.Name == "Daily" ? WideButton : NarrowButton).ToList();
+        var x = -(widths.Sum() + (Gap * (widths.Count - 1))) / 2f;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var (name, caption, choose) = buttons[i];
+            var center = x + (widths[i] / 2f);
+            var button = UiKit.PillButton(menu, name, UiKit.Bottom, new Vector2(center, RowY), new Vector2(widths[i], ButtonHeight),
+                caption, FontSize, Palette.Glass, Palette.Paper, () =>
+                {
+                    choose();
+                    assets.PlayedLoader.LoadMainScene();
+                });
+            button.GetComponent<UiRect>()!.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center, LandscapeRowY)).KeepClear();
+            x += widths[i] + Gap;
+        }
+
+        if (assets.Mode != PlayMode.Authored)
+        {
+            var number = generated.endlessLevel + 1;
+            var solved = generated.IsSolved(DailyPuzzle.Number(assets.DailyDate));
+            menu.SceneObject.AddComponent<ModeLines>(l =>
+            {
+                l._tagline = Child(menu, TaglineName)?.GetComponent<Text>();
+                l._pill = play._textLevel;
+                l._taglineText = assets.Mode == PlayMode.Endless
+                    ? string.Create(CultureInfo.InvariantCulture, $"endless · level {number}")
+                    : $"daily puzzle {DailyPuzzle.Text(assets.DailyDate)} · {(solved ? "solved" : "not solved yet")}";
+                l._pillText = assets.Mode == PlayMode.Endless ? string.Create(CultureInfo.InvariantCulture, $"ENDLESS {number}") : DailyCaption;
+            });
+        }
+    }
+
+    private static SceneObject? Child(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.Name == name)
+            {
+                return parent.GetChild(i).SceneObject;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,12 @@
+namespace data;
+
+/// <summary>The daily puzzles the player has solved, as it is saved.</summary>
+[Serializable]
+public struct DailyData
+{
+    /// <summary>The date of the last daily puzzle solved, written as one number (20261225), 0 for none.</summary>
+    public int solvedDate;
+
+    /// <summary>How many daily puzzles the player has solved.</summary>
+    public int solvedCount;
+}
