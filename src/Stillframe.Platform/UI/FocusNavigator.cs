@@ -153,7 +153,9 @@ public sealed class FocusNavigator : Behaviour
         var screen = rect.ScreenRect;
         var width = RingWidth * rect.PixelScale;
         var ring = new RectF(screen.X - width, screen.Y - width, screen.Width + (2f * width), screen.Height + (2f * width));
-        var radius = focused.FocusFrame is null && graphic is Image image ? (image.CornerRadius * rect.PixelScale) + width : ring.Height / 2f;
+        var radius = focused.FocusFrame is null
+            ? (graphic is Image image ? image.CornerRadius * rect.PixelScale : 0f) + width
+            : focused.FocusCornerRadius is { } corner ? (corner * rect.PixelScale) + width : ring.Height / 2f;
         commands.Add(UiDrawCommand.ForOutline(graphic, ring, RingColor, radius, width));
     }
 
