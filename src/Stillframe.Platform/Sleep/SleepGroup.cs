@@ -104,7 +104,7 @@ public sealed class SleepGroup : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _engine = EngineContext.Current;
+        _engine = Context;
         _players.AddRange(SceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true));
         _emitters.AddRange(SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
         _behaviours.AddRange(SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true));

@@ -326,7 +326,7 @@ public sealed class FocusNavigator : Behaviour
             return false;
         }
 
-        var settings = EngineContext.Current.Get<EngineSettings>();
+        var settings = Context.Get<EngineSettings>();
         var centre = Centre(rect);
         if (centre.X < 0f || centre.Y < 0f || centre.X > settings.ScreenWidth || centre.Y > settings.ScreenHeight)
         {
@@ -356,7 +356,7 @@ public sealed class FocusNavigator : Behaviour
     private void Collect()
     {
         _candidates.Clear();
-        var canvases = UiSystem.Of(EngineContext.Current).CanvasesInDrawOrder();
+        var canvases = UiSystem.Of(Context).CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
         {
             Collect(canvases[i].SceneObject);
