@@ -104,6 +104,9 @@ internal static class GameRunner
             }
         }
 
+        // A save a kill interrupted is finished now, before the recorder or any scene reads a record.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
+
         // Every run has a seed, so that any run can be replayed.
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);

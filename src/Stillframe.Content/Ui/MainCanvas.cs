@@ -78,7 +78,7 @@ public static class MainCanvas
             f.DirectionsTaken = () => GameManager.isPlaying;
         });
 
-        var menu = BuildMenu(root.Transform, levelsData, loader);
+        var menu = BuildMenu(root.Transform, levelsData, loader, scene.Use(assets.PlayerSettings));
         var play = BuildPlay(root.Transform, levelsData);
         var win = BuildEnd<PanelWin>(root.Transform, "Win Panel", "WELL DONE!", "You found the moment.", "NEXT LEVEL",
             p => p.NextLevel);
@@ -105,7 +105,8 @@ public static class MainCanvas
         return manager;
     }
 
-    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData, core.loading.LoaderManager loader)
+    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData, core.loading.LoaderManager loader,
+        core.settings.PlayerSettings player)
     {
         var panel = UiRects.Stretched(canvas, "Menu Panel");
         // The whole menu catches the press that starts the game.
@@ -150,7 +151,11 @@ public static class MainCanvas
         var tapText = UiKit.Caption(tap.Transform, PlayPrompt, 96f, Palette.Paper, bold: true);
         // A press on the prompt is a press on the menu, which starts the game at once.
         tapText.RaycastTarget = false;
-        tap.SceneObject.AddComponent<Pulse>(p => p.Text = tapText);
+        tap.SceneObject.AddComponent<Pulse>(p =>
+        {
+            p.Text = tapText;
+            p.Settings = player;
+        });
         tap.SceneObject.AddComponent<DevicePrompt>(d =>
         {
             d.Text = tapText;

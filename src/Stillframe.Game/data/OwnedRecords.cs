@@ -19,6 +19,8 @@ public static class OwnedRecords
         Add<CoinData>(engine.coin.CoinsData.SavingId);
         Add<engine.audio.AudioData>(engine.audio.AudioVibrationManager.SavingId);
         AddNumbered<store.StoreData>(store.Store.SavingIdPrefix);
+        Add<EndlessData>(GeneratedLevelsData.SavingId);
+        Add<DailyData>(GeneratedLevelsData.SavingId);
     }
 
     /// <summary>Makes the record of <typeparamref name="T"/> saved under <paramref name="savingId"/> one of the game's.</summary>

@@ -112,6 +112,11 @@ public sealed class GeneratedLevelsDataTests : IDisposable
         Assert.Equal("{\"level\":1}", File.ReadAllText(_game.RecordFile(EndlessFile)));
     }
 
+    [Theory]
+    [InlineData(EndlessFile, "{\"level\":3}")]
+    [InlineData(DailyFile, "{\"solvedDate\":20261225,\"solvedCount\":1}")]
+    public void AJournalMayWriteBothRecords(string file, string text) => Assert.True(OwnedRecords.CanRead(file, text));
+
     private static GeneratedLevelsData Load()
     {
         var generated = new GeneratedLevelsData { AssetName = "Generated", _gameSettings = new GameSettings { totalLevels = 24 } };

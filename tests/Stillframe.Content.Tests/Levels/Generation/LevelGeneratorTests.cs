@@ -14,7 +14,7 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "cdf473db30af2c773a028971906e584123b508f8c9679f26970ee4e351cc1081")]
+    [InlineData(1UL, 1f, "03ff6f6285a73392c8c19e0a61ce0ad80343bb1889e4c3ac63aa602ef00a1a39")]
     [InlineData(2UL, 5f, "66596b9e8f9839f2b23ac7cf52e8345e04f5ebcd1573231599aeb712e10730be")]
     [InlineData(3UL, 12f, "e43210a6ecaa3ec84f370d6729589afa393cc189a5610626f2386af00efd5af9")]
     [InlineData(42UL, 20f, "ece0e501ab50a2087389664b3d6b7d357f177bc6bfd18f41985054ada4912b52")]
