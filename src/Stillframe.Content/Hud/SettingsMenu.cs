@@ -51,6 +51,11 @@ public static class SettingsMenu
     private const float KeysFontSize = 40f;
     private static readonly Vector2 KeysPosition = new(0f, -810f);
     private static readonly Vector2 KeysSize = new(1060f, 150f);
+    // On a tall window the lines fall on the menu's foot; a plate of the shade's colour behind them keeps the dimmed
+    // words beneath from showing through, with room for the lines at the largest text size.
+    private static readonly Vector2 KeysPlateSize = new(1060f, 220f);
+    private const float KeysPlateRadius = 40f;
+    private const float KeysPlateOpacity = 0.92f;
 
     /// <summary>Builds the settings closed: the card under <paramref name="canvas"/>, so it opens over any panel, and
     /// the head in the top row of <paramref name="menu"/>. Resetting the progress rewrites <paramref name="levels"/> and
@@ -98,6 +103,8 @@ public static class SettingsMenu
             "DONE", 56f, Palette.Accent, Palette.Paper, () => view.SwitchPanel()).FocusFirst = true;
 
         // The keys, in short lines on the shade under the card; they follow the bindings.
+        UiKit.Fill(UiRects.Anchored(panel.Transform, "Keys Plate", UiKit.Middle, KeysPosition, KeysPlateSize), Palette.Shade.WithAlpha(KeysPlateOpacity),
+            KeysPlateRadius);
         var keys = UiRects.Anchored(panel.Transform, "Keys", UiKit.Middle, KeysPosition, KeysSize);
         var keysText = UiKit.Label(keys, KeysText, KeysFontSize, Palette.Paper.WithAlpha(0.85f));
         keys.SceneObject.AddComponent<KeysLine>(k =>
