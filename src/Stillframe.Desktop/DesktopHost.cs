@@ -22,6 +22,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
 
     private readonly Engine _engine;
     private readonly DeviceInput _devices = new();
+    private readonly InputChoice _inputs = new();
     private readonly RaylibSoundOutput _sound;
     private readonly SceneRenderer _scene;
     private readonly IOverlayPainter? _painter;
@@ -103,10 +104,10 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     }
 
     /// <summary>Gives the pointer instead of the mouse and touch when set (scripts and bots); the window's events still come from the window.</summary>
-    public IPointerSource? PointerSource { get; set; }
+    public IPointerSource? PointerSource { get => _inputs.PointerSource; set => _inputs.PointerSource = value; }
 
     /// <summary>Gives the whole input instead of the devices when set (a recording); close requests still end the run.</summary>
-    public IInputSource? InputSource { get; set; }
+    public IInputSource? InputSource { get => _inputs.InputSource; set => _inputs.InputSource = value; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -154,21 +155,13 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _window.Update(_devices.Next, Screen.CursorOf(_engine));
         UpdateScreenSize();
         var frame = _engine.Clock.FrameCount + 1;
-        var input = InputSource?.Read(frame) ?? _devices.Next;
-        if (InputSource?.StepFor(frame) is { } recorded)
-        {
-            step = recorded;
-        }
-
-        if (InputSource?.ScreenFor(frame) is var (width, height))
+        var chosen = _inputs.For(frame, _devices.Next);
+        var input = chosen.Input;
+        step = chosen.Step ?? step;
+        if (chosen.Screen is var (width, height))
         {
             _engine.ScreenWidth = width;
             _engine.ScreenHeight = height;
-        }
-
-        if (InputSource is null && PointerSource is { } pointer)
-        {
-            input = input.WithPointer(pointer.Read(frame));
         }
 
         _captureTo = screenshot;

@@ -8,9 +8,10 @@ namespace Stillframe;
 /// generated levels of the endless run.</summary>
 internal static class GameAssetsFor
 {
-    /// <summary>The assets, or null after writing why the levels cannot be played. Without <paramref name="readNow"/>
-    /// the authored level files are read in the background and <see cref="Unplayable"/> says later whether any loaded.</summary>
-    public static GameAssets? Settings(AppSettings settings, TextWriter error, bool readNow)
+    /// <summary>The assets, or null after writing why the level file asked for cannot be played. The authored level files
+    /// are read when first used, or from now in the background with <paramref name="inBackground"/>;
+    /// <see cref="Unplayable"/> then says whether any loaded.</summary>
+    public static GameAssets? Settings(AppSettings settings, TextWriter error, bool inBackground)
     {
         var assets = new GameAssets();
         if (settings.CodeLevel is { } coded)
@@ -35,19 +36,12 @@ internal static class GameAssetsFor
 
         if (settings.Level is not { } file)
         {
-            if (!readNow)
+            if (inBackground)
             {
                 assets.StartReadingLevels();
-                return assets;
             }
 
-            if (Unplayable(assets) is not { } problem)
-            {
-                return assets;
-            }
-
-            error.WriteLine($"stillframe: {problem}");
-            return null;
+            return assets;
         }
 
         var problems = assets.PlayLevelFile(file);
@@ -59,8 +53,16 @@ internal static class GameAssetsFor
         return problems.Count == 0 ? assets : null;
     }
 
-    /// <summary>Why the authored levels cannot be played (none loaded), or null. Without a level the loader has nothing
-    /// to place; this says so instead of failing inside the first scene.</summary>
-    public static string? Unplayable(GameAssets assets) =>
-        assets.LevelFiles.Count > 0 ? null : $"no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)";
+    /// <summary>True after writing why the levels cannot be played (none loaded); false when there is one to play.
+    /// Without a level the loader has nothing to place; this says so instead of failing inside the first scene.</summary>
+    public static bool Unplayable(GameAssets assets, TextWriter error)
+    {
+        if (assets.LevelFiles.Count > 0)
+        {
+            return false;
+        }
+
+        error.WriteLine($"stillframe: no level could be loaded from \"{LevelLibrary.DefaultFolder}\" (the log says why)");
+        return true;
+    }
 }

@@ -2,11 +2,10 @@ using System.Globalization;
 using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
-using Stillframe.Desktop;
-using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
+using Stillframe.Running;
 
 namespace Stillframe;
 
@@ -24,8 +23,6 @@ internal static class GameRunner
 
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int FolderInUse = 2;
-
-    private const int HeadlessFrames = 600;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
     private const int AutoplayFramesPerLevel = 3600;
@@ -107,12 +104,15 @@ internal static class GameRunner
             }
         }
 
+        // A save a kill interrupted is finished now, before the recorder or any scene reads a record.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
+
         // Every run has a seed, so that any run can be replayed.
         var seed = replay?.Seed ?? settings.Seed ?? System.Random.Shared.Next();
         Rng.Seed(seed);
 
-        // Headless the level files are read at once; a window reads them while it opens and checks them once it is open.
-        if (GameAssetsFor.Settings(settings, error, readNow: settings.Headless) is not { } assets)
+        // A window reads the level files while it opens; headless they are read when the run checks them.
+        if (GameAssetsFor.Settings(settings, error, inBackground: !settings.Headless) is not { } assets)
         {
             return LevelFileUnplayable;
         }
@@ -129,10 +129,22 @@ internal static class GameRunner
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
-            RunResult? result;
+            RunResult run;
             try
             {
-                result = settings.Headless ? RunHeadless(engine, first, settings, wins, signals, replay) : RunWindow(engine, assets, first, settings, wins, signals, error, replay);
+                using var host = settings.Headless ? new HeadlessRun(engine) : (IRunHost?)WindowRun.Open(engine, settings, replay, error);
+                if (host is null)
+                {
+                    return App.NoWindow;
+                }
+
+                // The window reads the level files while it opens, so they are checked once the host is up.
+                if (GameAssetsFor.Unplayable(assets, error))
+                {
+                    return LevelFileUnplayable;
+                }
+
+                run = Play(host, engine, first, settings, wins, signals, replay);
             }
             catch (Exception)
             {
@@ -145,11 +157,6 @@ internal static class GameRunner
                 {
                     SaveRecording(recorder, recordFile, error);
                 }
-            }
-
-            if (result is not { } run)
-            {
-                return App.NoWindow;
             }
 
             // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
@@ -195,61 +202,16 @@ internal static class GameRunner
         }
     }
 
-    private static RunResult? RunHeadless(Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
+    // One run for both hosts: the bot or the recording feeds the frames, the first scene loads, and the run lasts the
+    // recording, the asked-for frames, or long enough for the bot's wins.
+    private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
-        engine.Scenes.Load(first);
-        var host = new HeadlessHost(engine);
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
-        host.PointerSource = bot;
-        if (replay is not null)
-        {
-            host.InputSource = new ReplaySource(replay);
-        }
-
-        var frames = replay?.Frames.Count ?? settings.Frames ?? (settings.Levels is { } levels ? AutoplayFrames(levels) : HeadlessFrames);
-        var started = DateTime.UtcNow;
-        host.Run(frames, Stop(settings, bot, wins, signals));
-        var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
-        return new RunResult(host.FramesRun, elapsed / Math.Max(1, host.FramesRun), null);
-    }
-
-    private static RunResult? RunWindow(Engine engine, GameAssets assets, string first, AppSettings settings, WinCounter wins, CloseSignals signals, TextWriter error, Recording? replay)
-    {
-        var (width, height) = replay is { Frames.Count: > 0 } ? (replay.Frames[0].ScreenWidth, replay.Frames[0].ScreenHeight) : (settings.Width, settings.Height);
-        DesktopHost host;
-        try
-        {
-            // A plain run opens the window as the player left it; a run given its size or replaying one keeps nothing.
-            var keep = settings.WindowSizeGiven || replay is not null ? null : Path.Combine(engine.DataFolder, global::data.ObjectSaver.DataFolderName);
-            var options = new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples, WindowRecordFolder = keep, FullScreen = Handheld.Detected() && replay is null };
-            host = new DesktopHost(engine, options, () => new UiPainter(engine));
-        }
-        catch (InvalidOperationException ex)
-        {
-            error.WriteLine($"stillframe: {ex.Message}");
-            return null;
-        }
-
-        using (host)
-        {
-            var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
-            host.PointerSource = bot;
-            if (replay is not null)
-            {
-                host.InputSource = new ReplaySource(replay);
-            }
-
-            if (GameAssetsFor.Unplayable(assets) is { } unplayable)
-            {
-                return new RunResult(0, 0, unplayable);
-            }
-
-            engine.Scenes.Load(first);
-            // A bot that never reaches its wins must end the run, in the window as headless.
-            var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
-            var run = host.Run(frames, settings.Screenshot, Stop(settings, bot, wins, signals));
-            return new RunResult(run.Frames, run.MeanFrameMilliseconds, run.ScreenshotProblem);
-        }
+        host.Feed(bot, replay is null ? null : new ReplaySource(replay));
+        engine.Scenes.Load(first);
+        // A bot that never reaches its wins must end the run, in the window as headless.
+        var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
+        return host.Run(frames, Stop(settings, bot, wins, signals));
     }
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.
@@ -291,8 +253,6 @@ internal static class GameRunner
 
     // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.
     private static int CoinTotal(GameAssets assets) => assets.CoinsData.IsLoaded ? assets.CoinsData.totalCoins : 0;
-
-    private readonly record struct RunResult(int Frames, double MeanFrameMilliseconds, string? Problem);
 
     private sealed class WinCounter : IDisposable
     {

@@ -1,5 +1,4 @@
 using engine.coin;
-using Stillframe.Content.Economy;
 using store;
 
 namespace Stillframe.Content.Assets;

@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 using store;

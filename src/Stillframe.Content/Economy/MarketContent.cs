@@ -1,5 +1,6 @@
 using System.Numerics;
 using engine.coin;
+using Stillframe.Content.Assets;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -206,7 +207,13 @@ public static class MarketContent
             v._unselected = owned.SceneObject;
             v._locked = locked.SceneObject;
         });
-        root.AddComponent<Button>(b => b.TargetGraphic = face).OnClick.AddListener(view.MakeSelect);
+        root.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            // The ring goes round the whole tile, its state strip included.
+            b.FocusFrame = root.GetComponent<UiRect>();
+            b.FocusCornerRadius = TileRadius;
+        }).OnClick.AddListener(view.MakeSelect);
         root.AddComponent<ProductTileLook>(l => l.Paint = id =>
         {
             paintSwatch(id);

@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;

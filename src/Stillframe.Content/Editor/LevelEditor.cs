@@ -66,6 +66,13 @@ public sealed class LevelEditor
     public static LevelEditor Open(string path)
     {
         var full = System.IO.Path.GetFullPath(path);
+
+        // Only a missing entry is a new level: a folder or anything else already there is not written over.
+        if (TextFiles.EntryExists(full) && !File.Exists(full))
+        {
+            throw new IOException($"\"{path}\" is not a level file");
+        }
+
         var text = File.Exists(full) ? TextFiles.ReadAllText(full) : NewLevel.Text(System.IO.Path.GetFileNameWithoutExtension(full));
         var editor = new LevelEditor(full, text, File.Exists(full) ? text : string.Empty);
         if (File.Exists(editor.RecoveryPath) && TextFiles.ReadAllText(editor.RecoveryPath) is var kept && kept != text)
@@ -96,7 +103,9 @@ public sealed class LevelEditor
             return false;
         }
 
-        if (join && History.UndoLabel == edit.Label)
+        // The frames of one drag change the level every frame; the recovery file is written once the drag ends.
+        var joined = join && History.UndoLabel == edit.Label;
+        if (joined)
         {
             History.Amend(Text);
         }
@@ -105,7 +114,7 @@ public sealed class LevelEditor
             History.Done(edit.Label, before, Text);
         }
 
-        Changed();
+        Changed(keep: !joined);
         return true;
     }
 
@@ -140,6 +149,34 @@ public sealed class LevelEditor
         }
     }
 
+    /// <summary>Puts <paramref name="text"/> (a pasted code's level) in place of the level, as one edit that can be
+    /// undone; false with the reason when it is no level text the editor can keep.</summary>
+    public bool Replace(string text, string label, out string problem)
+    {
+        LevelDocument document;
+        try
+        {
+            document = LevelDocument.Parse(text);
+        }
+        catch (FormatException ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+
+        problem = string.Empty;
+        if (text == Text)
+        {
+            return false;
+        }
+
+        var before = Text;
+        _document = document;
+        History.Done(label, before, text);
+        Changed();
+        return true;
+    }
+
     /// <summary>Leaves the unsaved work of <see cref="Recovery"/> behind and deletes its file.</summary>
     public void Discard()
     {
@@ -164,7 +201,16 @@ public sealed class LevelEditor
         Changed();
     }
 
-    private void Changed()
+    /// <summary>Brings the recovery file up to the level as it is now (after a drag).</summary>
+    public void KeepRecovery()
+    {
+        if (IsDirty)
+        {
+            TextFiles.WriteAllText(RecoveryPath, Text);
+        }
+    }
+
+    private void Changed(bool keep = true)
     {
         Version++;
         Proven = false;
@@ -175,13 +221,13 @@ public sealed class LevelEditor
             Selection = null;
         }
 
-        if (IsDirty)
-        {
-            TextFiles.WriteAllText(RecoveryPath, Text);
-        }
-        else
+        if (!IsDirty)
         {
             TextFiles.Delete(RecoveryPath);
+        }
+        else if (keep)
+        {
+            TextFiles.WriteAllText(RecoveryPath, Text);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stillframe.Content.Controls;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;

@@ -1,7 +1,6 @@
 using core.ui;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Audio;
-using Stillframe.Content.Controls;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Scenes;
 using Stillframe.Platform.UI;

@@ -1,12 +1,12 @@
 using core.ui;
-using Stillframe.Content.Controls;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Hud;
 
 /// <summary>The pause card of the play (resume, restart, settings) and the question the menu asks before the game
-/// is left (stay, quit); the keys and the gamepad open and answer them through <see cref="DeviceCommands"/>.</summary>
+/// is left (stay, quit); the keys and the gamepad open and answer them through the device commands.</summary>
 public sealed class PauseMenu : Behaviour
 {
     /// <summary>Name of the pause card's object.</summary>
@@ -52,6 +52,12 @@ public sealed class PauseMenu : Behaviour
             m.PauseCard = pauseCard;
             m.QuitCard = quitCard;
         });
+        // Once the pause card is open the arrows and the pad move the focus again, though the game is in play.
+        if (SceneObject.FindFirst<FocusNavigator>() is { DirectionsTaken: { } taken } focus)
+        {
+            focus.DirectionsTaken = () => taken() && !menu.IsPaused;
+        }
+
         return menu;
     }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using core.level;
+using core.loading;
 using core.ui;
-using Stillframe.Content.Assets;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Gui;
@@ -32,8 +32,11 @@ public sealed class LevelFileWatcher : Behaviour
     /// <summary>The watched file and its state across reloads.</summary>
     public LevelFileWatch? _watch;
 
-    /// <summary>The assets whose only level the file is.</summary>
-    public GameAssets? _assets;
+    /// <summary>Puts a new version of the file in place of the one level it is played as.</summary>
+    public Action<LevelFile>? _replaceLevel;
+
+    /// <summary>The loader that plays the file's level; it reloads the main scene with the new version.</summary>
+    public LoaderManager? _loader;
 
     private float _sinceLook;
 
@@ -49,7 +52,7 @@ public sealed class LevelFileWatcher : Behaviour
     protected override void Update()
     {
         _sinceLook += Time.UnscaledDeltaTime;
-        if (_watch is null || _assets is null || _sinceLook < PollSeconds)
+        if (_watch is null || _replaceLevel is null || _loader is null || _sinceLook < PollSeconds)
         {
             return;
         }
@@ -75,9 +78,9 @@ public sealed class LevelFileWatcher : Behaviour
         }
 
         Log.Info($"Level file reloaded: {_watch.Path}");
-        _assets.ReplaceLevel(0, read.Level!);
+        _replaceLevel(read.Level!);
         _watch.Resume = (PlayerData.animationPosition, GameManager.isPlaying);
-        _assets.LoaderManager.LoadMainScene();
+        _loader.LoadMainScene();
     }
 
     protected override void OnGUI()

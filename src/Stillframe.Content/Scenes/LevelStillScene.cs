@@ -1,5 +1,6 @@
 using core.level;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Levels;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
@@ -28,7 +29,7 @@ public static class LevelStillScene
             c.IsMain = true;
             c.BackgroundColor = Palette.Backdrop;
         });
-        MainScene.Light();
+        LevelLight.Build();
         var root = loader._levels[index].levelPrefab!.Instantiate();
         var level = root.GetComponent<GameLevel>()!;
         level.animator.Play(level.animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, time);

@@ -27,14 +27,9 @@ public static class MainScene
     /// <summary>The scene's name, as the settings name it.</summary>
     public const string Name = GameSettings.DefaultMainSceneName;
 
-    /// <summary>Drags across the whole canvas width that turn the loop once.</summary>
-    public const float WidthsPerTurn = 3f;
-
     // In the menu's top row, between the coins and the settings.
     private static readonly Vector2 EditButtonSize = new(220f, 96f);
     private static readonly Vector2 EditButtonAt = new(500f, -70f);
-    private static readonly Color Sunlight = Color.FromHex("#FFF4E0");
-    private static readonly Color Ambient = new(0.36f, 0.38f, 0.46f);
     private static readonly Color Rewind = Color.FromHex("#8FA3FF");
     private const float RewindInner = 2.5f;
     private const float RewindOuter = 2.62f;
@@ -54,7 +49,7 @@ public static class MainScene
             c.BackgroundColor = Palette.Backdrop;
         });
         var rewind = RewindRing();
-        Light();
+        LevelLight.Build();
 
         var gameManager = new SceneObject("Game Manager").AddComponent<GameManager>(m => m._levelsData = levelsData);
         // The focus pause comes first of the input steps, so a frame without the focus takes no pointer input.
@@ -125,18 +120,10 @@ public static class MainScene
             new SceneObject("Level File Watcher").AddComponent<LevelFileWatcher>(w =>
             {
                 w._watch = watch;
-                w._assets = assets;
+                w._replaceLevel = level => assets.ReplaceLevel(0, level);
+                w._loader = loader;
             });
         }
-    }
-
-    /// <summary>The sun and the ambient light every level is seen in.</summary>
-    public static void Light()
-    {
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(48f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Color = Sunlight);
-        Lighting.Ambient = Ambient;
     }
 
     // The ring of the slider moves by the drag in canvas units, so it follows the pointer on screen; the
@@ -144,7 +131,7 @@ public static class MainScene
     private static void AuthorScrub(GameCore gameCore, Canvas canvas)
     {
         gameCore._inputMult = 1f / canvas.ScaleFactor;
-        gameCore._animationMult = 1f / (WidthsPerTurn * canvas.Size.X);
+        gameCore._animationMult = 1f / (ScrubRate.WidthsPerTurn * canvas.Size.X);
     }
 
     // Shown while the scene is being scrubbed: a thin ring of light around the stage of the level in play.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using core.ui;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Hud;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Scenes;
@@ -75,11 +74,11 @@ public static class MainCanvas
         events.AddComponent<FocusNavigator>(f =>
         {
             f.RingColor = Palette.Focus;
-            // In play the arrows and the pad scrub; once the pause card is open they move the focus again.
-            f.DirectionsTaken = () => GameManager.isPlaying && root.GetComponent<PauseMenu>() is not { IsPaused: true };
+            // In play the arrows and the pad scrub; the pause card, built later, gives them back while it is open.
+            f.DirectionsTaken = () => GameManager.isPlaying;
         });
 
-        var menu = BuildMenu(root.Transform, levelsData, loader);
+        var menu = BuildMenu(root.Transform, levelsData, loader, scene.Use(assets.PlayerSettings));
         var play = BuildPlay(root.Transform, levelsData);
         var win = BuildEnd<PanelWin>(root.Transform, "Win Panel", "WELL DONE!", "You found the moment.", "NEXT LEVEL",
             p => p.NextLevel);
@@ -96,7 +95,7 @@ public static class MainCanvas
             c._losePanel = lose;
             c._winPanel = win;
         });
-        root.AddComponent<Hud.RestPace>(r => r._canvas = manager);
+        root.AddComponent<RestPace>(r => r._canvas = manager);
         root.AddComponent<ReplayStart>(r =>
         {
             r.Levels = levelsData;
@@ -106,7 +105,8 @@ public static class MainCanvas
         return manager;
     }
 
-    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData, core.loading.LoaderManager loader)
+    private static PanelMenu BuildMenu(Transform canvas, data.LevelsData levelsData, core.loading.LoaderManager loader,
+        core.settings.PlayerSettings player)
     {
         var panel = UiRects.Stretched(canvas, "Menu Panel");
         // The whole menu catches the press that starts the game.
@@ -151,7 +151,11 @@ public static class MainCanvas
         var tapText = UiKit.Caption(tap.Transform, PlayPrompt, 96f, Palette.Paper, bold: true);
         // A press on the prompt is a press on the menu, which starts the game at once.
         tapText.RaycastTarget = false;
-        tap.SceneObject.AddComponent<Pulse>(p => p.Text = tapText);
+        tap.SceneObject.AddComponent<Pulse>(p =>
+        {
+            p.Text = tapText;
+            p.Settings = player;
+        });
         tap.SceneObject.AddComponent<DevicePrompt>(d =>
         {
             d.Text = tapText;

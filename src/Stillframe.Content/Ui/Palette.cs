@@ -1,3 +1,4 @@
+using Stillframe.Content.Assets;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Ui;
@@ -6,8 +7,8 @@ namespace Stillframe.Content.Ui;
 /// teal for what is done.</summary>
 public static class Palette
 {
-    /// <summary>Behind the levels.</summary>
-    public static readonly Color Backdrop = Color.FromHex("#262B45");
+    /// <summary>Behind the levels: the backdrop of the game's own theme.</summary>
+    public static readonly Color Backdrop = ThemeLooks.Themes[0].Backdrop;
 
     /// <summary>Dark text and the plain strip entries.</summary>
     public static readonly Color Ink = Color.FromHex("#2A2F4A");
@@ -18,8 +19,8 @@ public static class Palette
     /// <summary>Secondary text on cards.</summary>
     public static readonly Color InkSoft = Color.FromHex("#7A809B");
 
-    /// <summary>What to press or play next.</summary>
-    public static readonly Color Accent = Color.FromHex("#FF7A59");
+    /// <summary>What to press or play next: the accent of the game's own theme.</summary>
+    public static readonly Color Accent = ThemeLooks.Themes[0].Accent;
 
     /// <summary>What is done.</summary>
     public static readonly Color Done = Color.FromHex("#2EC4A6");

@@ -5,7 +5,8 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Ui;
 
-/// <summary>Breathes its object's scale and its text's alpha, so an invitation to act catches the eye.</summary>
+/// <summary>Breathes its object's scale and its text's alpha, so an invitation to act catches the eye; with reduced
+/// motion it stands still at full size and full alpha.</summary>
 public sealed class Pulse : Behaviour
 {
     /// <summary>Breaths per second.</summary>
@@ -22,13 +23,16 @@ public sealed class Pulse : Behaviour
     /// <summary>The text whose alpha breathes; the object's own text when not set.</summary>
     public Text? Text { get; set; }
 
+    /// <summary>The settings whose reduced motion stills the breath; without them it always breathes.</summary>
+    public core.settings.PlayerSettings? Settings { get; set; }
+
     protected override void Awake() => Text ??= GetComponent<Text>();
 
     protected override void OnEnable() => _phase = 0f;
 
     protected override void Update()
     {
-        _phase += Time.UnscaledDeltaTime * Rate;
+        _phase = Settings is { ReducedMotion: true } ? 0f : _phase + (Time.UnscaledDeltaTime * Rate);
         var wave = 0.5f - (0.5f * MathF.Cos(_phase * MathF.Tau));
         Transform.LocalScale = Vector3.One * (1f + (Swell * wave));
         if (Text is not null)

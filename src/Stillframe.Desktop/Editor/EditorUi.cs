@@ -40,6 +40,9 @@ public sealed unsafe class EditorUi : IDisposable
     private string? _focusNext;
     private bool _wasDown;
 
+    // The key that leaves a field (Escape, Enter, Tab) is the field's, not a command, in the frame it is pressed.
+    private bool _typedThisFrame;
+
     // Tab moved the keyboard to a field whose text is only known when it is drawn.
     private bool _pendingValue;
 
@@ -77,7 +80,7 @@ public sealed unsafe class EditorUi : IDisposable
     public bool Shift { get; private set; }
 
     /// <summary>True while a text field has the keyboard, so keys are not commands.</summary>
-    public bool Typing => _focus is not null;
+    public bool Typing => _focus is not null || _typedThisFrame;
 
     /// <summary>True when the pointer is over a panel drawn last frame.</summary>
     public bool OverPanel => _lastPanels.Any(Contains);
@@ -130,6 +133,7 @@ public sealed unsafe class EditorUi : IDisposable
             _focusNext = null;
         }
 
+        _typedThisFrame = _focus is not null;
         if (_focus is not null)
         {
             Type();

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
 
@@ -202,8 +202,14 @@ public static class ObjectSaver
     }
 
     /// <summary>The data folder path (the writable folder and "/data/"); creates nothing.</summary>
-    public static string GetSavingPathDirectory() =>
-        Path.TrimEndingDirectorySeparator(Engine.Current.DataFolder) + "/" + DataFolderName + "/";
+    public static string GetSavingPathDirectory() => RecordsPath(EngineContext.Current);
+
+    /// <summary>Opens the records of <paramref name="context"/>'s data folder for the run: a save a kill interrupted is
+    /// finished (when every record in its journal is the game's and readable) and temporary files are removed, before
+    /// any record is read. The app opens them at start, once its data folder is set and a replay's records are in place;
+    /// a run that never does opens them on its first record.</summary>
+    public static RecordFolder OpenRecords(EngineContext context) =>
+        RecordFolder.Start(context, RecordsPath(context), OwnedRecords.CanRead);
 
     /// <summary>When <paramref name="lastValue"/> differs from <paramref name="newValue"/>, sets it and saves
     /// <paramref name="currentObject"/>; both by reference so that a field of the record is saved with its new value.</summary>
@@ -227,8 +233,15 @@ public static class ObjectSaver
     /// <summary>The file name of the record of <typeparamref name="TObject"/> saved under <paramref name="savingId"/>.</summary>
     internal static string FileNameOf<TObject>(string savingId) => GetTypeName<TObject>() + savingId + FileExtension;
 
-    // A journal left by a crash is finished only when every record it names is the game's and readable by its owner.
-    private static RecordFolder Folder() => RecordFolder.Open(GetSavingPathDirectory(), OwnedRecords.CanRead);
+    // The records opened at start; a data folder changed since (a tool, a test) gets its own.
+    private static RecordFolder Folder()
+    {
+        var context = EngineContext.Current;
+        return context.Find<RecordFolder>() is { } folder && folder.FolderPath == RecordsPath(context) ? folder : OpenRecords(context);
+    }
+
+    private static string RecordsPath(EngineContext context) =>
+        Path.TrimEndingDirectorySeparator(context.Get<EngineSettings>().DataFolder) + "/" + DataFolderName + "/";
 
     private static bool IsStored(string path) =>
         Folder().TryGetPending(Path.GetFileName(path), out _) || TextFiles.EntryExists(path);

@@ -196,7 +196,7 @@ public sealed class AnimationPlayer : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _system = EngineContext.Current.GetSystem<AnimationSystem>();
+        _system = Context.GetSystem<AnimationSystem>();
         _system.Add(this);
     }
 

@@ -58,7 +58,7 @@ public sealed class VirtualCamera : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _rig = EngineContext.Current.GetSystem<CameraRig>();
+        _rig = Context.GetSystem<CameraRig>();
         _rig.Register(this);
         NoteActivity();
     }

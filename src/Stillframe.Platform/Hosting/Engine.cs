@@ -27,7 +27,7 @@ public sealed class Engine
         context.Set(new FrameState());
         context.Set(new FrameSystems());
         context.Set(Clock = new Clock());
-        context.Set(Routines = new RoutineScheduler(Clock));
+        context.Set(Routines = new RoutineScheduler(Clock, Guard));
         var clock = Clock;
         context.Set(new VibrationMotor(() => clock.UnscaledTime));
         context.Set(InputState = new InputState());

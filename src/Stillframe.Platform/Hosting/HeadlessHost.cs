@@ -10,6 +10,7 @@ public sealed class HeadlessHost
     public const float DefaultStep = 1f / 60f;
 
     private readonly Engine _engine;
+    private readonly InputChoice _inputs = new();
 
     /// <summary>Creates a host for <paramref name="engine"/> stepping <paramref name="step"/> seconds a frame.</summary>
     public HeadlessHost(Engine engine, float step = DefaultStep)
@@ -25,10 +26,10 @@ public sealed class HeadlessHost
     public PointerScript Script { get; set; } = new();
 
     /// <summary>Another pointer source (a bot) used instead of the script when set.</summary>
-    public IPointerSource? PointerSource { get; set; }
+    public IPointerSource? PointerSource { get => _inputs.PointerSource; set => _inputs.PointerSource = value; }
 
     /// <summary>The whole input of each frame (a recording); when set, the pointer script and source are not read.</summary>
-    public IInputSource? InputSource { get; set; }
+    public IInputSource? InputSource { get => _inputs.InputSource; set => _inputs.InputSource = value; }
 
     /// <summary>Frames run by this host.</summary>
     public int FramesRun { get; private set; }
@@ -37,14 +38,14 @@ public sealed class HeadlessHost
     public void RunFrame()
     {
         var frame = _engine.Clock.FrameCount + 1;
-        var input = InputSource?.Read(frame) ?? InputFrame.Empty.WithPointer(PointerSource?.Read(frame) ?? Script.For(frame));
-        if (InputSource?.ScreenFor(frame) is var (width, height))
+        var chosen = _inputs.For(frame, InputFrame.Empty, Script);
+        if (chosen.Screen is var (width, height))
         {
             _engine.ScreenWidth = width;
             _engine.ScreenHeight = height;
         }
 
-        _engine.Frame(InputSource?.StepFor(frame) ?? Step, input);
+        _engine.Frame(chosen.Step ?? Step, chosen.Input);
         FramesRun++;
     }
 

@@ -4,7 +4,7 @@ using Stillframe.Platform.Input;
 namespace Stillframe.Platform.Hosting;
 
 /// <summary>A scripted primary pointer for the headless host: press, move and release at given frames.</summary>
-public sealed class PointerScript
+public sealed class PointerScript : IPointerSource
 {
     private readonly SortedDictionary<int, List<(Action Kind, Vector2 Position)>> _events = [];
     private bool _held;
@@ -37,6 +37,9 @@ public sealed class PointerScript
 
         return Release(startFrame + frames + 1, to);
     }
+
+    /// <inheritdoc />
+    PointerFrame IPointerSource.Read(int frame) => For(frame);
 
     /// <summary>The pointer for frame <paramref name="frame"/>.</summary>
     public PointerFrame For(int frame)

@@ -22,6 +22,9 @@ public abstract class Component
     /// <summary>True from a call to destroy until the end of the frame that carries it out.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>The services of the engine the component's object was made in.</summary>
+    internal Context.EngineContext Context => SceneObject.Context;
+
     /// <summary>The scene the component's object lives in.</summary>
     public Scene? Scene => _sceneObject?.Scene;
 

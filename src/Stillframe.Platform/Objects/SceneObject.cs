@@ -1,3 +1,4 @@
+using Stillframe.Platform.Context;
 
 namespace Stillframe.Platform.Objects;
 
@@ -11,6 +12,8 @@ public sealed class SceneObject
     public SceneObject(string name = "Object", Transform? parent = null)
     {
         Name = name;
+        // An object belongs to the engine it was made in, whichever engine is current later.
+        Context = parent?.SceneObject.Context ?? EngineContext.Current;
         Transform = new Transform();
         AttachComponent(Transform);
         if (parent is null)
@@ -27,6 +30,9 @@ public sealed class SceneObject
 
     /// <summary>The object's name.</summary>
     public string Name { get; set; }
+
+    /// <summary>The services of the engine the object was made in.</summary>
+    internal EngineContext Context { get; }
 
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 
 namespace Stillframe.Platform.Physics;
@@ -57,7 +56,7 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _world = EngineContext.Current.GetOrAdd(static () => new PhysicsWorld());
+        _world = Context.GetOrAdd(static () => new PhysicsWorld());
         _world.Add(this);
     }
 

@@ -54,7 +54,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var engine = _engine ?? EngineContext.Current;
+            var engine = _engine ?? Context;
             return (Math.Max(1, engine.Get<EngineSettings>().ScreenWidth), Math.Max(1, engine.Get<EngineSettings>().ScreenHeight));
         }
     }
@@ -94,7 +94,7 @@ public sealed class Camera : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _engine = EngineContext.Current;
+        _engine = Context;
         _world = RenderWorld.Of(_engine);
         _world.Add(this);
     }

@@ -153,7 +153,7 @@ public sealed class ParticleEmitter : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        var engine = EngineContext.Current;
+        var engine = Context;
         _world = RenderWorld.Of(engine);
         _world.Add(this);
         engine.GetSystem<ParticleSimulation>();

@@ -7,7 +7,14 @@ namespace Stillframe.Platform.Services;
 public static class Analytics
 {
     /// <summary>The service the reports go to.</summary>
-    public static IAnalytics Service => EngineContext.Current.GetOrAdd<IAnalytics>(static () => new JsonLinesAnalytics());
+    public static IAnalytics Service
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            return context.GetOrAdd<IAnalytics>(() => new JsonLinesAnalytics(context.Get<EngineSettings>()));
+        }
+    }
 
     /// <summary>Reports that the player started a level.</summary>
     public static void LevelStarted(string level) => Service.LevelStarted(level);

@@ -17,17 +17,16 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public const long MaximumFileBytes = 1 << 20;
 
     private readonly string? _folder;
+    private readonly EngineSettings? _settings;
 
-    /// <summary>Reports into the current engine's data folder, as it is at the moment of each report.</summary>
-    public JsonLinesAnalytics()
-    {
-    }
+    /// <summary>Reports into the data folder of <paramref name="settings"/>, as it is at the moment of each report.</summary>
+    public JsonLinesAnalytics(EngineSettings settings) => _settings = settings ?? throw new ArgumentNullException(nameof(settings));
 
     /// <summary>Reports into <paramref name="folder"/>.</summary>
     public JsonLinesAnalytics(string folder) => _folder = folder;
 
     /// <summary>The file the next report goes to.</summary>
-    public string FilePath => Path.Combine(_folder ?? EngineContext.Current.Get<EngineSettings>().DataFolder, FileName);
+    public string FilePath => Path.Combine(_folder ?? _settings!.DataFolder, FileName);
 
     /// <inheritdoc />
     public void LevelStarted(string level) => Append(new Dictionary<string, object>

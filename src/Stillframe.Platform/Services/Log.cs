@@ -27,9 +27,6 @@ public static class Log
             return;
         }
 
-        foreach (var sink in sinks)
-        {
-            sink.Write(entry);
-        }
+        sinks.Write(entry);
     }
 }

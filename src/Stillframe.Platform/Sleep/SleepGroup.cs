@@ -73,6 +73,7 @@ public sealed class SleepGroup : Component
         }
 
         IsAsleep = true;
+        DropDestroyed();
         var animation = _engine.GetSystem<AnimationSystem>();
         foreach (var player in _players)
         {
@@ -103,7 +104,7 @@ public sealed class SleepGroup : Component
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
-        _engine = EngineContext.Current;
+        _engine = Context;
         _players.AddRange(SceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true));
         _emitters.AddRange(SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
         _behaviours.AddRange(SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true));
@@ -117,6 +118,14 @@ public sealed class SleepGroup : Component
     {
         _system?.Remove(this);
         Wake(catchUp: false);
+    }
+
+    // Parts destroyed on their own are let go of at the group's next change, so the group keeps nothing alive for long.
+    private void DropDestroyed()
+    {
+        _players.RemoveAll(static p => p.IsDestroyed);
+        _emitters.RemoveAll(static e => e.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.State == LifecycleState.Destroyed);
     }
 
     // Parts going down with the group are left out: a behaviour's place in the update order costs a search.

@@ -6,8 +6,14 @@ namespace Stillframe.Platform.Storage;
 public static class Preferences
 {
     /// <summary>The current engine's store, made on first use.</summary>
-    public static PreferenceStore Store =>
-        EngineContext.Current.GetOrAdd(static () => new PreferenceStore(Path.Combine(EngineContext.Current.Get<EngineSettings>().DataFolder, PreferenceStore.FileName)));
+    public static PreferenceStore Store
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            return context.GetOrAdd(() => new PreferenceStore(Path.Combine(context.Get<EngineSettings>().DataFolder, PreferenceStore.FileName)));
+        }
+    }
 
     /// <summary>The string under <paramref name="key"/>, or the empty text when the key is absent.</summary>
     public static string Get(string key) => Store.Get(key);

@@ -19,16 +19,19 @@ public sealed class RecordFolder
     private readonly Dictionary<string, string> _staged = new(StringComparer.Ordinal);
     private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
     private readonly Func<string, string, bool>? _accepts;
+    private readonly LogSinks? _log;
     private int _depth;
     private bool _recovered;
     private bool _journalLeft;
 
     /// <summary>The folder at <paramref name="path"/>; nothing is read or written until it is used. With
-    /// <paramref name="accepts"/>, a journal is finished only when it accepts every record name and text in it.</summary>
-    public RecordFolder(string path, Func<string, string, bool>? accepts = null)
+    /// <paramref name="accepts"/>, a journal is finished only when it accepts every record name and text in it; what
+    /// it finishes or sets aside is told to <paramref name="log"/> (without one, to the current engine's log).</summary>
+    public RecordFolder(string path, Func<string, string, bool>? accepts = null, LogSinks? log = null)
     {
         FolderPath = path;
         _accepts = accepts;
+        _log = log;
     }
 
     /// <summary>The folder's path.</summary>
@@ -39,19 +42,15 @@ public sealed class RecordFolder
 
     private string JournalPath => Path.Combine(FolderPath, JournalFileName);
 
-    /// <summary>The current engine's record folder at <paramref name="path"/>, recovered from an interrupted
-    /// moment and cleared of temporary files the first time it is used; <paramref name="accepts"/> as for the constructor.</summary>
-    public static RecordFolder Open(string path, Func<string, string, bool>? accepts = null)
+    /// <summary>Opens the record folder at <paramref name="path"/> as <paramref name="context"/>'s, logging to its log:
+    /// a moment a crash interrupted is finished and temporary files are removed now, before anything is read;
+    /// <paramref name="accepts"/> as for the constructor.</summary>
+    public static RecordFolder Start(EngineContext context, string path, Func<string, string, bool>? accepts = null)
     {
-        var context = EngineContext.Current;
-        var folder = context.Find<RecordFolder>();
-        if (folder is null || folder.FolderPath != path)
-        {
-            folder = new RecordFolder(path, accepts);
-            context.Set(folder);
-        }
-
+        ArgumentNullException.ThrowIfNull(context);
+        var folder = new RecordFolder(path, accepts, context.Find<LogSinks>());
         folder.Recover();
+        context.Set(folder);
         return folder;
     }
 
@@ -78,7 +77,7 @@ public sealed class RecordFolder
         var removed = TextFiles.DeleteTemporaries(FolderPath);
         if (removed.Count > 0)
         {
-            Log.Info($"Removed {removed.Count} temporary files that interrupted saves left: {string.Join(", ", removed)}.");
+            Tell(LogLevel.Information, $"Removed {removed.Count} temporary files that interrupted saves left: {string.Join(", ", removed)}.");
         }
     }
 
@@ -284,7 +283,7 @@ public sealed class RecordFolder
             var writes = ParseJournal(TextFiles.ReadAllText(JournalPath));
             _journalLeft = true;
             Apply(writes);
-            Log.Info($"Finished an interrupted save of {string.Join(", ", writes.Select(static w => w.Name))}.");
+            Tell(LogLevel.Information, $"Finished an interrupted save of {string.Join(", ", writes.Select(static w => w.Name))}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -299,11 +298,23 @@ public sealed class RecordFolder
         try
         {
             var aside = TextFiles.SetAside(JournalPath);
-            Log.Warning($"An interrupted save could not be finished ({problem}); its journal is kept as \"{Path.GetFileName(aside)}\".");
+            Tell(LogLevel.Warning, $"An interrupted save could not be finished ({problem}); its journal is kept as \"{Path.GetFileName(aside)}\".");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"An interrupted save could not be finished ({problem}), nor its journal set aside: {e.Message}");
+            Tell(LogLevel.Warning, $"An interrupted save could not be finished ({problem}), nor its journal set aside: {e.Message}");
+        }
+    }
+
+    private void Tell(LogLevel level, string message)
+    {
+        if (_log is { } log)
+        {
+            log.Write(level, message);
+        }
+        else
+        {
+            Log.Write(level, message);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class Routine
     public void Stop() => IsFinished = true;
 
     /// <summary>Runs the routine to its next wait.</summary>
-    internal void Step(Clock clock)
+    internal void Step(Clock clock, Services.HookGuard guard)
     {
         while (!IsFinished)
         {
@@ -42,7 +42,6 @@ public sealed class Routine
             catch (Exception ex)
             {
                 IsFinished = true;
-                var guard = Context.EngineContext.Current.Get<Services.HookGuard>();
                 if (!guard.Catches(ex))
                 {
                     throw;

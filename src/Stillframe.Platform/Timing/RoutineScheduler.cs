@@ -1,4 +1,5 @@
 using System.Collections;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Platform.Timing;
 
@@ -10,8 +11,13 @@ public sealed class RoutineScheduler
 
     private readonly List<Routine> _routines = [];
     private readonly Clock _clock;
+    private readonly HookGuard _guard;
 
-    internal RoutineScheduler(Clock clock) => _clock = clock;
+    internal RoutineScheduler(Clock clock, HookGuard guard)
+    {
+        _clock = clock;
+        _guard = guard;
+    }
 
     /// <summary>Routines still running.</summary>
     public int Count => _routines.Count(r => !r.IsFinished);
@@ -20,7 +26,7 @@ public sealed class RoutineScheduler
     {
         var routine = new Routine(owner, body);
         _routines.Add(routine);
-        routine.Step(_clock);
+        routine.Step(_clock, _guard);
         return routine;
     }
 
@@ -57,7 +63,7 @@ public sealed class RoutineScheduler
             };
             if (due)
             {
-                routine.Step(_clock);
+                routine.Step(_clock, _guard);
             }
         }
     }
@@ -71,7 +77,7 @@ public sealed class RoutineScheduler
             var routine = _routines[i];
             if (!routine.IsFinished && routine.Kind == RoutineWaitKind.EndOfFrame && routine.ResumeFrame <= _clock.FrameCount)
             {
-                routine.Step(_clock);
+                routine.Step(_clock, _guard);
             }
         }
     }

@@ -64,8 +64,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// Enter takes on a card, drawn as its main button.</summary>
     public bool FocusFirst { get; set; }
 
-    /// <summary>The rectangle the focus ring goes round, drawn as a pill; the target graphic's own when not set.</summary>
+    /// <summary>The rectangle the focus ring goes round; the target graphic's own when not set.</summary>
     public UiRect? FocusFrame { get; set; }
+
+    /// <summary>The corner radius of <see cref="FocusFrame"/> in canvas units; a pill's (half its height) when not set.</summary>
+    public float? FocusCornerRadius { get; set; }
 
     /// <summary>The pointer is over the button.</summary>
     public bool IsHovered { get; private set; }

@@ -59,7 +59,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    private static Vector2 ScreenSize => new(EngineContext.Current.Get<EngineSettings>().ScreenWidth, EngineContext.Current.Get<EngineSettings>().ScreenHeight);
+    private Vector2 ScreenSize => new(Context.Get<EngineSettings>().ScreenWidth, Context.Get<EngineSettings>().ScreenHeight);
 
     /// <inheritdoc />
     protected internal override void OnAttached()
@@ -72,12 +72,12 @@ public sealed class Canvas : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
-        UiSystem.Of(EngineContext.Current).Add(this);
+        UiSystem.Of(Context).Add(this);
         Sync();
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => UiSystem.Of(EngineContext.Current).Remove(this);
+    protected internal override void OnDisable() => UiSystem.Of(Context).Remove(this);
 
     /// <summary>Brings the transform in line with the screen; when the canvas size changed, the UI follows its anchors.</summary>
     internal void Sync()

@@ -55,12 +55,12 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => UiSystem.Of(EngineContext.Current).Add(this);
+    protected internal override void OnEnable() => UiSystem.Of(Context).Add(this);
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        UiSystem.Of(EngineContext.Current).Remove(this);
+        UiSystem.Of(Context).Remove(this);
         var data = Data;
         if (_hovered is IPointerExitHandler exit && IsLive(_hovered))
         {
@@ -85,7 +85,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        var pointer = EngineContext.Current.Get<Input.InputState>().Frame.Pointer;
+        var pointer = Context.Get<Input.InputState>().Frame.Pointer;
         var data = Data;
         data.Position = pointer.Position;
         RaycastAll(data, _hits);

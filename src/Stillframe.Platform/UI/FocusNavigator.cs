@@ -153,7 +153,9 @@ public sealed class FocusNavigator : Behaviour
         var screen = rect.ScreenRect;
         var width = RingWidth * rect.PixelScale;
         var ring = new RectF(screen.X - width, screen.Y - width, screen.Width + (2f * width), screen.Height + (2f * width));
-        var radius = focused.FocusFrame is null && graphic is Image image ? (image.CornerRadius * rect.PixelScale) + width : ring.Height / 2f;
+        var radius = focused.FocusFrame is null
+            ? (graphic is Image image ? image.CornerRadius * rect.PixelScale : 0f) + width
+            : focused.FocusCornerRadius is { } corner ? (corner * rect.PixelScale) + width : ring.Height / 2f;
         commands.Add(UiDrawCommand.ForOutline(graphic, ring, RingColor, radius, width));
     }
 
@@ -324,7 +326,7 @@ public sealed class FocusNavigator : Behaviour
             return false;
         }
 
-        var settings = EngineContext.Current.Get<EngineSettings>();
+        var settings = Context.Get<EngineSettings>();
         var centre = Centre(rect);
         if (centre.X < 0f || centre.Y < 0f || centre.X > settings.ScreenWidth || centre.Y > settings.ScreenHeight)
         {
@@ -354,7 +356,7 @@ public sealed class FocusNavigator : Behaviour
     private void Collect()
     {
         _candidates.Clear();
-        var canvases = UiSystem.Of(EngineContext.Current).CanvasesInDrawOrder();
+        var canvases = UiSystem.Of(Context).CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
         {
             Collect(canvases[i].SceneObject);

@@ -18,6 +18,9 @@ public sealed class UiRect : Component
     private Vector2 _pivot = Centre;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _placedReference;
+    private int _inverseVersion = -1;
+    private bool _invertible;
+    private Matrix4x4 _inverse;
 
     /// <summary>The lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -155,12 +158,20 @@ public sealed class UiRect : Component
     /// <summary>Whether the screen point (pixels, origin bottom-left) lies on the rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
+        // The pointer is tested against every graphic every frame; the inverse only changes when the element moves.
+        var version = Transform.Version;
+        if (version != _inverseVersion)
+        {
+            _invertible = Matrix4x4.Invert(Transform.LocalToWorld, out _inverse);
+            _inverseVersion = version;
+        }
+
+        if (!_invertible)
         {
             return false;
         }
 
-        var local = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
+        var local = Vector3.Transform(new Vector3(screenPoint, 0f), _inverse);
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 

@@ -41,7 +41,9 @@ internal static class LayoutTrial
     {
         var engine = Engine.Create();
         engine.DataFolder = dataFolder;
+        var problems = new ProblemLog();
         engine.LogSinks.Clear();
+        engine.LogSinks.Add(problems);
         var assets = new GameAssets().UseLevels(levels);
         assets.GameSettings.isTestingMode = true;
         GameContent.RegisterScenes(engine, assets);
@@ -51,13 +53,16 @@ internal static class LayoutTrial
         var results = new List<CheckResult>();
         for (var i = 0; i < levels.Count; i++)
         {
+            problems.Take();
             assets.GameSettings.indexTestLevel = i;
             assets.LoaderManager.LoadMainScene();
             var index = i;
             host.Run(MostLoadFrames, () => LevelsManager.currentLevel is { } level && level.levelInfo.idLevel == index && !Gliding());
-            results.Add(LevelsManager.currentLevel is { } shown && shown.levelInfo.idLevel == i
+            var result = LevelsManager.currentLevel is { } shown && shown.levelInfo.idLevel == i
                 ? Check(engine, host, shown)
-                : new CheckResult("layout", false, string.Create(CultureInfo.InvariantCulture, $"the level did not open in {MostLoadFrames} frames")));
+                : new CheckResult("layout", false, string.Create(CultureInfo.InvariantCulture, $"the level did not open in {MostLoadFrames} frames"));
+            var logged = problems.Take();
+            results.Add(result.Passed && logged.Count > 0 ? new CheckResult("layout", false, $"laid out, but the log says: {logged[0].Message}") : result);
         }
 
         return results;

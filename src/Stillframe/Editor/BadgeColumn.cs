@@ -44,6 +44,12 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         }
 
         y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, width, EditorLayout.Row), "paste code"))
+        {
+            session.PasteCode();
+        }
+
+        y += EditorLayout.Row + EditorLayout.Gap;
         if (ui.Button(new RectF(x, y, half, EditorLayout.Row), "undo", editor.History.CanUndo))
         {
             editor.Undo();

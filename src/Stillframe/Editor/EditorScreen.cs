@@ -16,6 +16,9 @@ internal sealed class EditorScreen : IDisposable
 {
     private const float Nudge = 0.1f;
     private const float FineNudge = 0.01f;
+    private const float AxisLabelWidth = 78f;
+    private const float TextLabelWidth = 50f;
+    private const float SwatchGap = 3f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Selected = Color.FromHex("#FFD166");
     private static readonly string[] Colours = ["#6C8CFF", "#FF7A59", "#2EC4A6", "#FFD166", "#FFE08A", "#E9EDFF", "#2A2F4A", "#7A809B", "#F4F1E8", "#8D90A6", "#C77DFF"];
@@ -202,7 +205,7 @@ internal sealed class EditorScreen : IDisposable
     {
         _ui.Text(piece.Name, new Vector2(x, y), Selected);
         y += EditorLayout.Row - 4;
-        var label = 78f;
+        var label = AxisLabelWidth;
         var cell = (width - label - (2 * EditorLayout.Gap)) / 3f;
         foreach (var channel in PoseChannels)
         {
@@ -224,10 +227,10 @@ internal sealed class EditorScreen : IDisposable
             y += EditorLayout.Row;
         }
 
-        var swatch = (width - ((Colours.Length - 1) * 3f)) / Colours.Length;
+        var swatch = (width - ((Colours.Length - 1) * SwatchGap)) / Colours.Length;
         for (var i = 0; i < Colours.Length; i++)
         {
-            var area = new RectF(x + (i * (swatch + 3f)), y, swatch, swatch);
+            var area = new RectF(x + (i * (swatch + SwatchGap)), y, swatch, swatch);
             EditorUi.Fill(area, Color.FromHex(Colours[i]));
             if (_ui.Contains(area) && _ui.Pressed && piece.Shape != PieceShape.Pivot)
             {
@@ -252,7 +255,7 @@ internal sealed class EditorScreen : IDisposable
     {
         var value = field == "name" ? Editor.Level?.Name ?? string.Empty : Editor.Level?.Goal ?? string.Empty;
         _ui.Soft(label, new Vector2(x, y + 6));
-        if (_ui.Field("level/" + field, new RectF(x + 50, y, width - 50, EditorLayout.Row - 4), value, out var typed) && typed != value && typed.Length > 0)
+        if (_ui.Field("level/" + field, new RectF(x + TextLabelWidth, y, width - TextLabelWidth, EditorLayout.Row - 4), value, out var typed) && typed != value && typed.Length > 0)
         {
             Editor.Apply(new SetLevelText(field, typed));
         }

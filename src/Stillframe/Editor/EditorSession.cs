@@ -99,6 +99,18 @@ internal sealed class EditorSession : IDisposable
         Message = string.Create(CultureInfo.InvariantCulture, $"Code copied ({code.Length} characters)");
     }
 
+    /// <summary>Takes the level of the code on the clipboard in place of the one edited (Ctrl+Z gives it back).</summary>
+    public void PasteCode()
+    {
+        if (LevelCode.Decode(EditorUi.Clipboard, out var problem) is not { } bytes)
+        {
+            Message = "No code pasted: " + problem;
+            return;
+        }
+
+        Message = Editor.Replace(Encoding.UTF8.GetString(bytes), "Paste code", out problem) ? "Code pasted" : "No code pasted: " + problem;
+    }
+
     public void Dispose()
     {
         GameDelegate.onWin -= Won;

@@ -54,6 +54,11 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
 
         if (!ui.Held)
         {
+            if (_axis >= 0)
+            {
+                Editor.KeepRecovery();
+            }
+
             _axis = -1;
         }
 

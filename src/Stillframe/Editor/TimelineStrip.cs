@@ -16,6 +16,13 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
     private const float RulerHeight = 24f;
     private const float KeyRow = 22f;
     private const float KeyRadius = 6f;
+    private const float SmallText = 14f;
+    private const int Ticks = 10;
+    private const float TickHeight = 8f;
+    private const float KeyButtonWidth = 118f;
+    private const float MomentButtonWidth = 120f;
+    private const float EaseButtonWidth = 70f;
+    private const float DeleteButtonWidth = 100f;
     // Times are kept to thousandths when scrubbed and keys to hundredths when dragged, divided so that 0.4 stays 0.4.
     private const float TimeSteps = 1000f;
     private const float KeySteps = 100f;
@@ -61,9 +68,9 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         float T(float x) => Math.Clamp((x - x0) / (x1 - x0), 0f, 1f);
 
         EditorUi.Fill(new RectF(x0, top, x1 - x0, RulerHeight), Track);
-        for (var i = 0; i <= 10; i++)
+        for (var i = 0; i <= Ticks; i++)
         {
-            EditorUi.Line(new Vector2(X(i / 10f), top + RulerHeight - 8), new Vector2(X(i / 10f), top + RulerHeight), Cursor, 1f);
+            EditorUi.Line(new Vector2(X(i / (float)Ticks), top + RulerHeight - TickHeight), new Vector2(X(i / (float)Ticks), top + RulerHeight), Cursor, 1f);
         }
 
         ui.Soft("time", new Vector2(area.X + EditorLayout.Pad, top + 3));
@@ -71,7 +78,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         if (Editor.Level is { } level)
         {
             EditorUi.Line(new Vector2(X(level.Moment), top), new Vector2(X(level.Moment), rowsBottom), Moment, 3f);
-            ui.Text("moment", new Vector2(X(level.Moment) + 4, top + 2), Moment, 14f);
+            ui.Text("moment", new Vector2(X(level.Moment) + 4, top + 2), Moment, SmallText);
         }
 
         var keyHit = Keys(area, top, X);
@@ -130,7 +137,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         for (var row = 0; row < Rows.Length; row++)
         {
             var y = top + RulerHeight + (row * KeyRow) + (KeyRow / 2);
-            ui.Soft(EditorScreen.Name(Rows[row]), new Vector2(area.X + EditorLayout.Pad, y - 9), 14f);
+            ui.Soft(EditorScreen.Name(Rows[row]), new Vector2(area.X + EditorLayout.Pad, y - (SmallText / 2f)), SmallText);
             if (piece is null)
             {
                 continue;
@@ -175,15 +182,15 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         var piece = Editor.Level?.Pieces.FirstOrDefault(p => p.Name == Editor.Selection);
         foreach (var channel in Rows)
         {
-            if (ui.Button(new RectF(x, y, 118, EditorLayout.Row - 4), "key " + EditorScreen.Name(channel), piece is not null) && piece is not null)
+            if (ui.Button(new RectF(x, y, KeyButtonWidth, EditorLayout.Row - 4), "key " + EditorScreen.Name(channel), piece is not null) && piece is not null)
             {
                 Editor.Apply(new PutKey(piece.Name, channel, Editor.Time, PiecePose.At(Editor.Level!, piece, channel, Editor.Time)));
             }
 
-            x += 118 + EditorLayout.Gap;
+            x += KeyButtonWidth + EditorLayout.Gap;
         }
 
-        if (ui.Button(new RectF(x, y, 120, EditorLayout.Row - 4), "set moment"))
+        if (ui.Button(new RectF(x, y, MomentButtonWidth, EditorLayout.Row - 4), "set moment"))
         {
             Editor.Apply(new SetMoment(Editor.Time));
         }
@@ -196,22 +203,22 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         if (_key is not { } key || key.Piece != Editor.Selection || Editor.Level?.Pieces.FirstOrDefault(p => p.Name == key.Piece) is not { } piece
             || key.Motion >= piece.Motion.Count || piece.Motion[key.Motion].Keys is not { } keys || key.Key >= keys.Count)
         {
-            ui.Soft("pick a key to choose how its segment moves", new Vector2(area.X + EditorLayout.Pad + LabelWidth, y + 4), 14f);
+            ui.Soft("pick a key to choose how its segment moves", new Vector2(area.X + EditorLayout.Pad + LabelWidth, y + 4), SmallText);
             return;
         }
 
         var x = area.X + EditorLayout.Pad + LabelWidth;
         foreach (var ease in Enum.GetValues<Ease>())
         {
-            if (ui.Button(new RectF(x, y, 70, EditorLayout.Row - 4), ease.ToString().ToLowerInvariant(), lit: keys[key.Key].Ease == ease))
+            if (ui.Button(new RectF(x, y, EaseButtonWidth, EditorLayout.Row - 4), ease.ToString().ToLowerInvariant(), lit: keys[key.Key].Ease == ease))
             {
                 Editor.Apply(new SetKeyEase(key.Piece, key.Motion, key.Key, ease));
             }
 
-            x += 70 + EditorLayout.Gap;
+            x += EaseButtonWidth + EditorLayout.Gap;
         }
 
-        if (ui.Button(new RectF(x, y, 100, EditorLayout.Row - 4), "delete key"))
+        if (ui.Button(new RectF(x, y, DeleteButtonWidth, EditorLayout.Row - 4), "delete key"))
         {
             DeleteSelectedKey();
         }

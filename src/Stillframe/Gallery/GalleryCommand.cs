@@ -32,8 +32,7 @@ internal static class GalleryCommand
         var engine = Engine.Create();
         App.QuietConsole(engine, settings);
         engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var assets = GameAssetsFor.Settings(settings, error, readNow: true);
-        if (assets is null)
+        if (GameAssetsFor.Settings(settings, error, inBackground: false) is not { } assets || GameAssetsFor.Unplayable(assets, error))
         {
             return 1;
         }

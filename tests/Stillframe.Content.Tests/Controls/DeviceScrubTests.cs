@@ -4,6 +4,7 @@ using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Controls;
+using Stillframe.Content.Hud;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;

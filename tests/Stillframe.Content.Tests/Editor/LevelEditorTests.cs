@@ -94,8 +94,9 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(before.Length, after.Length);
         var changed = before.Zip(after).Where(p => p.First != p.Second).ToList();
         Assert.Equal(2, changed.Count);
-        Assert.Contains("\"position\": [-0.5, 0.45, 0],", changed[0].Second, StringComparison.Ordinal);
-        Assert.Equal("            { \"t\": 0.16000000000000003, \"value\": [-1.26, 2.4, 0.3] },", changed[1].Second);
+        Assert.Equal(changed[0].First[..changed[0].First.IndexOf('[', StringComparison.Ordinal)] + "[-0.5, 0.45, 0],", changed[0].Second);
+        Assert.Contains("\"ease\": ", changed[1].First, StringComparison.Ordinal);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Replace(changed[1].First, ", \"ease\": \"[a-z]+\"", string.Empty), changed[1].Second);
     }
 
     [Fact]
@@ -144,6 +145,46 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(File.Exists(next.RecoveryPath));
         Assert.Equal(unsaved, File.ReadAllText(next.Path));
         Assert.Null(LevelEditor.Open(editor.Path).Recovery);
+    }
+
+    [Fact]
+    public void TheFramesOfOneDragAreOneEditAndReachTheRecoveryFileWhenItEnds()
+    {
+        var editor = Gap();
+        var original = editor.Text;
+        editor.Apply(new SetMoment(0.42f));
+        editor.Apply(new SetPieceVector("Left Block", "position", new Vector3(-0.6f, 0.5f, 0)), join: true);
+        var afterFirst = File.ReadAllText(editor.RecoveryPath);
+
+        for (var x = 2; x <= 5; x++)
+        {
+            Assert.True(editor.Apply(new SetPieceVector("Left Block", "position", new Vector3(-0.5f - (x / 10f), 0.5f, 0)), join: true));
+        }
+
+        Assert.Equal(afterFirst, File.ReadAllText(editor.RecoveryPath));
+        editor.KeepRecovery();
+        Assert.Equal(editor.Text, File.ReadAllText(editor.RecoveryPath));
+        Assert.Contains("\"position\": [-1, 0.5, 0]", editor.Text, StringComparison.Ordinal);
+        editor.Undo();
+        Assert.DoesNotContain("[-1, 0.5, 0]", editor.Text, StringComparison.Ordinal);
+        Assert.Contains("\"moment\": 0.42", editor.Text, StringComparison.Ordinal);
+        editor.Undo();
+        Assert.Equal(original, editor.Text);
+    }
+
+    [Fact]
+    public void APastedLevelTakesThePlaceOfTheEditedOneAsOneEdit()
+    {
+        var editor = Gap();
+        var original = editor.Text;
+
+        Assert.False(editor.Replace("{ \"name\": ", "Paste code", out var problem));
+        Assert.StartsWith("line 1: ", problem, StringComparison.Ordinal);
+        Assert.True(editor.Replace(Tests.Levels.LevelSamples.Drop, "Paste code", out _));
+
+        Assert.Equal("Drop", editor.Level!.Name);
+        editor.Undo();
+        Assert.Equal(original, editor.Text);
     }
 
     [Fact]

@@ -188,6 +188,60 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.True(View.isShowed);
     }
 
+    [Fact]
+    public void EveryControlOfEveryPageIsReachedByTheFocusAndAKeyIsBoundWithTheKeysAlone()
+    {
+        Keyboard.Feed(Key.Escape);
+        _host.Run(2);
+        Assert.False(View.isShowed);
+        var focus = FocusNavigator.Current!;
+
+        TabTo(View._settingHead);
+        Press(Key.Enter);
+        Assert.True(View.isShowed);
+        foreach (var tab in SettingsMenu.TabNames)
+        {
+            TabTo(Named(tab + " Tab"));
+            Press(Key.Enter);
+            var page = View._settingPanel.GetComponentInChildren<SettingsPages>()!;
+            var shown = page.Pages[page.Current];
+            var controls = shown.GetComponentsInChildren<Button>().ToList();
+            Assert.NotEmpty(controls);
+            Assert.All(controls, b => Assert.Contains(b, focus.Reachable()));
+        }
+
+        TabTo(Named("KEYS Tab"));
+        Press(Key.Enter);
+        TabTo(Named("FineScrub", "Key"));
+        // The Space that presses the cell is not the key it waits for.
+        Press(Key.Space);
+        Assert.True(Player.IsCapturing);
+        Assert.True(Player.Bindings.IsDefault);
+        Press(Key.D);
+
+        Assert.Equal((Key?)Key.D, Player.Bindings.KeyFor(ControlAction.FineScrub));
+        Assert.False(Player.IsCapturing);
+        Assert.True(View.isShowed);
+    }
+
+    private void Press(Key key)
+    {
+        Keyboard.Feed(key);
+        _host.Run(2);
+    }
+
+    // Tab moves the focus on until it rests on the control.
+    private void TabTo(SceneObject control)
+    {
+        var button = control.GetComponent<Button>()!;
+        for (var i = 0; i < 60 && FocusNavigator.Current!.Focused != button; i++)
+        {
+            Press(Key.Tab);
+        }
+
+        Assert.Same(button, FocusNavigator.Current!.Focused);
+    }
+
     private void Tap(SceneObject control) => Tap(control.GetComponent<UiRect>()!.ScreenRect.Center);
 
     private void Tap(Vector2 at)

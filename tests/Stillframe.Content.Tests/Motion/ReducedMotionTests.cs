@@ -5,6 +5,7 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Demo;
 using Stillframe.Content.Lesson;
 using Stillframe.Content.Motion;
+using Stillframe.Content.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -66,6 +67,26 @@ public sealed class ReducedMotionTests : IDisposable
 
         RunUntil(() => !fade.IsFading && glide.placedAt == 1f);
         Assert.Equal(0f, fade.Veil.Color.A);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenusPromptBreathesOnlyWithoutReducedMotion(bool reduced)
+    {
+        _assets.PlayerSettings.SetReducedMotion(reduced);
+        _host.PointerSource = null;
+        _game.Engine.Scenes.Load(GameContent.FirstScene);
+        RunUntil(() => SceneObject.FindFirst<Pulse>() is { HasStarted: true });
+
+        var scales = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            _host.RunFrame();
+            scales.Add(SceneObject.FindFirst<Pulse>()!.Transform.LocalScale.X);
+        }
+
+        Assert.Equal(!reduced, scales.Any(s => s > 1.001f));
     }
 
     private void RunUntil(Func<bool> condition)

@@ -23,10 +23,14 @@ public sealed class ReplayTests : IDisposable
 
     public ReplayTests()
     {
-        Assert.True(ObjectSaver.SaveObject(new Data { idLevel = 3, playerLevel = 4 }, ObjectSaver.SaveType.JSON, LevelsData.SavingId));
         Assert.True(ObjectSaver.SaveObject(new LessonData { learned = true }, ObjectSaver.SaveType.JSON, FirstRunLesson.SavingId));
         GameContent.RegisterScenes(_game.Engine, _assets);
         _host = new HeadlessHost(_game.Engine);
+    }
+
+    private void Open(Data progress)
+    {
+        Assert.True(ObjectSaver.SaveObject(progress, ObjectSaver.SaveType.JSON, LevelsData.SavingId));
         _game.Engine.Scenes.Load(GameContent.FirstScene);
         RunUntil(() => SceneObject.FindFirst<LevelsProgress>() is { isInited: true });
     }
@@ -45,6 +49,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void PressingAWonLevelPlaysItAgainAndItsWinChangesNoRecord()
     {
+        Open(new Data { idLevel = 3, playerLevel = 4 });
         var coins = _assets.CoinsData.totalCoins;
         Tap(Entry(2).replayButton!);
 
@@ -72,6 +77,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void TheCurrentAndLaterLevelsCannotBePressedAndATapOnThemStartsThePlayerLevel()
     {
+        Open(new Data { idLevel = 3, playerLevel = 4 });
         Assert.True(Entry(3).replayButton!.Interactable);
         Assert.False(Entry(4).replayButton!.SceneObject.ActiveInHierarchy);
         Assert.False(Entry(5).replayButton!.SceneObject.ActiveInHierarchy);
@@ -81,6 +87,21 @@ public sealed class ReplayTests : IDisposable
         Assert.True(GameManager.isPlaying);
         Assert.False(_assets.LevelsData.isReplaying);
         Assert.Equal(3, LevelsManager.currentLevel!.levelInfo.idLevel);
+    }
+
+    [Fact]
+    public void APassedNumberThatNamesNoAuthoredLevelIsNotReplayedAndATapOnItStartsThePlay()
+    {
+        Open(new Data { idLevel = 5, playerLevel = 27, randomLevels = true });
+        var beyond = Entry(26).replayButton!;
+        Assert.True(beyond.SceneObject.ActiveInHierarchy);
+        Assert.False(beyond.Interactable);
+
+        Tap(beyond);
+
+        Assert.True(GameManager.isPlaying);
+        Assert.False(_assets.LevelsData.isReplaying);
+        Assert.Equal(5, LevelsManager.currentLevel!.levelInfo.idLevel);
     }
 
     private void Tap(Component control) => Tap(control.GetComponent<UiRect>()!.ScreenRect.Center);

@@ -67,6 +67,47 @@ public sealed class EditorWindowTests : IDisposable
         Assert.Contains("wins 1,", played.Summary, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void FieldsAndKeysFollowDesktopHabits()
+    {
+        var file = Path.Combine(_folder.Path, "gap.json");
+        File.Copy(Path.Combine(Content.Levels.LevelLibrary.DefaultFolder, "02-gap.json"), file);
+        var editor = Open(file);
+        var original = editor.Text;
+        Press("Left Block");
+        Until(() => editor.Selection == "Left Block");
+
+        // Escape leaves a field as it was; Ctrl+V pastes into it and Enter confirms.
+        Click("Left Block/Position/0");
+        TypeText("7");
+        Key("Escape");
+        Frames(3);
+        Assert.Equal(original, editor.Text);
+        EditorUi.Clipboard = "-0.75";
+        Click("Left Block/Position/0");
+        Key("ctrl+v");
+        Key("Return");
+        Until(() => editor.Text.Contains("\"position\": [-0.75, 0.5, 0]", StringComparison.Ordinal));
+
+        // Ctrl+Z and Ctrl+Shift+Z (or Ctrl+Y) walk the history; an arrow nudges by 0.1, with Shift by 0.01.
+        Key("ctrl+z");
+        Until(() => editor.Text == original);
+        Key("ctrl+shift+z");
+        Until(() => editor.Text.Contains("[-0.75, 0.5, 0]", StringComparison.Ordinal));
+        Key("ctrl+z");
+        Key("ctrl+y");
+        Until(() => editor.Text.Contains("[-0.75, 0.5, 0]", StringComparison.Ordinal));
+        Key("Right");
+        Until(() => editor.Text.Contains("[-0.65, 0.5, 0]", StringComparison.Ordinal));
+        Key("shift+Up");
+        Until(() => editor.Text.Contains("[-0.65, 0.5, 0.01]", StringComparison.Ordinal));
+
+        // Delete takes the selected piece away.
+        Key("Delete");
+        Until(() => !editor.Text.Contains("Left Block", StringComparison.Ordinal));
+        Assert.True(editor.Read.IsOk);
+    }
+
     // Adds a piece, sets where it rests, and keys it: far at 0 and 1, resting at 0.4, moving at an even pace.
     private void Piece(string shape, string name, string x, string y, string z, string[] far)
     {

@@ -288,6 +288,19 @@ public sealed class ObjectSaverTests : IDisposable
     }
 
     [Fact]
+    public void RecordsOpenedBeforeTheDataFolderChangesAreNotWrittenToTheOldFolder()
+    {
+        OpenRecords(_game.Engine.Context);
+        var old = _game.RecordFolder;
+        _game.Engine.DataFolder = Path.Combine(_game.DataFolder, "moved");
+
+        Assert.True(SaveObject(new CoinData { totalCoins = 7 }, SaveType.JSON, ""));
+
+        Assert.Equal("{\"totalCoins\":7}", File.ReadAllText(Path.Combine(_game.DataFolder, "data", "engine.coin.Data.json")));
+        Assert.False(File.Exists(Path.Combine(old, "engine.coin.Data.json")));
+    }
+
+    [Fact]
     public void ThePreferenceBackEndLoadsAnEmptyStringAsASuccessThatChangesNothing()
     {
         Preferences.Set("engine.audio.AudioData", "");

@@ -100,6 +100,30 @@ public sealed class TransformTests : EngineTest
         Assert.Contains(world.SceneObject, Engine.Scenes.ActiveScene.Roots);
     }
 
+    // The world matrix is kept between moves: every way an ancestor can move must show in a grandchild read before it.
+    [Fact]
+    public void AKeptWorldMatrixFollowsEveryMoveAboveIt()
+    {
+        var other = new SceneObject("other").Transform;
+        other.LocalPosition = new Vector3(10, 0, 0);
+        var seen = new List<Vector3>();
+        void Look() => seen.Add(Vector3.Transform(Vector3.Zero, _grandchild.LocalToWorld));
+
+        Look();
+        _parent.LocalPosition += Vector3.UnitY;
+        Look();
+        _child.LocalRotation = Quaternion.Identity;
+        Look();
+        _parent.LocalScale = Vector3.One;
+        Look();
+        _child.SetParent(other);
+        Look();
+
+        Assert.Equal(5, seen.Distinct().Count());
+        Near(Vector3.Transform(Vector3.Zero, _grandchild.LocalToWorld), _grandchild.Position);
+        Near(new Vector3(11, 3, 1), seen[^1]);
+    }
+
     [Fact]
     public void ATransformCannotGoUnderItselfOrItsDescendants()
     {

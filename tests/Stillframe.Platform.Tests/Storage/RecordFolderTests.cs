@@ -28,7 +28,7 @@ public sealed class RecordFolderTests : EngineTest
         Write(RecordFolder.JournalFileName, "{\"records\":{\"level.json\":\"{\\\"playerLevel\\\":3}\",\"coins.json\":\"{\\\"totalCoins\\\":2250}\"}}");
         Write(".coins.json.0123456789abcdef0123456789abcdef.tmp", "{\"totalCoins\":22");
 
-        RecordFolder.Open(_folder.Path);
+        RecordFolder.Start(Engine, _folder.Path);
 
         Assert.Equal("{\"playerLevel\":3}", Read("level.json"));
         Assert.Equal("{\"totalCoins\":2250}", Read("coins.json"));
@@ -48,7 +48,7 @@ public sealed class RecordFolderTests : EngineTest
         Write("coins.json", "{\"totalCoins\":1250}");
         Write(RecordFolder.JournalFileName, journal);
 
-        RecordFolder.Open(_folder.Path);
+        RecordFolder.Start(Engine, _folder.Path);
 
         Assert.Equal("{\"totalCoins\":1250}", Read("coins.json"));
         var aside = Assert.Single(Names(), n => n.StartsWith(RecordFolder.JournalFileName + TextFiles.SetAsideMarker, StringComparison.Ordinal));
@@ -60,7 +60,7 @@ public sealed class RecordFolderTests : EngineTest
     [Fact]
     public void AMomentWritesItsRecordsOnlyAtItsEndAndLeavesNoJournal()
     {
-        var folder = RecordFolder.Open(_folder.Path);
+        var folder = RecordFolder.Start(Engine, _folder.Path);
         folder.Write("coins.json", "1");
 
         folder.BeginMoment();
@@ -82,7 +82,7 @@ public sealed class RecordFolderTests : EngineTest
     [Fact]
     public void ARecordThatFailsAfterTheJournalIsFinishedByTheNextStart()
     {
-        var folder = RecordFolder.Open(_folder.Path);
+        var folder = RecordFolder.Start(Engine, _folder.Path);
         Directory.CreateDirectory(Path.Combine(_folder.Path, "coins.json"));
         folder.BeginMoment();
         folder.Write("level.json", "2");
@@ -102,7 +102,7 @@ public sealed class RecordFolderTests : EngineTest
     [Fact]
     public void ANameThatLeadsOutOfTheFolderIsRefused()
     {
-        var folder = RecordFolder.Open(_folder.Path);
+        var folder = RecordFolder.Start(Engine, _folder.Path);
 
         Assert.Throws<ArgumentException>(() => folder.Write("../x.json", "1"));
         Assert.Throws<ArgumentException>(() => folder.Write(RecordFolder.JournalFileName, "1"));

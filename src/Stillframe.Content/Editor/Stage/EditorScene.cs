@@ -1,4 +1,4 @@
-using Stillframe.Content.Scenes;
+using Stillframe.Content.Levels;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -19,7 +19,7 @@ public static class EditorScene
             c.IsMain = true;
             c.BackgroundColor = Palette.Backdrop;
         });
-        MainScene.Light();
+        LevelLight.Build();
         return new SceneObject("Editor Stage").AddComponent<EditorStage>(s =>
         {
             s.Editor = editor;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Stillframe.Content.Scenes;
 
 namespace Stillframe.Content.Levels.Checking;
 
@@ -22,7 +21,7 @@ internal static class SolvedLook
     public const float Place = 24f;
 
     /// <summary>Pixels of drag that turn the loop once on the portrait screen.</summary>
-    public const float DragPerLoop = MainScene.WidthsPerTurn * LevelInspector.ViewWidth;
+    public const float DragPerLoop = ScrubRate.WidthsPerTurn * LevelInspector.ViewWidth;
 
     private const int Samples = 2000;
 

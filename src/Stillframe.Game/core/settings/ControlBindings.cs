@@ -16,9 +16,9 @@ public sealed class ControlBindings
     public static readonly ControlAction[] PadActions =
         [ControlAction.ScrubLeft, ControlAction.ScrubRight, ControlAction.Confirm, ControlAction.Back, ControlAction.Pause, ControlAction.Restart];
 
-    // Escape always backs out and Enter always confirms, so no binding can lock a player out of the menus; the
-    // function keys and Alt belong to the overlays and the window.
-    private static readonly Key[] KeptKeys = [Key.Escape, Key.Enter, Key.Alt, Key.F3, Key.F4, Key.F11];
+    // Escape always backs out and Enter always confirms, so no binding can lock a player out of the menus; Tab and
+    // the up and down arrows move the focus; the function keys and Alt belong to the overlays and the window.
+    private static readonly Key[] KeptKeys = [Key.Escape, Key.Enter, Key.Tab, Key.Up, Key.Down, Key.Alt, Key.F3, Key.F4, Key.F11];
 
     // The pad's cross moves the scrub and the focus whatever is bound.
     private static readonly GamepadButtons[] KeptButtons =

@@ -78,7 +78,14 @@ public class LevelsProgress : Behaviour
             return;
         }
 
-        button.Interactable = _loaderManager is not null && _levelsData.CanReplay(index);
+        var replayable = _loaderManager is not null && _levelsData.CanReplay(index);
+        button.Interactable = replayable;
+        // An entry that cannot be replayed lets a press through to the menu, which starts the game.
+        if (button.TargetGraphic is { } face)
+        {
+            face.RaycastTarget = replayable;
+        }
+
         button.OnClick.AddListener(() =>
         {
             if (_levelsData.Replay(index))

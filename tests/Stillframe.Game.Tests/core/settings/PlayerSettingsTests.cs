@@ -156,6 +156,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData(ControlAction.Confirm, Key.R, "R is already RESTART.")]
     [InlineData(ControlAction.Confirm, Key.Escape, "ESCAPE is kept by the game.")]
     [InlineData(ControlAction.Restart, Key.F11, "F11 is kept by the game.")]
+    [InlineData(ControlAction.ScrubRight, Key.Tab, "TAB is kept by the game.")]
     [InlineData(ControlAction.Back, Key.B, "BACK takes no key.")]
     public void AKeyThatWouldClashIsRefusedWithAMessageAndNothingChanges(ControlAction action, Key key, string message)
     {

@@ -1,6 +1,6 @@
 using Stillframe.Platform.Rendering;
 
-namespace Stillframe.Content.Economy;
+namespace Stillframe.Content.Assets;
 
 /// <summary>A colour theme of the game: the backdrop behind the levels, the accent of what to press next and the
 /// stage every level stands on, with its lighter edge.</summary>

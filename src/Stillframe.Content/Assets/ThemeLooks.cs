@@ -1,17 +1,17 @@
-using Stillframe.Content.Ui;
 using Stillframe.Platform.Rendering;
 
-namespace Stillframe.Content.Economy;
+namespace Stillframe.Content.Assets;
 
 /// <summary>What each product of the two stores looks like. Products carry no data of their own, so the look of a
 /// product is found here by its id, its index in its store.</summary>
 public static class ThemeLooks
 {
-    /// <summary>The colour themes, by product id of the theme store; the first is the game's own. Each accent is deep
-    /// enough for the white labels on it to read as well as on the game's own.</summary>
+    /// <summary>The colour themes, by product id of the theme store; the first is the game's own, whose backdrop and
+    /// accent the game's palette takes. Each accent is deep enough for the white labels on it to read as well as on
+    /// the game's own.</summary>
     public static readonly ThemeLook[] Themes =
     [
-        new("Dusk", Palette.Backdrop, Palette.Accent, Color.FromHex("#3B4270"), Color.FromHex("#4C5590")),
+        new("Dusk", Color.FromHex("#262B45"), Color.FromHex("#FF7A59"), Color.FromHex("#3B4270"), Color.FromHex("#4C5590")),
         new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#2BA5AD"), Color.FromHex("#1E5675"), Color.FromHex("#2A6E93")),
         new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#72A830"), Color.FromHex("#2E5640"), Color.FromHex("#3D6E52")),
         new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2"), Color.FromHex("#56306B"), Color.FromHex("#6E4087")),

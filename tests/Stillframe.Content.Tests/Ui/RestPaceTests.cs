@@ -6,7 +6,7 @@ using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Timing;
 
-namespace Stillframe.Content.Tests.Hud;
+namespace Stillframe.Content.Tests.Ui;
 
 /// <summary>The main scene tells the host when it waits for a press, so the window can draw it less often.</summary>
 [Collection("GameState")]

@@ -3,7 +3,7 @@ using Stillframe.Content.Levels;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Content.Hud;
+namespace Stillframe.Content.Ui;
 
 /// <summary>Shows the goal of the level in play ("Stack the tower") whenever the play panel comes up.</summary>
 public sealed class GoalLine : Behaviour

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Stillframe.Desktop.Rendering;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
-namespace Stillframe.Desktop.Tests.Rendering;
+namespace Stillframe.Platform.Tests.Rendering;
 
 [Collection("GameState")]
 public sealed class ViewVolumeTests

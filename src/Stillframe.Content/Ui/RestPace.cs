@@ -3,7 +3,7 @@ using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Timing;
 
-namespace Stillframe.Content.Hud;
+namespace Stillframe.Content.Ui;
 
 /// <summary>Tells the host the main scene is at rest whenever it waits for a press: any panel but the play panel
 /// (the menu, a win or a loss), or a paused game. Play itself, its scrubbing and its win animation, is never at rest.</summary>

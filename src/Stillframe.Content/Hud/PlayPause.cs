@@ -3,7 +3,7 @@ using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Timing;
 
-namespace Stillframe.Content.Controls;
+namespace Stillframe.Content.Hud;
 
 /// <summary>Pauses the play while the window has lost the input focus or the pause card is open: game time stands
 /// still, no pointer input is taken and a scrub gliding on after its release stops where it is; time and input come
