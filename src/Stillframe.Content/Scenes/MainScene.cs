@@ -79,6 +79,7 @@ public static class MainScene
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
+        Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
