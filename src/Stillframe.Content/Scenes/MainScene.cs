@@ -83,7 +83,7 @@ public static class MainScene
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
-        LessonContent.Build(canvas, levelsData);
+        LessonContent.Build(canvas, levelsData, scene.Use(assets.PlayerSettings));
         // Last under the canvas, so it stands over every card and the lesson.
         FocusLostSign.Build(canvas.Transform, devices.GetComponent<PlayPause>()!);
         canvas.SceneObject.AddComponent<OverlayRoom>(r =>
