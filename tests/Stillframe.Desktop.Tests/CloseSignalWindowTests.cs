@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>A polite kill closes the real app's window as its close button would: the recording is written and
@@ -7,6 +9,7 @@ public sealed class CloseSignalWindowTests : IDisposable
     private const int Sigterm = 15;
     private const int ExitAfterSigterm = 143;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan WindowPoll = TimeSpan.FromMilliseconds(50);
 
     private readonly TempFolder _folder = new();
 
@@ -30,5 +33,24 @@ public sealed class CloseSignalWindowTests : IDisposable
         var replay = AppProcess.Run(Patience, "--headless", "--replay", recording, "--data-dir", Path.Combine(_folder.Path, "replayed"));
         Assert.Equal(0, replay.ExitCode);
         Assert.Equal(run.SummaryWithoutTimes, replay.SummaryWithoutTimes);
+    }
+
+    [SkippableFact]
+    public void ASignalClosesTheEditorWithItsSummary()
+    {
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
+        using var app = AppProcess.Start("--edit", Path.Combine(_folder.Path, "new.json"), "--data-dir", Path.Combine(_folder.Path, "data"));
+        var deadline = DateTime.UtcNow + Patience;
+        while (Xdotool.Run("search", "--pid", app.Id.ToString(CultureInfo.InvariantCulture)) is not { Length: > 0 } && !app.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(WindowPoll);
+        }
+
+        app.Signal(Sigterm);
+        var run = app.WaitOrKill(Patience);
+
+        Assert.True(run.ExitCode == ExitAfterSigterm, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.True(run.Summary.StartsWith("frames ", StringComparison.Ordinal) && run.Summary.Contains(", edits 0, ", StringComparison.Ordinal), $"summary \"{run.Summary}\"\n{run.Error}");
     }
 }

@@ -69,6 +69,9 @@ public sealed partial class AppProcess : IDisposable
         _process.WaitForExit();
     }
 
+    /// <summary>The app's process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>True once the app has ended.</summary>
     public bool HasExited => _process.HasExited;
 

@@ -13,6 +13,9 @@ internal static class EditCommand
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
+        // The editor listens for a polite kill itself: opened from the menu, the game's listener holds the signal back
+        // and only the game's run looks at it.
+        using var signals = CloseSignals.Listen();
         LevelEditor editor;
         try
         {
@@ -38,7 +41,7 @@ internal static class EditCommand
 
         using (window)
         {
-            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested);
+            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {run.Frames}, edits {editor.History.Count}, saved {(editor.IsDirty ? "no" : "yes")}"));
             if (run.ScreenshotProblem is { } problem)
             {
@@ -46,7 +49,7 @@ internal static class EditCommand
                 return 1;
             }
 
-            return 0;
+            return signals.ExitCode ?? 0;
         }
     }
 }
