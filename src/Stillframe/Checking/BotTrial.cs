@@ -18,7 +18,8 @@ internal static class BotTrial
     // The loading scene hands over to the main scene within a few frames.
     private const int StartFrames = 3;
 
-    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder)
+    /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
+    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
         var engine = Engine.Create();
         engine.DataFolder = dataFolder;
@@ -37,7 +38,7 @@ internal static class BotTrial
         {
             engine.Scenes.Load(GameContent.FirstScene);
             host.Run(StartFrames);
-            for (var i = 0; i < levels.Count; i++)
+            for (var i = 0; i < levels.Count && stop?.Invoke() != true; i++)
             {
                 assets.GameSettings.indexTestLevel = i;
                 assets.LoaderManager.LoadMainScene();
