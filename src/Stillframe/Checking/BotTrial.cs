@@ -29,6 +29,8 @@ internal static class BotTrial
         var assets = new GameAssets().UseLevels(levels);
         assets.GameSettings.isTestingMode = true;
         GameContent.RegisterScenes(engine, assets);
+        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
         var host = new HeadlessHost(engine);
         var wins = 0;
         void Won() => wins++;

@@ -48,6 +48,8 @@ internal static class LayoutTrial
         var assets = new GameAssets().UseLevels(levels);
         assets.GameSettings.isTestingMode = true;
         GameContent.RegisterScenes(engine, assets);
+        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
         var host = new HeadlessHost(engine);
         engine.Scenes.Load(GameContent.FirstScene);
         host.Run(StartFrames);
