@@ -162,7 +162,7 @@ internal static class GameRunner
             // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
             var failedSaves = engine.Context.Find<global::data.SaveFailures>()?.Count ?? 0;
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            WriteSummary(output, string.Create(CultureInfo.InvariantCulture,
                 $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
             if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } edit)
             {
@@ -204,6 +204,20 @@ internal static class GameRunner
 
     // One run for both hosts: the bot or the recording feeds the frames, the first scene loads, and the run lasts the
     // recording, the asked-for frames, or long enough for the bot's wins.
+    // A closed terminal (the usual cause of a SIGHUP) takes the summary's reader with it; the recording is written
+    // already and the exit code still says how the run ended.
+    private static void WriteSummary(TextWriter output, string line)
+    {
+        try
+        {
+            output.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nobody is left to read it.
+        }
+    }
+
     private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Stillframe.Content.Levels;
+using Stillframe.Gallery;
 
 namespace Stillframe.Desktop.Tests;
 
@@ -32,6 +33,33 @@ public sealed class GalleryWindowTests
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    [SkippableFact]
+    public void ASignalStopsTheGalleryBeforeTheNextLevelKeepingThePicturesTaken()
+    {
+        const int Sigterm = 15;
+        const int ExitAfterSigterm = 143;
+        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
+        using var temp = new TempFolder();
+        var folder = Path.Combine(temp.Path, "gallery");
+        using var app = AppProcess.Start("--gallery", folder);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (!(Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.png").Any()) && !app.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.False(app.HasExited, "the gallery ended before it could be stopped");
+        app.Signal(Sigterm);
+        var run = app.WaitOrKill(TimeSpan.FromSeconds(120));
+
+        Assert.True(run.ExitCode == ExitAfterSigterm, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.Matches(@"stopped by a signal after \d+ of 24 levels", run.Error);
+        var listed = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(listed);
+        Assert.All(listed, path => Assert.True(File.Exists(path), $"listed but missing: {path}"));
+        Assert.False(File.Exists(Path.Combine(folder, GalleryCommand.SheetName)), "a sheet was made of a part");
     }
 
     // A PNG's width and height stand in its header chunk, right after the signature.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using core.settings;
 using engine.coin;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
@@ -36,9 +37,10 @@ public static class CoinDisplayContent
         return (rim, face);
     }
 
-    /// <summary>Builds a coin display under <paramref name="parent"/>, anchored at <paramref name="anchor"/>.</summary>
+    /// <summary>Builds a coin display under <paramref name="parent"/>, anchored at <paramref name="anchor"/>; with
+    /// <paramref name="player"/>'s reduced motion on it jumps to a new total instead of counting.</summary>
     public static TotalCoinsCountText Build(Transform parent, string name, Vector2 anchor, Vector2 position,
-        CoinsData coins, Store coinStore, Color face, Color ink)
+        CoinsData coins, Store coinStore, PlayerSettings player, Color face, Color ink)
     {
         var pill = UiRects.Anchored(parent, name, anchor, position, Size);
         UiKit.Fill(pill, face, Size.Y / 2f);
@@ -58,6 +60,7 @@ public static class CoinDisplayContent
         {
             d._textTotalCoins = text;
             d._coinsInfo = coins;
+            d.Settings = player;
         });
     }
 }

@@ -24,6 +24,7 @@ public static class EconomyContent
         var coins = scene.Use(assets.CoinsData);
         var themes = scene.Use(assets.ThemeStore);
         var coinStyles = scene.Use(assets.CoinStore);
+        var player = scene.Use(assets.PlayerSettings);
 
         new SceneObject("Add Coins Example").AddComponent<AddCoinsExample>(c =>
         {
@@ -39,15 +40,15 @@ public static class EconomyContent
         var menu = canvas._menuPanel.Transform;
         var play = canvas._playPanel.Transform;
         var corner = new Vector2(40f + (CoinDisplayContent.Size.X / 2f), -70f);
-        Rect(CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, Palette.Glass, Palette.Paper)).KeepClear();
+        Rect(CoinDisplayContent.Build(menu, "Coins", TopLeft, corner, coins, coinStyles, player, Palette.Glass, Palette.Paper)).KeepClear();
         // The play panel's top row holds the level and the restart control; the coins sit centred below the level.
-        Rect(CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, Palette.Glass, Palette.Paper))
+        Rect(CoinDisplayContent.Build(play, "Coins", UiKit.Top, new Vector2(0f, -280f), coins, coinStyles, player, Palette.Glass, Palette.Paper))
             .InLandscape(TopLeft, new Vector2(UiKit.ColumnX, -280f)).KeepClear();
         // The win panel shows the total the win has just paid into, where the level pill stood.
-        Rect(CoinDisplayContent.Build(canvas._winPanel.Transform, "Coins", UiKit.Top, new Vector2(0f, -150f), coins, coinStyles, Palette.Glass, Palette.Paper))
+        Rect(CoinDisplayContent.Build(canvas._winPanel.Transform, "Coins", UiKit.Top, new Vector2(0f, -150f), coins, coinStyles, player, Palette.Glass, Palette.Paper))
             .InLandscape(TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
 
-        var market = MarketContent.Build(canvas.Transform, coins, coinStyles, theme,
+        var market = MarketContent.Build(canvas.Transform, coins, coinStyles, player, theme,
             ("THEMES", themes, MarketContent.ThemeSwatch, id => ThemeLooks.Theme(id).Name),
             ("COINS", coinStyles, MarketContent.CoinSwatch, id => ThemeLooks.Coin(id).Name));
         var open = UiKit.PillButton(menu, "Market", UiKit.TopRight, new Vector2(-40f - (MarketButtonSize.X / 2f), -70f), MarketButtonSize,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using core.settings;
 using engine.coin;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Ui;
@@ -41,8 +42,9 @@ public static class MarketContent
 
     /// <summary>Builds the market under <paramref name="canvas"/>, closed, with one page per (title, store, swatch,
     /// name) in order; each swatch builder makes a tile's preview and returns how to paint it for a product id, and
-    /// each name gives a product's name by its id.</summary>
-    public static MarketViewPanel Build(Transform canvas, CoinsData coins, Store coinStore, ThemePainter theme,
+    /// each name gives a product's name by its id. With <paramref name="player"/>'s reduced motion on, the coins jump
+    /// and a random buy lands at once.</summary>
+    public static MarketViewPanel Build(Transform canvas, CoinsData coins, Store coinStore, PlayerSettings player, ThemePainter theme,
         params (string Title, Store Store, Func<Transform, Action<int>> Swatch, Func<int, string> Name)[] pages)
     {
         MarketViewPanel? market = null;
@@ -55,7 +57,7 @@ public static class MarketContent
         var title = UiRects.Anchored(card.Transform, "Title", TopLeft, new Vector2(60f + 210f, -100f), new Vector2(420f, 120f));
         UiKit.Label(title, "MARKET", 76f, Palette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         CoinDisplayContent.Build(card.Transform, "Coins", UiKit.TopRight, new Vector2(-180f - (CoinDisplayContent.Size.X / 2f), -100f),
-            coins, coinStore, Palette.Track, Palette.Ink);
+            coins, coinStore, player, Palette.Track, Palette.Ink);
         UiKit.PillButton(card.Transform, "Close", UiKit.TopRight, new Vector2(-100f, -100f), new Vector2(110f, 110f),
             "\u00D7", 84f, Palette.Track, Palette.Ink, () => market!.Hide());
 
@@ -88,6 +90,7 @@ public static class MarketContent
                 p._contents = contents;
                 p._headerButton = tab;
                 p._productViewPrefab = template;
+                p.Settings = player;
             });
         }
 

@@ -8,7 +8,8 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Lesson;
 
 /// <summary>The lesson of a new player's first level: while the level is played a hand slides left and right to
-/// show the drag, and steps aside while the player drags; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good.</summary>
+/// show the drag (with reduced motion it stands still above the slider as a hint), and steps aside while the player
+/// drags; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good.</summary>
 public sealed class FirstRunLesson : Behaviour
 {
     /// <summary>The line shown near the moment.</summary>
@@ -32,6 +33,9 @@ public sealed class FirstRunLesson : Behaviour
 
     /// <summary>The line near the moment.</summary>
     public SceneObject? _letGo;
+
+    /// <summary>The settings whose reduced motion stills the hand; without them it always slides.</summary>
+    public core.settings.PlayerSettings? _settings;
 
     private LessonData _data;
     private bool _active;
@@ -70,7 +74,8 @@ public sealed class FirstRunLesson : Behaviour
             return;
         }
 
-        _clock += Time.UnscaledDeltaTime;
+        // The clock stands at the slide's middle, so a still hand rests where it started, at full size.
+        _clock = _settings is { ReducedMotion: true } ? 0f : _clock + Time.UnscaledDeltaTime;
         var phase = MathF.Sin(MathF.Tau * _clock / SlideSeconds);
         _hand.AnchoredPosition = _handHome + new Vector2(phase * SlideReach, 0f);
         var press = 1f - (PressDip * MathF.Abs(phase));

@@ -22,8 +22,9 @@ public static class LessonContent
     private static readonly Color Skin = Color.FromHex("#FFE3C8");
     private static readonly Color Shade = Color.FromHex("#E8BFA0");
 
-    /// <summary>Adds the lesson to <paramref name="canvas"/>'s play panel.</summary>
-    public static FirstRunLesson Build(MainCanvasManager canvas, data.LevelsData levelsData)
+    /// <summary>Adds the lesson to <paramref name="canvas"/>'s play panel; with <paramref name="player"/>'s reduced
+    /// motion on, its hand stands still.</summary>
+    public static FirstRunLesson Build(MainCanvasManager canvas, data.LevelsData levelsData, core.settings.PlayerSettings player)
     {
         var panel = canvas._playPanel.Transform;
         var root = UiRects.Stretched(panel, ObjectName);
@@ -51,6 +52,7 @@ public static class LessonContent
             l._levelsData = levelsData;
             l._hand = hand;
             l._letGo = letGo.SceneObject;
+            l._settings = player;
         });
     }
 }

@@ -79,10 +79,11 @@ public static class MainScene
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
+        Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
-        LessonContent.Build(canvas, levelsData);
+        LessonContent.Build(canvas, levelsData, scene.Use(assets.PlayerSettings));
         // Last under the canvas, so it stands over every card and the lesson.
         FocusLostSign.Build(canvas.Transform, devices.GetComponent<PlayPause>()!);
         canvas.SceneObject.AddComponent<OverlayRoom>(r =>

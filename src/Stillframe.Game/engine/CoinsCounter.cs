@@ -46,10 +46,7 @@ public class CoinsCounter
     {
         if (amount < 0)
         {
-            _text.StopAllRoutines();
-            _totalCoins = totalCoins;
-            _text.Value = Normalization.NormalizeScore(totalCoins);
-            isCounting = false;
+            ShowAtOnce(totalCoins);
             return true;
         }
 
@@ -64,6 +61,15 @@ public class CoinsCounter
         }
 
         return true;
+    }
+
+    /// <summary>Stops any count and shows <paramref name="totalCoins"/> at once.</summary>
+    public void ShowAtOnce(int totalCoins)
+    {
+        _text.StopAllRoutines();
+        _totalCoins = totalCoins;
+        _text.Value = Normalization.NormalizeScore(totalCoins);
+        isCounting = false;
     }
 
     /// <summary>One step of a count: wait, advance, then either start the next step or finish on the target.</summary>

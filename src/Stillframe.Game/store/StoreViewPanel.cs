@@ -1,4 +1,5 @@
 using System.Collections;
+using core.settings;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Timing;
@@ -7,7 +8,8 @@ using Stillframe.Platform.UI;
 namespace store;
 
 /// <summary>One store page of the market: the store's product tiles under its contents rectangle, and the random
-/// buy, a highlight that jumps between the products for sale and buys the one where it stops.</summary>
+/// buy, a highlight that jumps between the products for sale and buys the one where it stops; with reduced motion
+/// the buy lands on its pick at once.</summary>
 public class StoreViewPanel : Behaviour, IPanel
 {
     /// <summary>Hover moves of a random buy, minus one, when none is authored.</summary>
@@ -33,6 +35,9 @@ public class StoreViewPanel : Behaviour, IPanel
 
     /// <summary>Seconds of game time between two hover moves.</summary>
     internal float _updateEvery = DefaultUpdateEvery;
+
+    /// <summary>The settings whose reduced motion makes a random buy land at once; without them it always jumps.</summary>
+    public PlayerSettings? Settings { get; set; }
 
     /// <summary>The page's index in the market.</summary>
     public int id { get; private set; }
@@ -88,6 +93,17 @@ public class StoreViewPanel : Behaviour, IPanel
         }
 
         var products = GetProductViewForBuy();
+        if (Settings is { ReducedMotion: true })
+        {
+            // No highlight to follow: the pick is bought, and selected, the moment it is asked for.
+            if (products.Count > 0)
+            {
+                BuyProduct(products[Rng.Range(0, products.Count)]);
+            }
+
+            return;
+        }
+
         isRandoming = StartRoutine(WaitAndUpdateHover(products, _randomSteps)) is not null;
     }
 

@@ -18,7 +18,8 @@ internal static class BotTrial
     // The loading scene hands over to the main scene within a few frames.
     private const int StartFrames = 3;
 
-    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder)
+    /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
+    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
         var engine = Engine.Create();
         engine.DataFolder = dataFolder;
@@ -28,6 +29,8 @@ internal static class BotTrial
         var assets = new GameAssets().UseLevels(levels);
         assets.GameSettings.isTestingMode = true;
         GameContent.RegisterScenes(engine, assets);
+        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
         var host = new HeadlessHost(engine);
         var wins = 0;
         void Won() => wins++;
@@ -37,7 +40,7 @@ internal static class BotTrial
         {
             engine.Scenes.Load(GameContent.FirstScene);
             host.Run(StartFrames);
-            for (var i = 0; i < levels.Count; i++)
+            for (var i = 0; i < levels.Count && stop?.Invoke() != true; i++)
             {
                 assets.GameSettings.indexTestLevel = i;
                 assets.LoaderManager.LoadMainScene();

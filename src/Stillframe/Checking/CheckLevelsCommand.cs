@@ -7,7 +7,8 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Checking;
 
 /// <summary>Checks every level (or the one level file given) and prints a table per level, then the figures of
-/// all levels side by side; exits 0 only when every level passes every rule.</summary>
+/// all levels side by side; exits 0 only when every level passes every rule. A close signal stops it at the next
+/// level: the levels finished are printed, and it exits as the game does after that signal.</summary>
 internal static class CheckLevelsCommand
 {
     /// <summary>Exit code when a level fails a rule or does not load.</summary>
@@ -15,9 +16,10 @@ internal static class CheckLevelsCommand
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
+        using var signals = CloseSignals.Listen();
         if (settings.Generated is { } count)
         {
-            return RunGenerated(count, settings.Seed is { } seed ? (ulong)seed : EndlessSequence.FirstSeed, output);
+            return RunGenerated(count, settings.Seed is { } seed ? (ulong)seed : EndlessSequence.FirstSeed, output, signals);
         }
 
         var data = ScratchFolder();
@@ -31,13 +33,18 @@ internal static class CheckLevelsCommand
             reports.Add(new LevelReport(Path.GetFileName(broken.Key), [.. broken.Select(e => new CheckResult("loads", false, e.ToString()))], null));
         }
 
-        var inspected = set.Levels.Select((level, i) =>
+        var inspected = new List<(string Name, IReadOnlyList<CheckResult> Results, LevelFigures Figures)>();
+        for (var i = 0; i < set.Levels.Count && !signals.Received; i++)
         {
+            var level = set.Levels[i];
             var (results, figures) = LevelInspector.Inspect(level);
-            return (Name: string.Create(CultureInfo.InvariantCulture, $"{i + 1:00} {level.Name} ({Path.GetFileName(set.Files[i])})"), Results: results, Figures: figures);
-        }).ToList();
-        var layout = LayoutTrial.Run(set.Levels, data);
-        var bot = BotTrial.Run(set.Levels, data);
+            inspected.Add((string.Create(CultureInfo.InvariantCulture, $"{i + 1:00} {level.Name} ({Path.GetFileName(set.Files[i])})"), results, figures));
+        }
+
+        var layout = LayoutTrial.Run([.. set.Levels.Take(inspected.Count)], data, () => signals.Received);
+        var bot = BotTrial.Run([.. set.Levels.Take(layout.Count)], data, () => signals.Received);
+        // Stopped by a signal, only the levels that went through every trial are reported.
+        inspected.RemoveRange(bot.Count, inspected.Count - bot.Count);
         for (var i = 0; i < inspected.Count; i++)
         {
             var (name, results, figures) = inspected[i];
@@ -51,22 +58,34 @@ internal static class CheckLevelsCommand
 
         PrintCurve(output, inspected.Select(x => (x.Name, x.Figures)).ToList());
         var failed = reports.Count(r => !r.Passed);
+        TryDelete(data);
+        if (signals.ExitCode is { } interrupted)
+        {
+            output.WriteLine(Stopped(inspected.Count, set.Levels.Count, failed));
+            return interrupted;
+        }
+
         output.WriteLine(failed == 0
             ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} levels pass")
             : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} levels fail"));
-        TryDelete(data);
         return failed == 0 ? 0 : LevelsFailed;
     }
 
+    /// <summary>The last line of a check a signal stopped.</summary>
+    public static string Stopped(int done, int total, int failed) =>
+        string.Create(CultureInfo.InvariantCulture, $"stopped by a signal after {done} of {total} levels, {failed} failing");
+
     // The first levels of the endless run from the seed, each made and proven by the checker's rules, then opened at
     // the seven window shapes and played by the bot.
-    private static int RunGenerated(int count, ulong start, TextWriter output)
+    private static int RunGenerated(int count, ulong start, TextWriter output, CloseSignals signals)
     {
         var data = ScratchFolder();
         Engine.Create().DataFolder = data;
-        var survey = GenerationSurvey.Endless(count, start);
-        var layout = LayoutTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
-        var bot = BotTrial.Run([.. survey.Levels.Select(l => l.Level)], data);
+        var survey = GenerationSurvey.Endless(count, start, () => signals.Received);
+        var layout = LayoutTrial.Run([.. survey.Levels.Select(l => l.Level)], data, () => signals.Received);
+        var bot = BotTrial.Run([.. survey.Levels.Take(layout.Count).Select(l => l.Level)], data, () => signals.Received);
+        // Stopped by a signal, only the levels that went through every trial are reported.
+        survey = survey.First(bot.Count);
         var reports = survey.Levels.Select((level, i) => new LevelReport(
             Name(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
         foreach (var report in reports)
@@ -89,10 +108,16 @@ internal static class CheckLevelsCommand
         }
 
         var failed = reports.Count(r => !r.Passed);
+        TryDelete(data);
+        if (signals.ExitCode is { } interrupted)
+        {
+            output.WriteLine(Stopped(reports.Count, count, failed));
+            return interrupted;
+        }
+
         output.WriteLine(failed == 0
             ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} generated levels pass")
             : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} generated levels fail"));
-        TryDelete(data);
         return failed == 0 ? 0 : LevelsFailed;
     }
 

@@ -37,7 +37,8 @@ internal static class LayoutTrial
     // Renderers of the shared stage, which the portrait view spreads under the UI on purpose.
     private static readonly string[] StageNames = ["Stage", "Stage Edge"];
 
-    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder)
+    /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
+    public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
         var engine = Engine.Create();
         engine.DataFolder = dataFolder;
@@ -47,11 +48,13 @@ internal static class LayoutTrial
         var assets = new GameAssets().UseLevels(levels);
         assets.GameSettings.isTestingMode = true;
         GameContent.RegisterScenes(engine, assets);
+        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
+        global::data.ObjectSaver.OpenRecords(engine.Context);
         var host = new HeadlessHost(engine);
         engine.Scenes.Load(GameContent.FirstScene);
         host.Run(StartFrames);
         var results = new List<CheckResult>();
-        for (var i = 0; i < levels.Count; i++)
+        for (var i = 0; i < levels.Count && stop?.Invoke() != true; i++)
         {
             problems.Take();
             assets.GameSettings.indexTestLevel = i;

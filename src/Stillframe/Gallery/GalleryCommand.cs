@@ -8,7 +8,8 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Gallery;
 
 /// <summary>Pictures of every level at its start and at its winning moment, as a portrait phone shows them, and a
-/// contact sheet of all the moments.</summary>
+/// contact sheet of all the moments. A close signal stops it before the next level: the pictures taken are kept and
+/// listed, no sheet is made of a part, and it exits as the game does after that signal.</summary>
 internal static class GalleryCommand
 {
     /// <summary>The file name of the sheet of moments in the gallery folder.</summary>
@@ -27,6 +28,7 @@ internal static class GalleryCommand
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
+        using var signals = CloseSignals.Listen();
         var folder = Path.GetFullPath(settings.Gallery!);
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
@@ -55,6 +57,12 @@ internal static class GalleryCommand
             var levels = assets.LoaderManager._levels;
             for (var i = 0; i < levels.Length; i++)
             {
+                if (signals.ExitCode is { } interrupted)
+                {
+                    error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stillframe: stopped by a signal after {i} of {levels.Length} levels"));
+                    return interrupted;
+                }
+
                 var name = string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{Slug(levels[i].AssetName)}");
                 var winTime = assets.LevelFiles[i].Moment;
                 var extra = (Environment.GetEnvironmentVariable("SCRATCH_TIMES") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries)

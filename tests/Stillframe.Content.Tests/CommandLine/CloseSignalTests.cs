@@ -5,6 +5,7 @@ namespace Stillframe.Content.Tests.CommandLine;
 public sealed class CloseSignalTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
 
     private readonly TempFolder _folder = new();
 
@@ -29,5 +30,51 @@ public sealed class CloseSignalTests : IDisposable
         var replay = AppProcess.Run(Patience, "--headless", "--replay", recording, "--data-dir", Path.Combine(_folder.Path, "replayed"));
         Assert.Equal(0, replay.ExitCode);
         Assert.Equal(run.SummaryWithoutTimes, replay.SummaryWithoutTimes);
+    }
+
+    [Theory]
+    [InlineData(1, 129)]
+    [InlineData(2, 130)]
+    [InlineData(15, 143)]
+    public void ASignalStopsTheLevelCheckAtALevelWithWhatItFinished(int signal, int exitCode)
+    {
+        // The check's scratch folder goes into the temporary folder given, and appears once it is under way.
+        var scratch = Path.Combine(_folder.Path, "tmp");
+        Directory.CreateDirectory(scratch);
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = scratch }, "--check-levels");
+        var deadline = DateTime.UtcNow + Patience;
+        while (!Directory.EnumerateDirectories(scratch, "stillframe-check-*").Any() && !app.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(Poll);
+        }
+
+        Assert.False(app.HasExited, "the check ended before it could be stopped");
+        app.Signal(signal);
+        var run = app.WaitOrKill(Patience);
+
+        Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}\n{run.Error}");
+        var last = run.Output.TrimEnd().Split('\n')[^1];
+        Assert.Matches(@"^stopped by a signal after \d+ of 24 levels, \d+ failing$", last);
+        Assert.DoesNotContain("levels pass", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASummaryTheClosedTerminalCannotTakeLeavesTheRecordingAndTheExitCode()
+    {
+        var recording = Path.Combine(_folder.Path, "run.replay");
+
+        var exit = App.Run(["--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "played"), "--record", recording],
+            new GoneTerminal(), TextWriter.Null);
+
+        Assert.Equal(0, exit);
+        Assert.True(File.Exists(recording), "the recording was not written");
+    }
+
+    // A terminal that has closed: every write fails as a hung-up pipe does.
+    private sealed class GoneTerminal : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("Input/output error");
     }
 }

@@ -15,11 +15,12 @@ public sealed class FirstRunLessonTests : IDisposable
     private const int Patience = 3000;
 
     private readonly GameTestContext _game = new();
+    private readonly GameAssets _assets = new();
     private readonly HeadlessHost _host;
 
     public FirstRunLessonTests()
     {
-        GameContent.RegisterScenes(_game.Engine, new GameAssets());
+        GameContent.RegisterScenes(_game.Engine, _assets);
         _host = new HeadlessHost(_game.Engine) { PointerSource = new AutoplayBot(_game.Engine) };
     }
 
@@ -68,6 +69,30 @@ public sealed class FirstRunLessonTests : IDisposable
         Assert.False(Lesson.isActive);
         Assert.False(Lesson._hand!.SceneObject.ActiveSelf);
         Assert.False(Lesson._letGo!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHandStandsStillAsAHintWithReducedMotion(bool reduced)
+    {
+        _assets.PlayerSettings.SetReducedMotion(reduced);
+        _host.PointerSource = null;
+        _game.Engine.Scenes.Load(GameContent.FirstScene);
+        RunUntil(() => SceneObject.FindFirst<core.ui.MainCanvasManager>() is { HasStarted: true });
+        SceneObject.FindFirst<core.ui.MainCanvasManager>()!.StartGame();
+        RunUntil(() => GameManager.isPlaying && Lesson is { _hand.SceneObject.ActiveSelf: true });
+
+        var poses = new List<(System.Numerics.Vector2 At, float Scale)>();
+        for (var i = 0; i < 30; i++)
+        {
+            _host.RunFrame();
+            poses.Add((Lesson._hand!.AnchoredPosition, Lesson._hand.Transform.LocalScale.X));
+        }
+
+        Assert.True(Lesson._hand!.SceneObject.ActiveSelf);
+        Assert.Equal(reduced, poses.Distinct().Count() == 1);
+        Assert.Equal(reduced, poses.All(p => p.Scale == 1f));
     }
 
     private void RunUntil(Func<bool> condition)

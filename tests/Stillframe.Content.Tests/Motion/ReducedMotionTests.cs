@@ -89,6 +89,50 @@ public sealed class ReducedMotionTests : IDisposable
         Assert.Equal(!reduced, scales.Any(s => s > 1.001f));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCoinsJumpToTheirNewTotalInsteadOfCountingWithReducedMotion(bool reduced)
+    {
+        _assets.PlayerSettings.SetReducedMotion(reduced);
+        _host.PointerSource = null;
+        _game.Engine.Scenes.Load("Main");
+        _host.RunFrame();
+        var display = SceneObject.FindFirst<core.ui.PanelMenu>()!.SceneObject.GetComponentInChildren<engine.coin.TotalCoinsCountText>()!;
+
+        _assets.CoinsData.AddCoins(5000);
+        _host.RunFrame();
+
+        var total = engine.Normalization.NormalizeScore(_assets.CoinsData.totalCoins);
+        Assert.Equal(reduced, display.textTotalCoins.Value == total);
+        Assert.Equal(!reduced, display.counter!.isCounting);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARandomBuyLandsAtOnceWithReducedMotion(bool reduced)
+    {
+        _assets.PlayerSettings.SetReducedMotion(reduced);
+        _host.PointerSource = null;
+        _game.Engine.Scenes.Load("Main");
+        _host.RunFrame();
+        _assets.CoinsData.AddCoins(100_000);
+        var market = SceneObject.FindFirst<store.MarketViewPanel>()!;
+        market.Show();
+        var store = market.currentPanelView!.store;
+        var boughtBefore = Enumerable.Range(0, store.GetTotalProducts()).Count(store.IsBoughtProduct);
+
+        market.OnClickRandomBuy();
+        _host.RunFrame();
+
+        var boughtAfter = Enumerable.Range(0, store.GetTotalProducts()).Count(store.IsBoughtProduct);
+        Assert.Equal(reduced ? boughtBefore + 1 : boughtBefore, boughtAfter);
+        Assert.Equal(!reduced, market.currentPanelView.isRandoming);
+        RunUntil(() => !market.currentPanelView.isRandoming);
+        Assert.Equal(boughtBefore + 1, Enumerable.Range(0, store.GetTotalProducts()).Count(store.IsBoughtProduct));
+    }
+
     private void RunUntil(Func<bool> condition)
     {
         var frames = _host.Run(Patience, condition);

@@ -110,6 +110,17 @@ public sealed class CheckBadges : IDisposable
             {
                 // A newer change called this check off; its own check follows.
             }
+            catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+            {
+                // A checker that cannot run is a failed verdict, never a badge left checking for good.
+                lock (_gate)
+                {
+                    if (!token.IsCancellationRequested)
+                    {
+                        _done = (version, [new CheckResult("checker", false, $"the checker could not run: {ex.Message}")]);
+                    }
+                }
+            }
         }, token);
     }
 }

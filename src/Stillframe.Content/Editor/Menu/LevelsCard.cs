@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Ui;
-using Stillframe.Platform.Objects;
 using Stillframe.Platform.Context;
+using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Editor.Menu;

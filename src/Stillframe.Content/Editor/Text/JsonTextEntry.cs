@@ -50,6 +50,10 @@ public sealed class JsonTextEntry
     /// <summary>A deep copy.</summary>
     public JsonTextEntry Clone() => new(Key, Value.Clone())
     {
-        RawKey = RawKey, Before = Before, BeforeColon = BeforeColon, AfterColon = AfterColon, After = After,
+        RawKey = RawKey,
+        Before = Before,
+        BeforeColon = BeforeColon,
+        AfterColon = AfterColon,
+        After = After,
     };
 }

@@ -23,12 +23,13 @@ public sealed class GenerationSurvey
     /// <summary>How long each took to make and prove, in milliseconds.</summary>
     public IReadOnlyList<double> Milliseconds { get; }
 
-    /// <summary>Makes the first <paramref name="count"/> levels of the endless run from <paramref name="start"/>.</summary>
-    public static GenerationSurvey Endless(int count, ulong start)
+    /// <summary>Makes the first <paramref name="count"/> levels of the endless run from <paramref name="start"/>, or
+    /// fewer when <paramref name="stop"/> says to stop before one.</summary>
+    public static GenerationSurvey Endless(int count, ulong start, Func<bool>? stop = null)
     {
         var levels = new List<GeneratedLevel>();
         var times = new List<double>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && stop?.Invoke() != true; i++)
         {
             var clock = Stopwatch.StartNew();
             levels.Add(EndlessSequence.Level(i, start));
@@ -37,6 +38,9 @@ public sealed class GenerationSurvey
 
         return new GenerationSurvey(levels, times);
     }
+
+    /// <summary>The survey of only the first <paramref name="count"/> levels.</summary>
+    public GenerationSurvey First(int count) => new([.. Levels.Take(count)], [.. Milliseconds.Take(count)]);
 
     /// <summary>The levels that are near-duplicates of an earlier one, each with the number of the earlier one.</summary>
     public IReadOnlyList<(int Level, int Earlier)> NearDuplicates() =>

@@ -61,7 +61,8 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
     /// <summary>The volume of the scrub hum, 0 to 1, under the master volume.</summary>
     public float HumVolume => _hum;
 
-    /// <summary>No confetti, burst or rim flash, and a short fade instead of the glide between levels.</summary>
+    /// <summary>No confetti, burst or rim flash, no count-up, sliding hand or jumping pick, and a short fade instead
+    /// of the glide between levels.</summary>
     public bool ReducedMotion => _reducedMotion;
 
     /// <summary>The text size in percent, one of <see cref="TextSizes"/>.</summary>

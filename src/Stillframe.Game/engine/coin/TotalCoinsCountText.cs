@@ -1,7 +1,9 @@
+using core.settings;
+
 namespace engine.coin;
 
 /// <summary>Shows the ledger's coin total and counts it up in timed steps when coins are added; a removal shows
-/// the new total at once.</summary>
+/// the new total at once, and so does every change with reduced motion on.</summary>
 public class TotalCoinsCountText : TotalCoinsText
 {
     /// <summary>The shortest count the editor allows, in seconds.</summary>
@@ -22,6 +24,9 @@ public class TotalCoinsCountText : TotalCoinsText
     /// <summary>The time between two steps of a count, in seconds.</summary>
     internal float _smouth = 0.1f;
 
+    /// <summary>The settings whose reduced motion turns the count into a jump; without them it always counts.</summary>
+    public PlayerSettings? Settings { get; set; }
+
     /// <summary>The counter made at set-up.</summary>
     public CoinsCounter? counter { get; private set; }
 
@@ -40,6 +45,12 @@ public class TotalCoinsCountText : TotalCoinsText
     /// <inheritdoc />
     protected override void OnUpdateCoins(ParametersUpdate data)
     {
+        if (Settings is { ReducedMotion: true })
+        {
+            counter?.ShowAtOnce(data.total);
+            return;
+        }
+
         switch (data.operation)
         {
             case OperationType.Add:

@@ -74,6 +74,19 @@ public sealed class CheckBadgesTests : IDisposable
         Assert.Empty(_asked);
     }
 
+    [Fact]
+    public void ACheckerThatCannotRunIsAFailedBadgeNotAWaitForever()
+    {
+        var editor = Gap();
+        using var badges = new CheckBadges((_, _) => throw new IOException("no such program"));
+
+        Until(() => badges.IsCurrent, badges, editor);
+
+        var badge = Assert.Single(badges.Badges);
+        Assert.Equal(("checker", BadgeState.Fail), (badge.Rule, badge.State));
+        Assert.Contains("no such program", badge.Detail, StringComparison.Ordinal);
+    }
+
     private static IReadOnlyList<CheckResult> Results(params (string Rule, bool Passed, string Detail)[] results) =>
         results.Select(r => new CheckResult(r.Rule, r.Passed, r.Detail)).ToList();
 
