@@ -1,3 +1,4 @@
+using core.level;
 using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
@@ -79,6 +80,9 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         cards.OpenPause();
         Check("pause", shape, problems);
         cards.Resume();
+
+        // The scrub rests on the winning moment, so the win card stands over the solved level as after a real win.
+        PlayerData.animationPosition = LevelsManager.currentLevel!.winTime;
         canvas.SwitchPanel(canvas._winPanel);
         Check("win", shape, problems);
 
