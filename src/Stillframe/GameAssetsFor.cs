@@ -16,7 +16,7 @@ internal static class GameAssetsFor
         var assets = new GameAssets();
         if (settings.CodeLevel is { } coded)
         {
-            return assets.UseLevels([coded]);
+            return assets.PlayShared(coded);
         }
 
         if (settings.Generated is { } count)

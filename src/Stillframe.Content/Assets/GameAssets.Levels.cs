@@ -57,6 +57,17 @@ public sealed partial class GameAssets
         return this;
     }
 
+    /// <summary>The name of the level played from a shared level code, or null when none is.</summary>
+    public string? SharedLevelName { get; private set; }
+
+    /// <summary>Plays <paramref name="level"/>, opened from a shared level code, as the one level.</summary>
+    public GameAssets PlayShared(LevelFile level)
+    {
+        UseLevels([level]);
+        SharedLevelName = level.Name;
+        return this;
+    }
+
     /// <summary>The level file played alone and watched for changes, or null for the authored levels.</summary>
     public LevelFileWatch? LevelWatch { get; private set; }
 

@@ -24,6 +24,11 @@ public static class ModeMenu
     /// <summary>What the daily button adds once the day's puzzle is solved.</summary>
     public const string SolvedMark = " · SOLVED";
 
+    /// <summary>The strip's title while a level from a shared code is played.</summary>
+    public const string SharedTitle = "SHARED LEVEL";
+
+    private const string SharedTagline = "a level shared with you";
+    private const string SharedPill = "SHARED";
     private const string TaglineName = "Tagline";
     private const float RowY = 70f;
     private const float LandscapeRowY = -480f;
@@ -71,20 +76,35 @@ public static class ModeMenu
             x += widths[i] + Gap;
         }
 
-        if (assets.Mode != PlayMode.Authored)
+        if (Lines(assets, generated) is not { } lines)
         {
-            var number = generated.endlessLevel + 1;
-            var solved = generated.IsSolved(DailyPuzzle.Number(assets.DailyDate));
-            menu.SceneObject.AddComponent<ModeLines>(l =>
-            {
-                l._tagline = Child(menu, TaglineName)?.GetComponent<Text>();
-                l._pill = play._textLevel;
-                l._taglineText = assets.Mode == PlayMode.Endless
-                    ? string.Create(CultureInfo.InvariantCulture, $"endless · level {number}")
-                    : $"daily puzzle {DailyPuzzle.Text(assets.DailyDate)} · {(solved ? "solved" : "not solved yet")}";
-                l._pillText = assets.Mode == PlayMode.Endless ? string.Create(CultureInfo.InvariantCulture, $"ENDLESS {number}") : DailyCaption;
-            });
+            return;
         }
+
+        menu.SceneObject.AddComponent<ModeLines>(l =>
+        {
+            l._tagline = Child(menu, TaglineName)?.GetComponent<Text>();
+            l._pill = play._textLevel;
+            l._taglineText = lines.Tagline;
+            l._pillText = lines.Pill;
+        });
+        ModeStrip.Show(menu.SceneObject.GetComponent<PanelMenu>()!._levelsProgress, lines.Title, lines.Line);
+    }
+
+    // What the menu's line, the play pill and the strip say about the puzzle played, or null for the authored levels.
+    private static (string Tagline, string Pill, string Title, string Line)? Lines(GameAssets assets, data.GeneratedLevelsData generated)
+    {
+        var number = (generated.endlessLevel + 1).ToString(CultureInfo.InvariantCulture);
+        var date = DailyPuzzle.Text(assets.DailyDate);
+        var solved = generated.IsSolved(DailyPuzzle.Number(assets.DailyDate));
+        return assets.Mode switch
+        {
+            PlayMode.Endless => ($"endless · level {number}", $"{EndlessCaption} {number}", EndlessCaption, $"LEVEL {number}"),
+            PlayMode.Daily => ($"daily puzzle {date} · {(solved ? "solved" : "not solved yet")}", DailyCaption,
+                $"{DailyCaption} {date}", solved ? "SOLVED" : "NOT SOLVED YET"),
+            _ when assets.SharedLevelName is { } name => (SharedTagline, SharedPill, SharedTitle, name),
+            _ => null,
+        };
     }
 
     private static SceneObject? Child(Transform parent, string name)

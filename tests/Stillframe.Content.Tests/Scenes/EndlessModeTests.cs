@@ -102,6 +102,47 @@ public sealed class EndlessModeTests : IDisposable
         Assert.False(File.Exists(_game.RecordFile("data.EndlessData.json")) && File.ReadAllText(_game.RecordFile("data.EndlessData.json")) != "{\"level\":0}");
     }
 
+    [Theory]
+    [InlineData(false, "DAILY 2026-12-25", "NOT SOLVED YET")]
+    [InlineData(true, "ENDLESS", "LEVEL 1")]
+    public void TheStripNamesTheGeneratedPuzzleInsteadOfTheAuthoredLevelNumbers(bool endless, string title, string line)
+    {
+        if (endless)
+        {
+            _assets.PlayEndless();
+        }
+        else
+        {
+            _assets.PlayDaily(Christmas);
+        }
+
+        Start();
+
+        Assert.Empty(StripNumbers());
+        Assert.Equal([title, line], StripLines());
+    }
+
+    [Fact]
+    public void ALevelFromASharedCodeIsNamedOnTheStripTheMenuAndThePill()
+    {
+        _assets.PlayShared(_assets.LevelFiles[2] with { Name = "Fjord At Dusk" });
+        Start();
+
+        Assert.Empty(StripNumbers());
+        Assert.Equal([ModeMenu.SharedTitle, "Fjord At Dusk"], StripLines());
+        Assert.NotEqual("scrub time to the perfect moment", Tagline());
+        Assert.Equal("SHARED", PlayText());
+    }
+
+    [Fact]
+    public void TheStripShowsTheAuthoredLevelNumbersInTheLevels()
+    {
+        Start();
+
+        Assert.Equal(["1", "2", "3", "4", "5"], StripNumbers());
+        Assert.Empty(StripLines());
+    }
+
     [Fact]
     public void LevelsGoesBackToTheAuthoredLevelWhereThePlayerLeftIt()
     {
@@ -140,6 +181,14 @@ public sealed class EndlessModeTests : IDisposable
 
     private static string Tagline() =>
         SceneObject.FindFirst<PanelMenu>()!.SceneObject.GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Tagline").Value;
+
+    private static LevelsProgress Strip() => SceneObject.FindFirst<PanelMenu>()!._levelsProgress;
+
+    private static List<string> StripNumbers() =>
+        [.. Strip().SceneObject.GetComponentsInChildren<LevelInfoUI>().Select(e => e.levelText.Value)];
+
+    private static List<string> StripLines() =>
+        [.. Strip().SceneObject.GetComponentsInChildren<Text>().Where(t => t.SceneObject.Name == ModeStrip.LineName).Select(t => t.Value)];
 
     private static string PlayText() =>
         Canvas.SceneObject.GetComponentsInChildren<PanelPlay>(includeInactive: true)[0]._textLevel.Value;
