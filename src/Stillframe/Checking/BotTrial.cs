@@ -21,17 +21,8 @@ internal static class BotTrial
     /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
     public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
-        var engine = Engine.Create();
-        engine.DataFolder = dataFolder;
-        var problems = new ProblemLog();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(problems);
-        var assets = new GameAssets().UseLevels(levels);
-        assets.GameSettings.isTestingMode = true;
-        GameContent.RegisterScenes(engine, assets);
-        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
-        global::data.ObjectSaver.OpenRecords(engine.Context);
-        var host = new HeadlessHost(engine);
+        var trial = TrialGame.Create(levels, dataFolder);
+        var (engine, problems, assets, host) = (trial.Engine, trial.Problems, trial.Assets, trial.Host);
         var wins = 0;
         void Won() => wins++;
         GameDelegate.onWin += Won;

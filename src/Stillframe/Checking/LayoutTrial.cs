@@ -40,17 +40,8 @@ internal static class LayoutTrial
     /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
     public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
-        var engine = Engine.Create();
-        engine.DataFolder = dataFolder;
-        var problems = new ProblemLog();
-        engine.LogSinks.Clear();
-        engine.LogSinks.Add(problems);
-        var assets = new GameAssets().UseLevels(levels);
-        assets.GameSettings.isTestingMode = true;
-        GameContent.RegisterScenes(engine, assets);
-        // A save a kill interrupted is finished before the trial reads a record; the scenes' records are known by now.
-        global::data.ObjectSaver.OpenRecords(engine.Context);
-        var host = new HeadlessHost(engine);
+        var trial = TrialGame.Create(levels, dataFolder);
+        var (engine, problems, assets, host) = (trial.Engine, trial.Problems, trial.Assets, trial.Host);
         engine.Scenes.Load(GameContent.FirstScene);
         host.Run(StartFrames);
         var results = new List<CheckResult>();
@@ -150,7 +141,7 @@ internal static class LayoutTrial
 
     // What a panel draws over the stage: every visible image and text, except backdrops that cover the whole
     // screen, the modal windows over a shade, and the first-run lesson, whose hand points into the scene on purpose.
-    private static List<(string Name, RectF Rect)> Rectangles(SceneObject panel)
+    internal static List<(string Name, RectF Rect)> Rectangles(SceneObject panel)
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
         var found = new List<(string, RectF)>();

@@ -150,39 +150,11 @@ public sealed class StageFramingTests
     // What the panels draw over the stage, wherever they are shown: every visible image and text of the menu, play
     // and win panels, except the backdrops that cover the whole screen, the modal windows over a shade, and the
     // first-run lesson, whose hand points into the scene on purpose.
+    // What the menu, play and win panels draw over the stage, by the level checker's own measure.
     private static List<(string Name, RectF Rect)> UiRectangles()
     {
         var canvas = SceneObject.FindFirst<core.ui.MainCanvasManager>()!;
-        var panels = new SceneObject[] { canvas._menuPanel.SceneObject, canvas._playPanel.SceneObject, canvas._winPanel.SceneObject };
-        var screen = new Vector2(Screen.Width, Screen.Height);
-        var found = new List<(string, RectF)>();
-        foreach (var panel in panels)
-        {
-            foreach (var graphic in panel.GetComponentsInChildren<UiGraphic>(includeInactive: true))
-            {
-                var rect = graphic.GetComponent<UiRect>()!.ScreenRect;
-                var shows = graphic is Text text ? text.Value.Length > 0 : graphic.Color.A > 0f;
-                if (shows && !UnderModal(graphic.Transform) && (rect.Width < screen.X || rect.Height < screen.Y))
-                {
-                    found.Add((graphic.Name, rect));
-                }
-            }
-        }
-
-        return found;
-    }
-
-    private static bool UnderModal(Transform t)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-        {
-            if (at.SceneObject.Name is "Settings Panel" or "Market" or LessonContent.ObjectName)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return [.. new[] { canvas._menuPanel, canvas._playPanel, canvas._winPanel }.SelectMany(panel => Stillframe.Checking.LayoutTrial.Rectangles(panel.SceneObject))];
     }
 
     private static RectF OnScreen(Camera camera, MeshRenderer renderer)
