@@ -32,7 +32,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -51,7 +50,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
-        GameStatics.Reset();
         Rng.Seed(Seed);
         GameContent.RegisterScenes(engine, new GameAssets());
         engine.Scenes.Load(MainScene.Name);
