@@ -45,9 +45,21 @@ public sealed class EditorWindowTests : IDisposable
 
         Until(() => _window!.Session.Badges.AllPass);
         Assert.False(_window!.Session.CanShare);
+
+        // From the moment itself the play starts opposite it, so no win comes without a scrub.
         Key("F5");
         Until(() => _window.Session.Playing && GameManager.isPlaying);
-        Key("Right");
+        Frames(30);
+        Assert.False(editor.Proven);
+        Assert.True(MathF.Abs(PlayerData.animationPosition - 0.4f) > 0.3f);
+        Key("F5");
+        Until(() => !_window.Session.Playing);
+        Type("timeline/time", "0.34");
+        Key("F5");
+        Until(() => _window.Session.Playing && GameManager.isPlaying);
+        Xdotool.Run("keydown", "Right");
+        Until(() => PlayerData.animationPosition > 0.37f);
+        Xdotool.Run("keyup", "Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window.Session.Playing);
