@@ -56,7 +56,7 @@ public sealed class LevelEditorTests : IDisposable
 
         var editor = LevelEditor.Open(copy);
         File.Delete(copy);
-        editor.Save();
+        editor.Save(overwrite: true);
 
         Assert.True(editor.Read.IsOk);
         Assert.Equal(before, File.ReadAllBytes(copy));

@@ -20,7 +20,7 @@ public sealed class EndlessModeTests : IDisposable
     private static readonly DateOnly Christmas = new(2026, 12, 25);
 
     private readonly GameTestContext _game = new();
-    private readonly GameAssets _assets = new();
+    private readonly GameAssets _assets = new() { Clock = new FixedClock(Christmas) };
     private readonly HeadlessHost _host;
 
     public EndlessModeTests()
@@ -46,6 +46,19 @@ public sealed class EndlessModeTests : IDisposable
         Start();
 
         Assert.Equal(buttons, ModeButtons().Select(b => b.SceneObject.Name));
+    }
+
+    [Fact]
+    public void TheDailyButtonOffersTheDayOfTheGamesClock()
+    {
+        Start();
+
+        var daily = ModeButtons().Single(b => b.SceneObject.Name == "Daily");
+        Assert.Equal("DAILY 2026-12-25", daily.SceneObject.GetComponentInChildren<Text>()!.Value);
+        Press("Daily");
+        RunUntil(() => _assets.Mode == PlayMode.Daily && Canvas.activatePanel is PanelMenu);
+        Assert.Equal(Christmas, _assets.DailyDate);
+        Assert.Equal(DailyPuzzle.Level(Christmas).Level.Goal, Goal());
     }
 
     [Fact]
