@@ -25,11 +25,9 @@ public sealed class MainWindowTests : IDisposable
 
     private static float Target => core.level.LevelsManager.currentLevel!.winTime;
 
-    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         _game?.Dispose();
     }
 

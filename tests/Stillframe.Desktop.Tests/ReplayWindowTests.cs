@@ -30,10 +30,8 @@ public sealed class ReplayWindowTests
         }
     }
 
-    // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.Reset();
         var output = new StringWriter();
         Assert.Equal(0, App.Run(args, output, TextWriter.Null));
         return output.ToString();

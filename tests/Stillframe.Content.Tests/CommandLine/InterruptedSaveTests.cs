@@ -27,7 +27,6 @@ public sealed class InterruptedSaveTests : IDisposable
             "{\"records\":{\"data.Data.json\":\"{\\\"idLevel\\\":3,\\\"playerLevel\\\":4,\\\"randomLevels\\\":false}\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\"}}");
         var recording = Path.Combine(_folder.Path, "run.replay");
 
-        GameStatics.Reset();
         Assert.Equal(0, App.Run(["--headless", "--frames", "2", "--data-dir", data, "--record", recording], TextWriter.Null, TextWriter.Null));
 
         var start = RecordingFormat.Load(recording).Records.ToDictionary(r => r.Key, r => r.Value);

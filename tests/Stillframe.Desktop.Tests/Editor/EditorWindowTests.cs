@@ -15,7 +15,6 @@ public sealed class EditorWindowTests : IDisposable
     private const int Width = 1280;
     private const int Height = 720;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
-    private static readonly string[] Checker = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet", AppProcess.AppPath];
 
     private readonly TempFolder _folder = new();
     private readonly string _title = "Stillframe editor " + Guid.NewGuid().ToString("N")[..8];
@@ -25,7 +24,6 @@ public sealed class EditorWindowTests : IDisposable
     public void Dispose()
     {
         _window?.Dispose();
-        GameStatics.Reset();
         _folder.Dispose();
     }
 
@@ -167,9 +165,8 @@ public sealed class EditorWindowTests : IDisposable
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
-        GameStatics.Reset();
         var editor = LevelEditor.Open(file);
-        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false }, Checker);
+        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
         _window.Host.Run(5);
         _id = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
         Assert.False(string.IsNullOrEmpty(_id), "the window was not found");

@@ -35,7 +35,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -54,7 +53,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
-        GameStatics.Reset();
         Rng.Seed(Seed);
         GameContent.RegisterScenes(engine, new GameAssets { Clock = new FixedClock(Drawn) });
         engine.Scenes.Load(MainScene.Name);

@@ -27,7 +27,6 @@ public sealed class TextSizeWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -40,7 +39,6 @@ public sealed class TextSizeWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = _folder;
-        GameStatics.Reset();
         GameContent.RegisterScenes(engine, new GameAssets());
         engine.Scenes.Load(MainScene.Name);
         UiPainter painter = null!;
