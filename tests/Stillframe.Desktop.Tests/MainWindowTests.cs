@@ -10,7 +10,7 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The main scene in a real window, driven by real key, click and wheel events sent with xdotool.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class MainWindowTests : IDisposable
 {
     private const int Width = 360;

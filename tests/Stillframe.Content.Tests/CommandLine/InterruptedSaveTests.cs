@@ -4,7 +4,6 @@ using Stillframe.Platform.Storage;
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A save a kill interrupted is finished as the game starts, before anything reads the records.</summary>
-[Collection("GameState")]
 public sealed class InterruptedSaveTests : IDisposable
 {
     private const string Coins = "engine.coin.Data.json";

@@ -4,7 +4,7 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A run is its seed, its starting records and its input frames: replayed, it ends the same.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class RecordAndReplayTests : IDisposable
 {
     private readonly TempFolder _folder = new();

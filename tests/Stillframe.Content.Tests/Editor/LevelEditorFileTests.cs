@@ -9,7 +9,6 @@ namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>The editor's files when the disk does not play along: a recovery file that cannot be written or read, a
 /// folder that takes no files, a level file changed by another program or made read-only, a code that does not load.</summary>
-[Collection("GameState")]
 public sealed class LevelEditorFileTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -8,7 +8,6 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>New pieces and copies land on the stage beside what is there, and a new plane fits the stage.</summary>
-[Collection("GameState")]
 public sealed class NewPieceTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -8,7 +8,6 @@ namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>What the editor's fields show of a piece whose channel a spin, orbit, wave or near motion drives: its
 /// rest value, never the moving one, so typing a value does not make the piece jump by the motion's offset.</summary>
-[Collection("GameState")]
 public sealed class PiecePoseTests : IDisposable
 {
     private readonly GameTestContext _game = new();
