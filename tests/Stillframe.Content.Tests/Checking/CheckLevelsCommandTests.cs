@@ -3,7 +3,6 @@ using Stillframe.Content.Tests.Levels;
 namespace Stillframe.Content.Tests.Checking;
 
 /// <summary>The level checker from the command line: a table per level, exit 0 only when every level passes.</summary>
-[Collection("GameState")]
 public sealed class CheckLevelsCommandTests : IDisposable
 {
     private readonly GameTestContext _game = new();

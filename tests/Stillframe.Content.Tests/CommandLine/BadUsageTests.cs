@@ -1,7 +1,6 @@
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A refused command line: one line saying why, then the usage, and exit code 2, before any window or run.</summary>
-[Collection("GameState")]
 public sealed class BadUsageTests : IDisposable
 {
     private readonly GameTestContext _game = new();

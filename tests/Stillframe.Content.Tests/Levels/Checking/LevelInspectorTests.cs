@@ -4,7 +4,6 @@ using Stillframe.Content.Levels.Checking;
 namespace Stillframe.Content.Tests.Levels.Checking;
 
 /// <summary>Each rule of the checker passes a sound level and fails one made to break it.</summary>
-[Collection("GameState")]
 public sealed class LevelInspectorTests : IDisposable
 {
     private const string Glow = "] },\n        { \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFE08A\" }";

@@ -59,6 +59,22 @@ public sealed class LevelCodeTests
     }
 
     [Fact]
+    public void DecodingCostsAboutTheLevelsOwnTextNotTheCap()
+    {
+        var code = Code(LevelSamples.Drop);
+        LevelCode.Decode(code, out _);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.NotNull(LevelCode.Decode(code, out _));
+        }
+
+        // Each decode makes the code's bytes and the level's text; ten of them stay far below one level's cap.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, LevelCode.MaxTextBytes / 2);
+    }
+
+    [Fact]
     public void ALevelOfTooManyPiecesThatFitsTheSizeIsLeftToTheReader()
     {
         var pieces = string.Join(",\n", Enumerable.Range(0, LevelFileRules.MaxPieces + 1).Select(i => $"{{ \"name\": \"P{i}\", \"shape\": \"cube\" }}"));

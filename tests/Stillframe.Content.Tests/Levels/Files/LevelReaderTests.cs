@@ -8,7 +8,6 @@ namespace Stillframe.Content.Tests.Levels.Files;
 
 /// <summary>Level files are read into their pieces and motion; a bad one is told by file, line, column, JSON path
 /// and what is wrong, and skipped while the other levels load.</summary>
-[Collection("GameState")]
 public sealed class LevelReaderTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -6,7 +6,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.core.settings;
 
-[Collection("GameState")]
 public sealed class PlayerSettingsTests : IDisposable
 {
     private readonly GameTestContext _game = new();
