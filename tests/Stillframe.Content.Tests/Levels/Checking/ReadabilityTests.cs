@@ -30,7 +30,7 @@ public sealed class ReadabilityTests : IDisposable
         // The ball lights up in the stage's own colour at the moment.
         { "contrast", [GlowColor, "\"value\": \"#3B4270\" }"] },
         // A slim post instead of the block leaves the moment a small thing in the middle of the screen.
-        { "fill", ["\"size\": [1, 0.8, 1]", "\"size\": [0.3, 0.8, 0.3]"] },
+        { "fill", ["\"size\": [1.3, 0.8, 1.3]", "\"size\": [0.3, 0.8, 0.3]"] },
         // The ball starts low in the air beyond the stage's front edge, its lower end seen over the stage's top.
         { "hanging", ["{ \"t\": 0, \"value\": [-1.5, 2.5, 0]", "{ \"t\": 0, \"value\": [-1, 0.8, -2.6]",
             "{ \"t\": 1, \"value\": [-1.5, 2.5, 0] }", "{ \"t\": 1, \"value\": [-1, 0.8, -2.6] }"] },

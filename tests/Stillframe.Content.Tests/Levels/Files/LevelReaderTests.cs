@@ -42,7 +42,7 @@ public sealed class LevelReaderTests : IDisposable
         { "\"moment\": 0.5", "\"moment\": \"soon\"", 4, 3, "$.moment", "expected a number" },
         { "\"shape\": \"cube\"", "\"shape\": \"hexagon\"", 8, 24, "$.pieces[0].shape", "expected one of cube, sphere" },
         { "\"color\": \"#6C8CFF\"", "\"color\": \"blue\"", 8, 41, "$.pieces[0].color", ColorConverter.Expected },
-        { "\"size\": [1, 0.8, 1]", "\"size\": [1, 0.8]", 8, 61, "$.pieces[0].size", Vector3Converter.Expected },
+        { "\"size\": [1.3, 0.8, 1.3]", "\"size\": [1.3, 0.8]", 8, 61, "$.pieces[0].size", Vector3Converter.Expected },
         { "\"color\": \"#6C8CFF\"", "\"colour\": \"#6C8CFF\"", 8, 41, "$.pieces[0].colour", "unknown field \"colour\"" },
         { "\"moment\": 0.5,", "\"moment\": 0.5, \"stage\": 3,", 4, 18, "$.stage", "expected true or false" },
         { "\"effects\"", "\"camera2\": 1, \"effects\"", 6, 3, "$.camera2", "unknown field \"camera2\"" },
