@@ -18,7 +18,7 @@ public sealed class CheckLevelsCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("01 Drop (drop.json)  PASS", output, StringComparison.Ordinal);
-        foreach (var rule in new[] { "loads", "moment", "framing", "overlap", "decoy", "solved", "stage", "layout", "bot" })
+        foreach (var rule in new[] { "loads", "moment", "framing", "overlap", "decoy", "solved", "stage", "sight", "layout", "bot" })
         {
             Assert.Matches($@"\n  {rule} +pass  ", output);
         }

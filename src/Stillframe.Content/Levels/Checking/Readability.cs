@@ -7,7 +7,7 @@ namespace Stillframe.Content.Levels.Checking;
 /// <summary>The rules that the moment reads on a phone screen of 540×960: every object taking part in it is large
 /// enough to see, stands out from the stage and the backdrop it is seen against under every colour theme, and
 /// together the level's pieces span as much of the screen as the authored levels' moments do. A piece takes part when
-/// it moves or changes colour as the moment comes; the taking part pieces hung from one piece (or that piece and
+/// it moves or changes colour as the moment comes, unless its file says it is out of sight then; the taking part pieces hung from one piece (or that piece and
 /// its own) make one object, judged as a whole, so a knob on a door or a notch on a dial is part of what it sits on.</summary>
 internal static class Readability
 {
@@ -95,7 +95,7 @@ internal static class Readability
         for (var i = 0; i < pieces.Count; i++)
         {
             var lights = edges.Any(edge => MomentCue.Differs(edge[i], pieces[i].Renderer.Color));
-            if (pieces[i].Built.Moves || lights)
+            if ((pieces[i].Built.Moves || lights) && !pieces[i].Built.Piece.HiddenAtMoment)
             {
                 taking.Add(i);
             }
