@@ -16,12 +16,23 @@ public sealed partial class GameAssets
     private GeneratedLevelsData? _generatedData;
     private LoaderManager? _generatedLoader;
     private (bool Daily, int Number, GeneratedLevel Level)? _generated;
+    private DateOnly? _dailyDate;
 
     /// <summary>What is played: the authored levels, the endless run or a daily puzzle.</summary>
     public PlayMode Mode { get; private set; }
 
+    /// <summary>The clock the day's puzzle is read from (the system's, unless a run or a test fixes the date).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Today's date in UTC by <see cref="Clock"/>.</summary>
+    public DateOnly Today => DailyPuzzle.Today(Clock.GetUtcNow().UtcDateTime);
+
     /// <summary>The date of the daily puzzle played or last offered.</summary>
-    public DateOnly DailyDate { get; private set; } = DailyPuzzle.Today(DateTime.UtcNow);
+    public DateOnly DailyDate
+    {
+        get => _dailyDate ??= Today;
+        private set => _dailyDate = value;
+    }
 
     /// <summary>The endless run's and the daily puzzles' progress.</summary>
     public GeneratedLevelsData GeneratedData => _generatedData ??= new GeneratedLevelsData
@@ -36,8 +47,9 @@ public sealed partial class GameAssets
     /// <summary>The loader of what is played now.</summary>
     public LoaderManager PlayedLoader => Mode == PlayMode.Authored ? LoaderManager : GeneratedLoader;
 
-    /// <summary>True once every authored level has been won, which opens the endless run.</summary>
-    public bool EndlessOpen => LevelsData._data.randomLevels;
+    /// <summary>True once every authored level has been won, which opens the endless run; winning levels of their own
+    /// opens nothing.</summary>
+    public bool EndlessOpen => !PlaysOwnLevels && LevelsData._data.randomLevels;
 
     /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).</summary>
     public GeneratedLevel CurrentGenerated()

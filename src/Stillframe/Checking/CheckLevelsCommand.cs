@@ -128,7 +128,7 @@ internal static class CheckLevelsCommand
         string.Create(CultureInfo.InvariantCulture, $"{Name(i, level)}  idea {level.Idea}, palette {level.Palette}");
 
     private static string ScratchFolder() =>
-        Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
 
     private static void Print(TextWriter output, LevelReport report)
     {

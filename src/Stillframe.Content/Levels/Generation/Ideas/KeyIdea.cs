@@ -44,7 +44,6 @@ internal sealed class KeyIdea : LevelIdea
         sketch.Move(key, Slide(winning, start, away, new Vector3(-random.Hundredths(22, 32), random.Hundredths(8, 16), 0f)));
         sketch.Move(key, TurnFrom(random, Vector3.Zero, new Vector3(1f, 0f, 0f), random.Sign(), 60, 110, 20, 32));
         sketch.Add("Shaft", PieceShape.Cube, color, new Vector3(0.85f, 0.26f, 0.14f), new Vector3(-0.2f, 0f, 0f), parent: key.Name, allowance: 0.4f);
-        sketch.Add("Bit", PieceShape.Cube, color, new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0.05f, -0.2f, 0f), parent: key.Name, allowance: 0.4f);
         sketch.Add("Bow", PieceShape.Torus, color, new Vector3(0.45f), new Vector3(-0.92f, 0f, 0f), new Vector3(90f, 0f, 0f), key.Name);
         sketch.BurstAt = new Vector3(x, y + 0.8f, 0f);
     }

@@ -32,7 +32,7 @@ internal sealed class LampIdea : LevelIdea
         var total = shoulderTurn + elbowTurn;
         var down = Rotate(new Vector2(0f, -0.3f), total);
         sketch.Add("Shade", PieceShape.Cone, frame, new Vector3(0.75f, 0.55f, 0.75f), new Vector3(down.X, upper + down.Y, 0f), new Vector3(0f, 0f, total), elbow.Name);
-        var bulbAt = Rotate(new Vector2(0f, -0.45f), total);
+        var bulbAt = Rotate(new Vector2(0f, -0.6f), total);
         var bulb = sketch.Add("Bulb", PieceShape.Sphere, sketch.Palette.Detail, new Vector3(0.32f), new Vector3(bulbAt.X, upper + bulbAt.Y, 0f), parent: elbow.Name);
         sketch.Glow(bulb);
         if (movers > 1)
@@ -42,7 +42,7 @@ internal sealed class LampIdea : LevelIdea
 
         sketch.Move(elbow, TurnFrom(random, elbow.Rotation, new Vector3(0f, 0f, 1f), 1, 15, 35, 8, 14));
         var elbowAt = new Vector2(x, 0.2f) + Rotate(new Vector2(0f, lower), -shoulderTurn);
-        var light = elbowAt + Rotate(new Vector2(0f, upper), -total) + new Vector2(0f, -0.45f);
+        var light = elbowAt + Rotate(new Vector2(0f, upper), -total) + new Vector2(0f, -0.6f);
         var book = sketch.Add("Book", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(0.9f, 0.26f, 0.6f), new Vector3(light.X, 0.13f, 0f));
         sketch.Glow(book);
         sketch.BurstAt = new Vector3(light.X, light.Y, 0f);
