@@ -117,6 +117,11 @@ internal static class GameRunner
             return LevelFileUnplayable;
         }
 
+        if (replay is not null && RecordedPlay.Prepare(replay, assets) is { } unplayable)
+        {
+            return App.Refuse(error, $"--replay cannot play \"{settings.Replay}\": {unplayable}");
+        }
+
         var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
@@ -125,7 +130,11 @@ internal static class GameRunner
         }
 
         var wins = new WinCounter();
-        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null);
+        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null)
+        {
+            GameVersion = AppVersion.Text,
+        };
+        using var levels = FollowLevels(assets, settings, replay, recorder);
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
@@ -221,11 +230,34 @@ internal static class GameRunner
     private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
-        host.Feed(bot, replay is null ? null : new ReplaySource(replay));
+        var recorded = replay is null ? null : new ReplaySource(replay);
+        host.Feed(bot, recorded);
+        recorded?.SizeScreen(engine);
         engine.Scenes.Load(first);
         // A bot that never reaches its wins must end the run, in the window as headless.
         var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
         return host.Run(frames, Stop(settings, bot, wins, signals));
+    }
+
+    // The recording names the first level the run played; a replay says so when this game plays another in its place.
+    private static LevelsInPlay FollowLevels(GameAssets assets, AppSettings settings, Recording? replay, Recorder recorder)
+    {
+        var mode = replay?.Level?.Mode ?? (settings.CodeLevel is not null ? RecordedMode.Code : settings.Level is not null ? RecordedMode.LevelFile : RecordedMode.Authored);
+        var levels = new LevelsInPlay(assets, mode, replay?.Level?.StartPosition ?? 0f);
+        levels.LevelCameUp += level =>
+        {
+            if (recorder.Level is not null)
+            {
+                return;
+            }
+
+            recorder.Level = level;
+            if (replay?.Level is { } named && RecordedPlay.Mismatch(named, level) is { } mismatch)
+            {
+                Log.Warning($"This replay may end differently: {mismatch}.");
+            }
+        };
+        return levels;
     }
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.

@@ -3,6 +3,7 @@ using core.level;
 using core.loading;
 using data;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Files;
 using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
@@ -16,12 +17,19 @@ public sealed partial class GameAssets
     private GeneratedLevelsData? _generatedData;
     private LoaderManager? _generatedLoader;
     private (bool Daily, int Number, GeneratedLevel Level)? _generated;
+    private DateOnly? _dailyDate;
 
     /// <summary>What is played: the authored levels, the endless run or a daily puzzle.</summary>
     public PlayMode Mode { get; private set; }
 
+    /// <summary>The day the run takes for today (in UTC), whose puzzle the menu offers; a replay takes its recording's.</summary>
+    public DateOnly Today { get; set; } = DailyPuzzle.Today(DateTime.UtcNow);
+
+    /// <summary>The seed the endless run starts from.</summary>
+    public ulong EndlessStart { get; set; } = EndlessSequence.FirstSeed;
+
     /// <summary>The date of the daily puzzle played or last offered.</summary>
-    public DateOnly DailyDate { get; private set; } = DailyPuzzle.Today(DateTime.UtcNow);
+    public DateOnly DailyDate => _dailyDate ?? Today;
 
     /// <summary>The endless run's and the daily puzzles' progress.</summary>
     public GeneratedLevelsData GeneratedData => _generatedData ??= new GeneratedLevelsData
@@ -49,12 +57,16 @@ public sealed partial class GameAssets
             return made.Level;
         }
 
-        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number);
+        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number, EndlessStart);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Generated {(daily ? "daily puzzle " + DailyPuzzle.Text(DailyDate) : "endless level " + (number + 1))}: {level.Idea}, difficulty {level.Figures.Difficulty:0.0} (asked {level.Requested:0.0}), seed {level.Seed:X16}."));
         _generated = (daily, number, level);
         return level;
     }
+
+    /// <summary>The level file of the level with place <paramref name="idLevel"/> as the main scene built it: the
+    /// authored (or given) level there, or the generated level played now.</summary>
+    public LevelFile LevelFileOf(int idLevel) => Mode == PlayMode.Authored ? LevelFiles[idLevel] : CurrentGenerated().Level;
 
     /// <summary>Plays the authored levels from the next load of the main scene.</summary>
     public void PlayAuthored() => Mode = PlayMode.Authored;
@@ -70,7 +82,7 @@ public sealed partial class GameAssets
     public void PlayDaily(DateOnly date)
     {
         Mode = PlayMode.Daily;
-        DailyDate = date;
+        _dailyDate = date;
         GeneratedData.PlayDaily(DailyPuzzle.Number(date));
     }
 

@@ -42,7 +42,7 @@ public static class ModeMenu
     public static void Build(Scene scene, Transform menu, PanelPlay play, GameAssets assets)
     {
         var generated = scene.Use(assets.GeneratedData);
-        var today = DailyPuzzle.Today(DateTime.UtcNow);
+        var today = assets.Today;
         var daily = DailyCaption + " " + DailyPuzzle.Text(today) + (generated.IsSolved(DailyPuzzle.Number(today)) ? SolvedMark : string.Empty);
         var buttons = new List<(string Name, string Caption, Action Play)>();
         if (assets.Mode != PlayMode.Daily)
