@@ -5,7 +5,8 @@ using Stillframe.Platform.Services;
 namespace Stillframe.Content;
 
 /// <summary>Proves a clear: plays a recording headless from its own records, in a temporary folder it removes, and
-/// says whether its first win is of the level it names. Nothing of a player's is read or written.</summary>
+/// says whether its first win is of the level it names. Nothing of a player's is read or written. Each verification
+/// plays in an engine of its own, so verifications may run side by side on several threads.</summary>
 public static class ClearVerifier
 {
     private const string FolderName = "stillframe-verify";
@@ -51,7 +52,9 @@ public static class ClearVerifier
     private static ClearVerdict Play(Recording recording, RecordedLevel named, string folder)
     {
         GameContent.RegisterRecords();
-        var engine = Engine.Create();
+        // An engine of its own, entered for this flow only: a server may verify several clears at once.
+        var engine = Engine.CreateDetached();
+        using var entered = engine.Enter();
         engine.LogSinks.Clear();
         engine.DataFolder = folder;
         try

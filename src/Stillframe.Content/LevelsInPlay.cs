@@ -1,5 +1,6 @@
 using core.level;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Levels.Codes;
 using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Hosting;
 
@@ -55,7 +56,7 @@ public sealed class LevelsInPlay : IDisposable
         return new RecordedLevel
         {
             Mode = played,
-            Text = LevelText.Canonical(assets.LevelFileOf(idLevel)),
+            Text = CanonicalLevel.Of(assets.LevelFileOf(idLevel)),
             Today = DailyPuzzle.Number(assets.Today),
             DailyDate = played == RecordedMode.Daily ? DailyPuzzle.Number(assets.DailyDate) : 0,
             EndlessStart = played == RecordedMode.Endless ? assets.EndlessStart : 0,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Levels.Files;
-using Stillframe.Content.Levels.Generation;
+using Stillframe.Content.Levels.Codes;
 using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Content;
@@ -75,7 +75,7 @@ public static class RecordedPlay
             return string.Create(CultureInfo.InvariantCulture, $"the recording played authored level {named.LevelIndex + 1}, and this game has {files.Count}");
         }
 
-        return RecordedLevel.HashOf(LevelText.Canonical(files[named.LevelIndex])) == named.Hash ? null
+        return RecordedLevel.HashOf(CanonicalLevel.Of(files[named.LevelIndex])) == named.Hash ? null
             : string.Create(CultureInfo.InvariantCulture, $"the recording played authored level {named.LevelIndex + 1} as another version of the game had it; this version's differs");
     }
 

@@ -31,7 +31,7 @@ internal static class GameAssetsFor
         }
         else if (settings.Daily is { } day)
         {
-            assets.PlayDaily(DailyPuzzle.Parse(day) ?? DailyPuzzle.Today(DateTime.UtcNow));
+            assets.PlayDaily(DailyPuzzle.Parse(day) ?? assets.Today);
         }
 
         if (settings.Level is not { } file)

@@ -21,18 +21,20 @@ internal static class GameRunner
     /// <summary>Exit code of a headless run whose saves did not all reach the disk.</summary>
     public const int SavesFailed = 4;
 
-    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    /// <summary>Exit code when another copy of the game holds the data folder, or it cannot be locked.</summary>
     public const int FolderInUse = 2;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
     private const int AutoplayFramesPerLevel = 3600;
 
-    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    /// <summary>Runs the game as <paramref name="settings"/> ask; <paramref name="prepared"/> sees the engine once its
+    /// scenes are registered, before the first frame (a test reaches into the run there).</summary>
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared = null)
     {
         GameContent.RegisterRecords();
         if (settings.Replay is null || settings.DataDir is not null)
         {
-            return RunIn(settings, output, error);
+            return RunIn(settings, output, error, prepared);
         }
 
         // A replay must never write over a player's own records: without a folder given it plays in one of its own,
@@ -40,7 +42,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared);
         }
         finally
         {
@@ -48,7 +50,7 @@ internal static class GameRunner
         }
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error)
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared)
     {
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
@@ -82,9 +84,11 @@ internal static class GameRunner
             return FolderInUse;
         }
 
+        // Unheld, a second copy could come in and each would save over the other's wins.
         if (!folderLock.IsHeld)
         {
-            Log.Warning($"{folderLock.Problem}; the game plays on, and its saves will say whether they land.");
+            error.WriteLine($"stillframe: {folderLock.Problem}; the game does not play on a folder it cannot hold, give it another --data-dir");
+            return FolderInUse;
         }
 
         if (replay is not null)
@@ -129,6 +133,7 @@ internal static class GameRunner
             return App.Refuse(error, $"no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
         }
 
+        prepared?.Invoke(engine);
         var wins = new WinCounter();
         using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null)
         {

@@ -1,23 +1,19 @@
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Files;
-using Stillframe.Content.Levels.Generation;
+using Stillframe.Content.Levels.Codes;
 using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Content.Tests;
 
 /// <summary>A clear is a recording that wins the level it names: the verifier tells one from a recording cut before
 /// its win, from one whose level was swapped for another under the same input, and from what is no recording.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class ClearVerifierTests : IDisposable
 {
     private static readonly string Bridge = Path.Combine(LevelLibrary.DefaultFolder, "05-bridge.json");
     private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void AWinningRecordingVerifiesAndStopsAtItsFirstWin()
@@ -27,7 +23,7 @@ public sealed class ClearVerifierTests : IDisposable
         var verdict = Verify(clear);
 
         Assert.Equal(new ClearVerdict(false, clear.Level!.Hash, "level-file", verdict.Frames, 1, true, null), verdict);
-        Assert.Equal(RecordedLevel.HashOf(LevelText.Canonical(LevelReader.Read(Bridge).Level!)), verdict.Hash);
+        Assert.Equal(RecordedLevel.HashOf(CanonicalLevel.Of(LevelReader.Read(Bridge).Level!)), verdict.Hash);
         Assert.InRange(verdict.Frames, 1, clear.Frames.Count / 2);
         Assert.Equal(0, verdict.ExitCode);
     }
@@ -51,7 +47,7 @@ public sealed class ClearVerifierTests : IDisposable
     public void TheInputOfOneLevelDoesNotClearAnotherSwappedInWithItsOwnHash()
     {
         var clear = Record("--level", Bridge, "--levels", "1");
-        var atom = LevelText.Canonical(LevelReader.Read(Path.Combine(LevelLibrary.DefaultFolder, "24-atom.json")).Level!);
+        var atom = CanonicalLevel.Of(LevelReader.Read(Path.Combine(LevelLibrary.DefaultFolder, "24-atom.json")).Level!);
 
         var verdict = Verify(Rewritten(clear, clear.Level! with { Text = atom }));
 
@@ -85,7 +81,7 @@ public sealed class ClearVerifierTests : IDisposable
     public void AWinOfAnotherLevelThanTheOneNamedDoesNotVerify()
     {
         var clear = Record("--levels", "1");
-        var second = LevelText.Canonical(LevelReader.Read(Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json")).Level!);
+        var second = CanonicalLevel.Of(LevelReader.Read(Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json")).Level!);
 
         var verdict = Verify(Rewritten(clear, clear.Level! with { Text = second, LevelIndex = 1 }));
 
@@ -132,7 +128,6 @@ public sealed class ClearVerifierTests : IDisposable
 
     private Recording Record(params string[] args)
     {
-        GameStatics.Reset();
         var file = Path.Combine(_folder.Path, Guid.NewGuid().ToString("N") + ".replay");
         var code = App.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", Path.Combine(_folder.Path, Guid.NewGuid().ToString("N")), "--record", file, .. args], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
@@ -141,7 +136,6 @@ public sealed class ClearVerifierTests : IDisposable
 
     private static ClearVerdict Verify(Recording recording)
     {
-        GameStatics.Reset();
         return ClearVerifier.Verify(Bytes(recording));
     }
 

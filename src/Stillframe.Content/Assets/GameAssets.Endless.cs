@@ -18,18 +18,30 @@ public sealed partial class GameAssets
     private LoaderManager? _generatedLoader;
     private (bool Daily, int Number, GeneratedLevel Level)? _generated;
     private DateOnly? _dailyDate;
+    private DateOnly? _today;
 
     /// <summary>What is played: the authored levels, the endless run or a daily puzzle.</summary>
     public PlayMode Mode { get; private set; }
 
-    /// <summary>The day the run takes for today (in UTC), whose puzzle the menu offers; a replay takes its recording's.</summary>
-    public DateOnly Today { get; set; } = DailyPuzzle.Today(DateTime.UtcNow);
+    /// <summary>The clock the day's puzzle is read from (the system's, unless a run or a test fixes the date).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Today's date in UTC by <see cref="Clock"/>, unless a replay gave its recording's day.</summary>
+    public DateOnly Today
+    {
+        get => _today ?? DailyPuzzle.Today(Clock.GetUtcNow().UtcDateTime);
+        set => _today = value;
+    }
 
     /// <summary>The seed the endless run starts from.</summary>
     public ulong EndlessStart { get; set; } = EndlessSequence.FirstSeed;
 
     /// <summary>The date of the daily puzzle played or last offered.</summary>
-    public DateOnly DailyDate => _dailyDate ?? Today;
+    public DateOnly DailyDate
+    {
+        get => _dailyDate ??= Today;
+        private set => _dailyDate = value;
+    }
 
     /// <summary>The endless run's and the daily puzzles' progress.</summary>
     public GeneratedLevelsData GeneratedData => _generatedData ??= new GeneratedLevelsData
@@ -44,8 +56,9 @@ public sealed partial class GameAssets
     /// <summary>The loader of what is played now.</summary>
     public LoaderManager PlayedLoader => Mode == PlayMode.Authored ? LoaderManager : GeneratedLoader;
 
-    /// <summary>True once every authored level has been won, which opens the endless run.</summary>
-    public bool EndlessOpen => LevelsData._data.randomLevels;
+    /// <summary>True once every authored level has been won, which opens the endless run; winning levels of their own
+    /// opens nothing.</summary>
+    public bool EndlessOpen => !PlaysOwnLevels && LevelsData._data.randomLevels;
 
     /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).</summary>
     public GeneratedLevel CurrentGenerated()
@@ -82,7 +95,7 @@ public sealed partial class GameAssets
     public void PlayDaily(DateOnly date)
     {
         Mode = PlayMode.Daily;
-        _dailyDate = date;
+        DailyDate = date;
         GeneratedData.PlayDaily(DailyPuzzle.Number(date));
     }
 

@@ -185,13 +185,17 @@ public sealed class LevelBuilder
             return Clip.Bake(name, winTime);
         }
 
+        // Engines on other threads (a checker's trials) may build the same level at the same moment.
         var clips = BakedClips.GetOrCreateValue(motion);
-        if (!clips.TryGetValue(name, out var clip))
+        lock (clips)
         {
-            clip = Clip.Bake(name, winTime);
-            clips.Add(name, clip);
-        }
+            if (!clips.TryGetValue(name, out var clip))
+            {
+                clip = Clip.Bake(name, winTime);
+                clips.Add(name, clip);
+            }
 
-        return clip;
+            return clip;
+        }
     }
 }

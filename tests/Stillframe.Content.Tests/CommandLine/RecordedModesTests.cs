@@ -13,7 +13,7 @@ namespace Stillframe.Content.Tests.CommandLine;
 /// <summary>A recording names what it played, so whatever the run played (the authored levels, a code, a daily, the
 /// endless run, a level file, the editor's test play, and a crash's replay of the endless run) its replay ends with
 /// the same wins, coins, records and summary line, and its first win verifies.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class RecordedModesTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
@@ -21,11 +21,7 @@ public sealed class RecordedModesTests : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string> Modes => ["authored", "code", "daily", "endless", "level file", "test play", "crash in endless"];
 
@@ -84,7 +80,6 @@ public sealed class RecordedModesTests : IDisposable
     // with the pull of the moment wins it; the editor keeps the clear beside the level file.
     private (string Recording, string Summary, RecordedMode Mode) PlayInTheEditor(string played)
     {
-        GameStatics.Reset();
         var file = Path.Combine(_folder.Path, "bridge.json");
         File.Copy(LevelFile, file);
         var engine = Engine.Create();
@@ -117,7 +112,6 @@ public sealed class RecordedModesTests : IDisposable
     // folder; the run goes on to its win panel, and nothing it keeps changes after that frame.
     private static (string Recording, string Summary, RecordedMode Mode) CrashInEndless(string played)
     {
-        GameStatics.Reset();
         var starts = 0;
         void Fail()
         {
@@ -133,10 +127,9 @@ public sealed class RecordedModesTests : IDisposable
             }
         }
 
-        GameDelegate.onStart += Arm;
         var output = new StringWriter();
-        var code = App.Run(["--headless", "--endless", "--autoplay", "--levels", "3", "--seed", "7", "--data-dir", played], output, TextWriter.Null);
-        GameDelegate.onStart -= Arm;
+        var settings = new AppSettings { Headless = true, Endless = true, Autoplay = true, Levels = 3, Seed = 7, DataDir = played };
+        var code = GameRunner.Run(settings, output, TextWriter.Null, _ => GameDelegate.onStart += Arm);
 
         Assert.Equal(0, code);
         var crash = Assert.Single(Directory.GetFiles(Path.Combine(played, "crash")));

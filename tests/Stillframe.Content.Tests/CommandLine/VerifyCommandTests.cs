@@ -4,16 +4,12 @@ namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>`--verify` is a contract for other programs: one JSON line on the output and the exit code, 0 won,
 /// 1 not won, 2 refused.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class VerifyCommandTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(1, ClearVerdict.WonCode, "\"wins\":1,\"won\":true,\"reason\":null}")]
@@ -21,7 +17,6 @@ public sealed class VerifyCommandTests : IDisposable
     public void TheVerdictIsOneJsonLineAndTheExitCodeSaysWhetherItWon(int keepFrames, int exit, string ending)
     {
         var file = Path.Combine(_folder.Path, "run.replay");
-        GameStatics.Reset();
         Assert.Equal(0, App.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "2", "--data-dir", Path.Combine(_folder.Path, "d"), "--record", file], TextWriter.Null, TextWriter.Null));
         if (keepFrames > 1)
         {
@@ -30,7 +25,6 @@ public sealed class VerifyCommandTests : IDisposable
         }
 
         var output = new StringWriter();
-        GameStatics.Reset();
         var code = App.Run(["--verify", file], output, TextWriter.Null);
 
         Assert.Equal(exit, code);

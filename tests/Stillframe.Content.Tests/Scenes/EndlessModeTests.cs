@@ -13,14 +13,13 @@ namespace Stillframe.Content.Tests.Scenes;
 
 /// <summary>The endless run and the daily puzzle played in the main scene by the bot: the menu's way in, the level
 /// each plays, what a win, a restart and a loss do, and the lines that tell which puzzle is played.</summary>
-[Collection("GameState")]
 public sealed class EndlessModeTests : IDisposable
 {
     private const string AllWon = "{\"idLevel\":5,\"playerLevel\":40,\"randomLevels\":true}";
     private static readonly DateOnly Christmas = new(2026, 12, 25);
 
     private readonly GameTestContext _game = new();
-    private readonly GameAssets _assets = new();
+    private readonly GameAssets _assets = new() { Clock = new FixedClock(Christmas) };
     private readonly HeadlessHost _host;
 
     public EndlessModeTests()
@@ -46,6 +45,19 @@ public sealed class EndlessModeTests : IDisposable
         Start();
 
         Assert.Equal(buttons, ModeButtons().Select(b => b.SceneObject.Name));
+    }
+
+    [Fact]
+    public void TheDailyButtonOffersTheDayOfTheGamesClock()
+    {
+        Start();
+
+        var daily = ModeButtons().Single(b => b.SceneObject.Name == "Daily");
+        Assert.Equal("DAILY 2026-12-25", daily.SceneObject.GetComponentInChildren<Text>()!.Value);
+        Press("Daily");
+        RunUntil(() => _assets.Mode == PlayMode.Daily && Canvas.activatePanel is PanelMenu);
+        Assert.Equal(Christmas, _assets.DailyDate);
+        Assert.Equal(DailyPuzzle.Level(Christmas).Level.Goal, Goal());
     }
 
     [Fact]

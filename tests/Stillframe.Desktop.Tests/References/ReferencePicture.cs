@@ -18,7 +18,8 @@ internal static unsafe class ReferencePicture
     /// <summary>The largest share of differing pixels two matching pictures may have.</summary>
     public const double MaxDifferingShare = 0.005;
 
-    private static readonly Color Marked = new(255, 0, 255, 255);
+    /// <summary>The colour of a differing pixel in the difference picture.</summary>
+    internal static readonly Color Marked = new(255, 0, 255, 255);
 
     /// <summary>Whether this run renews the references.</summary>
     public static bool Renewing => Environment.GetEnvironmentVariable(RenewVariable) == "1";
@@ -80,7 +81,9 @@ internal static unsafe class ReferencePicture
         }
     }
 
-    private static string? Compare(Image actual, Image expected, string name, string failures)
+    /// <summary>Null when <paramref name="actual"/> matches <paramref name="expected"/>, else what differs; a mismatch
+    /// writes the actual picture and a difference picture (differing pixels in magenta) into <paramref name="failures"/>.</summary>
+    internal static string? Compare(Image actual, Image expected, string name, string failures)
     {
         if (actual.Width != expected.Width || actual.Height != expected.Height)
         {

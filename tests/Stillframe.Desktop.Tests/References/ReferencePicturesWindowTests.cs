@@ -18,7 +18,7 @@ namespace Stillframe.Desktop.Tests.References;
 /// pictures. After a deliberate change of the look, renew them with
 /// <c>STILLFRAME_RENEW_REFERENCES=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test tests/Stillframe.Desktop.Tests --filter ReferencePictures</c>
 /// and look at what changed before committing them.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class ReferencePicturesWindowTests : IDisposable
 {
     private const float Step = 1f / 60f;
@@ -26,13 +26,15 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     private const int Glide = 40;
     private const int Seed = 7;
 
+    // The day the references were drawn on: the menu's daily button names it.
+    private static readonly DateOnly Drawn = new(2026, 12, 25);
+
     private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-references-").FullName;
     private DesktopHost? _host;
 
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -51,9 +53,8 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
-        GameStatics.Reset();
         Rng.Seed(Seed);
-        GameContent.RegisterScenes(engine, new GameAssets());
+        GameContent.RegisterScenes(engine, new GameAssets { Clock = new FixedClock(Drawn) });
         engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe references", VSync = false, CapFrameRate = false }, () => new Stillframe.Desktop.Ui.UiPainter(engine))
         {

@@ -58,6 +58,7 @@ public static class LevelInspector
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
+                SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList()),
             };
 
             var figures = new LevelFigures(
@@ -223,6 +224,9 @@ public static class LevelInspector
     private sealed record Shown(BuiltPiece Built, MeshRenderer Renderer)
     {
         public string Name => Built.Transform.Name;
+
+        // Moving, or lighting up: either way the moment is about it.
+        public bool TakesPart => Built.Moves || Built.Piece.Motion.Any(m => MotionRules.ChannelOf(m) == Channel.Color);
 
         // Parts of one object: hung from the same parent and not moving of their own accord, they never shift
         // against each other, however they touch.

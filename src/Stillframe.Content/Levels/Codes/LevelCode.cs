@@ -20,6 +20,9 @@ public static class LevelCode
     /// <summary>The longest code read: a level of <see cref="MaxTextBytes"/> packs far shorter.</summary>
     public const int MaxCodeChars = 128 * 1024;
 
+    /// <summary>Why a level text longer than <see cref="MaxTextBytes"/> has no code, in the words its decoding uses.</summary>
+    public static readonly string TooLarge = string.Create(CultureInfo.InvariantCulture, $"the level code unpacks to more than {MaxTextBytes / 1024} KiB, more than any level");
+
     private const int ChecksumBytes = 4;
     private static readonly SearchValues<char> Alphabet = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_");
     private const int HeaderBytes = 1 + ChecksumBytes;
@@ -88,18 +91,27 @@ public static class LevelCode
     }
 
     // One byte more than the cap tells an over-large level from one that just fits, without unpacking any further.
+    // The room is borrowed from the shared pool: a fresh quarter-megabyte for every code would be garbage at once.
     private static byte[]? Unpack(ReadOnlySpan<byte> payload, out string problem)
     {
-        var text = new byte[MaxTextBytes + 1];
-        using var decoder = default(BrotliDecoder);
-        var status = decoder.Decompress(payload, text, out var consumed, out var written);
-        problem = status switch
+        var room = ArrayPool<byte>.Shared.Rent(MaxTextBytes + 1);
+        try
         {
-            OperationStatus.Done when consumed == payload.Length => string.Empty,
-            OperationStatus.DestinationTooSmall => string.Create(CultureInfo.InvariantCulture, $"the level code unpacks to more than {MaxTextBytes / 1024} KiB, more than any level"),
-            _ => "the level code is damaged: it does not unpack",
-        };
-        return problem.Length == 0 ? text[..written] : null;
+            using var decoder = default(BrotliDecoder);
+            var status = decoder.Decompress(payload, room.AsSpan(0, MaxTextBytes + 1), out var consumed, out var written);
+            problem = status switch
+            {
+                OperationStatus.Done when written > MaxTextBytes => TooLarge,
+                OperationStatus.Done when consumed == payload.Length => string.Empty,
+                OperationStatus.DestinationTooSmall => TooLarge,
+                _ => "the level code is damaged: it does not unpack",
+            };
+            return problem.Length == 0 ? room[..written] : null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
+        }
     }
 
     private static byte[] Checksum(ReadOnlySpan<byte> payload) => SHA256.HashData(payload)[..ChecksumBytes];

@@ -16,14 +16,6 @@ public static class LevelText
 
     private const string Indent = "  ";
 
-    /// <summary>The one text of <paramref name="level"/> however its file was laid out: written as here, with the
-    /// default schema. Levels that play the same have the same canonical text; its SHA-256 names the level.</summary>
-    public static string Canonical(LevelFile level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        return Write(level with { Schema = null });
-    }
-
     /// <summary>The file text of <paramref name="level"/>.</summary>
     public static string Write(LevelFile level)
     {
