@@ -47,6 +47,8 @@ public sealed class CheckBadgesTests : IDisposable
         var editor = Gap();
         using var badges = new CheckBadges(Checker);
         badges.Update(editor);
+        // A check called off before a busy pool ever started it is never asked; wait until this one is.
+        Until(() => _asked.Count == 1, badges, editor);
         editor.Apply(new SetMoment(0.45f));
         badges.Update(editor);
         Until(() => _asked.Count == 2, badges, editor);
