@@ -257,13 +257,13 @@ public sealed unsafe class EditorUi : IDisposable
         Mouse.X >= area.X && Mouse.X < area.X + area.Width && Mouse.Y >= area.Y && Mouse.Y < area.Y + area.Height;
 
     /// <summary>A button; true on the frame it is pressed. A test finds it by <paramref name="id"/>, else by its label.</summary>
-    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null)
+    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null, float size = TextSize)
     {
         _placed[id ?? label] = area;
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
-        var width = Measure(label);
-        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - TextSize) / 2f)), enabled ? TextColor : SoftText);
+        var width = Measure(label, size);
+        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f)), enabled ? TextColor : SoftText, size);
         return hover && Pressed && !Typing;
     }
 

@@ -4,7 +4,7 @@ namespace Stillframe.Editor;
 
 /// <summary>Where the editor's panels stand in a window of a given size (pixels, origin top left): pieces on the
 /// left, the checker and the commands on the right, the timeline under the stage. In a narrow window the timeline
-/// runs the whole width under both columns, so its buttons keep to their rows.</summary>
+/// runs under the right column too, so its buttons keep to their rows while the piece list keeps its height.</summary>
 internal readonly record struct EditorLayout(float Width, float Height, int MotionRows = 0)
 {
     public const float Row = 30f;
@@ -30,19 +30,19 @@ internal readonly record struct EditorLayout(float Width, float Height, int Moti
     /// <summary>True when the timeline runs under both columns.</summary>
     public bool Narrow => Width - (2 * Side) < TimelineWidth;
 
-    private float ColumnHeight => Narrow ? Height - BottomHeight : Height;
+    private float RightHeight => Narrow ? Height - BottomHeight : Height;
 
-    public RectF Left => new(0, 0, Side, ColumnHeight);
+    public RectF Left => new(0, 0, Side, Height);
 
-    public RectF Right => new(Width - Side, 0, Side, ColumnHeight);
+    public RectF Right => new(Width - Side, 0, Side, RightHeight);
 
-    public RectF Bottom => Narrow ? new(0, Height - BottomHeight, Width, BottomHeight) : new(Side, Height - BottomHeight, Width - (2 * Side), BottomHeight);
+    public RectF Bottom => Narrow ? new(Side, Height - BottomHeight, Width - Side, BottomHeight) : new(Side, Height - BottomHeight, Width - (2 * Side), BottomHeight);
 
     /// <summary>The panels as the stage's framing sees them (origin bottom left).</summary>
     public IReadOnlyList<RectF> Obstacles =>
     [
-        new RectF(0, Height - ColumnHeight, Side, ColumnHeight),
-        new RectF(Width - Side, Height - ColumnHeight, Side, ColumnHeight),
+        new RectF(0, 0, Side, Height),
+        new RectF(Width - Side, Height - RightHeight, Side, RightHeight),
         new RectF(Bottom.X, 0, Bottom.Width, BottomHeight),
     ];
 }

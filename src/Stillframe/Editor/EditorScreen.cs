@@ -75,7 +75,8 @@ internal sealed class EditorScreen : IDisposable
             return;
         }
 
-        _ui.Locked = _session.Question is not null;
+        var asked = _session.Question;
+        _ui.Locked = asked is not null;
 
         _session.Badges.Update(Editor);
         if (!_framed && _session.Stage is { } stage && Editor.Read.IsOk)
@@ -90,8 +91,10 @@ internal sealed class EditorScreen : IDisposable
         _badges.Draw(layout);
         _timeline.Draw(layout);
         Recovery(layout);
-        _ui.Locked = false;
+        // A question raised this frame answers nothing yet: the press or key that raised it is not its answer.
+        _ui.Locked = _session.Question != asked;
         Ask(layout);
+        _ui.Locked = false;
     }
 
     public void Dispose() => _ui.Dispose();
@@ -144,7 +147,7 @@ internal sealed class EditorScreen : IDisposable
             x += button.Width + EditorLayout.Gap;
         }
 
-        if (chosen is null && !_ui.Typing && EditorUi.Hit(EditorKey.Escape))
+        if (chosen is null && !_ui.Typing && !_ui.Locked && EditorUi.Hit(EditorKey.Escape))
         {
             chosen = question.Answers[^1];
         }
@@ -346,7 +349,8 @@ internal sealed class EditorScreen : IDisposable
 
         y += (2 * (EditorLayout.Row + EditorLayout.Gap)) + EditorLayout.Gap;
         var selected = SelectedPiece();
-        var selectionTop = selected is null ? left.Height - EffectsHeight : left.Height - SelectionHeight(width);
+        var selectionTop = selected is null ? left.Height - EffectsHeight
+            : left.Height - SelectionHeight(width) + (selected.Shape == PieceShape.Pivot ? SwatchSize(width) + EditorLayout.Gap : 0f);
         List(Editor.Level?.Pieces ?? [], new RectF(x, y, width, Math.Max(selectionTop - EditorLayout.Gap - y, EditorLayout.Row)));
         if (selected is not null)
         {
@@ -611,10 +615,11 @@ internal sealed class EditorScreen : IDisposable
         }
 
         var swatch = SwatchSize(width);
-        for (var i = 0; i < Colours.Length; i++)
+        for (var i = 0; i < Colours.Length && piece.Shape != PieceShape.Pivot; i++)
         {
             var area = new RectF(x + (i * (swatch + SwatchGap)), y, swatch, swatch);
             EditorUi.Fill(area, Color.FromHex(Colours[i]));
+            _ui.Place("swatch " + Colours[i], area);
             if (_ui.Contains(area) && _ui.Pressed && piece.Shape != PieceShape.Pivot)
             {
                 // A colour keyed over the loop is keyed at the time shown; else the piece takes it for good.
@@ -624,7 +629,7 @@ internal sealed class EditorScreen : IDisposable
             }
         }
 
-        y += swatch + EditorLayout.Gap;
+        y += piece.Shape == PieceShape.Pivot ? 0f : swatch + EditorLayout.Gap;
         var half = (width - EditorLayout.Gap) / 2f;
         if (_ui.Button(new RectF(x, y, half, EditorLayout.Row), "duplicate"))
         {

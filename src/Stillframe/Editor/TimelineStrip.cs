@@ -365,7 +365,11 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         var width = Math.Min(118f, (right - x - (Rows.Length * EditorLayout.Gap)) / Rows.Length);
         foreach (var channel in Rows)
         {
-            if (ui.Button(new RectF(x, y, width, EditorLayout.Row - 4), "key " + EditorScreen.Name(channel), piece is { Shape: not PieceShape.Pivot } || (piece is not null && channel != Channel.Color)) && piece is not null)
+            // A narrow timeline says the channel short.
+            var label = "key " + EditorScreen.Name(channel);
+            var caption = ui.Measure(label) + 12 <= width ? label : "key " + EditorScreen.Name(channel)[..3];
+            var enabled = piece is { Shape: not PieceShape.Pivot } || (piece is not null && channel != Channel.Color);
+            if (ui.Button(new RectF(x, y, width, EditorLayout.Row - 4), caption, enabled, id: label) && piece is not null)
             {
                 session.KeyAll(channel);
             }
@@ -424,7 +428,8 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         var width = Math.Min(EaseButtonWidth, (room / eases.Length) - EditorLayout.Gap);
         foreach (var ease in eases)
         {
-            if (ui.Button(new RectF(x, y, width, EditorLayout.Row - 4), ease.ToString().ToLowerInvariant(), lit: keys[key.Key].Ease == ease))
+            var label = ease.ToString().ToLowerInvariant();
+            if (ui.Button(new RectF(x, y, width, EditorLayout.Row - 4), label, lit: keys[key.Key].Ease == ease, size: ui.Measure(label) + 8 <= width ? EditorUi.TextSize : SmallText))
             {
                 Editor.Apply(new SetKeyEase(key.Piece, key.Motion, key.Key, ease));
             }
