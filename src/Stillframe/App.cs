@@ -65,6 +65,21 @@ internal static class App
             return Editor.EditCommand.Run(settings, output, error);
         }
 
+        if (settings.Publish is not null)
+        {
+            return Exchange.ExchangeCommand.Publish(settings, output, error);
+        }
+
+        if (settings.PlayId is not null)
+        {
+            if (Exchange.ExchangeCommand.Fetch(settings, error) is not { } shared)
+            {
+                return Exchange.ExchangeCommand.Failed;
+            }
+
+            settings = settings with { PlayCode = shared };
+        }
+
         if (settings.PlayCode is { } code)
         {
             if (Codes.CodeCommand.Open(code, error) is not { } level)

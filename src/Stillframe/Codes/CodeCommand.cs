@@ -19,6 +19,12 @@ internal static class CodeCommand
             return Refuse(error, $"--code cannot read \"{file}\": {problem}");
         }
 
+        // A code no game would open is no code to share.
+        if (bytes.Length > LevelCode.MaxTextBytes)
+        {
+            return Refuse(error, $"--code cannot make a code of \"{file}\": {LevelCode.TooLarge}");
+        }
+
         var read = LevelReader.Parse(file, bytes);
         if (!read.IsOk)
         {
