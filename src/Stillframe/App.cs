@@ -55,6 +55,11 @@ internal static class App
             return 0;
         }
 
+        if (settings.Verify is { } recording)
+        {
+            return Clears.VerifyCommand.Run(recording, output, error);
+        }
+
         if (settings.Code is { } codeFile)
         {
             return Codes.CodeCommand.Print(codeFile, output, error);
