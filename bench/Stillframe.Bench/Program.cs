@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json]";
 
     private static int Main(string[] args)
     {
@@ -65,6 +65,11 @@ internal static class Program
             }
 
             return GeneratorBenchmark.Run(Console.Out, levels, plot);
+        }
+
+        if (args is ["badges", ..] && args.Length <= 2)
+        {
+            return BadgeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : null);
         }
 
         if (args is ["kills", var count, ..] && args.Length <= 3

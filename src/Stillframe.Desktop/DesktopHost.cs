@@ -257,6 +257,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         _disposed = true;
+        using var entered = _engine.Enter();
         _window.Save();
         _window.Leave();
         _devices.Dispose();

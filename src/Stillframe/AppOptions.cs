@@ -196,7 +196,7 @@ internal sealed class AppOptions
         {
             (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
             (Gallery, parsed.GetValue(Gallery) is not null), (Code, parsed.GetValue(Code) is not null),
-            (Scene, parsed.GetValue(Scene) is not null),
+            (Scene, parsed.GetValue(Scene) is not null), (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--play-code brings its own level; drop {option.Name}"
             : string.IsNullOrWhiteSpace(code) ? "--play-code needs a level code" : null;

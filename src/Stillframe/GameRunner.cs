@@ -21,7 +21,7 @@ internal static class GameRunner
     /// <summary>Exit code of a headless run whose saves did not all reach the disk.</summary>
     public const int SavesFailed = 4;
 
-    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    /// <summary>Exit code when another copy of the game holds the data folder, or it cannot be locked.</summary>
     public const int FolderInUse = 2;
 
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
@@ -82,9 +82,11 @@ internal static class GameRunner
             return FolderInUse;
         }
 
+        // Unheld, a second copy could come in and each would save over the other's wins.
         if (!folderLock.IsHeld)
         {
-            Log.Warning($"{folderLock.Problem}; the game plays on, and its saves will say whether they land.");
+            error.WriteLine($"stillframe: {folderLock.Problem}; the game does not play on a folder it cannot hold, give it another --data-dir");
+            return FolderInUse;
         }
 
         if (replay is not null)

@@ -1,2 +1,2 @@
-// The engine behind the static facades is one per process, so tests of this project never run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test makes engines of its own, so tests run side by side; those that use what the whole process shares are
+// in the "Process" collection.

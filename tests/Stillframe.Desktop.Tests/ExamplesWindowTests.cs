@@ -10,8 +10,8 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The examples scene in a real window, played with the real mouse moved by xdotool.</summary>
-[Collection("GameState")]
-public sealed class ExamplesWindowTests : IDisposable
+[Collection("Process")]
+public sealed class ExamplesWindowTests
 {
     private const int Width = 360;
     private const int Height = 640;
@@ -19,9 +19,6 @@ public sealed class ExamplesWindowTests : IDisposable
     private const int MaxFrames = 600;
 
     private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
-
-    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
-    public void Dispose() => GameStatics.Reset();
 
     [SkippableFact]
     public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()

@@ -4,7 +4,7 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>A window asked to open full screen (a handheld's start) fills its display at the display's size.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class FullScreenStartWindowTests
 {
     private const int MaxFrames = 300;

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Stillframe.Desktop.Tests;
 
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class HiddenWindowFlagTests
 {
     [SkippableFact]

@@ -12,7 +12,7 @@ namespace Stillframe.Desktop.Tests;
 
 /// <summary>The market and the settings played in a real window with real key events alone (xdotool): Tab moves the
 /// focus ring, Return presses, Escape backs out.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class KeyboardOnlyWindowTests : IDisposable
 {
     private const int Width = 540;
@@ -33,7 +33,6 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -93,7 +92,6 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
         _engine = Engine.Create();
         _engine.IsTestRun = true;
         _engine.DataFolder = _folder;
-        GameStatics.Reset();
         GameContent.RegisterScenes(_engine, _assets);
         _engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });

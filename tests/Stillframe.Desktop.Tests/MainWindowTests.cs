@@ -10,7 +10,7 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The main scene in a real window, driven by real key, click and wheel events sent with xdotool.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class MainWindowTests : IDisposable
 {
     private const int Width = 360;
@@ -25,11 +25,9 @@ public sealed class MainWindowTests : IDisposable
 
     private static float Target => core.level.LevelsManager.currentLevel!.winTime;
 
-    // The scene's listeners stay on the game's static events when the window closes; later tests must not meet them.
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         _game?.Dispose();
     }
 

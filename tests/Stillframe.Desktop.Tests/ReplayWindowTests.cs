@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>A window run, with its own uneven frame times, replays to the same end in a window and headless.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class ReplayWindowTests
 {
     [SkippableFact]
@@ -30,10 +30,8 @@ public sealed class ReplayWindowTests
         }
     }
 
-    // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.Reset();
         var output = new StringWriter();
         Assert.Equal(0, App.Run(args, output, TextWriter.Null));
         return output.ToString();

@@ -5,7 +5,6 @@ namespace Stillframe.Platform.Tests;
 
 /// <summary>Base of tests that drive the engine: each test gets a fresh engine in test mode,
 /// a log sink that keeps what was written, and a headless host at 60 frames a second.</summary>
-[Collection("GameState")]
 public abstract class EngineTest : IDisposable
 {
     private readonly EngineTestContext _context = new();

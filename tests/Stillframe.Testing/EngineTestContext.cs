@@ -29,6 +29,8 @@ public sealed class EngineTestContext : IDisposable
     /// <summary>Deletes the engine's own data folder, then fails the test if it logged an error it did not expect.</summary>
     public void Dispose()
     {
+        // A test's clean-up runs on another flow than the test; what it leaves it leaves on this engine.
+        using var entered = Engine.Enter();
         if (Directory.Exists(_ownFolder))
         {
             Directory.Delete(_ownFolder, recursive: true);

@@ -3,8 +3,7 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Testing;
 
-/// <summary>A fresh engine with a temp data folder, a log sink and recorded analytics, and the game's statics
-/// back at their first-run values.</summary>
+/// <summary>A fresh engine, and with it a fresh run of the game, with a temp data folder, a log sink and recorded analytics.</summary>
 public sealed class GameTestContext : IDisposable
 {
     private readonly EngineTestContext _context = new();
@@ -13,7 +12,6 @@ public sealed class GameTestContext : IDisposable
     {
         Engine.SetService<IAnalytics>(Analytics);
         Rng.Seed(seed);
-        GameStatics.Reset();
     }
 
     public Engine Engine => _context.Engine;

@@ -47,8 +47,9 @@ public sealed partial class GameAssets
     /// <summary>The loader of what is played now.</summary>
     public LoaderManager PlayedLoader => Mode == PlayMode.Authored ? LoaderManager : GeneratedLoader;
 
-    /// <summary>True once every authored level has been won, which opens the endless run.</summary>
-    public bool EndlessOpen => LevelsData._data.randomLevels;
+    /// <summary>True once every authored level has been won, which opens the endless run; winning levels of their own
+    /// opens nothing.</summary>
+    public bool EndlessOpen => !PlaysOwnLevels && LevelsData._data.randomLevels;
 
     /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).</summary>
     public GeneratedLevel CurrentGenerated()

@@ -27,13 +27,14 @@ public sealed partial class GameAssets
         startRandomLevel = FirstRandomLevel,
     };
 
-    /// <summary>The player's level progress; a first run starts on the first level.</summary>
-    public LevelsData LevelsData => _levelsData ??= new LevelsData
-    {
-        AssetName = "LevelsData",
-        _data = new Data { idLevel = 0, playerLevel = Data.FirstPlayerLevel, randomLevels = false },
-        _gameSettings = GameSettings,
-    };
+    /// <summary>The player's level progress; a first run starts on the first level. With levels of their own
+    /// (<see cref="UseLevels"/>) it is a progress of those alone, which leaves the player's saved one as it is.</summary>
+    public LevelsData LevelsData => _levelsData ??= PlaysOwnLevels
+        ? new LoneLevelsData { AssetName = "LevelsData", _data = FirstProgress, _gameSettings = GameSettings }
+        : new LevelsData { AssetName = "LevelsData", _data = FirstProgress, _gameSettings = GameSettings };
+
+    /// <summary>True when levels other than the authored ones are played (<see cref="UseLevels"/>).</summary>
+    public bool PlaysOwnLevels { get; private set; }
 
     /// <summary>The loader with every authored level in play order.</summary>
     public LoaderManager LoaderManager => _loaderManager ??= CreateLoader();
@@ -48,12 +49,13 @@ public sealed partial class GameAssets
     /// <summary>Plays <paramref name="levels"/> instead of the authored levels; only before the loader is first used.</summary>
     public GameAssets UseLevels(IReadOnlyList<LevelFile> levels)
     {
-        if (_loaderManager is not null)
+        if (_loaderManager is not null || _levelsData is not null)
         {
             throw new InvalidOperationException("The loader already holds its levels.");
         }
 
         _levelFiles = [.. levels];
+        PlaysOwnLevels = true;
         return this;
     }
 
@@ -103,6 +105,8 @@ public sealed partial class GameAssets
         var files = (LevelFile[])LevelFiles;
         files[index] = level;
     }
+
+    private static Data FirstProgress => new() { idLevel = 0, playerLevel = Data.FirstPlayerLevel, randomLevels = false };
 
     private LevelFile[] ReadLevels()
     {

@@ -61,8 +61,15 @@ public sealed class LevelEditor
     /// <summary>Counts every change of the text, so that views and checkers know theirs is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Why unsaved work cannot be kept on the disk right now (the work stays in memory), or null.</summary>
+    public string? RecoveryProblem { get; private set; }
+
+    /// <summary>What became of a recovery file that could not be taken up (set aside), or null.</summary>
+    public string? RecoveryNotice { get; private set; }
+
     /// <summary>Opens <paramref name="path"/>, or a new level when there is no file; <see cref="FormatException"/> or
-    /// <see cref="IOException"/> with the reason when the file cannot be edited.</summary>
+    /// <see cref="IOException"/> with the reason when the file cannot be edited. A recovery file that cannot be taken
+    /// up is set aside, and a folder that cannot be written is told in <see cref="RecoveryProblem"/>.</summary>
     public static LevelEditor Open(string path)
     {
         var full = System.IO.Path.GetFullPath(path);
@@ -75,11 +82,8 @@ public sealed class LevelEditor
 
         var text = File.Exists(full) ? TextFiles.ReadAllText(full) : NewLevel.Text(System.IO.Path.GetFileNameWithoutExtension(full));
         var editor = new LevelEditor(full, text, File.Exists(full) ? text : string.Empty);
-        if (File.Exists(editor.RecoveryPath) && TextFiles.ReadAllText(editor.RecoveryPath) is var kept && kept != text)
-        {
-            editor.Recovery = kept;
-        }
-
+        editor.TakeUpRecovery(text);
+        editor.RecoveryProblem = FolderProblem(full);
         return editor;
     }
 
@@ -164,6 +168,12 @@ public sealed class LevelEditor
             return false;
         }
 
+        if (document.Read(Path) is { IsOk: false } read)
+        {
+            problem = read.Errors.FirstOrDefault()?.Message ?? "the level does not read";
+            return false;
+        }
+
         problem = string.Empty;
         if (text == Text)
         {
@@ -181,15 +191,85 @@ public sealed class LevelEditor
     public void Discard()
     {
         Recovery = null;
-        TextFiles.Delete(RecoveryPath);
+        TryDeleteRecovery();
     }
 
-    /// <summary>Writes the level file atomically (a temporary file moved over it) and drops the recovery file.</summary>
-    public void Save()
+    /// <summary>True when another program changed or removed the level file since it was read or saved here.</summary>
+    public bool ChangedElsewhere()
     {
+        if (!File.Exists(Path))
+        {
+            return SavedText.Length > 0;
+        }
+
+        try
+        {
+            return TextFiles.ReadAllText(Path) != SavedText;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Writes the level file atomically (a temporary file moved over it, keeping the file's mode) and drops
+    /// the recovery file. <see cref="IOException"/> when the file is read-only, or when another program changed it
+    /// since it was read and <paramref name="overwrite"/> is not given (<see cref="LevelChangedException"/>).</summary>
+    public void Save(bool overwrite = false)
+    {
+        if (File.Exists(Path) && IsReadOnly(Path))
+        {
+            throw new IOException($"\"{System.IO.Path.GetFileName(Path)}\" is read-only");
+        }
+
+        if (!overwrite && ChangedElsewhere())
+        {
+            var how = File.Exists(Path) ? "changed" : "removed";
+            throw new LevelChangedException($"\"{System.IO.Path.GetFileName(Path)}\" was {how} by another program since it was opened");
+        }
+
         TextFiles.WriteAllText(Path, Text);
         SavedText = Text;
-        TextFiles.Delete(RecoveryPath);
+        TryDeleteRecovery();
+    }
+
+    /// <summary>Takes the level file as another program left it, as one edit that can be undone; false with the
+    /// reason when it cannot be read.</summary>
+    public bool Reload(out string problem)
+    {
+        string disk;
+        try
+        {
+            disk = TextFiles.ReadAllText(Path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+
+        LevelDocument document;
+        try
+        {
+            document = LevelDocument.Parse(disk);
+        }
+        catch (FormatException ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+
+        problem = string.Empty;
+        var before = Text;
+        SavedText = disk;
+        _document = document;
+        if (before != disk)
+        {
+            History.Done("Reload from disk", before, disk);
+        }
+
+        Changed();
+        return true;
     }
 
     /// <summary>Marks the level as won by its author, as it is now.</summary>
@@ -206,7 +286,7 @@ public sealed class LevelEditor
     {
         if (IsDirty)
         {
-            TextFiles.WriteAllText(RecoveryPath, Text);
+            WriteRecovery();
         }
     }
 
@@ -223,11 +303,107 @@ public sealed class LevelEditor
 
         if (!IsDirty)
         {
-            TextFiles.Delete(RecoveryPath);
+            TryDeleteRecovery();
         }
         else if (keep)
         {
+            WriteRecovery();
+        }
+    }
+
+    // The recovery file is a safety net: when it cannot be written the work stays in memory and a save still tries.
+    private void WriteRecovery()
+    {
+        try
+        {
             TextFiles.WriteAllText(RecoveryPath, Text);
+            RecoveryProblem = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RecoveryProblem = "Unsaved work is not kept on the disk (" + ex.Message + "); save to keep it";
+        }
+    }
+
+    private void TryDeleteRecovery()
+    {
+        try
+        {
+            if (File.Exists(RecoveryPath))
+            {
+                TextFiles.Delete(RecoveryPath);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RecoveryProblem = "The old unsaved work cannot be removed (" + ex.Message + ")";
+        }
+    }
+
+    // A recovery file is taken up only when it is a level object; anything else there is set aside, never read again.
+    private void TakeUpRecovery(string text)
+    {
+        if (!TextFiles.EntryExists(RecoveryPath))
+        {
+            return;
+        }
+
+        string? problem = null;
+        try
+        {
+            var kept = TextFiles.ReadAllText(RecoveryPath);
+            if (kept.Length == 0)
+            {
+                problem = "it is empty";
+            }
+            else
+            {
+                LevelDocument.Parse(kept);
+                Recovery = kept == text ? null : kept;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            problem = ex.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        var name = System.IO.Path.GetFileName(RecoveryPath);
+        try
+        {
+            RecoveryNotice = $"Unsaved work in \"{name}\" could not be read ({problem}); it was set aside as \"{System.IO.Path.GetFileName(TextFiles.SetAside(RecoveryPath))}\"";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RecoveryNotice = $"Unsaved work in \"{name}\" could not be read ({problem}) nor set aside ({ex.Message})";
+        }
+    }
+
+    private static bool IsReadOnly(string path) =>
+        OperatingSystem.IsWindows()
+            ? File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly)
+            : (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+
+    // Whether the level's folder takes new files, found by making one: the only test every system answers truly.
+    private static string? FolderProblem(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        var probe = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"The folder \"{folder}\" cannot be written ({ex.Message}): edits stay in memory and cannot be saved there";
         }
     }
 }

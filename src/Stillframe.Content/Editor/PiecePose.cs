@@ -19,6 +19,25 @@ public static class PiecePose
         return piece.Motion.Where(m => MotionRules.ChannelOf(m) == channel).Aggregate(rest, (v, m) => MotionCurve.Apply(m, level.Moment, t, v));
     }
 
+    /// <summary>The value of <paramref name="channel"/> the editor's fields show and set at <paramref name="t"/>: the
+    /// rest value through the channel's keys only, so a spin, orbit, wave or near motion on top is never folded into
+    /// what is typed (the piece would jump by the motion's offset).</summary>
+    public static Vector3 Edited(LevelFile level, PieceFile piece, Channel channel, float t)
+    {
+        var rest = channel switch
+        {
+            Channel.Position => piece.Position,
+            Channel.Rotation => piece.Rotation,
+            _ => piece.Size,
+        };
+        return piece.Motion.Where(m => m.Kind == MotionKind.Keys && MotionRules.ChannelOf(m) == channel)
+            .Aggregate(rest, (v, m) => MotionCurve.Apply(m, level.Moment, t, v));
+    }
+
+    /// <summary>The kinds of motion other than keys that move the piece's <paramref name="channel"/>, in file order.</summary>
+    public static IReadOnlyList<MotionKind> MovedBy(PieceFile piece, Channel channel) =>
+        piece.Motion.Where(m => m.Kind != MotionKind.Keys && MotionRules.ChannelOf(m) == channel).Select(m => m.Kind).Distinct().ToList();
+
     /// <summary>True when the piece's <paramref name="channel"/> has keys, so moving it at a time keys that time.</summary>
     public static bool IsKeyed(PieceFile piece, Channel channel) =>
         piece.Motion.Any(m => m.Kind == MotionKind.Keys && MotionRules.ChannelOf(m) == channel);

@@ -32,6 +32,12 @@ public sealed class LevelBuilder
     /// <summary>The height of the rim's bottom, the lowest part of the stage.</summary>
     public const float RimBottom = -0.3f;
 
+    /// <summary>The name of the stage's top renderer.</summary>
+    public const string StageName = "Stage";
+
+    /// <summary>The name of the stage's edge renderer.</summary>
+    public const string StageEdgeName = "Stage Edge";
+
     private const int BurstSeedBase = 7919;
     private const float HaloInner = 1.85f;
     private const float HaloOuter = 2.0f;
@@ -41,8 +47,6 @@ public sealed class LevelBuilder
     // and the strip above it.
     private static readonly Vector3 AimLift = new(0f, 0.5f, 0f);
 
-    private static readonly Color StageColor = Color.FromHex("#3B4270");
-    private static readonly Color StageEdge = Color.FromHex("#4C5590");
     private static readonly Mesh HaloMesh = FlatRing.Create(HaloInner, HaloOuter);
     private static readonly Color BurstFade = Color.FromHex("#FF7A59").WithAlpha(0f);
 
@@ -96,8 +100,8 @@ public sealed class LevelBuilder
         var top = StageThickness / 2f;
         var rim = (RimTop - RimBottom) / 2f;
         var across = StageRadius * 2f;
-        Piece(PrimitiveShape.Cylinder, "Stage", StageColor, new Vector3(0f, -top, 0f), new Vector3(across, top, across));
-        Piece(PrimitiveShape.Cylinder, "Stage Edge", StageEdge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
+        Piece(PrimitiveShape.Cylinder, StageName, StageColors.Themes[0].Stage, new Vector3(0f, -top, 0f), new Vector3(across, top, across));
+        Piece(PrimitiveShape.Cylinder, StageEdgeName, StageColors.Themes[0].Edge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
     }
 
     /// <summary>The level's outline, all a level needs before it is seen or reached into: the animation player on the
@@ -196,7 +200,7 @@ public sealed class LevelBuilder
             return new SharedClip(new AnimationClip(name));
         }
 
-        // Levels are built by the game and by checks on other threads alike.
+        // Engines on other threads (a checker's trials) may build the same level at the same moment.
         var clips = SharedClips.GetOrCreateValue(motion);
         lock (clips)
         {

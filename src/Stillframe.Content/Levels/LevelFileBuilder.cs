@@ -128,7 +128,7 @@ public static class LevelFileBuilder
     private static Vector3 Fold(MotionFile[] motions, float moment, float t, Vector3 rest) =>
         motions.Aggregate(rest, (v, m) => MotionCurve.Apply(m, moment, t, v));
 
-    private static PrimitiveShape ShapeOf(PieceShape shape) => shape switch
+    internal static PrimitiveShape ShapeOf(PieceShape shape) => shape switch
     {
         PieceShape.Cube => PrimitiveShape.Cube,
         PieceShape.Sphere => PrimitiveShape.Sphere,

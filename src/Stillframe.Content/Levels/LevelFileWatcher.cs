@@ -1,9 +1,7 @@
 using System.Collections;
-using core.level;
 using core.loading;
 using core.ui;
 using Stillframe.Content.Levels.Files;
-using Stillframe.Platform.Animation;
 using Stillframe.Platform.Gui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -45,7 +43,11 @@ public sealed class LevelFileWatcher : Behaviour
         if (_watch?.Resume is { } resume)
         {
             _watch.Resume = null;
-            StartRoutine(TakeUp(resume.Position, resume.Playing));
+            PlayerData.gameCore?.StartAt(resume.Position);
+            if (resume.Playing)
+            {
+                StartRoutine(StartPlaying());
+            }
         }
     }
 
@@ -98,17 +100,11 @@ public sealed class LevelFileWatcher : Behaviour
         }
     }
 
-    // The play loop puts the scrub back to 0 at the end of the new level's first frame; take it up again after that.
-    private static IEnumerator TakeUp(float position, bool playing)
+    // The play loop sets the level at the kept scrub position at the end of its first frame; play goes on from there.
+    private static IEnumerator StartPlaying()
     {
         yield return Wait.EndOfFrame;
-        PlayerData.animationPosition = position;
-        if (LevelsManager.currentLevel is { } level)
-        {
-            level.animator.Play(level.animator.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, position);
-        }
-
-        if (playing && SceneObject.FindFirst<MainCanvasManager>() is { } canvas)
+        if (SceneObject.FindFirst<MainCanvasManager>() is { } canvas)
         {
             canvas.StartGame();
         }

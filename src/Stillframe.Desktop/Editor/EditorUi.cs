@@ -39,6 +39,8 @@ public sealed unsafe class EditorUi : IDisposable
     private (string Id, string Text)? _commit;
     private string? _focusNext;
     private bool _wasDown;
+    private bool _pressed;
+    private string? _title;
 
     // The key that leaves a field (Escape, Enter, Tab) is the field's, not a command, in the frame it is pressed.
     private bool _typedThisFrame;
@@ -55,8 +57,15 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
     public Vector2 MouseMoved { get; private set; }
 
-    /// <summary>The main button went down this frame.</summary>
-    public bool Pressed { get; private set; }
+    /// <summary>The main button went down this frame (never while <see cref="Locked"/>).</summary>
+    public bool Pressed
+    {
+        get => _pressed && !Locked;
+        private set => _pressed = value;
+    }
+
+    /// <summary>While set, presses reach nothing: a question is waiting for its answer.</summary>
+    public bool Locked { get; set; }
 
     /// <summary>The main button is held.</summary>
     public bool Held { get; private set; }
@@ -99,6 +108,43 @@ public sealed unsafe class EditorUi : IDisposable
     {
         get => Raylib.GetClipboardText_() ?? string.Empty;
         set => Raylib.SetClipboardText(value);
+    }
+
+    /// <summary>Sets the window's title when it changed.</summary>
+    public void Title(string title)
+    {
+        if (title != _title)
+        {
+            _title = title;
+            Raylib.SetWindowTitle(title);
+        }
+    }
+
+    /// <summary><paramref name="text"/> broken into lines no wider than <paramref name="width"/>, at spaces.</summary>
+    public IReadOnlyList<string> Wrap(string text, float width, float size = TextSize)
+    {
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (Measure(next, size) > width && line.Length > 0)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = next;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 
     /// <summary>Reads this frame's input; called once before the widgets.</summary>

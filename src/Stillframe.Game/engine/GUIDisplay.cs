@@ -9,7 +9,7 @@ namespace engine;
 public static class GUIDisplay
 {
     /// <summary>Pixels left free above row 0, where the screen's own top row of controls stands; 0 by default.</summary>
-    public static float topInset;
+    public static float topInset { get => GameState.Current.topInset; set => GameState.Current.topInset = value; }
 
     // Rows are a font size apart, 3 % of the screen height, while each rectangle is only 2 % high.
     private const int FontPercent = 3;
@@ -59,7 +59,4 @@ public static class GUIDisplay
         var info = GetGUIInfo(index, color, anchor);
         GuiPass.Label(info.rect, text, info.guiStyle);
     }
-
-    /// <summary>Returns the statics to their first-run values.</summary>
-    internal static void ResetStatics() => topInset = 0f;
 }

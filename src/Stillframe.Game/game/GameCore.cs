@@ -101,6 +101,7 @@ public class GameCore : Behaviour
     public bool isPressing;
 
     private float _dragDelta;
+    private float _startPosition;
 
     /// <summary>Seconds of game time spent on the winning moment without a break.</summary>
     public float winTime => _winTime;
@@ -110,6 +111,10 @@ public class GameCore : Behaviour
 
     /// <summary>Stops a scrub that glides on after its release where it is (the play is paused).</summary>
     public void HoldStill() => _dragDelta = 0f;
+
+    /// <summary>Opens the level at the scrub position <paramref name="position"/> instead of its first frame: what the
+    /// play loop, the one writer of the scrub position, sets at the end of the level's first frame.</summary>
+    public void StartAt(float position) => _startPosition = position;
 
     /// <summary>Sets the level up before the first frame; <paramref name="level"/> is ignored.</summary>
     public void LoadLevel(int level)
@@ -217,7 +222,7 @@ public class GameCore : Behaviour
     {
         yield return Wait.EndOfFrame;
         Time.TimeScale = 1f;
-        PlayerData.animationPosition = 0f;
+        PlayerData.animationPosition = _startPosition;
         PlayerData.animationWinPosition = LevelsManager.currentLevel!.winTime;
         _animator!.Play(_animatorState, AnimationPlayer.AnyLayer, PlayerData.animationPosition);
     }

@@ -26,16 +26,16 @@ public class GameManager : Behaviour, IValidate
     public LevelsData _levelsData = null!;
 
     /// <summary>The attempt has been started.</summary>
-    public static bool isStarted { get; private set; }
+    public static bool isStarted { get => Play.isStarted; private set => Play.isStarted = value; }
 
     /// <summary>The attempt ended with a win.</summary>
-    public static bool isWin { get; private set; }
+    public static bool isWin { get => Play.isWin; private set => Play.isWin = value; }
 
     /// <summary>The attempt ended with a loss.</summary>
-    public static bool isLost { get; private set; }
+    public static bool isLost { get => Play.isLost; private set => Play.isLost = value; }
 
     /// <summary>The time scale that <see cref="ContinueGame"/> restores.</summary>
-    public static float defaultScale { get; private set; }
+    public static float defaultScale { get => Play.defaultScale; private set => Play.defaultScale = value; }
 
     /// <summary>The attempt has ended.</summary>
     public static bool isFinished => isLost || isWin;
@@ -126,13 +126,7 @@ public class GameManager : Behaviour, IValidate
         isLost = false;
     }
 
-    internal static void ResetStatics()
-    {
-        isStarted = false;
-        isWin = false;
-        isLost = false;
-        defaultScale = 0f;
-    }
+    private static GameState Play => GameState.Current;
 
     private string LevelText() => _levelsData.idLevel.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,7 @@ public sealed class PoolManager : Behaviour
     private const string CopyNumberPrefix = " #";
 
     /// <summary>The one pool component; a second one removes its own object when it is created.</summary>
-    public static PoolManager? SI;
+    public static PoolManager? SI { get => GameState.Current.pool; set => GameState.Current.pool = value; }
 
     /// <summary>Authored with the scene; the pool itself never reads it.</summary>
     public GameManager? gameManager;

@@ -18,50 +18,42 @@ public class ClickAndDrag
     private DragingData _dragingData;
     private bool _isInited;
 
-    private static event Action<DragingData>? _onBeginDrag;
-
-    private static event Action<DragingData>? _onDragging;
-
-    private static event Action<DragingData>? _onEndDrag;
-
-    private static event Action<DragingData>? _onClicked;
-
     /// <summary>First drag step of a press.</summary>
     public static event Action<DragingData> onBeginDrag
     {
-        add => _onBeginDrag += value;
-        remove => _onBeginDrag -= value;
+        add => State.onBeginDrag += value;
+        remove => State.onBeginDrag -= value;
     }
 
     /// <summary>Every drag step; <see cref="DragingData.lastDeltaDrag"/> is the movement since the previous step.</summary>
     public static event Action<DragingData> onDragging
     {
-        add => _onDragging += value;
-        remove => _onDragging -= value;
+        add => State.onDragging += value;
+        remove => State.onDragging -= value;
     }
 
     /// <summary>Release of a press that was dragging.</summary>
     public static event Action<DragingData> onEndDrag
     {
-        add => _onEndDrag += value;
-        remove => _onEndDrag -= value;
+        add => State.onEndDrag += value;
+        remove => State.onEndDrag -= value;
     }
 
     /// <summary>Release of a press that was not dragging, away from UI.</summary>
     public static event Action<DragingData> onClicked
     {
-        add => _onClicked += value;
-        remove => _onClicked -= value;
+        add => State.onClicked += value;
+        remove => State.onClicked -= value;
     }
 
     /// <summary>True from a click's release until the next tracker step begins.</summary>
-    public static bool isClicked { get; private set; }
+    public static bool isClicked { get => State.isClicked; private set => State.isClicked = value; }
 
     /// <summary>The current press is dragging.</summary>
-    public static bool isDragging { get; private set; }
+    public static bool isDragging { get => State.isDragging; private set => State.isDragging = value; }
 
     /// <summary>A counted press is down and its release has not been handled.</summary>
-    public static bool isClickedDown;
+    public static bool isClickedDown { get => State.isClickedDown; set => State.isClickedDown = value; }
 
     /// <summary>Gets the tracker ready; nothing is tracked before this.</summary>
     public void Initialize(UiRaycaster? uiRaycaster)
@@ -115,7 +107,7 @@ public class ClickAndDrag
         }
 
         var at = Pointer.Position3;
-        _onDragging?.Invoke(new DragingData { initPoint = at, lastPosition = at - new Vector3(pixels, 0f, 0f) });
+        State.onDragging?.Invoke(new DragingData { initPoint = at, lastPosition = at - new Vector3(pixels, 0f, 0f) });
     }
 
     /// <summary>The scrubbing device let go: as a finger lifted.</summary>
@@ -128,17 +120,7 @@ public class ClickAndDrag
         isDragging = false;
     }
 
-    /// <summary>Returns the static flags and events to their first-run state.</summary>
-    internal static void ResetStatics()
-    {
-        _onBeginDrag = null;
-        _onDragging = null;
-        _onEndDrag = null;
-        _onClicked = null;
-        isClicked = false;
-        isDragging = false;
-        isClickedDown = false;
-    }
+    private static GameState State => GameState.Current;
 
     private void Press()
     {
@@ -155,13 +137,13 @@ public class ClickAndDrag
             return;
         }
 
-        if (_onBeginDrag is { } begin && !isDragging)
+        if (State.onBeginDrag is { } begin && !isDragging)
         {
             begin(_dragingData);
             isDragging = true;
         }
 
-        _onDragging?.Invoke(_dragingData);
+        State.onDragging?.Invoke(_dragingData);
         _dragingData.lastPosition = Pointer.Position3;
     }
 
@@ -169,12 +151,12 @@ public class ClickAndDrag
     {
         if (isDragging)
         {
-            _onEndDrag?.Invoke(_dragingData);
+            State.onEndDrag?.Invoke(_dragingData);
         }
         else if (!ControllerInputs.OnClickUI(_uiRaycaster))
         {
             isClicked = true;
-            _onClicked?.Invoke(_dragingData);
+            State.onClicked?.Invoke(_dragingData);
         }
 
         isDragging = false;

@@ -27,10 +27,10 @@ public class ControllerInputs : Behaviour
     public CrossInputs _crossInputs = new();
 
     /// <summary>A controller has initialised; pointer queries answer only after that.</summary>
-    public static bool isInited { get; private set; }
+    public static bool isInited { get => Play.inputsInited; private set => Play.inputsInited = value; }
 
     /// <summary>Pointer input is accepted.</summary>
-    public static bool enableInputs { get; set; }
+    public static bool enableInputs { get => Play.enableInputs; set => Play.enableInputs = value; }
 
     /// <summary>Whether the phase asked for happened in this frame, without the UI test.</summary>
     public static bool OnMouse(MouseType mouseType) => OnMouse(mouseType, null, ignoreUI: true);
@@ -79,13 +79,6 @@ public class ControllerInputs : Behaviour
     public static bool OnClickUI(UiRaycaster? uiRaycaster) =>
         uiRaycaster is not null && RaycastHits.GetRaycastResults(uiRaycaster).Count > 0;
 
-    /// <summary>Returns the switches to their first-run state.</summary>
-    internal static void ResetStatics()
-    {
-        isInited = false;
-        enableInputs = false;
-    }
-
     /// <summary>Sets the switch to its authored start value and gets the tracker and the plane ready.</summary>
     protected void Initialize()
     {
@@ -103,6 +96,8 @@ public class ControllerInputs : Behaviour
 
     /// <inheritdoc />
     protected override void OnDisable() => _crossInputs.DropPlane();
+
+    private static GameState Play => GameState.Current;
 
     private static bool IsAccepting()
     {

@@ -21,8 +21,6 @@ public class CrossInputs
     /// <summary>Which way the plane faces.</summary>
     public NormalAxis _normalAxis;
 
-    private static Plane _plane;
-
     /// <summary>Which plane the pointer is projected on.</summary>
     public enum NormalAxis
     {
@@ -34,7 +32,7 @@ public class CrossInputs
     }
 
     /// <summary>The plane has been built and queries can answer.</summary>
-    public static bool isInited { get; private set; }
+    public static bool isInited { get => State.planeInited; private set => State.planeInited = value; }
 
     /// <summary>Where the ray from <paramref name="camera"/> (the main camera when absent) through the pointer meets the plane.</summary>
     public static CrossPoint GetCrossPoint(Camera? camera)
@@ -55,8 +53,7 @@ public class CrossInputs
         }
 
         var ray = camera.ScreenPointToRay(Pointer.Position3);
-        // One read into a local: the native ahead-of-time compiler fails on this method when it reads the static twice.
-        var plane = _plane;
+        var plane = State.plane;
         var normal = plane.Normal;
         var d = Vector3.Dot(ray.Direction, normal);
         if (MathF.Abs(d) < ParallelTolerance)
@@ -87,7 +84,7 @@ public class CrossInputs
                 return;
         }
 
-        _plane = new Plane(normal, -Vector3.Dot(normal, point));
+        State.plane = new Plane(normal, -Vector3.Dot(normal, point));
         isInited = true;
     }
 
@@ -107,10 +104,5 @@ public class CrossInputs
         };
     }
 
-    /// <summary>Returns the shared plane to its first-run state.</summary>
-    internal static void ResetStatics()
-    {
-        _plane = default;
-        isInited = false;
-    }
+    private static GameState State => GameState.Current;
 }

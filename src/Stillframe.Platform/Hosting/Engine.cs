@@ -10,15 +10,15 @@ namespace Stillframe.Platform.Hosting;
 
 /// <summary>One engine: it makes the services of a fresh <see cref="EngineContext"/> (clock, routines, objects, scenes,
 /// input, log, ...) and runs them one frame at a time through its <see cref="FrameLoop"/>. The platform's static
-/// facades reach the current engine's context.</summary>
+/// facades reach the current engine's context: the one this thread's flow made last or entered with
+/// <see cref="Enter"/>, so engines on different threads run side by side.</summary>
 public sealed class Engine
 {
-    private static Engine? _current;
-
     private Engine()
     {
         var context = new EngineContext();
         Context = context;
+        context.Set(this);
         Guard = new HookGuard();
         context.Set(Guard);
         context.Set(new LogSinks { new ConsoleLogSink() });
@@ -40,18 +40,23 @@ public sealed class Engine
         Loop = new FrameLoop(this);
     }
 
-    /// <summary>The engine made last. There is none until <see cref="Create"/> is called: nothing quietly makes one.</summary>
+    /// <summary>The current engine of this flow. There is none until <see cref="Create"/> is called: nothing quietly makes one.</summary>
     public static Engine Current =>
-        _current ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create() first.");
+        EngineContext.CurrentOrNull?.Find<Engine>() ?? throw new InvalidOperationException("No engine is running: create one with Engine.Create() first.");
 
-    /// <summary>Makes a fresh engine and makes it current; nothing of the previous one leaks into it.</summary>
+    /// <summary>Makes a fresh engine and makes it current in this flow; nothing of any other engine leaks into it.</summary>
     public static Engine Create()
     {
         var engine = new Engine();
-        _current = engine;
         EngineContext.MakeCurrent(engine.Context);
         return engine;
     }
+
+    /// <summary>Makes a fresh engine without making it current: a worker enters it with <see cref="Enter"/>.</summary>
+    public static Engine CreateDetached() => new();
+
+    /// <summary>Makes this engine the current one of this flow until the scope is disposed, which brings back the one before.</summary>
+    public EngineContext.Scope Enter() => Context.Enter();
 
     /// <summary>The engine's services, as the facades see them.</summary>
     public EngineContext Context { get; }
@@ -161,12 +166,17 @@ public sealed class Engine
     /// then every object runs its creation step and right after it its activation step, in creation order.</summary>
     public IDisposable BeginBuild() => Build.Begin();
 
-    /// <summary>Runs one frame with <paramref name="input"/>; <paramref name="drawer"/> draws it after the GUI pass.</summary>
-    public void Frame(float unscaledStep, InputFrame input, IFrameDrawer? drawer = null) => Loop.Run(unscaledStep, input, drawer);
+    /// <summary>Runs one frame with <paramref name="input"/>; <paramref name="drawer"/> draws it after the GUI pass. The
+    /// frame runs on this engine whichever engine the calling flow has entered.</summary>
+    public void Frame(float unscaledStep, InputFrame input, IFrameDrawer? drawer = null)
+    {
+        using var entered = Enter();
+        Loop.Run(unscaledStep, input, drawer);
+    }
 
     /// <summary>Runs one frame whose only input is <paramref name="pointer"/>.</summary>
     public void Frame(float unscaledStep, PointerFrame pointer, IFrameDrawer? drawer = null) =>
-        Loop.Run(unscaledStep, InputFrame.Empty.WithPointer(pointer), drawer);
+        Frame(unscaledStep, InputFrame.Empty.WithPointer(pointer), drawer);
 
     /// <summary>The immediate-mode GUI pass on its own (the frame runs it after the frame systems).</summary>
     public void RunGuiPass() => Loop.RunGuiPass();

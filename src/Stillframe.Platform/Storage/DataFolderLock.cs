@@ -29,8 +29,8 @@ public sealed class DataFolderLock : IDisposable
     public string Problem { get; }
 
     /// <summary>Takes the lock of <paramref name="folder"/>, making the folder when it is missing. When another process
-    /// holds it, <see cref="IsBusy"/> says so; when it cannot be taken at all (a folder that cannot be made or written),
-    /// neither is set and <see cref="Problem"/> says why: nothing can be saved there anyway.</summary>
+    /// holds it, <see cref="IsBusy"/> says so; when it cannot be taken at all (a folder that cannot be made, a lock file
+    /// that is a folder or cannot be opened), neither is set and <see cref="Problem"/> says why.</summary>
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
@@ -43,8 +43,7 @@ public sealed class DataFolderLock : IDisposable
                 File.Delete(path);
             }
 
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(file, isBusy: false, string.Empty);
+            return new DataFolderLock(Open(path), isBusy: false, string.Empty);
         }
         catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
         {
@@ -58,4 +57,18 @@ public sealed class DataFolderLock : IDisposable
 
     /// <inheritdoc />
     public void Dispose() => _file?.Dispose();
+
+    // A lock file another user owns or that was made immutable can still be opened for reading, and the system's
+    // exclusive lock holds on a file opened only for reading as well.
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+    }
 }

@@ -115,7 +115,7 @@ public static partial class TextFiles
 
     /// <summary>Replaces the file's whole content with <paramref name="text"/> (UTF-8, no byte-order mark).
     /// The text goes to a temporary file in the same folder, is flushed to the disk and then moved over the
-    /// target, so a crash leaves either the old file or the new one.</summary>
+    /// target, so a crash leaves either the old file or the new one. A file replaced keeps its mode.</summary>
     public static void WriteAllText(string path, string text)
     {
         var fullPath = Path.GetFullPath(path);
@@ -128,6 +128,11 @@ public static partial class TextFiles
                 var bytes = Utf8NoBom.GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+            }
+
+            if (!OperatingSystem.IsWindows() && File.Exists(fullPath))
+            {
+                File.SetUnixFileMode(temporary, File.GetUnixFileMode(fullPath));
             }
 
             File.Move(temporary, fullPath, overwrite: true);

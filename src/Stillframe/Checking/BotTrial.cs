@@ -21,7 +21,7 @@ internal static class BotTrial
     /// <summary>The verdict on each level in order, up to the first level at which <paramref name="stop"/>, when given, says to stop.</summary>
     public static IReadOnlyList<CheckResult> Run(IReadOnlyList<LevelFile> levels, string dataFolder, Func<bool>? stop = null)
     {
-        var trial = TrialGame.Create(levels, dataFolder);
+        using var trial = TrialGame.Create(levels, dataFolder);
         var (engine, problems, assets, host) = (trial.Engine, trial.Problems, trial.Assets, trial.Host);
         var wins = 0;
         void Won() => wins++;

@@ -125,7 +125,7 @@ internal static class CheckLevelsCommand
         string.Create(CultureInfo.InvariantCulture, $"{i + 1:000} {level.Level.Name} (seed {level.Seed:X16})");
 
     private static string ScratchFolder() =>
-        Path.Combine(Path.GetTempPath(), "stillframe-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
 
     private static void Print(TextWriter output, LevelReport report)
     {

@@ -19,6 +19,12 @@ internal static class CodeCommand
             return Refuse(error, $"--code cannot read \"{file}\": {problem}");
         }
 
+        // A code no game would open is no code to share.
+        if (bytes.Length > LevelCode.MaxTextBytes)
+        {
+            return Refuse(error, $"--code cannot make a code of \"{file}\": {LevelCode.TooLarge}");
+        }
+
         var read = LevelReader.Parse(file, bytes);
         if (!read.IsOk)
         {
@@ -45,19 +51,10 @@ internal static class CodeCommand
             return null;
         }
 
-        var file = Path.Combine(Path.GetTempPath(), $"stillframe-code-{Guid.NewGuid():N}.json");
-        try
+        if (LevelCheck.Check(read.Level!).FirstOrDefault(r => !r.Passed) is { } failed)
         {
-            File.WriteAllBytes(file, bytes);
-            if (CheckerProcess.Check(file).FirstOrDefault(r => !r.Passed) is { } failed)
-            {
-                Refuse(error, $"the level code's level fails the checker: {failed.Rule}: {failed.Detail.Replace(file, Source, StringComparison.Ordinal)}");
-                return null;
-            }
-        }
-        finally
-        {
-            File.Delete(file);
+            Refuse(error, $"the level code's level fails the checker: {failed.Rule}: {failed.Detail}");
+            return null;
         }
 
         return read.Level;

@@ -13,6 +13,7 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
 {
     private const float DetailSize = 14f;
     private const int DetailLines = 3;
+    private const int MessageLines = 3;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Pass = Color.FromHex("#2EC4A6");
     private static readonly Color Fail = Color.FromHex("#FF5A5A");
@@ -76,22 +77,26 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         y += EditorLayout.Row;
 
         // When every detail does not fit, passing rules keep only their name, so the failing ones stay readable.
-        var room = layout.Height - EditorLayout.Row - y;
+        var room = area.Height - ((DetailSize + 2) * MessageLines) - EditorLayout.Pad - y;
         var full = session.Badges.Badges.Sum(b => Height(b, width)) <= room;
         foreach (var badge in session.Badges.Badges)
         {
             y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
         }
 
-        ui.Soft(session.Message, new Vector2(x, layout.Height - EditorLayout.Row), DetailSize);
+        var message = ui.Wrap(session.Message, width, DetailSize);
+        for (var i = 0; i < message.Count; i++)
+        {
+            ui.Soft(message[i], new Vector2(x, area.Height - EditorLayout.Pad - ((message.Count - i) * (DetailSize + 2))), DetailSize);
+        }
     }
 
-    private float Height(Badge badge, float width) => EditorLayout.Row + (Wrap(badge.Detail, width - 20f).Take(DetailLines).Count() * (DetailSize + 2));
+    private float Height(Badge badge, float width) => EditorLayout.Row + (ui.Wrap(badge.Detail, width - 20f, DetailSize).Take(DetailLines).Count() * (DetailSize + 2));
 
     private float Badge(Badge badge, float x, float y, float width, bool detailed)
     {
         var colour = badge.State switch { BadgeState.Pass => Pass, BadgeState.Fail => Fail, _ => Checking };
-        var lines = detailed ? Wrap(badge.Detail, width - 20f).Take(DetailLines).ToList() : [];
+        var lines = detailed ? ui.Wrap(badge.Detail, width - 20f, DetailSize).Take(DetailLines).ToList() : [];
         var height = lines.Count == 0 ? EditorLayout.Row - 4 : EditorLayout.Row + (lines.Count * (DetailSize + 2));
         var area = new RectF(x, y, width, height);
         if (badge.State == BadgeState.Fail && ui.Contains(area) && ui.Pressed)
@@ -108,29 +113,6 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         }
 
         return y + height;
-    }
-
-    private IEnumerable<string> Wrap(string text, float width)
-    {
-        var line = string.Empty;
-        foreach (var word in text.Split(' '))
-        {
-            var next = line.Length == 0 ? word : line + " " + word;
-            if (ui.Measure(next, DetailSize) > width && line.Length > 0)
-            {
-                yield return line;
-                line = word;
-            }
-            else
-            {
-                line = next;
-            }
-        }
-
-        if (line.Length > 0)
-        {
-            yield return line;
-        }
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

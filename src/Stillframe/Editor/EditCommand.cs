@@ -41,7 +41,7 @@ internal static class EditCommand
 
         using (window)
         {
-            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received);
+            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received || window.Session.Leaving);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {run.Frames}, edits {editor.History.Count}, saved {(editor.IsDirty ? "no" : "yes")}"));
             if (run.ScreenshotProblem is { } problem)
             {
@@ -49,7 +49,13 @@ internal static class EditCommand
                 return 1;
             }
 
-            return signals.ExitCode ?? 0;
+            if (!window.Session.Leaving || signals.ExitCode is not null)
+            {
+                return signals.ExitCode ?? 0;
+            }
         }
+
+        // Back to the menu: the game opens again in a window of its own.
+        return GameRunner.Run(settings with { Edit = null, WindowSizeGiven = false, Frames = null, Screenshot = null }, output, error);
     }
 }

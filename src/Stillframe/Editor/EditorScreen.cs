@@ -19,8 +19,15 @@ internal sealed class EditorScreen : IDisposable
     private const float AxisLabelWidth = 78f;
     private const float TextLabelWidth = 50f;
     private const float SwatchGap = 3f;
+    private const float ListRow = 28f;
+    private const float Indent = 14f;
+    private const int MaxIndent = 4;
+    private const float ScrollBarWidth = 6f;
+    private const int WheelRows = 3;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Selected = Color.FromHex("#FFD166");
+    private static readonly Color Track = Color.FromHex("#2C3150");
+    private static readonly Color QuestionColor = Color.FromHex("#2A2F4A");
     private static readonly string[] Colours = ["#6C8CFF", "#FF7A59", "#2EC4A6", "#FFD166", "#FFE08A", "#E9EDFF", "#2A2F4A", "#7A809B", "#F4F1E8", "#8D90A6", "#C77DFF"];
     private static readonly Channel[] PoseChannels = [Channel.Position, Channel.Rotation, Channel.Size];
 
@@ -30,10 +37,15 @@ internal sealed class EditorScreen : IDisposable
     private readonly StagePointer _stage;
     private readonly BadgeColumn _badges;
     private bool _framed;
+    private int _listTop;
+    private string? _listFollowed;
 
-    public EditorScreen(EditorSession session)
+    private readonly string _title;
+
+    public EditorScreen(EditorSession session, string title)
     {
         _session = session;
+        _title = title;
         _timeline = new TimelineStrip(session, _ui);
         _stage = new StagePointer(session, _ui);
         _badges = new BadgeColumn(session, _ui);
@@ -49,11 +61,14 @@ internal sealed class EditorScreen : IDisposable
         _ui.Begin();
         var size = EditorUi.Size;
         var layout = new EditorLayout(size.X, size.Y);
+        _ui.Title($"{Path.GetFileName(Editor.Path)}{(Editor.IsDirty ? " *" : string.Empty)} - {_title}");
         if (_session.Playing)
         {
             PlayBar(layout);
             return;
         }
+
+        _ui.Locked = _session.Question is not null;
 
         _session.Badges.Update(Editor);
         if (!_framed && _session.Stage is { } stage && Editor.Read.IsOk)
@@ -68,6 +83,8 @@ internal sealed class EditorScreen : IDisposable
         _badges.Draw(layout);
         _timeline.Draw(layout);
         Recovery(layout);
+        _ui.Locked = false;
+        Ask(layout);
     }
 
     public void Dispose() => _ui.Dispose();
@@ -80,12 +97,61 @@ internal sealed class EditorScreen : IDisposable
             _session.TogglePlay();
         }
 
-        _ui.Text(_session.Message, new Vector2(layout.Width - 190 - _ui.Measure(_session.Message) - EditorLayout.Pad, EditorLayout.Pad + 5));
+        var room = layout.Width - 190 - (3 * EditorLayout.Pad);
+        var lines = _ui.Wrap(_session.Message, room);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _ui.Text(lines[i], new Vector2(layout.Width - 190 - _ui.Measure(lines[i]) - EditorLayout.Pad, EditorLayout.Pad + 5 + (i * (EditorUi.TextSize + 4))));
+        }
+    }
+
+    // The question waiting for an answer, over everything: Escape takes its last answer (the one that does nothing).
+    private void Ask(EditorLayout layout)
+    {
+        if (_session.Question is not { } question)
+        {
+            return;
+        }
+
+        var width = Math.Min(560f, layout.Width - (2 * EditorLayout.Pad));
+        var lines = _ui.Wrap(question.Text, width - 24);
+        var height = 20 + (lines.Count * (EditorUi.TextSize + 4)) + EditorLayout.Gap + EditorLayout.Row + 12;
+        var area = new RectF((layout.Width - width) / 2f, (layout.Height - height) / 2f, width, height);
+        _ui.Panel(area, QuestionColor);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _ui.Text(lines[i], new Vector2(area.X + 12, area.Y + 10 + (i * (EditorUi.TextSize + 4))));
+        }
+
+        var y = area.Y + area.Height - EditorLayout.Row - 10;
+        var x = area.X + 12;
+        EditorAnswer? chosen = null;
+        foreach (var answer in question.Answers)
+        {
+            var button = new RectF(x, y, _ui.Measure(answer.Label) + 28, EditorLayout.Row);
+            if (_ui.Button(button, answer.Label))
+            {
+                chosen = answer;
+            }
+
+            x += button.Width + EditorLayout.Gap;
+        }
+
+        if (chosen is null && !_ui.Typing && EditorUi.Hit(EditorKey.Escape))
+        {
+            chosen = question.Answers[^1];
+        }
+
+        if (chosen is not null)
+        {
+            _session.Question = null;
+            chosen.Act();
+        }
     }
 
     private void Commands(EditorLayout layout)
     {
-        if (_ui.Typing)
+        if (_ui.Typing || _ui.Locked)
         {
             return;
         }
@@ -130,6 +196,11 @@ internal sealed class EditorScreen : IDisposable
         }
         else if (EditorUi.Hit(EditorKey.Escape))
         {
+            if (Editor.Selection is null)
+            {
+                _session.Leave();
+            }
+
             Editor.Selection = null;
         }
         else
@@ -146,7 +217,7 @@ internal sealed class EditorScreen : IDisposable
             : EditorUi.Repeats(EditorKey.PageUp) ? Vector3.UnitY : EditorUi.Repeats(EditorKey.PageDown) ? -Vector3.UnitY : Vector3.Zero;
         if (move != Vector3.Zero && SelectedPiece() is { } piece)
         {
-            SetPose(piece, Channel.Position, PiecePose.At(Editor.Level!, piece, Channel.Position, Editor.Time) + (move * step), join: false);
+            SetPose(piece, Channel.Position, PiecePose.Edited(Editor.Level!, piece, Channel.Position, Editor.Time) + (move * step), join: false);
         }
     }
 
@@ -157,8 +228,6 @@ internal sealed class EditorScreen : IDisposable
         var x = left.X + EditorLayout.Pad;
         var width = left.Width - (2 * EditorLayout.Pad);
         var y = EditorLayout.Pad;
-        _ui.Text(Path.GetFileName(Editor.Path) + (Editor.IsDirty ? " *" : string.Empty), new Vector2(x, y));
-        y += EditorLayout.Row;
         y = TextField("name", "name", x, y, width);
         y = TextField("goal", "goal", x, y, width);
 
@@ -171,35 +240,101 @@ internal sealed class EditorScreen : IDisposable
             var area = new RectF(x + ((i % 4) * (cell + EditorLayout.Gap)), y + ((i / 4) * (EditorLayout.Row + EditorLayout.Gap)), cell, EditorLayout.Row);
             if (_ui.Button(area, shapes[i].ToString().ToLowerInvariant()))
             {
-                var at = new Vector3(0, shapes[i] == PieceShape.Plane ? 0 : 0.5f, 0);
-                if (Editor.Apply(new AddPiece(shapes[i], at, Colours[Editor.Level?.Pieces.Count % Colours.Length ?? 0])))
-                {
-                    Editor.Selection = Editor.Level?.Pieces[^1].Name;
-                }
+                Add(shapes[i]);
             }
         }
 
         y += (2 * (EditorLayout.Row + EditorLayout.Gap)) + EditorLayout.Gap;
-        foreach (var piece in Editor.Level?.Pieces ?? [])
+        var selected = SelectedPiece();
+        var selectionTop = selected is null ? left.Height - EditorLayout.Pad : left.Height - SelectionHeight(width);
+        List(Editor.Level?.Pieces ?? [], new RectF(x, y, width, Math.Max(selectionTop - EditorLayout.Gap - y, EditorLayout.Row)));
+        if (selected is not null)
         {
-            var row = new RectF(x, y, width, EditorLayout.Row - 4);
-            if (_ui.Button(row, piece.Name, lit: piece.Name == Editor.Selection))
+            Selection(selected, x, Math.Max(selectionTop, y + EditorLayout.Row + EditorLayout.Gap), width);
+        }
+    }
+
+    // The pieces as the file hangs them (children under their parents); the wheel scrolls a list longer than its room.
+    private void List(IReadOnlyList<PieceFile> pieces, RectF area)
+    {
+        var rows = Tree(pieces);
+        var fits = Math.Max(1, (int)(area.Height / ListRow));
+        if (_ui.Contains(area) && _ui.Wheel != 0f)
+        {
+            _listTop -= Math.Sign(_ui.Wheel) * WheelRows;
+        }
+
+        if (Editor.Selection != _listFollowed)
+        {
+            _listFollowed = Editor.Selection;
+            var at = rows.FindIndex(r => r.Piece.Name == Editor.Selection);
+            if (at >= 0 && (at < _listTop || at >= _listTop + fits))
+            {
+                _listTop = at - (fits / 2);
+            }
+        }
+
+        _listTop = Math.Clamp(_listTop, 0, Math.Max(0, rows.Count - fits));
+        var scrolls = rows.Count > fits;
+        var rowWidth = area.Width - (scrolls ? ScrollBarWidth + 2 : 0);
+        for (var i = _listTop; i < Math.Min(rows.Count, _listTop + fits); i++)
+        {
+            var (piece, depth) = rows[i];
+            var indent = Math.Min(depth, MaxIndent) * Indent;
+            var row = new RectF(area.X + indent, area.Y + ((i - _listTop) * ListRow), rowWidth - indent, ListRow - 4);
+            var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
+            if (_ui.Button(row, label, lit: piece.Name == Editor.Selection))
             {
                 Editor.Selection = piece.Name;
             }
 
-            y += EditorLayout.Row;
-            if (y > layout.Height * 0.5f)
+            _ui.Place(piece.Name, row);
+        }
+
+        if (scrolls)
+        {
+            var bar = new RectF(area.X + area.Width - ScrollBarWidth, area.Y, ScrollBarWidth, fits * ListRow);
+            EditorUi.Fill(bar, Track);
+            var thumb = bar.Height * fits / rows.Count;
+            EditorUi.Fill(new RectF(bar.X, bar.Y + ((bar.Height - thumb) * _listTop / (rows.Count - fits)), ScrollBarWidth, thumb), Selected.WithAlpha(0.6f));
+        }
+    }
+
+    private static List<(PieceFile Piece, int Depth)> Tree(IReadOnlyList<PieceFile> pieces)
+    {
+        var rows = new List<(PieceFile, int)>();
+        var children = pieces.Where(p => p.Parent is not null).ToLookup(p => p.Parent!);
+        var known = pieces.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        void Add(PieceFile piece, int depth)
+        {
+            rows.Add((piece, depth));
+            foreach (var child in children[piece.Name])
             {
-                break;
+                Add(child, depth + 1);
             }
         }
 
-        if (SelectedPiece() is { } selected)
+        foreach (var root in pieces.Where(p => p.Parent is null || !known.Contains(p.Parent)))
         {
-            Selection(selected, x, Math.Max(y + EditorLayout.Gap, layout.Height * 0.5f), width);
+            Add(root, 0);
+        }
+
+        return rows;
+    }
+
+    private void Add(PieceShape shape)
+    {
+        var at = NewPiece.Position(Editor.Level, shape);
+        if (Editor.Apply(new AddPiece(shape, at, Colours[Editor.Level?.Pieces.Count % Colours.Length ?? 0], NewPiece.Size(shape))))
+        {
+            Editor.Selection = Editor.Level?.Pieces[^1].Name;
         }
     }
+
+    private static float SelectionHeight(float width) =>
+        (EditorLayout.Row - 4) + (PoseChannels.Length * EditorLayout.Row) + SwatchSize(width) + EditorLayout.Gap + EditorLayout.Row + EditorLayout.Pad;
+
+    private static float SwatchSize(float width) => (width - ((Colours.Length - 1) * SwatchGap)) / Colours.Length;
 
     private void Selection(PieceFile piece, float x, float y, float width)
     {
@@ -209,16 +344,31 @@ internal sealed class EditorScreen : IDisposable
         var cell = (width - label - (2 * EditorLayout.Gap)) / 3f;
         foreach (var channel in PoseChannels)
         {
-            var value = PiecePose.At(Editor.Level!, piece, channel, Editor.Time);
+            var value = PiecePose.Edited(Editor.Level!, piece, channel, Editor.Time);
             var keyed = PiecePose.IsKeyed(piece, channel);
-            _ui.Soft(Name(channel) + (keyed ? " *" : string.Empty), new Vector2(x, y + 6));
+            var moved = PiecePose.MovedBy(piece, channel);
+            _ui.Soft(Name(channel) + (keyed ? " *" : string.Empty) + (moved.Count > 0 ? " ~" : string.Empty), new Vector2(x, y + 6));
+            if (moved.Count > 0)
+            {
+                _ui.Place($"{piece.Name}/{channel}/moves", new RectF(x, y, label, EditorLayout.Row - 4));
+                if (_ui.Contains(new RectF(x, y, label, EditorLayout.Row - 4)))
+                {
+                    _session.Message = $"{Name(channel)} moves by {string.Join(", ", moved.Select(m => m.ToString().ToLowerInvariant()))}: the fields show and set where it rests";
+                }
+            }
+
             for (var axis = 0; axis < 3; axis++)
             {
                 var area = new RectF(x + label + (axis * (cell + EditorLayout.Gap)), y, cell, EditorLayout.Row - 4);
                 var shown = Number(axis == 0 ? value.X : axis == 1 ? value.Y : value.Z);
-                if (_ui.Field($"{piece.Name}/{channel}/{axis}", area, shown, out var typed) && typed != shown
-                    && float.TryParse(typed.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
+                if (_ui.Field($"{piece.Name}/{channel}/{axis}", area, shown, out var typed) && typed != shown)
                 {
+                    if (!EditorNumber.TryParse(typed, out var number, out var problem))
+                    {
+                        _session.Message = problem;
+                        continue;
+                    }
+
                     var changed = axis == 0 ? value with { X = number } : axis == 1 ? value with { Y = number } : value with { Z = number };
                     SetPose(piece, channel, changed, join: false);
                 }
@@ -227,7 +377,7 @@ internal sealed class EditorScreen : IDisposable
             y += EditorLayout.Row;
         }
 
-        var swatch = (width - ((Colours.Length - 1) * SwatchGap)) / Colours.Length;
+        var swatch = SwatchSize(width);
         for (var i = 0; i < Colours.Length; i++)
         {
             var area = new RectF(x + (i * (swatch + SwatchGap)), y, swatch, swatch);
@@ -242,7 +392,11 @@ internal sealed class EditorScreen : IDisposable
         var half = (width - EditorLayout.Gap) / 2f;
         if (_ui.Button(new RectF(x, y, half, EditorLayout.Row), "duplicate"))
         {
-            Editor.Apply(new DuplicatePiece(piece.Name));
+            var index = Editor.Level!.Pieces.ToList().FindIndex(p => p.Name == piece.Name);
+            if (Editor.Apply(new DuplicatePiece(piece.Name, NewPiece.Beside(piece))))
+            {
+                Editor.Selection = Editor.Level!.Pieces[index + 1].Name;
+            }
         }
 
         if (_ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "delete"))
@@ -255,9 +409,16 @@ internal sealed class EditorScreen : IDisposable
     {
         var value = field == "name" ? Editor.Level?.Name ?? string.Empty : Editor.Level?.Goal ?? string.Empty;
         _ui.Soft(label, new Vector2(x, y + 6));
-        if (_ui.Field("level/" + field, new RectF(x + TextLabelWidth, y, width - TextLabelWidth, EditorLayout.Row - 4), value, out var typed) && typed != value && typed.Length > 0)
+        if (_ui.Field("level/" + field, new RectF(x + TextLabelWidth, y, width - TextLabelWidth, EditorLayout.Row - 4), value, out var typed) && typed != value)
         {
-            Editor.Apply(new SetLevelText(field, typed));
+            if (string.IsNullOrWhiteSpace(typed))
+            {
+                _session.Message = $"The {label} cannot be empty";
+            }
+            else
+            {
+                Editor.Apply(new SetLevelText(field, typed));
+            }
         }
 
         return y + EditorLayout.Row;
@@ -265,12 +426,17 @@ internal sealed class EditorScreen : IDisposable
 
     private void Recovery(EditorLayout layout)
     {
+        var area = new RectF(layout.Side + 20, 20, layout.Width - (2 * layout.Side) - 40, 80);
         if (Editor.Recovery is null)
         {
+            if (Editor.RecoveryProblem is { } problem)
+            {
+                Warning(problem, area);
+            }
+
             return;
         }
 
-        var area = new RectF(layout.Side + 20, 20, layout.Width - (2 * layout.Side) - 40, 80);
         _ui.Panel(area, Color.FromHex("#3A2A20"));
         _ui.Text("Unsaved work of an earlier session was found.", new Vector2(area.X + 12, area.Y + 10));
         if (_ui.Button(new RectF(area.X + 12, area.Y + 40, 140, EditorLayout.Row), "restore"))
@@ -280,7 +446,20 @@ internal sealed class EditorScreen : IDisposable
 
         if (_ui.Button(new RectF(area.X + 164, area.Y + 40, 140, EditorLayout.Row), "discard"))
         {
-            Editor.Discard();
+            _session.AskDiscard();
+        }
+    }
+
+    // A lasting trouble with the disk, shown over the stage until it clears.
+    private void Warning(string text, RectF area)
+    {
+        var lines = _ui.Wrap(text, area.Width - 24);
+        var box = area with { Height = 16 + (lines.Count * (EditorUi.TextSize + 4)) };
+        _ui.Panel(box, Color.FromHex("#4A2028"));
+        _ui.Place("warning", box);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _ui.Text(lines[i], new Vector2(box.X + 12, box.Y + 8 + (i * (EditorUi.TextSize + 4))));
         }
     }
 

@@ -28,8 +28,15 @@ internal sealed class EditorSession : IDisposable
         _assets = assets;
         _watch = watch;
         Badges = badges;
+        Message = editor.RecoveryNotice ?? editor.RecoveryProblem ?? string.Empty;
         GameDelegate.onWin += Won;
     }
+
+    /// <summary>A question the author must answer before the editor goes on, or null.</summary>
+    public EditorQuestion? Question { get; set; }
+
+    /// <summary>True once the author chose to go back to the menu.</summary>
+    public bool Leaving { get; private set; }
 
     public LevelEditor Editor { get; }
 
@@ -66,24 +73,67 @@ internal sealed class EditorSession : IDisposable
 
         _assets.ReplaceLevel(0, level);
         _watch.Bytes = LevelReader.ReadBytes(Editor.Path, out var bytes, out _) ? bytes : [];
-        _watch.Resume = (Editor.Time, true);
+        // A play that starts inside the pull wins at once; it starts opposite the moment instead, so a win is earned.
+        _watch.Resume = (TestPlay.Start(Editor.Time, level.Moment), true);
         _playedVersion = Editor.Version;
         Playing = true;
         Message = "Playing: win it to prove it";
         _assets.LoaderManager.LoadMainScene();
     }
 
-    public void Save()
+    public void Save(bool overwrite = false)
     {
         try
         {
-            Editor.Save();
+            Editor.Save(overwrite);
             Message = "Saved " + Path.GetFileName(Editor.Path);
+        }
+        catch (LevelChangedException ex)
+        {
+            Message = "Not saved: " + ex.Message;
+            Question = new EditorQuestion(ex.Message + ". Keep which?",
+            [
+                new("overwrite", () => Save(overwrite: true)),
+                new("reload", () => Message = Editor.Reload(out var problem) ? "Reloaded: Ctrl+Z gives your work back" : "Not reloaded: " + problem),
+                new("cancel", () => { }),
+            ]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Message = "Not saved: " + ex.Message;
         }
+    }
+
+    /// <summary>Asks before the unsaved work of an earlier session is thrown away.</summary>
+    public void AskDiscard() => Question = new EditorQuestion("Throw away the unsaved work of the earlier session? It cannot be taken back.",
+    [
+        new("discard", () =>
+        {
+            Editor.Discard();
+            Message = "Unsaved work discarded";
+        }),
+        new("keep", () => { }),
+    ]);
+
+    /// <summary>Goes back to the menu, asking first when there is unsaved work.</summary>
+    public void Leave()
+    {
+        if (!Editor.IsDirty)
+        {
+            Leaving = true;
+            return;
+        }
+
+        Question = new EditorQuestion("Leave with unsaved work? It stays in the recovery file for next time.",
+        [
+            new("save and leave", () =>
+            {
+                Save();
+                Leaving = !Editor.IsDirty;
+            }),
+            new("leave", () => Leaving = true),
+            new("stay", () => { }),
+        ]);
     }
 
     public void CopyCode()
@@ -108,7 +158,8 @@ internal sealed class EditorSession : IDisposable
             return;
         }
 
-        Message = Editor.Replace(Encoding.UTF8.GetString(bytes), "Paste code", out problem) ? "Code pasted" : "No code pasted: " + problem;
+        Message = Editor.Replace(Encoding.UTF8.GetString(bytes), "Paste code", out problem) ? "Code pasted (Ctrl+Z gives the old level back)"
+            : problem.Length > 0 ? "No code pasted: " + problem : "No code pasted: it holds the level already shown";
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Stillframe.Checking;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
@@ -22,22 +21,22 @@ internal sealed class EditorWindow : IDisposable
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "stillframe-edit-" + Guid.NewGuid().ToString("N"));
     private readonly CheckBadges _badges;
 
-    /// <summary>Opens <paramref name="editor"/> in a window; <paramref name="checker"/> runs the checker (the program
-    /// and its first arguments), this program itself when null. Throws <see cref="InvalidOperationException"/> without a display.</summary>
-    public EditorWindow(LevelEditor editor, DesktopOptions options, IReadOnlyList<string>? checker = null)
+    /// <summary>Opens <paramref name="editor"/> in a window. Throws <see cref="InvalidOperationException"/> without a display.</summary>
+    public EditorWindow(LevelEditor editor, DesktopOptions options)
     {
         Engine = Engine.Create();
         Engine.DataFolder = _scratch;
         var assets = new GameAssets();
         var watch = assets.PlayEdited(editor.Path, editor.Level ?? Placeholder());
         GameContent.RegisterScenes(Engine, assets);
-        _badges = new CheckBadges((text, cancel) => Check(text, checker, cancel));
+        var source = editor.Path;
+        _badges = new CheckBadges((text, cancel) => LevelCheck.Check(text, source, cancel));
         Session = new EditorSession(Engine, editor, assets, watch, _badges);
         Engine.Scenes.Register(EditorScene.Name, _ => Session.Stage = EditorScene.Build(editor, Session.View));
         var engine = Engine;
         try
         {
-            Host = new DesktopHost(Engine, options, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session)));
+            Host = new DesktopHost(Engine, options, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session, options.Title == DesktopOptions.DefaultTitle ? "Stillframe editor" : options.Title)));
         }
         catch
         {
@@ -59,27 +58,14 @@ internal sealed class EditorWindow : IDisposable
 
     public void Dispose()
     {
+        // Closing may come from another flow than the one that opened the window (a test's clean-up).
+        using var entered = Engine.Enter();
         Host?.Dispose();
         Session.Dispose();
         _badges.Dispose();
         if (Directory.Exists(_scratch))
         {
             Directory.Delete(_scratch, recursive: true);
-        }
-    }
-
-    // The checker proper, on the text as it is now, in a process of its own.
-    private static IReadOnlyList<CheckResult> Check(string text, IReadOnlyList<string>? checker, CancellationToken cancel)
-    {
-        var file = Path.Combine(Path.GetTempPath(), $"stillframe-badges-{Guid.NewGuid():N}.json");
-        try
-        {
-            File.WriteAllText(file, text, new UTF8Encoding(false));
-            return checker is null ? CheckerProcess.Check(file, cancel) : CheckerProcess.Check(checker, file, cancel);
-        }
-        finally
-        {
-            File.Delete(file);
         }
     }
 

@@ -33,7 +33,7 @@ internal static class GalleryCommand
         Directory.CreateDirectory(folder);
         var engine = Engine.Create();
         App.QuietConsole(engine, settings);
-        engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        engine.DataFolder = Path.Combine(Path.GetTempPath(), "stillframe-gallery-" + Guid.NewGuid().ToString("N"));
         if (GameAssetsFor.Settings(settings, error, inBackground: false) is not { } assets || GameAssetsFor.Unplayable(assets, error))
         {
             return 1;

@@ -3,7 +3,6 @@ using Stillframe.Content.Assets;
 namespace Stillframe.Content.Tests.Assets;
 
 /// <summary>The level files read ahead on a worker thread are the same levels, in the same order, as read on demand.</summary>
-[Collection("GameState")]
 public sealed class GameAssetsLevelsTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -8,7 +8,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Content.Tests.Audio;
 
-[Collection("GameState")]
 public sealed class ScrubHumTests
 {
     private const float Width = 1080f;

@@ -8,7 +8,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Content.Tests.Audio;
 
-[Collection("GameState")]
 public sealed class SoundCuesTests : IDisposable
 {
     private static readonly SoundEffects Sounds = SoundEffects.Create();

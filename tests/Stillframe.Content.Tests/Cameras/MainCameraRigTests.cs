@@ -11,7 +11,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Tests.Cameras;
 
-[Collection("GameState")]
 public sealed class MainCameraRigTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -14,7 +14,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Cameras;
 
 /// <summary>Every level framed at the window shapes desktop players use, looked at through the real camera.</summary>
-[Collection("GameState")]
 public sealed class StageFramingTests
 {
     // Rounding of projected corners to pixels.

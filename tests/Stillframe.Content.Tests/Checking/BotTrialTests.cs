@@ -5,7 +5,6 @@ namespace Stillframe.Content.Tests.Checking;
 
 /// <summary>The bot's trial of each level: a winnable level is won, one the bot cannot finish is a failure of that
 /// level alone.</summary>
-[Collection("GameState")]
 public sealed class BotTrialTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -3,7 +3,6 @@ using Stillframe.Content.Tests.Levels;
 namespace Stillframe.Content.Tests.Checking;
 
 /// <summary>The level checker from the command line: a table per level, exit 0 only when every level passes.</summary>
-[Collection("GameState")]
 public sealed class CheckLevelsCommandTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -19,7 +18,7 @@ public sealed class CheckLevelsCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("01 Drop (drop.json)  PASS", output, StringComparison.Ordinal);
-        foreach (var rule in new[] { "loads", "moment", "framing", "overlap", "decoy", "solved", "stage", "layout", "bot" })
+        foreach (var rule in new[] { "loads", "moment", "framing", "overlap", "decoy", "solved", "stage", "sight", "layout", "bot" })
         {
             Assert.Matches($@"\n  {rule} +pass  ", output);
         }

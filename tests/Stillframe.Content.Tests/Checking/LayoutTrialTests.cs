@@ -6,7 +6,6 @@ namespace Stillframe.Content.Tests.Checking;
 
 /// <summary>The layout trial opens each level in the real main scene at every window shape: a level whose pieces
 /// start clear of the UI passes, one that starts under the menu's UI or off the screen fails, each on its own.</summary>
-[Collection("GameState")]
 public sealed class LayoutTrialTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -1,7 +1,6 @@
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A refused command line: one line saying why, then the usage, and exit code 2, before any window or run.</summary>
-[Collection("GameState")]
 public sealed class BadUsageTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -20,6 +19,9 @@ public sealed class BadUsageTests : IDisposable
     [InlineData(new[] { "--width", "--frames", "5" }, "--width needs a value before --frames")]
     [InlineData(new[] { "--headless", "--scene", "--autoplay" }, "--scene needs a value before --autoplay")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames must lie between -2147483648 and 2147483647, not 99999999999")]
+    [InlineData(new[] { "--play-code", "AXFI", "--endless" }, "--play-code brings its own level; drop --endless")]
+    [InlineData(new[] { "--play-code", "AXFI", "--daily" }, "--play-code brings its own level; drop --daily")]
+    [InlineData(new[] { "--play-code", "AXFI", "--daily", "2026-12-25" }, "--play-code brings its own level; drop --daily")]
     public void TheReasonComesFirstAndTheUsageAfterIt(string[] args, string reason)
     {
         var output = new StringWriter();

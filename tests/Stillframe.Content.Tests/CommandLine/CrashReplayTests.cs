@@ -3,7 +3,6 @@ using Stillframe.Platform.Objects;
 
 namespace Stillframe.Content.Tests.CommandLine;
 
-[Collection("GameState")]
 public sealed class CrashReplayTests : IDisposable
 {
     private readonly GameTestContext _game = new();

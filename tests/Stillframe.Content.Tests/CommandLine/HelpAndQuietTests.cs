@@ -4,7 +4,6 @@ namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>--help lists every option with what it does; a run keeps its information lines (the analytics reports)
 /// off the terminal unless --verbose asks for them.</summary>
-[Collection("GameState")]
 public sealed class HelpAndQuietTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);

@@ -35,7 +35,7 @@ public sealed class HostileSaveFilesTests : IDisposable
     public static TheoryData<string> Cases => new()
     {
         "empty", "truncated", "wrong types", "out of range", "huge", "binary", "pipe", "folder", "link out of the folder",
-        "link to an endless device", "unreadable", "read-only folder", "analytics file is a pipe", "data folder is a file",
+        "link to an endless device", "unreadable", "read-only folder", "analytics file is a pipe",
     };
 
     [SkippableTheory]
@@ -44,7 +44,6 @@ public sealed class HostileSaveFilesTests : IDisposable
     {
         Directory.CreateDirectory(Records);
         var level = Path.Combine(Records, LevelRecord);
-        var dataDir = _folder.Path;
         string? kept = null;
         switch (hostile)
         {
@@ -98,16 +97,12 @@ public sealed class HostileSaveFilesTests : IDisposable
             case "analytics file is a pipe":
                 Run("mkfifo", Path.Combine(_folder.Path, "analytics.jsonl"));
                 break;
-            case "data folder is a file":
-                dataDir = Path.Combine(_folder.Path, "a-file");
-                File.WriteAllText(dataDir, Progress);
-                break;
         }
 
-        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "2", "--data-dir", dataDir, "--seed", "3");
+        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "2", "--data-dir", _folder.Path, "--seed", "3");
 
         // Where nothing can be saved the run still plays, but it must not end as if its wins were kept.
-        var cannotSave = hostile is "read-only folder" or "data folder is a file";
+        var cannotSave = hostile is "read-only folder";
         Assert.True(run.ExitCode == (cannotSave ? GameRunner.SavesFailed : 0), $"{hostile}: exit {run.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung, killed)"}\n{run.Output}\n{run.Error}");
         Assert.StartsWith("frames ", run.Summary, StringComparison.Ordinal);
         Assert.Contains("wins 2,", run.Summary, StringComparison.Ordinal);
@@ -139,13 +134,10 @@ public sealed class HostileSaveFilesTests : IDisposable
             case "read-only folder":
                 Assert.Equal(Progress, File.ReadAllText(level));
                 break;
-            case "data folder is a file":
-                Assert.Equal(Progress, File.ReadAllText(dataDir));
-                break;
         }
 
         // Wherever the game could save, the two wins are there.
-        if (hostile is not ("read-only folder" or "data folder is a file"))
+        if (hostile is not "read-only folder")
         {
             Assert.Equal(3, Record(LevelRecord).GetProperty("playerLevel").GetInt32());
         }
@@ -167,6 +159,21 @@ public sealed class HostileSaveFilesTests : IDisposable
         Assert.Equal(10, Record(LevelRecord).GetProperty("playerLevel").GetInt32());
         Assert.Equal(Journal, File.ReadAllText(Assert.Single(Directory.GetFiles(Records, "moment.journal.unreadable-*"))));
         Assert.Empty(Directory.GetFiles(Records, LevelRecord + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void ATextSizeFarOutOfRangeIsBroughtIntoRangeAndCostsNoOtherSetting()
+    {
+        const string Preferences = "{\"settings.textSize\":\"-2147483548\",\"settings.keys\":\"ScrubLeft=A\"}";
+        var preferences = Path.Combine(_folder.Path, "preferences.json");
+        File.WriteAllText(preferences, Preferences);
+
+        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "1", "--data-dir", _folder.Path, "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("The saved setting settings.textSize \"-2147483548\" is not one the game makes; 100 is used", run.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, "crash")), run.Error);
+        Assert.Equal(Preferences, File.ReadAllText(preferences));
     }
 
     private static bool CanRead(string path)

@@ -4,7 +4,6 @@ using Stillframe.Platform.Storage;
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A save a kill interrupted is finished as the game starts, before anything reads the records.</summary>
-[Collection("GameState")]
 public sealed class InterruptedSaveTests : IDisposable
 {
     private const string Coins = "engine.coin.Data.json";
@@ -27,7 +26,6 @@ public sealed class InterruptedSaveTests : IDisposable
             "{\"records\":{\"data.Data.json\":\"{\\\"idLevel\\\":3,\\\"playerLevel\\\":4,\\\"randomLevels\\\":false}\",\"engine.coin.Data.json\":\"{\\\"totalCoins\\\":2250}\"}}");
         var recording = Path.Combine(_folder.Path, "run.replay");
 
-        GameStatics.Reset();
         Assert.Equal(0, App.Run(["--headless", "--frames", "2", "--data-dir", data, "--record", recording], TextWriter.Null, TextWriter.Null));
 
         var start = RecordingFormat.Load(recording).Records.ToDictionary(r => r.Key, r => r.Value);

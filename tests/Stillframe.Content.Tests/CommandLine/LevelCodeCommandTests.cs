@@ -52,6 +52,25 @@ public sealed class LevelCodeCommandTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_folder.Path, "data")));
     }
 
+    // A code that prints but never plays would be shared in vain.
+    [Fact]
+    public void ALevelFileLargerThanAnyCodeOpensHasNoCodeForTheReasonTheCodeWouldBeRefused()
+    {
+        var file = Path.Combine(_folder.Path, "padded.json");
+        var level = LevelSamples.Drop.TrimEnd();
+        var text = level + new string(' ', LevelCode.MaxTextBytes + 1 - level.Length);
+        File.WriteAllText(file, text);
+
+        var printed = AppProcess.Run(Limit, "--code", file);
+        var played = AppProcess.Run(Limit, "--play-code", LevelCode.Encode(Encoding.UTF8.GetBytes(text)), "--headless", "--data-dir", _folder.Path);
+
+        Assert.Equal(2, printed.ExitCode);
+        Assert.Empty(printed.Output);
+        Assert.Equal(2, played.ExitCode);
+        Assert.Contains(LevelCode.TooLarge, played.Error, StringComparison.Ordinal);
+        Assert.Equal($"stillframe: --code cannot make a code of \"{file}\": {LevelCode.TooLarge}", printed.Error.TrimEnd());
+    }
+
     [Fact]
     public void AFileThatIsNoLevelHasNoCode()
     {

@@ -4,7 +4,7 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>A run is its seed, its starting records and its input frames: replayed, it ends the same.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class RecordAndReplayTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -59,7 +59,6 @@ public sealed class RecordAndReplayTests : IDisposable
         File.WriteAllText(Path.Combine(player, "data", "data.Data.json"), "{\"playerLevel\":9}");
         var error = new StringWriter();
 
-        GameStatics.Reset();
         var code = App.Run(["--headless", "--replay", recording, "--data-dir", player], TextWriter.Null, error);
 
         Assert.Equal(App.BadUsage, code);
@@ -141,7 +140,6 @@ public sealed class RecordAndReplayTests : IDisposable
         var folder = Path.Combine(_folder.Path, "replayed");
         var error = new StringWriter();
 
-        GameStatics.Reset();
         var code = App.Run(["--headless", "--replay", file, "--data-dir", folder], TextWriter.Null, error);
 
         Assert.Equal(App.BadUsage, code);
@@ -151,10 +149,8 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
-    // Each run starts from the game's first-run statics, as a fresh process would.
     private static string Run(params string[] args)
     {
-        GameStatics.Reset();
         var output = new StringWriter();
         var code = App.Run(args, output, TextWriter.Null);
         Assert.Equal(0, code);

@@ -1,7 +1,6 @@
 namespace Stillframe.Content.Tests.CommandLine;
 
 /// <summary>--version answers at once: one line with the version, exit 0, no run and no records.</summary>
-[Collection("GameState")]
 public sealed class VersionTests : IDisposable
 {
     private readonly GameTestContext _game = new();

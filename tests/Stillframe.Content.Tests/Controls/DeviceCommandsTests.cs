@@ -1,4 +1,3 @@
-using System.Numerics;
 using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
@@ -13,18 +12,18 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Content.Tests.Controls;
 
 /// <summary>The keys and buttons that back out, pause and restart, played headless.</summary>
-[Collection("GameState")]
 public sealed class DeviceCommandsTests : IDisposable
 {
     private readonly GameTestContext _game = new();
     private readonly HeadlessHost _host;
-    private InputFrame _next = InputFrame.Empty;
+    private readonly InputDriver _input;
 
     public DeviceCommandsTests()
     {
         GameContent.RegisterScenes(_game.Engine, new GameAssets());
         _game.Engine.Scenes.Load(MainScene.Name);
-        _host = new HeadlessHost(_game.Engine) { InputSource = new Scripted(() => _next) };
+        _host = new HeadlessHost(_game.Engine);
+        _input = new InputDriver(_host);
         _host.Run(2);
     }
 
@@ -71,24 +70,7 @@ public sealed class DeviceCommandsTests : IDisposable
         Assert.IsType<PanelMenu>(Canvas.activatePanel);
     }
 
-    private void Press(Key key)
-    {
-        _next = InputFrame.Empty with { KeysPressed = KeySet.Of(key), KeysHeld = KeySet.Of(key) };
-        _host.RunFrame();
-        _next = InputFrame.Empty;
-        _host.RunFrame();
-    }
+    private void Press(Key key) => _input.Press(key);
 
-    private void Pad(GamepadButtons button)
-    {
-        _next = InputFrame.Empty with { Gamepad = new GamepadFrame(true, Vector2.Zero, button, button) };
-        _host.RunFrame();
-        _next = InputFrame.Empty;
-        _host.RunFrame();
-    }
-
-    private sealed class Scripted(Func<InputFrame> read) : IInputSource
-    {
-        public InputFrame Read(int frame) => read();
-    }
+    private void Pad(GamepadButtons button) => _input.Pad(button);
 }

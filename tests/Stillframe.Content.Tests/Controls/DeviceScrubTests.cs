@@ -15,20 +15,20 @@ namespace Stillframe.Content.Tests.Controls;
 
 /// <summary>Levels played headless with no pointer at all: the keyboard, the wheel and the gamepad go through the
 /// drag path, and letting go is the finger lifted.</summary>
-[Collection("GameState")]
 public sealed class DeviceScrubTests : IDisposable
 {
     private const int Budget = 1200;
 
     private readonly GameTestContext _game = new();
     private readonly HeadlessHost _host;
-    private Func<InputFrame> _next = () => InputFrame.Empty;
+    private readonly InputDriver _input;
 
     public DeviceScrubTests()
     {
         GameContent.RegisterScenes(_game.Engine, new GameAssets());
         _game.Engine.Scenes.Load(MainScene.Name);
-        _host = new HeadlessHost(_game.Engine) { InputSource = new Scripted(() => _next()) };
+        _host = new HeadlessHost(_game.Engine);
+        _input = new InputDriver(_host);
         _host.Run(2);
     }
 
@@ -114,27 +114,9 @@ public sealed class DeviceScrubTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private void Frames(InputFrame frame, int count)
-    {
-        _next = () => frame;
-        _host.Run(count);
-    }
+    private void Frames(InputFrame frame, int count) => _input.Frames(frame, count);
 
-    private void Step(InputFrame frame)
-    {
-        _next = () => frame;
-        _host.RunFrame();
-    }
+    private void Step(InputFrame frame) => _input.Frames(frame);
 
-    private void Until(InputFrame frame, Func<bool> done)
-    {
-        _next = () => frame;
-        _host.Run(Budget, done);
-        Assert.True(done(), "did not get there in time");
-    }
-
-    private sealed class Scripted(Func<InputFrame> read) : IInputSource
-    {
-        public InputFrame Read(int frame) => read();
-    }
+    private void Until(InputFrame frame, Func<bool> done) => Assert.True(_input.Until(frame, Budget, done), "did not get there in time");
 }

@@ -16,20 +16,20 @@ namespace Stillframe.Content.Tests.Controls;
 
 /// <summary>The menu, the market, the settings and the cards played with a gamepad alone (and a few keys), headless:
 /// the pad's directions move the focus the way a player would steer it to a button, A presses, B backs out.</summary>
-[Collection("GameState")]
 public sealed class PadOnlyTests : IDisposable
 {
     private const int MaxSteps = 30;
     private readonly GameTestContext _game = new();
     private readonly GameAssets _assets = new();
     private readonly HeadlessHost _host;
-    private InputFrame _next = InputFrame.Empty;
+    private readonly InputDriver _input;
 
     public PadOnlyTests()
     {
         GameContent.RegisterScenes(_game.Engine, _assets);
         _game.Engine.Scenes.Load(MainScene.Name);
-        _host = new HeadlessHost(_game.Engine) { InputSource = new Scripted(() => _next) };
+        _host = new HeadlessHost(_game.Engine);
+        _input = new InputDriver(_host);
         _host.Run(2);
     }
 
@@ -158,13 +158,11 @@ public sealed class PadOnlyTests : IDisposable
         var sign = Canvas.GetComponent<FocusLostSign>()!.Sign;
         Assert.False(sign.ActiveInHierarchy);
 
-        _next = InputFrame.Empty with { HasFocus = false };
-        _host.Run(2);
+        _input.Frames(_input.Idle with { HasFocus = false }, 2);
         Assert.True(sign.ActiveInHierarchy);
         Assert.Equal(0f, Stillframe.Platform.Timing.Time.TimeScale);
 
-        _next = InputFrame.Empty;
-        _host.Run(2);
+        _input.Frames(_input.Idle, 2);
         Assert.False(sign.ActiveInHierarchy);
         Assert.True(GameManager.isPlaying);
     }
@@ -197,24 +195,7 @@ public sealed class PadOnlyTests : IDisposable
         ? offset.X < 0f ? GamepadButtons.DpadLeft : GamepadButtons.DpadRight
         : offset.Y < 0f ? GamepadButtons.DpadDown : GamepadButtons.DpadUp;
 
-    private void Press(Key key)
-    {
-        _next = InputFrame.Empty with { KeysPressed = KeySet.Of(key), KeysHeld = KeySet.Of(key) };
-        _host.RunFrame();
-        _next = InputFrame.Empty;
-        _host.RunFrame();
-    }
+    private void Press(Key key) => _input.Press(key);
 
-    private void Pad(GamepadButtons button)
-    {
-        _next = InputFrame.Empty with { Gamepad = new GamepadFrame(true, Vector2.Zero, button, button) };
-        _host.RunFrame();
-        _next = InputFrame.Empty with { Gamepad = new GamepadFrame(true, Vector2.Zero, GamepadButtons.None, GamepadButtons.None) };
-        _host.RunFrame();
-    }
-
-    private sealed class Scripted(Func<InputFrame> read) : IInputSource
-    {
-        public InputFrame Read(int frame) => read();
-    }
+    private void Pad(GamepadButtons button) => _input.Pad(button);
 }

@@ -9,7 +9,6 @@ using store;
 
 namespace Stillframe.Content.Tests.Economy;
 
-[Collection("GameState")]
 public sealed class EconomyContentTests : IDisposable
 {
     private readonly GameTestContext _game = new();

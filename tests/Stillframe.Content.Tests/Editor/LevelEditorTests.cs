@@ -9,7 +9,6 @@ namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>The editor's model: every kind of edit and its undo, saves that keep an authored file byte for byte,
 /// and unsaved work that survives in its recovery file.</summary>
-[Collection("GameState")]
 public sealed class LevelEditorTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -56,7 +55,7 @@ public sealed class LevelEditorTests : IDisposable
 
         var editor = LevelEditor.Open(copy);
         File.Delete(copy);
-        editor.Save();
+        editor.Save(overwrite: true);
 
         Assert.True(editor.Read.IsOk);
         Assert.Equal(before, File.ReadAllBytes(copy));

@@ -15,7 +15,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Hud;
 
 /// <summary>The slider, the settings, the overlays and the sounds as the main scene has them, through the real pointer.</summary>
-[Collection("GameState")]
 public sealed class MainHudTests : IDisposable
 {
     private readonly GameTestContext _game = new();

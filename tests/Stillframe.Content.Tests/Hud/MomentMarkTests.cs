@@ -10,7 +10,6 @@ namespace Stillframe.Content.Tests.Hud;
 
 /// <summary>The near-win and on-the-moment cues of the scrub bar show by shape, and stand out for the common kinds of
 /// colour blindness as well as for full colour vision.</summary>
-[Collection("GameState")]
 public sealed class MomentMarkTests : IDisposable
 {
     // Simulations of full dichromacy on linear RGB (Machado, Oliveira and Fernandes, 2009, severity 1).

@@ -9,7 +9,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Hud;
 
 /// <summary>The debug overlays' rows stay clear of the play's top row on a portrait screen.</summary>
-[Collection("GameState")]
 public sealed class OverlayRoomTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -9,7 +9,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Tests.Hud;
 
-[Collection("GameState")]
 public sealed class ScrubBarTests : IDisposable
 {
     private readonly GameTestContext _game = new();

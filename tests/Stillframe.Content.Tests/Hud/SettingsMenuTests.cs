@@ -16,7 +16,6 @@ namespace Stillframe.Content.Tests.Hud;
 
 /// <summary>The settings card's pages through the real pointer and keys: volumes, text size, reduced motion, rebinding,
 /// starting over and the credits.</summary>
-[Collection("GameState")]
 public sealed class SettingsMenuTests : IDisposable
 {
     private readonly GameTestContext _game = new();

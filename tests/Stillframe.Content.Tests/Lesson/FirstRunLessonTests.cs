@@ -9,7 +9,6 @@ namespace Stillframe.Content.Tests.Lesson;
 
 /// <summary>The first-run lesson: a hand on a new player's first level, the line near the moment, and never again
 /// once the player has won.</summary>
-[Collection("GameState")]
 public sealed class FirstRunLessonTests : IDisposable
 {
     private const int Patience = 3000;

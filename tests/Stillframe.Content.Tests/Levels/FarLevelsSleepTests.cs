@@ -10,7 +10,6 @@ namespace Stillframe.Content.Tests.Levels;
 
 /// <summary>Levels the camera cannot see sleep, yet each shows what the loading rules promise the moment it is seen:
 /// a passed level its winning moment, a later one its start.</summary>
-[Collection("GameState")]
 public sealed class FarLevelsSleepTests
 {
     private const int Current = 5;

@@ -9,7 +9,6 @@ namespace Stillframe.Content.Tests.Levels;
 
 /// <summary>A level's clip is keyed once a run: every later load of the same level data shares it, and data read
 /// again (a level file reloaded while playing) is keyed afresh.</summary>
-[Collection("GameState")]
 public sealed class LevelBuilderTests : IDisposable
 {
     private readonly GameTestContext _game = new();

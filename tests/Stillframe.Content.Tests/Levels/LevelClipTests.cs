@@ -10,7 +10,6 @@ namespace Stillframe.Content.Tests.Levels;
 
 /// <summary>Every authored level scrubs smoothly all the way round, seam included, and its winning moment is a
 /// pose of its own.</summary>
-[Collection("GameState")]
 public sealed class LevelClipTests : IDisposable
 {
     private const int Samples = 2000;

@@ -10,7 +10,6 @@ namespace Stillframe.Content.Tests.Levels;
 
 /// <summary>A level file played alone follows its saves: a changed file replaces the level within half a second at
 /// the same scrub position; a broken one is shown and logged, and the last good version plays on.</summary>
-[Collection("GameState")]
 public sealed class LevelFileWatcherTests : IDisposable
 {
     // Half a second of frames at the headless step.

@@ -13,7 +13,6 @@ namespace Stillframe.Content.Tests.Levels;
 /// <c>dotnet run --project src/Stillframe -- --headless --autoplay --levels N --seed 1 --data-dir "$(mktemp -d)"
 /// --record tests/Stillframe.Content.Tests/Replays/levels.replay</c> (N the number of authored levels), then
 /// <c>STILLFRAME_WRITE_SOLUTIONS=1 dotnet test --filter LevelSolutions</c>.</para></summary>
-[Collection("GameState")]
 public sealed class LevelSolutionsTests : IDisposable
 {
     private const string WriteVariable = "STILLFRAME_WRITE_SOLUTIONS";

@@ -13,7 +13,6 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Tests.Motion;
 
 /// <summary>Reduced motion takes away what flies, spins and glides around a win, but the scene still plays.</summary>
-[Collection("GameState")]
 public sealed class ReducedMotionTests : IDisposable
 {
     private const int Patience = 3000;

@@ -11,7 +11,6 @@ namespace Stillframe.Content.Tests.Replays;
 
 /// <summary>REPLAY after a win: the attempt plays back from its start, the scene posed where the scrub stood on each
 /// kept frame, and the win card comes back at its end; nothing is paid again.</summary>
-[Collection("GameState")]
 public sealed class SolveReplayTests : IDisposable
 {
     private const int MaxFrames = 3600;

@@ -13,7 +13,6 @@ namespace Stillframe.Content.Tests.Scenes;
 
 /// <summary>The endless run and the daily puzzle played in the main scene by the bot: the menu's way in, the level
 /// each plays, what a win, a restart and a loss do, and the lines that tell which puzzle is played.</summary>
-[Collection("GameState")]
 public sealed class EndlessModeTests : IDisposable
 {
     private const string AllWon = "{\"idLevel\":5,\"playerLevel\":40,\"randomLevels\":true}";

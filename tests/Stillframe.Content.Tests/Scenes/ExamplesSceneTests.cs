@@ -12,7 +12,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Tests.Scenes;
 
-[Collection("GameState")]
 public sealed class ExamplesSceneTests : IDisposable
 {
     private const int BlendFrames = 40;

@@ -13,7 +13,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Scenes;
 
 /// <summary>The authored main scene played headless by the bot through the real pointer path.</summary>
-[Collection("GameState")]
 public sealed class MainSceneTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -9,7 +9,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Ui;
 
 /// <summary>The menu's prompts follow the device used last: a tap, Enter, or the pad's A drawn beside the words.</summary>
-[Collection("GameState")]
 public sealed class DevicePromptTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -6,7 +6,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Tests.Ui;
 
-[Collection("GameState")]
 public sealed class FitTextTests
 {
     // At 540×960 a canvas made for 1080×1920 shows one unit as half a pixel.

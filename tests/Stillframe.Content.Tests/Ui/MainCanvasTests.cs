@@ -8,7 +8,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Tests.Ui;
 
-[Collection("GameState")]
 public sealed class MainCanvasTests
 {
     // The current level's accent core inside its white ring, less a little air each side.

@@ -12,7 +12,6 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Ui;
 
 /// <summary>A won level pressed on the strip is played again at once, and winning it again changes no record.</summary>
-[Collection("GameState")]
 public sealed class ReplayTests : IDisposable
 {
     private const int Patience = 3000;

@@ -9,7 +9,6 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Content.Tests.Ui;
 
 /// <summary>The main scene tells the host when it waits for a press, so the window can draw it less often.</summary>
-[Collection("GameState")]
 public sealed class RestPaceTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -9,13 +9,12 @@ namespace Stillframe.Desktop.Tests.Editor;
 /// <summary>A whole authoring session in the editor's window, driven by real pointer and key events sent with
 /// xdotool: a new file, three pieces added and keyed, the moment set, the badges going green, a test play won with
 /// the keyboard, a save; then the checker passes the file and its code plays to a win.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class EditorWindowTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
-    private static readonly string[] Checker = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet", AppProcess.AppPath];
 
     private readonly TempFolder _folder = new();
     private readonly string _title = "Stillframe editor " + Guid.NewGuid().ToString("N")[..8];
@@ -25,7 +24,6 @@ public sealed class EditorWindowTests : IDisposable
     public void Dispose()
     {
         _window?.Dispose();
-        GameStatics.Reset();
         _folder.Dispose();
     }
 
@@ -47,9 +45,21 @@ public sealed class EditorWindowTests : IDisposable
 
         Until(() => _window!.Session.Badges.AllPass);
         Assert.False(_window!.Session.CanShare);
+
+        // From the moment itself the play starts opposite it, so no win comes without a scrub.
         Key("F5");
         Until(() => _window.Session.Playing && GameManager.isPlaying);
-        Key("Right");
+        Frames(30);
+        Assert.False(editor.Proven);
+        Assert.True(MathF.Abs(PlayerData.animationPosition - 0.4f) > 0.3f);
+        Key("F5");
+        Until(() => !_window.Session.Playing);
+        Type("timeline/time", "0.34");
+        Key("F5");
+        Until(() => _window.Session.Playing && GameManager.isPlaying);
+        Xdotool.Run("keydown", "Right");
+        Until(() => PlayerData.animationPosition > 0.37f);
+        Xdotool.Run("keyup", "Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window.Session.Playing);
@@ -155,9 +165,8 @@ public sealed class EditorWindowTests : IDisposable
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
-        GameStatics.Reset();
         var editor = LevelEditor.Open(file);
-        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false }, Checker);
+        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
         _window.Host.Run(5);
         _id = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
         Assert.False(string.IsNullOrEmpty(_id), "the window was not found");

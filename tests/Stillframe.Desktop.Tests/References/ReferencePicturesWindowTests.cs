@@ -18,7 +18,7 @@ namespace Stillframe.Desktop.Tests.References;
 /// pictures. After a deliberate change of the look, renew them with
 /// <c>STILLFRAME_RENEW_REFERENCES=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test tests/Stillframe.Desktop.Tests --filter ReferencePictures</c>
 /// and look at what changed before committing them.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class ReferencePicturesWindowTests : IDisposable
 {
     private const float Step = 1f / 60f;
@@ -35,7 +35,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -54,7 +53,6 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
-        GameStatics.Reset();
         Rng.Seed(Seed);
         GameContent.RegisterScenes(engine, new GameAssets { Clock = new FixedClock(Drawn) });
         engine.Scenes.Load(MainScene.Name);

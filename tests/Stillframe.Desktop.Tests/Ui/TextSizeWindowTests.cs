@@ -15,7 +15,7 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// the smallest text drawn is measured by the pixel size its font is drawn at (the height of a line's letters from
 /// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face:
 /// sentences, hints, the key lines) is at least 12 px; the bold face is for labels and headlines.</summary>
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
@@ -27,7 +27,6 @@ public sealed class TextSizeWindowTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -40,7 +39,6 @@ public sealed class TextSizeWindowTests : IDisposable
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = _folder;
-        GameStatics.Reset();
         GameContent.RegisterScenes(engine, new GameAssets());
         engine.Scenes.Load(MainScene.Name);
         UiPainter painter = null!;

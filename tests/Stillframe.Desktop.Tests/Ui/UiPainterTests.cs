@@ -10,7 +10,7 @@ using ScreenImage = Raylib_cs.Image;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-[Collection("GameState")]
+[Collection("Process")]
 public sealed class UiPainterTests
 {
     private const int Width = 540;

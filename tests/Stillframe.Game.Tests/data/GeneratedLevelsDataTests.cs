@@ -6,7 +6,6 @@ namespace Stillframe.Game.Tests.data;
 
 /// <summary>The endless run's and the daily puzzles' records: their texts, what a win does to them, that they leave
 /// the authored progress alone, and how a bad record is repaired.</summary>
-[Collection("GameState")]
 public sealed class GeneratedLevelsDataTests : IDisposable
 {
     private const string EndlessFile = "data.EndlessData.json";

@@ -5,7 +5,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.data;
 
-[Collection("GameState")]
 public sealed class LevelsDataTests : IDisposable
 {
     private const string RecordFileName = "data.Data.json";

@@ -8,7 +8,6 @@ using CoinData = engine.coin.Data;
 
 namespace Stillframe.Game.Tests.data;
 
-[Collection("GameState")]
 public sealed class ObjectSaverTests : IDisposable
 {
     private readonly GameTestContext _game = new();

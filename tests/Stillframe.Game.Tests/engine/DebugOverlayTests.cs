@@ -10,7 +10,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.engine;
 
-[Collection("GameState")]
 public sealed class DebugOverlayTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -3,7 +3,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine;
 
-[Collection("GameState")]
 public sealed class RandomsTests : IDisposable
 {
     private readonly GameTestContext _game = new();

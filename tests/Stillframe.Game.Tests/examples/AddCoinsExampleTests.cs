@@ -5,7 +5,6 @@ using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Game.Tests.examples;
 
-[Collection("GameState")]
 public sealed class AddCoinsExampleTests : IDisposable
 {
     private readonly GameTestContext _game = new();

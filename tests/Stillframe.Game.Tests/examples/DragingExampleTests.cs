@@ -7,7 +7,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Game.Tests.examples;
 
-[Collection("GameState")]
 public sealed class DragingExampleTests : IDisposable
 {
     private readonly GameTestContext _game = new();

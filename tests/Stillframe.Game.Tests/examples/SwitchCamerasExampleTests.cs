@@ -7,7 +7,6 @@ using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.examples;
 
-[Collection("GameState")]
 public sealed class SwitchCamerasExampleTests : IDisposable
 {
     private readonly GameTestContext _game = new();

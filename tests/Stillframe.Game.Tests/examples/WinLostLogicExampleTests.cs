@@ -6,7 +6,6 @@ using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.examples;
 
-[Collection("GameState")]
 public sealed class WinLostLogicExampleTests : IDisposable
 {
     private readonly GameTestContext _game = new();

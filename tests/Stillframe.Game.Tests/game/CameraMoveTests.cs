@@ -7,7 +7,6 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class CameraMoveTests : IDisposable
 {
     private static readonly Vector3 StoredPosition = new(0f, 3f, -8f);

@@ -6,7 +6,6 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class GameCoreTests
 {
     private const int Tolerance = 5;
@@ -19,6 +18,16 @@ public sealed class GameCoreTests
         Assert.Equal((0f, 0.3f), (PlayRig.Position, PlayerData.animationWinPosition));
         Assert.Equal((TestAnimation.ScrubHash, 0f, 0f), (rig.Animator.CurrentStateHash, rig.Animator.NormalizedTime, rig.Animator.Speed));
         Assert.Same(rig.Core, PlayerData.gameCore);
+    }
+
+    [Fact]
+    public void ALevelOpenedAtAKeptScrubPositionShowsItFromTheEndOfItsFirstFrame()
+    {
+        using var rig = new PlayRig(winTime: 0.3f, start: false, startAt: 0.7f);
+
+        Assert.Equal((0.7f, 0.7f), (PlayRig.Position, rig.Animator.NormalizedTime));
+        rig.Idle();
+        Assert.Equal(0.7f, TestAnimation.ShownTime(rig.Animator), Tolerance);
     }
 
     [Theory]

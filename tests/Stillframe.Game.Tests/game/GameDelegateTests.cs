@@ -2,7 +2,6 @@ using core.level;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class GameDelegateTests : IDisposable
 {
     private readonly GameTestContext _game = new();

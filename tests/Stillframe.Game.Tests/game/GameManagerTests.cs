@@ -8,7 +8,6 @@ using Stillframe.Platform.Timing;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class GameManagerTests : IDisposable
 {
     private const string MainScene = "Main";

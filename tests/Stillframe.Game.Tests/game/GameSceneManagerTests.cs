@@ -4,7 +4,6 @@ using Stillframe.Platform.Scenes;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class GameSceneManagerTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -11,7 +11,6 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Game.Tests.game;
 
 /// <summary>A whole level played headless through the real pointer path on a small two-level scene.</summary>
-[Collection("GameState")]
 public sealed class HeadlessLevelTests : IDisposable
 {
     private const string MainScene = "Fixture Main";

@@ -20,7 +20,7 @@ internal sealed class PlayRig : IDisposable
     private float _x = 100f;
     private bool _held;
 
-    public PlayRig(float winTime = 0.5f, float step = 1f / 60f, bool start = true, bool inputsLast = false)
+    public PlayRig(float winTime = 0.5f, float step = 1f / 60f, bool start = true, bool inputsLast = false, float? startAt = null)
     {
         Step = step;
         var settings = new GameSettings { totalLevels = 1, isTestingMode = true };
@@ -66,6 +66,11 @@ internal sealed class PlayRig : IDisposable
         }
 
         GameDelegate.onWin += () => Wins++;
+        if (startAt is { } position)
+        {
+            Core.StartAt(position);
+        }
+
         Idle();
         if (start)
         {

@@ -5,7 +5,6 @@ using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class PoolManagerTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -6,7 +6,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class ReverseNormalsTests : IDisposable
 {
     private readonly GameTestContext _game = new();

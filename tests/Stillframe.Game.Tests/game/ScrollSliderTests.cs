@@ -8,7 +8,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.game;
 
-[Collection("GameState")]
 public sealed class ScrollSliderTests : IDisposable
 {
     private const float BarHeight = 80f;

@@ -4,7 +4,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.input;
 
-[Collection("GameState")]
 public sealed class ClickAndDragTests
 {
     [Theory]

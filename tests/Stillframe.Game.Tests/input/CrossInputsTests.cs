@@ -7,7 +7,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Game.Tests.input;
 
-[Collection("GameState")]
 public sealed class CrossInputsTests : IDisposable
 {
     private static readonly Vector3 Down = -Vector3.UnitY;

@@ -8,7 +8,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.input;
 
-[Collection("GameState")]
 public sealed class RaycastHitsTests : IDisposable
 {
     private static readonly Vector3 ScreenCentre = new(270f, 480f, 0f);

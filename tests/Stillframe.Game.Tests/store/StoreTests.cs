@@ -6,7 +6,6 @@ using store;
 
 namespace Stillframe.Game.Tests.store;
 
-[Collection("GameState")]
 public sealed class StoreTests : IDisposable
 {
     private const string Store0File = "store.StoreDataStore0.json";

@@ -2,7 +2,6 @@ using store;
 
 namespace Stillframe.Game.Tests.store;
 
-[Collection("GameState")]
 public sealed class StoreViewTests : IDisposable
 {
     private static readonly float[] DefaultHoverTimes = [0.5f, 1.0f, 1.5f, 2.0f, 2.5f, 3.0f, 3.5f, 4.0f];

@@ -5,7 +5,6 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Platform.Tests.Rendering;
 
-[Collection("GameState")]
 public sealed class ViewVolumeTests
 {
     [Theory]

@@ -10,7 +10,7 @@ namespace Stillframe.Platform.Tests.UI;
 /// buttons at the top, one below them, and a card over a shade that can cover them all.</summary>
 public sealed class FocusNavigatorTests : EngineTest
 {
-    private const float Step = 1f / 60f;
+    private readonly InputDriver _input;
     private readonly FocusNavigator _navigator;
     private readonly Button _left;
     private readonly Button _middle;
@@ -23,6 +23,7 @@ public sealed class FocusNavigatorTests : EngineTest
 
     public FocusNavigatorTests()
     {
+        _input = new InputDriver(Host);
         SetScreen(540, 960);
         var events = UiTestScene.EventSystem();
         _navigator = events.SceneObject.AddComponent<FocusNavigator>();
@@ -218,11 +219,7 @@ public sealed class FocusNavigatorTests : EngineTest
         Run(InputFrame.Empty);
     }
 
-    private void Pad(GamepadButtons button)
-    {
-        Run(InputFrame.Empty with { Gamepad = new GamepadFrame(true, Vector2.Zero, button, button) });
-        Run(InputFrame.Empty);
-    }
+    private void Pad(GamepadButtons button) => _input.Pad(button);
 
-    private void Run(InputFrame frame) => Engine.Frame(Step, frame);
+    private void Run(InputFrame frame) => _input.Frames(frame);
 }

@@ -4,8 +4,9 @@ using Stillframe.Content.Levels.Files;
 
 namespace Stillframe.Content.Editor.Edits;
 
-/// <summary>Adds a piece of <paramref name="Shape"/> at <paramref name="Position"/>, the last in the list.</summary>
-public sealed record AddPiece(PieceShape Shape, Vector3 Position, string Color) : LevelEdit
+/// <summary>Adds a piece of <paramref name="Shape"/> at <paramref name="Position"/>, the last in the list, of
+/// <paramref name="Size"/> when one is given.</summary>
+public sealed record AddPiece(PieceShape Shape, Vector3 Position, string Color, Vector3? Size = null) : LevelEdit
 {
     /// <inheritdoc />
     public override string Label => $"Add {PieceText.Name(Shape)}";
@@ -19,6 +20,11 @@ public sealed record AddPiece(PieceShape Shape, Vector3 Position, string Color) 
         if (Shape != PieceShape.Pivot)
         {
             members.Add(("color", JsonTextBuild.String(Color)));
+        }
+
+        if (Size is { } size && size != Vector3.One)
+        {
+            members.Add(("size", JsonTextBuild.Vector(size)));
         }
 
         members.Add(("position", JsonTextBuild.Vector(Position)));

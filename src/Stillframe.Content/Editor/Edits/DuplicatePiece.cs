@@ -1,9 +1,11 @@
+using System.Numerics;
 using Stillframe.Content.Editor.Text;
 
 namespace Stillframe.Content.Editor.Edits;
 
-/// <summary>Puts a copy of a piece, with its motion, right after it under a name of its own.</summary>
-public sealed record DuplicatePiece(string Piece) : LevelEdit
+/// <summary>Puts a copy of a piece, with its motion, right after it under a name of its own, resting at
+/// <paramref name="At"/> when given.</summary>
+public sealed record DuplicatePiece(string Piece, Vector3? At = null) : LevelEdit
 {
     /// <inheritdoc />
     public override string Label => $"Duplicate {Piece}";
@@ -14,6 +16,11 @@ public sealed record DuplicatePiece(string Piece) : LevelEdit
         var index = document.IndexOf(Piece);
         var copy = (JsonTextContainer)document.Piece(Piece).Clone();
         copy.Set("name", JsonTextBuild.String(document.FreeName(Stem(Piece))));
+        if (At is { } at)
+        {
+            copy.Set("position", JsonTextBuild.Vector(at));
+        }
+
         document.Pieces.Insert(index + 1, copy);
     }
 

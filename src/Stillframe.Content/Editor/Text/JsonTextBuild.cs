@@ -29,12 +29,17 @@ public static class JsonTextBuild
         return container;
     }
 
-    /// <summary><c>[x, y, z]</c>.</summary>
-    public static JsonTextContainer Vector(Vector3 v) =>
-        Array([JsonTextScalar.Number(v.X), JsonTextScalar.Number(v.Y), JsonTextScalar.Number(v.Z)]);
+    /// <summary>The decimals the editor's fields show, and so the ones it writes: a nudge of 0.1 leaves 0.8, not 0.8000001.</summary>
+    public const int Decimals = 3;
 
-    /// <summary>A number.</summary>
-    public static JsonTextScalar Number(float value) => JsonTextScalar.Number(value);
+    /// <summary><c>[x, y, z]</c>, each rounded to <see cref="Decimals"/>.</summary>
+    public static JsonTextContainer Vector(Vector3 v) => Array([Number(v.X), Number(v.Y), Number(v.Z)]);
+
+    /// <summary>A number rounded to <see cref="Decimals"/>.</summary>
+    public static JsonTextScalar Number(float value) => JsonTextScalar.Number(Rounded(value));
+
+    /// <summary><paramref name="value"/> as the editor shows and writes it.</summary>
+    public static float Rounded(float value) => MathF.Round(value, Decimals) is var r && r == 0f ? 0f : r;
 
     /// <summary>A text.</summary>
     public static JsonTextScalar String(string value) => JsonTextScalar.String(value);

@@ -33,8 +33,16 @@ public static class LevelInspector
     private const float DipRise = 1.05f;
     private const float DipFloor = 1e-3f;
 
-    /// <summary>Checks <paramref name="level"/>; the results come in the order of the rules above.</summary>
-    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level)
+    /// <summary>The rules that the moment reads at a glance on a phone: objects large enough, colours that stand out,
+    /// an arrangement that fills the screen, and nothing hanging in front of the stage that looks sunk into it.</summary>
+    public static readonly IReadOnlyList<string> ReadabilityRules = ["size", "contrast", "fill", "hanging"];
+
+    /// <summary>Checks <paramref name="level"/>; the results come in the order of the rules above, then the
+    /// <see cref="ReadabilityRules"/>.</summary>
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level) => Inspect(level, readability: true);
+
+    /// <summary>Checks <paramref name="level"/>, with the <see cref="ReadabilityRules"/> only when <paramref name="readability"/> is set.</summary>
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability)
     {
         var root = new SceneObject("Level Check");
         try
@@ -48,8 +56,8 @@ public static class LevelInspector
             var view = new PortraitView(game.cameraPosition);
             var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
 
-            var results = new CheckResult[]
-            {
+            CheckResult[] results =
+            [
                 Moment(level.Moment),
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
@@ -58,7 +66,9 @@ public static class LevelInspector
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
-            };
+                SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList()),
+                .. readability ? Readable(level, root, pose, pieces, view) : [],
+            ];
 
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
@@ -72,6 +82,18 @@ public static class LevelInspector
         {
             SceneObject.Destroy(root);
         }
+    }
+
+    private static CheckResult[] Readable(LevelFile level, SceneObject root, PoseSampler pose, List<Shown> pieces, PortraitView view)
+    {
+        var stage = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is LevelBuilder.StageName or LevelBuilder.StageEdgeName).ToList();
+        return
+        [
+            .. Readability.Check(level, pose, pieces.Select(p => (p.Built, p.Renderer)).ToList(), view, stage),
+            level.Stage
+                ? HangingLook.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList(), view)
+                : new CheckResult("hanging", true, "the level stands on no stage"),
+        ];
     }
 
     private static CheckResult Moment(float moment)
@@ -196,7 +218,7 @@ public static class LevelInspector
         return false;
     }
 
-    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer renderer)
+    internal static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer renderer)
     {
         var matrix = renderer.WorldMatrix;
         var min = new Vector3(float.MaxValue);
@@ -211,6 +233,13 @@ public static class LevelInspector
         return (min, max);
     }
 
+    // How far apart two boxes stand along the axis that parts them most, 0 when they touch or overlap.
+    internal static float Gap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
+    {
+        var apart = Vector3.Max(a.Min - b.Max, b.Min - a.Max);
+        return MathF.Max(0f, MathF.Max(apart.X, MathF.Max(apart.Y, apart.Z)));
+    }
+
     // How deep two boxes reach into each other: the least overlap over the three axes, 0 when they are apart.
     private static float Depth((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
     {
@@ -223,6 +252,9 @@ public static class LevelInspector
     private sealed record Shown(BuiltPiece Built, MeshRenderer Renderer)
     {
         public string Name => Built.Transform.Name;
+
+        // Moving, or lighting up: either way the moment is about it.
+        public bool TakesPart => Built.Moves || Built.Piece.Motion.Any(m => MotionRules.ChannelOf(m) == Channel.Color);
 
         // Parts of one object: hung from the same parent and not moving of their own accord, they never shift
         // against each other, however they touch.

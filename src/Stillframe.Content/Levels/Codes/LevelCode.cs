@@ -20,6 +20,9 @@ public static class LevelCode
     /// <summary>The longest code read: a level of <see cref="MaxTextBytes"/> packs far shorter.</summary>
     public const int MaxCodeChars = 128 * 1024;
 
+    /// <summary>Why a level text longer than <see cref="MaxTextBytes"/> has no code, in the words its decoding uses.</summary>
+    public static readonly string TooLarge = string.Create(CultureInfo.InvariantCulture, $"the level code unpacks to more than {MaxTextBytes / 1024} KiB, more than any level");
+
     private const int ChecksumBytes = 4;
     private static readonly SearchValues<char> Alphabet = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_");
     private const int HeaderBytes = 1 + ChecksumBytes;
@@ -98,8 +101,9 @@ public static class LevelCode
             var status = decoder.Decompress(payload, room.AsSpan(0, MaxTextBytes + 1), out var consumed, out var written);
             problem = status switch
             {
+                OperationStatus.Done when written > MaxTextBytes => TooLarge,
                 OperationStatus.Done when consumed == payload.Length => string.Empty,
-                OperationStatus.DestinationTooSmall => string.Create(CultureInfo.InvariantCulture, $"the level code unpacks to more than {MaxTextBytes / 1024} KiB, more than any level"),
+                OperationStatus.DestinationTooSmall => TooLarge,
                 _ => "the level code is damaged: it does not unpack",
             };
             return problem.Length == 0 ? room[..written] : null;

@@ -31,6 +31,10 @@ public static class LevelValidator
         {
             Fail("$.allowance", "the allowance cannot be negative");
         }
+        else if (level.Allowance > LevelFileRules.MaxAllowance)
+        {
+            Fail("$.allowance", Text($"the allowance is at most {LevelFileRules.MaxAllowance}, not {level.Allowance}"));
+        }
 
         if (level.Pieces.Count is 0 or > LevelFileRules.MaxPieces)
         {
@@ -71,6 +75,15 @@ public static class LevelValidator
             if (piece.Allowance is < 0f)
             {
                 Fail(at + ".allowance", "the allowance cannot be negative");
+            }
+            else if (piece.Allowance is > LevelFileRules.MaxPieceAllowance)
+            {
+                Fail(at + ".allowance", Text($"a piece's allowance is at most {LevelFileRules.MaxPieceAllowance}, not {piece.Allowance}"));
+            }
+
+            if (!(piece.Size.X > 0f && piece.Size.Y > 0f && piece.Size.Z > 0f))
+            {
+                Fail(at + ".size", Text($"a size is above 0 on every axis, not [{piece.Size.X}, {piece.Size.Y}, {piece.Size.Z}]"));
             }
 
             objects += piece.Copies is { } counted ? Math.Max(counted.Count, 0) : 1;

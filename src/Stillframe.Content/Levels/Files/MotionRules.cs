@@ -74,6 +74,10 @@ public static class MotionRules
                 {
                     fail(at + ".value", channel == Channel.Color ? "the color needs a colour value" : "this channel needs numbers, not a colour");
                 }
+                else if (channel == Channel.Size && Negative(value))
+                {
+                    fail(at + ".value", "a size cannot be negative (it turns the piece inside out)");
+                }
 
                 if (motion.Width is <= 0f or > 0.5f)
                 {
@@ -118,6 +122,13 @@ public static class MotionRules
             {
                 fail(keyAt + ".value", channel == Channel.Color ? "the color needs a colour value" : "this channel needs numbers, not a colour");
             }
+            else if (channel == Channel.Size && Negative(keys[k].Value))
+            {
+                fail(keyAt + ".value", "a size cannot be negative (it turns the piece inside out)");
+            }
         }
     }
+
+    // Size keys may reach 0 (a piece growing out of nothing) but never below.
+    private static bool Negative(LevelValue value) => value.Vector is { } v && !(v.X >= 0f && v.Y >= 0f && v.Z >= 0f);
 }

@@ -39,6 +39,10 @@ public sealed record PieceFile
     /// <summary>Whether the piece may reach into the stage (a post set in it); the checker otherwise calls that sinking.</summary>
     public bool IntoStage { get; set; }
 
+    /// <summary>Whether the piece may be out of sight at the moment (inside another, under the stage); the checker
+    /// otherwise asks that every piece taking part in the moment is seen.</summary>
+    public bool HiddenAtMoment { get; set; }
+
     /// <summary>Copies of the piece round a circle instead of the one piece.</summary>
     public CopiesFile? Copies { get; set; }
 

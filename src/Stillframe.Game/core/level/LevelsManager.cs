@@ -24,20 +24,15 @@ public class LevelsManager : Behaviour
     public SceneContainer _sceneContainer = new();
 
     /// <summary>The level being played in the loaded scene.</summary>
-    public static GameLevel? currentLevel { get; private set; }
+    public static GameLevel? currentLevel { get => Play.currentLevel; private set => Play.currentLevel = value; }
 
     /// <summary>Set when the level manager starts defining the current level.</summary>
-    public static bool isLevelLoaded { get; private set; }
+    public static bool isLevelLoaded { get => Play.isLevelLoaded; private set => Play.isLevelLoaded = value; }
 
     /// <summary>The number of authored levels.</summary>
     public int totalLevels => _levelLoader!.totalLevels;
 
-    /// <summary>Returns the registry to its first-run state.</summary>
-    internal static void ResetStatics()
-    {
-        currentLevel = null;
-        isLevelLoaded = false;
-    }
+    private static GameState Play => GameState.Current;
 
     /// <summary>Makes <paramref name="currentLevelGO"/> the current level and announces it.</summary>
     protected void DefineCurrentLevel(SceneObject? currentLevelGO)
@@ -86,7 +81,11 @@ public class LevelsManager : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => ResetStatics();
+    protected override void OnDestroy()
+    {
+        currentLevel = null;
+        isLevelLoaded = false;
+    }
 
     private void MakeLoadLevel()
     {

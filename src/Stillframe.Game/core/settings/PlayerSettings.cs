@@ -176,12 +176,13 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
+    // In long arithmetic: the distance from a size to a saved number near int.MinValue does not fit an int.
     private static int Nearest(int percent)
     {
         var best = TextSizes[0];
         foreach (var size in TextSizes)
         {
-            if (Math.Abs(size - percent) < Math.Abs(best - percent))
+            if (Math.Abs((long)size - percent) < Math.Abs((long)best - percent))
             {
                 best = size;
             }

@@ -11,7 +11,6 @@ namespace Stillframe.Content.Tests.Editor.Menu;
 
 /// <summary>The menu's EDIT: the player's own levels beside the records, opened, made new, and deleted only after
 /// asking, pressed through the real pointer path.</summary>
-[Collection("GameState")]
 public sealed class LevelsCardTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -4,7 +4,6 @@ using Stillframe.Content.Levels.Checking;
 namespace Stillframe.Content.Tests.Levels.Checking;
 
 /// <summary>Each rule of the checker passes a sound level and fails one made to break it.</summary>
-[Collection("GameState")]
 public sealed class LevelInspectorTests : IDisposable
 {
     private const string Glow = "] },\n        { \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFE08A\" }";
@@ -18,7 +17,7 @@ public sealed class LevelInspectorTests : IDisposable
     {
         var (results, figures) = LevelInspector.Inspect(LevelSamples.Level(LevelSamples.Drop));
 
-        Assert.Equal(["moment", "framing", "overlap", "decoy", "solved", "stage"], results.Select(r => r.Rule));
+        Assert.Equal(["moment", "framing", "overlap", "decoy", "solved", "stage", "sight", .. LevelInspector.ReadabilityRules], results.Select(r => r.Rule));
         Assert.All(results, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
         Assert.Equal(1, figures.Moving);
         Assert.Equal(0.5f, figures.Reach);
@@ -36,6 +35,10 @@ public sealed class LevelInspectorTests : IDisposable
         { "solved", ["\"ease\": \"in\"", "\"ease\": \"smooth\""] },
         // The ball starts half sunk into the stage, where nothing in the level stops it.
         { "stage", ["{ \"t\": 0, \"value\": [-1.5, 2.5, 0]", "{ \"t\": 0, \"value\": [-1.5, 0.1, 0]"] },
+        // At the moment the ball is wholly under the stage, wholly inside the block, or clear as glass.
+        { "sight", ["\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, -1, 0]"] },
+        { "sight", ["\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, 0.4, 0]"] },
+        { "sight", ["\"color\": \"#FF7A59\"", "\"color\": \"#FF7A5900\"", "\"value\": \"#FFE08A\" }", "\"value\": \"#FFE08A00\" }"] },
     };
 
     [Theory]
@@ -46,6 +49,27 @@ public sealed class LevelInspectorTests : IDisposable
 
         var result = Assert.Single(results, r => r.Rule == rule);
         Assert.False(result.Passed, result.Detail);
+    }
+
+    [Fact]
+    public void APieceHiddenAtTheMomentPassesOnlyOnceTheFileSaysItMay()
+    {
+        // The block lights up at the moment, so the level still shows something when the ball may be out of sight.
+        var hidden = LevelSamples.DropWith("\"t\": 0.5, \"value\": [0, 1.05, 0]", "\"t\": 0.5, \"value\": [0, 0.4, 0]",
+            "\"name\": \"Ball\",", "\"name\": \"Ball\", \"allowance\": 0.5,",
+            "\"position\": [0, 0.4, 0] }", "\"position\": [0, 0.4, 0], \"motion\": [{ \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFFFFF\" }] }");
+        var allowed = hidden.Replace("\"allowance\": 0.5,", "\"allowance\": 0.5, \"hiddenAtMoment\": true,", StringComparison.Ordinal);
+
+        var (inside, _) = LevelInspector.Inspect(LevelSamples.Level(hidden));
+        var (excused, _) = LevelInspector.Inspect(LevelSamples.Level(allowed));
+
+        var verdict = inside.Single(r => r.Rule == "sight");
+        Assert.False(verdict.Passed);
+        Assert.StartsWith("Ball is hidden behind other pieces at the moment", verdict.Detail, StringComparison.Ordinal);
+        Assert.True(excused.Single(r => r.Rule == "sight").Passed);
+        var alone = hidden.Replace(", \"motion\": [{ \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFFFFF\" }] }", " }", StringComparison.Ordinal)
+            .Replace("\"allowance\": 0.5,", "\"allowance\": 0.5, \"hiddenAtMoment\": true,", StringComparison.Ordinal);
+        Assert.False(LevelInspector.Inspect(LevelSamples.Level(alone)).Results.Single(r => r.Rule == "sight").Passed);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class LevelCodeTests
         { Pack(LevelCode.Version, [1, 2, 3, 4, 5, 6, 7, 8]), "it does not unpack" },
         { Pack(LevelCode.Version, Packed(new byte[64 * 1024 * 1024])), "unpacks to more than 256 KiB" },
         { Pack(LevelCode.Version, MillionPieces(alike: true)), "unpacks to more than 256 KiB" },
+        { LevelCode.Encode(new byte[LevelCode.MaxTextBytes + 1]), "unpacks to more than 256 KiB" },
         { Pack(LevelCode.Version, MillionPieces(alike: false)), "the level code is too long" },
         { new string('A', LevelCode.MaxCodeChars + 1), "the level code is too long" },
     };
@@ -56,6 +57,15 @@ public sealed class LevelCodeTests
         Assert.Contains(reason, problem, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', problem);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 * LevelCode.MaxTextBytes);
+    }
+
+    [Fact]
+    public void ATextOfTheMostBytesALevelMayHaveComesBack()
+    {
+        var text = new byte[LevelCode.MaxTextBytes];
+
+        Assert.Equal(text, LevelCode.Decode(LevelCode.Encode(text), out var problem));
+        Assert.Empty(problem);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ namespace Stillframe.Content.Tests.Levels.Files;
 
 /// <summary>Level files are read into their pieces and motion; a bad one is told by file, line, column, JSON path
 /// and what is wrong, and skipped while the other levels load.</summary>
-[Collection("GameState")]
 public sealed class LevelReaderTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -43,7 +42,7 @@ public sealed class LevelReaderTests : IDisposable
         { "\"moment\": 0.5", "\"moment\": \"soon\"", 4, 3, "$.moment", "expected a number" },
         { "\"shape\": \"cube\"", "\"shape\": \"hexagon\"", 8, 24, "$.pieces[0].shape", "expected one of cube, sphere" },
         { "\"color\": \"#6C8CFF\"", "\"color\": \"blue\"", 8, 41, "$.pieces[0].color", ColorConverter.Expected },
-        { "\"size\": [1, 0.8, 1]", "\"size\": [1, 0.8]", 8, 61, "$.pieces[0].size", Vector3Converter.Expected },
+        { "\"size\": [1.3, 0.8, 1.3]", "\"size\": [1.3, 0.8]", 8, 61, "$.pieces[0].size", Vector3Converter.Expected },
         { "\"color\": \"#6C8CFF\"", "\"colour\": \"#6C8CFF\"", 8, 41, "$.pieces[0].colour", "unknown field \"colour\"" },
         { "\"moment\": 0.5,", "\"moment\": 0.5, \"stage\": 3,", 4, 18, "$.stage", "expected true or false" },
         { "\"effects\"", "\"camera2\": 1, \"effects\"", 6, 3, "$.camera2", "unknown field \"camera2\"" },
@@ -56,6 +55,11 @@ public sealed class LevelReaderTests : IDisposable
         { "{ \"kind\": \"near\", \"channel\": \"color\",", "{ \"kind\": \"near\",", 17, 9, "$.pieces[1].motion[1]", "a near motion needs a channel" },
         { "{ \"kind\": \"near\", \"channel\": \"color\", \"value\": \"#FFE08A\" }", "null", 17, 9, "$.pieces[1].motion[1]", "cannot be null" },
         { "{ \"t\": 1, \"value\": [-1.5, 2.5, 0] }", "null", 15, 11, "$.pieces[1].motion[0].keys[2]", "a key cannot be null" },
+        { "\"size\": [1.3, 0.8, 1.3]", "\"size\": [1.3, -0.8, 1.3]", 8, 61, "$.pieces[0].size", "a size is above 0 on every axis" },
+        { "\"size\": 0.5", "\"size\": 0", 10, 62, "$.pieces[1].size", "a size is above 0 on every axis" },
+        { "\"moment\": 0.5,", "\"moment\": 0.5, \"allowance\": 1e30,", 4, 18, "$.allowance", "the allowance is at most 0.5" },
+        { "\"name\": \"Ball\"", "\"name\": \"Ball\", \"allowance\": 2.5", 10, 23, "$.pieces[1].allowance", "a piece's allowance is at most 2" },
+        { "{ \"t\": 1, \"value\": [-1.5, 2.5, 0] }", "{ \"t\": 1, \"value\": [-1.5, 2.5, 0] }] }, { \"kind\": \"keys\", \"channel\": \"size\", \"keys\": [{ \"t\": 0.2, \"value\": -1 }", 15, 109, "$.pieces[1].motion[1].keys[0].value", "a size cannot be negative" },
     };
 
     [Theory]

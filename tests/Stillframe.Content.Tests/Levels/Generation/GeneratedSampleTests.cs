@@ -7,7 +7,6 @@ namespace Stillframe.Content.Tests.Levels.Generation;
 /// runs the same for 1,000 levels; the window-shape trial makes a larger sample too slow here): every one passes
 /// every rule of the checker, at every window shape, the bot wins every one, they land near the difficulty asked for, and none is a copy of
 /// another.</summary>
-[Collection("GameState")]
 public sealed class GeneratedSampleTests : IDisposable
 {
     private const int EndlessLevels = 80;

@@ -5,7 +5,6 @@ namespace Stillframe.Content.Tests.Levels.Generation;
 
 /// <summary>The generator's promise: the same seed and difficulty give the same text, here, in another process and
 /// on another machine (the hashes are pinned), and what it makes passes the checker near the difficulty asked for.</summary>
-[Collection("GameState")]
 public sealed class LevelGeneratorTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -8,7 +8,6 @@ namespace Stillframe.Content.Tests.Levels.Generation;
 
 /// <summary>The level writer: every authored level, written out and read back, is the same level to the checker, and
 /// writing it again gives the same text.</summary>
-[Collection("GameState")]
 public sealed class LevelTextTests : IDisposable
 {
     private readonly GameTestContext _game = new();

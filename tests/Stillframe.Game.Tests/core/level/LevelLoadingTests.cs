@@ -9,7 +9,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.core.level;
 
-[Collection("GameState")]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly GameTestContext _game = new();

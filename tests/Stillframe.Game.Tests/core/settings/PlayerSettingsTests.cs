@@ -6,7 +6,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.core.settings;
 
-[Collection("GameState")]
 public sealed class PlayerSettingsTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -87,6 +86,9 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData(PlayerSettings.TextSizeKey, "900", "150")]
     [InlineData(PlayerSettings.TextSizeKey, "-5", "100")]
     [InlineData(PlayerSettings.TextSizeKey, "big", "100")]
+    [InlineData(PlayerSettings.TextSizeKey, "-2147483548", "100")]
+    [InlineData(PlayerSettings.TextSizeKey, "-2147483648", "100")]
+    [InlineData(PlayerSettings.TextSizeKey, "2147483647", "150")]
     [InlineData(PlayerSettings.ReducedMotionKey, "maybe", "False")]
     public void ASavedValueOutsideItsRangeIsBroughtIntoItWithAWarning(string key, string stored, string used)
     {
@@ -117,6 +119,16 @@ public sealed class PlayerSettingsTests : IDisposable
 
         Assert.Equal((0f, 125, true), (settings.MasterVolume, settings.TextSize, settings.ReducedMotion));
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void ATextSizeFarOutOfRangeCostsNoOtherSetting()
+    {
+        var settings = Loaded("{\"settings.textSize\":\"-2147483548\",\"settings.keys\":\"ScrubLeft=A\",\"settings.masterVolume\":\"0.5\"}");
+
+        Assert.Equal((100, 0.5f), (settings.TextSize, settings.MasterVolume));
+        Assert.Equal((Key?)Key.A, settings.Bindings.KeyFor(ControlAction.ScrubLeft));
+        Assert.Contains("-2147483548", Assert.Single(Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.core.ui;
 
-[Collection("GameState")]
 public sealed class LevelsProgressTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -9,7 +9,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.core.ui;
 
-[Collection("GameState")]
 public sealed class PanelSwitchingTests : IDisposable
 {
     private const string SceneName = "Panels";

@@ -6,7 +6,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.core.ui;
 
-[Collection("GameState")]
 public sealed class SettingsViewTests : IDisposable
 {
     private const string SceneName = "Settings";

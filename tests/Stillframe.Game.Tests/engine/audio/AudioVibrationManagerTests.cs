@@ -5,7 +5,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine.audio;
 
-[Collection("GameState")]
 public sealed class AudioVibrationManagerTests : IDisposable
 {
     private const string RecordFileName = "engine.audio.AudioData.json";

@@ -4,7 +4,6 @@ using Stillframe.Platform.Objects;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
-[Collection("GameState")]
 public sealed class ControllerVirtualCamerasTests : IDisposable
 {
     private readonly GameTestContext _game = new();

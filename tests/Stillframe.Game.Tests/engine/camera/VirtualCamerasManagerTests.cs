@@ -5,7 +5,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine.camera;
 
-[Collection("GameState")]
 public sealed class VirtualCamerasManagerTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -7,7 +7,6 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Game.Tests.engine.coin;
 
-[Collection("GameState")]
 public sealed class CoinDisplayTests : IDisposable
 {
     private const float Frame = 0.05f;

@@ -5,7 +5,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Game.Tests.engine.coin;
 
-[Collection("GameState")]
 public sealed class CoinsDataTests : IDisposable
 {
     private const string RecordFileName = "engine.coin.Data.json";

@@ -1,0 +1,81 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
+
+namespace Stillframe.Server.Data;
+
+/// <summary>Which database the exchange uses and how it is made ready: SQLite in the data folder unless a PostgreSQL
+/// connection string is given; the tables are made at start, or brought up to this version's.</summary>
+public static class DatabaseSetup
+{
+    /// <summary>The version of the tables this exchange writes.</summary>
+    public const int Version = 1;
+
+    public const string SqliteFile = "exchange.db";
+
+    /// <summary>True when <paramref name="settings"/> names PostgreSQL.</summary>
+    public static bool UsesPostgres(ExchangeSettings settings) => !string.IsNullOrWhiteSpace(settings.Database);
+
+    public static void Configure(DbContextOptionsBuilder options, ExchangeSettings settings)
+    {
+        if (UsesPostgres(settings))
+        {
+            options.UseNpgsql(settings.Database);
+            return;
+        }
+
+        var folder = settings.DataFolder();
+        Directory.CreateDirectory(folder);
+        var connection = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, SqliteFile), DefaultTimeout = 30, Pooling = true };
+        options.UseSqlite(connection.ToString()).AddInterceptors(new SqliteDurability());
+    }
+
+    /// <summary>Makes the tables, or checks that the ones there are this version's.</summary>
+    public static async Task PrepareAsync(ExchangeDb db, CancellationToken cancel)
+    {
+        if (db.Database.IsSqlite())
+        {
+            // Write-ahead logging lets the lists read while an upload writes; it is kept in the file.
+            await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
+        }
+
+        await db.Database.EnsureCreatedAsync(cancel);
+        var schema = await db.Schema.SingleOrDefaultAsync(cancel);
+        if (schema is null)
+        {
+            db.Schema.Add(new SchemaVersion { Key = 1, Version = Version });
+            try
+            {
+                await db.SaveChangesAsync(cancel);
+            }
+            catch (DbUpdateException)
+            {
+                // Another server on the same database wrote it first.
+            }
+        }
+        else if (schema.Version > Version)
+        {
+            throw new InvalidOperationException($"the database holds tables of a newer exchange (version {schema.Version}, this one writes {Version})");
+        }
+    }
+
+    // Every commit reaches the disk before the answer goes out, so an acknowledged write survives a kill or a power cut.
+    private sealed class SqliteDurability : DbConnectionInterceptor
+    {
+        public override void ConnectionOpened(DbConnection connection, ConnectionEndEventData eventData) => Apply(connection);
+
+        public override Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData, CancellationToken cancellationToken = default)
+        {
+            Apply(connection);
+            return Task.CompletedTask;
+        }
+
+        private static void Apply(DbConnection connection)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA synchronous=FULL;";
+            command.ExecuteNonQuery();
+        }
+    }
+}

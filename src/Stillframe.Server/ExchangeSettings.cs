@@ -1,0 +1,29 @@
+namespace Stillframe.Server;
+
+/// <summary>Where the exchange keeps its data and whom it trusts; the command line fills the section
+/// <see cref="Section"/>.</summary>
+public sealed class ExchangeSettings
+{
+    public const string Section = "Exchange";
+
+    /// <summary>The folder of the SQLite file; the platform's data folder for <see cref="FolderName"/> when empty.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>A PostgreSQL connection string; SQLite in <see cref="DataDir"/> when empty.</summary>
+    public string? Database { get; set; }
+
+    /// <summary>A file holding the admin token; no admin calls are possible without one.</summary>
+    public string? AdminTokenFile { get; set; }
+
+    /// <summary>The game's built <c>Stillframe.dll</c> that checks levels and replays clears; the one built beside
+    /// the server when empty.</summary>
+    public string? Game { get; set; }
+
+    /// <summary>The name of the exchange's folder in the platform's data folder.</summary>
+    public const string FolderName = "stillframe-exchange";
+
+    /// <summary>The SQLite file's folder.</summary>
+    public string DataFolder() => string.IsNullOrWhiteSpace(DataDir)
+        ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), FolderName)
+        : Path.GetFullPath(DataDir);
+}

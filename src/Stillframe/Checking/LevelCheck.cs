@@ -1,0 +1,73 @@
+using System.Text;
+using Stillframe.Content.Levels.Checking;
+using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Hosting;
+
+namespace Stillframe.Checking;
+
+/// <summary>The checker's whole table on one level, in this process: the reader, the inspector's rules, the layout
+/// trial and the bot, each on an engine of its own that is entered for the check and left after it. The engine of
+/// the thread that asks (the editor's, the game's) is not touched, so a check can run on a worker beside it.</summary>
+internal static class LevelCheck
+{
+    /// <summary>Every rule's verdict on the level text <paramref name="text"/>, read as <paramref name="source"/>.</summary>
+    public static IReadOnlyList<CheckResult> Check(string text, string source, CancellationToken cancel = default)
+    {
+        var read = LevelReader.Parse(source, Encoding.UTF8.GetBytes(text));
+        return read.IsOk ? Check(read.Level!, cancel) : [.. read.Errors.Select(e => new CheckResult("loads", false, e.ToString()))];
+    }
+
+    /// <summary>Every rule's verdict on <paramref name="level"/>, in the order of the checker's table. A cancelled
+    /// check throws <see cref="OperationCanceledException"/> at the next trial's level.</summary>
+    public static IReadOnlyList<CheckResult> Check(LevelFile level, CancellationToken cancel = default)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The three parts share nothing but the level, so each runs on an engine, a thread and a data folder of its own.
+            var inspected = Task.Run(() => Inspect(level, Path.Combine(data, "inspect")), CancellationToken.None);
+            var layout = Task.Run(() => LayoutTrial.Run([level], Path.Combine(data, "layout"), () => cancel.IsCancellationRequested), CancellationToken.None);
+            try
+            {
+                var bot = BotTrial.Run([level], Path.Combine(data, "bot"), () => cancel.IsCancellationRequested);
+                cancel.ThrowIfCancellationRequested();
+                return [new CheckResult("loads", true, "read without errors"), .. inspected.GetAwaiter().GetResult(), layout.GetAwaiter().GetResult()[0], bot[0]];
+            }
+            finally
+            {
+                // Nothing is deleted under a part still running.
+                Task.WaitAny(Task.WhenAll(inspected, layout));
+            }
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    private static IReadOnlyList<CheckResult> Inspect(LevelFile level, string data)
+    {
+        var inspector = Engine.CreateDetached();
+        inspector.DataFolder = data;
+        inspector.LogSinks.Clear();
+        using (inspector.Enter())
+        {
+            return LevelInspector.Inspect(level).Results;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A leftover scratch folder in the temporary folder does no harm.
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Stillframe.Game.Tests;
-
-/// <summary>Tests that touch the game's static state or the current engine never run side by side.</summary>
-[CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateCollection
-{
-}
