@@ -9,8 +9,6 @@ public sealed class RenderGroup : Component
 {
     private readonly SweptList<MeshRenderer> _members = new();
     private RenderWorld? _world;
-    private int _matrixVersion = -1;
-    private System.Numerics.Matrix4x4 _matrix;
 
     /// <summary>Radius, in the object's own units, of a sphere round it that holds everything its renderers show.</summary>
     public float Radius { get; set; } = 1f;
@@ -18,21 +16,8 @@ public sealed class RenderGroup : Component
     /// <summary>The renderers gathered, in the order they were added to the world.</summary>
     public IReadOnlyList<MeshRenderer> Members => _members.Items;
 
-    /// <summary>The object's local-to-world matrix (row vectors), recomputed only after the object or a parent moved.</summary>
-    public System.Numerics.Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != _matrixVersion)
-            {
-                _matrix = Transform.LocalToWorld;
-                _matrixVersion = version;
-            }
-
-            return _matrix;
-        }
-    }
+    /// <summary>The object's local-to-world matrix (row vectors); the transform keeps it until the object or a parent moves.</summary>
+    public System.Numerics.Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
     internal void Leave(MeshRenderer renderer) => _members.Remove(renderer);
 

@@ -23,8 +23,6 @@ public sealed class SleepGroup : Component
     private EngineContext? _engine;
     private SleepSystem? _system;
     private bool _keepAwake;
-    private int _matrixVersion = -1;
-    private Matrix4x4 _matrix;
 
     /// <summary>Radius, in the object's own units, of a sphere round it that holds everything its parts show.</summary>
     public float Radius { get; set; } = 1f;
@@ -50,21 +48,8 @@ public sealed class SleepGroup : Component
         }
     }
 
-    /// <summary>The object's local-to-world matrix, recomputed only after the object or a parent moved.</summary>
-    internal Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != _matrixVersion)
-            {
-                _matrix = Transform.LocalToWorld;
-                _matrixVersion = version;
-            }
-
-            return _matrix;
-        }
-    }
+    /// <summary>The object's local-to-world matrix (row vectors); the transform keeps it until the object or a parent moves.</summary>
+    internal Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
     /// <summary>Takes its parts out of the frame's lists.</summary>
     internal void Sleep()

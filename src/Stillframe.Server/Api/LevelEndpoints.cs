@@ -17,8 +17,8 @@ public static class LevelEndpoints
     {
         var levels = app.MapGroup("/api/levels").WithTags("levels");
         levels.MapPost("/", Publish).WithSummary("Publish a level with a clear of it");
-        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked");
-        levels.MapGet("/{id}", Get).WithSummary("One level with its code");
+        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked").CacheOutput(ListCache.Policy);
+        levels.MapGet("/{id}", Get).WithSummary("One level with its code").CacheOutput(ListCache.Policy);
         levels.MapPost("/{id}/plays", Play).WithSummary("Count a play (once per player)");
         levels.MapPost("/{id}/clears", Clear).WithSummary("Send a clear for the exchange to replay");
         levels.MapPut("/{id}/like", Like).WithSummary("Like the level");

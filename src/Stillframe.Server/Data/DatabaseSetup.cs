@@ -1,7 +1,5 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.EntityFrameworkCore.Diagnostics;
 
 namespace Stillframe.Server.Data;
 
@@ -13,6 +11,8 @@ public static class DatabaseSetup
     public const int Version = 1;
 
     public const string SqliteFile = "exchange.db";
+
+    private const int FullSync = 2;
 
     /// <summary>True when <paramref name="settings"/> names PostgreSQL.</summary>
     public static bool UsesPostgres(ExchangeSettings settings) => !string.IsNullOrWhiteSpace(settings.Database);
@@ -28,7 +28,7 @@ public static class DatabaseSetup
         var folder = settings.DataFolder();
         Directory.CreateDirectory(folder);
         var connection = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, SqliteFile), DefaultTimeout = 30, Pooling = true };
-        options.UseSqlite(connection.ToString()).AddInterceptors(new SqliteDurability());
+        options.UseSqlite(connection.ToString());
     }
 
     /// <summary>Makes the tables, or checks that the ones there are this version's.</summary>
@@ -38,6 +38,13 @@ public static class DatabaseSetup
         {
             // Write-ahead logging lets the lists read while an upload writes; it is kept in the file.
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
+            // The bundled SQLite syncs every commit to the disk before it returns (synchronous FULL), so an answered
+            // write survives a kill or a power cut; a build that did less would break that promise, so it stops here.
+            var synchronous = await db.Database.SqlQueryRaw<int>("PRAGMA synchronous").ToListAsync(cancel);
+            if (synchronous is not [>= FullSync])
+            {
+                throw new InvalidOperationException("this SQLite does not sync every commit to the disk (PRAGMA synchronous is not FULL)");
+            }
         }
 
         await db.Database.EnsureCreatedAsync(cancel);
@@ -57,25 +64,6 @@ public static class DatabaseSetup
         else if (schema.Version > Version)
         {
             throw new InvalidOperationException($"the database holds tables of a newer exchange (version {schema.Version}, this one writes {Version})");
-        }
-    }
-
-    // Every commit reaches the disk before the answer goes out, so an acknowledged write survives a kill or a power cut.
-    private sealed class SqliteDurability : DbConnectionInterceptor
-    {
-        public override void ConnectionOpened(DbConnection connection, ConnectionEndEventData eventData) => Apply(connection);
-
-        public override Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData, CancellationToken cancellationToken = default)
-        {
-            Apply(connection);
-            return Task.CompletedTask;
-        }
-
-        private static void Apply(DbConnection connection)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA synchronous=FULL;";
-            command.ExecuteNonQuery();
         }
     }
 }

@@ -34,9 +34,10 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
             level.HasIndex(l => l.Hash).IsUnique();
             level.Property(l => l.Hash).HasMaxLength(64);
             level.HasOne(l => l.Author).WithMany().HasForeignKey(l => l.AuthorKey).OnDelete(DeleteBehavior.Cascade);
-            level.HasIndex(l => new { l.Hidden, l.CreatedMs, l.Id });
-            level.HasIndex(l => new { l.Hidden, l.Plays, l.Id });
-            level.HasIndex(l => new { l.Hidden, l.Likes, l.Id });
+            // Hidden levels are few, so the lists walk these in order and pass over them rather than index them too.
+            level.HasIndex(l => new { l.CreatedMs, l.Id });
+            level.HasIndex(l => new { l.Plays, l.Id });
+            level.HasIndex(l => new { l.Likes, l.Id });
             level.HasIndex(l => new { l.AuthorKey, l.CreatedMs });
         });
 

@@ -5,7 +5,6 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
 using Stillframe.Content.Editor.Stage;
-using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;

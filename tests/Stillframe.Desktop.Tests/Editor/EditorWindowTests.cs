@@ -70,6 +70,12 @@ public sealed class EditorWindowTests : IDisposable
         Until(() => _window.Session.Message.StartsWith("Code copied", StringComparison.Ordinal));
         var code = EditorUi.Clipboard;
 
+        // The winning test play is the level's clear: it names the level saved and proves itself.
+        var clear = Platform.Hosting.RecordingFormat.Load(_window.Session.ClearPath).Level!;
+        Assert.Equal((Platform.Hosting.RecordedMode.TestPlay, Platform.Hosting.RecordedLevel.HashOf(Content.Levels.Codes.CanonicalLevel.Of(editor.Level!))), (clear.Mode, clear.Hash));
+        var verified = AppProcess.Run(Limit, "--verify", _window.Session.ClearPath);
+        Assert.True(verified.ExitCode == 0, verified.Output + verified.Error);
+
         var check = AppProcess.Run(Limit, "--check-levels", "--level", file);
         Assert.True(check.ExitCode == 0, check.Output);
         var played = AppProcess.Run(Limit, "--play-code", code, "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "play"));
