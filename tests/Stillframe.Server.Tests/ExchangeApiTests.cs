@@ -14,6 +14,61 @@ public abstract class ExchangeApiTests
     protected abstract ExchangeSession Start(IDictionary<string, string?>? settings = null);
 
     [SkippableFact]
+    public async Task TwoServersOnOneDatabaseLoseNoUploadAndVerifyEachLevelOnce()
+    {
+        using var first = Start();
+        using var second = new ExchangeSession(new ExchangeFactory(first.Factory));
+        foreach (var server in new[] { first, second })
+        {
+            // Long enough that the two uploads of a level are verified at the same time.
+            server.Verifier.BeforeReplay = () => Task.Delay(300);
+        }
+
+        var authors = new[] { await first.NewPlayerAsync(), await second.NewPlayerAsync() };
+        var names = Enumerable.Range(0, 6).Select(i => $"Twice {i}").ToArray();
+
+        var uploads = await Task.WhenAll(names.SelectMany(name => new[] { (first, authors[0], name), (second, authors[1], name) }).Select(async u =>
+        {
+            using var response = await u.Item1.PublishAsync(u.Item2.Token, TestLevels.Code(u.name), ScriptedVerifier.ClearBase64(TestLevels.Hash(u.name)));
+            var id = response.StatusCode == HttpStatusCode.Created ? (await response.Content.ReadFromJsonAsync(ExchangeJsonContext.Default.SharedLevel))!.Id : null;
+            return (u.name, response.StatusCode, id);
+        }));
+
+        foreach (var level in uploads.GroupBy(u => u.name))
+        {
+            Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Conflict], level.Select(u => u.StatusCode).Order());
+            var id = level.Single(u => u.id is not null).id!;
+            Assert.Equal(level.Key, (await second.LevelAsync(id)).Name);
+            Assert.Equal(level.Key, (await first.LevelAsync(id)).Name);
+        }
+
+        Assert.Equal(names.Length, first.Verifier.Replays + second.Verifier.Replays);
+        Assert.Equal((names.Length, names.Length * 2), await first.CountsAsync());
+        Assert.Equal(0, await first.TablesAsync(db => db.Claims.CountAsync()));
+    }
+
+    [SkippableFact]
+    public async Task TablesOfTheFirstVersionAreBroughtUpAtStart()
+    {
+        using var old = Start();
+        var author = await old.NewPlayerAsync();
+        await old.PublishedAsync(author.Token, "Kept");
+        await old.TablesAsync(async db =>
+        {
+            await db.Database.ExecuteSqlRawAsync("DROP TABLE \"Claims\"");
+            await db.Database.ExecuteSqlRawAsync("DROP INDEX \"IX_Levels_CreatedMs_Id\"");
+            return await db.Schema.ExecuteUpdateAsync(u => u.SetProperty(v => v.Version, 1));
+        });
+
+        using var upgraded = new ExchangeSession(new ExchangeFactory(old.Factory));
+        var again = await upgraded.NewPlayerAsync();
+        await upgraded.PublishedAsync(again.Token, "Published after the upgrade");
+
+        Assert.Equal(2, await upgraded.TablesAsync(db => db.Schema.Select(v => v.Version).SingleAsync()));
+        Assert.Equal(["Published after the upgrade", "Kept"], (await upgraded.PageAsync("sort=new")).Levels.Select(l => l.Name));
+    }
+
+    [SkippableFact]
     public async Task APlayerGetsATokenTheExchangeKeepsOnlyHashed()
     {
         using var exchange = Start();

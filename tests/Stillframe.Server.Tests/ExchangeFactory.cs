@@ -19,6 +19,15 @@ public sealed class ExchangeFactory : WebApplicationFactory<Stillframe.Server.Pr
     private readonly string? _postgresServer;
     private readonly Dictionary<string, string?> _settings;
 
+    /// <summary>A second server process on the database of <paramref name="first"/>, with a verifier of its own.</summary>
+    public ExchangeFactory(ExchangeFactory first)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Verifier = new ScriptedVerifier();
+        _settings = new Dictionary<string, string?>(first._settings);
+    }
+
     public ExchangeFactory(bool postgres = false, IDictionary<string, string?>? settings = null, IClearVerifier? verifier = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", Guid.NewGuid().ToString("N"));
