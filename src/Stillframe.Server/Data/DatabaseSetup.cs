@@ -8,11 +8,21 @@ namespace Stillframe.Server.Data;
 public static class DatabaseSetup
 {
     /// <summary>The version of the tables this exchange writes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string SqliteFile = "exchange.db";
 
     private const int FullSync = 2;
+
+    private static readonly string[] IndexesOfVersion2 =
+    [
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_CreatedMs_Id\"",
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_Plays_Id\"",
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_Likes_Id\"",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_CreatedMs_Id\" ON \"Levels\" (\"CreatedMs\", \"Id\")",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_Plays_Id\" ON \"Levels\" (\"Plays\", \"Id\")",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_Likes_Id\" ON \"Levels\" (\"Likes\", \"Id\")",
+    ];
 
     /// <summary>True when <paramref name="settings"/> names PostgreSQL.</summary>
     public static bool UsesPostgres(ExchangeSettings settings) => !string.IsNullOrWhiteSpace(settings.Database);
@@ -65,5 +75,32 @@ public static class DatabaseSetup
         {
             throw new InvalidOperationException($"the database holds tables of a newer exchange (version {schema.Version}, this one writes {Version})");
         }
+        else if (schema.Version < Version)
+        {
+            await UpgradeAsync(db, schema, cancel);
+        }
+    }
+
+    // Each step takes the tables one version up, in one transaction with the version it reaches.
+    private static async Task UpgradeAsync(ExchangeDb db, SchemaVersion schema, CancellationToken cancel)
+    {
+        var postgres = !db.Database.IsSqlite();
+        await using var transaction = await db.Database.BeginTransactionAsync(cancel);
+        if (schema.Version < 2)
+        {
+            // Version 2: the lists' indexes leave the hidden flag out, and uploads claim a level while it is verified.
+            foreach (var sql in IndexesOfVersion2)
+            {
+                await db.Database.ExecuteSqlRawAsync(sql, cancel);
+            }
+
+            await db.Database.ExecuteSqlRawAsync(postgres
+                ? "CREATE TABLE IF NOT EXISTS \"Claims\" (\"Hash\" character varying(64) NOT NULL PRIMARY KEY, \"ExpiresMs\" bigint NOT NULL)"
+                : "CREATE TABLE IF NOT EXISTS \"Claims\" (\"Hash\" TEXT NOT NULL CONSTRAINT \"PK_Claims\" PRIMARY KEY, \"ExpiresMs\" INTEGER NOT NULL)", cancel);
+        }
+
+        schema.Version = Version;
+        await db.SaveChangesAsync(cancel);
+        await transaction.CommitAsync(cancel);
     }
 }

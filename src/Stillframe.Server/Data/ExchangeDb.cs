@@ -16,6 +16,8 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
 
     public DbSet<SchemaVersion> Schema => Set<SchemaVersion>();
 
+    public DbSet<PublishClaim> Claims => Set<PublishClaim>();
+
     protected override void OnModelCreating(ModelBuilder model)
     {
         model.Entity<Player>(player =>
@@ -53,6 +55,12 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
         {
             pick.HasKey(p => p.Day);
             pick.Property(p => p.Day).ValueGeneratedNever();
+        });
+
+        model.Entity<PublishClaim>(claim =>
+        {
+            claim.HasKey(c => c.Hash);
+            claim.Property(c => c.Hash).HasMaxLength(64);
         });
 
         model.Entity<SchemaVersion>(schema =>

@@ -87,18 +87,18 @@ internal static class CheckLevelsCommand
         // Stopped by a signal, only the levels that went through every trial are reported.
         survey = survey.First(bot.Count);
         var reports = survey.Levels.Select((level, i) => new LevelReport(
-            Name(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
+            Titled(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
         foreach (var report in reports)
         {
             Print(output, report);
         }
 
-        output.WriteLine("asked  difficulty  moving  speed  decoy  reach  text             idea  level");
+        output.WriteLine("asked  difficulty  moving  speed  decoy  misses  reach  text             idea  level");
         for (var i = 0; i < survey.Levels.Count; i++)
         {
             var (level, f) = (survey.Levels[i], survey.Levels[i].Figures);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
+                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
         }
 
         output.WriteLine();
@@ -124,6 +124,9 @@ internal static class CheckLevelsCommand
     private static string Name(int i, GeneratedLevel level) =>
         string.Create(CultureInfo.InvariantCulture, $"{i + 1:000} {level.Level.Name} (seed {level.Seed:X16})");
 
+    private static string Titled(int i, GeneratedLevel level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Name(i, level)}  idea {level.Idea}, palette {level.Palette}");
+
     private static string ScratchFolder() =>
         Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
 
@@ -140,11 +143,11 @@ internal static class CheckLevelsCommand
 
     private static void PrintCurve(TextWriter output, List<(string Name, LevelFigures Figures)> levels)
     {
-        output.WriteLine("difficulty  moving  speed  decoy  reach    cue  level");
+        output.WriteLine("difficulty  moving  speed  decoy  misses  reach    cue  level");
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();
