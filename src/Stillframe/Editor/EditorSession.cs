@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
+using Stillframe.Content.Editor.Edits;
 using Stillframe.Content.Editor.Stage;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Codes;
@@ -36,6 +38,12 @@ internal sealed class EditorSession : IDisposable
         Message = editor.RecoveryNotice ?? editor.RecoveryProblem ?? string.Empty;
         GameDelegate.onWin += Won;
     }
+
+    /// <summary>The pieces hidden while editing.</summary>
+    public HashSet<string> Hidden { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The key copied last (its channel, ease and value), pasted at the editor's time.</summary>
+    public (Channel Channel, Ease Ease, Vector3 Value, string? Color)? CopiedKey { get; set; }
 
     /// <summary>A question the author must answer before the editor goes on, or null.</summary>
     public EditorQuestion? Question { get; set; }
@@ -111,6 +119,26 @@ internal sealed class EditorSession : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Message = "Not saved: " + ex.Message;
+        }
+    }
+
+    /// <summary>Keys <paramref name="channel"/> of every selected piece at the editor's time, as it stands there, in one step.</summary>
+    public void KeyAll(Channel channel)
+    {
+        if (Editor.Level is not { } level)
+        {
+            return;
+        }
+
+        var edits = Editor.Selected.Select(n => level.Pieces.FirstOrDefault(p => p.Name == n)).OfType<PieceFile>()
+            .Where(p => channel != Channel.Color || p.Shape != PieceShape.Pivot)
+            .Select(p => (LevelEdit)(channel == Channel.Color
+                ? new PutKey(p.Name, channel, Editor.Time, default, ColorConverter.Text(PiecePose.EditedColor(level, p, Editor.Time)))
+                : new PutKey(p.Name, channel, Editor.Time, PiecePose.Edited(level, p, channel, Editor.Time))))
+            .ToList();
+        if (edits.Count > 0)
+        {
+            Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Key the {channel.ToString().ToLowerInvariant()} of {edits.Count} pieces", edits));
         }
     }
 

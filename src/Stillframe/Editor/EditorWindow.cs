@@ -31,7 +31,11 @@ internal sealed class EditorWindow : IDisposable
         var source = editor.Path;
         _badges = new CheckBadges((text, cancel) => LevelCheck.Check(text, source, cancel));
         Session = new EditorSession(Engine, editor, assets, watch, _badges);
-        Engine.Scenes.Register(EditorScene.Name, _ => Session.Stage = EditorScene.Build(editor, Session.View));
+        Engine.Scenes.Register(EditorScene.Name, _ =>
+        {
+            Session.Stage = EditorScene.Build(editor, Session.View);
+            Session.Stage.Hidden = Session.Hidden;
+        });
         var engine = Engine;
         try
         {
