@@ -490,6 +490,21 @@ public abstract class ExchangeApiTests
     }
 
     [SkippableFact]
+    public async Task AFullVerificationQueueIs503WithRetryAfterAndStoresNothing()
+    {
+        using var exchange = Start();
+        var author = await exchange.NewPlayerAsync();
+        exchange.Verifier.Busy = true;
+
+        using var response = await exchange.PublishAsync(author.Token, TestLevels.Code("Drop"), ScriptedVerifier.ClearBase64(TestLevels.Hash("Drop")));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(15), response.Headers.RetryAfter?.Delta);
+        Assert.Equal((0, 0), await exchange.CountsAsync());
+        Assert.Equal(0, await exchange.TablesAsync(db => db.Claims.CountAsync()));
+    }
+
+    [SkippableFact]
     public async Task APlayerPublishingPastTheDailyLimitIsTurnedAway()
     {
         using var exchange = Start(new Dictionary<string, string?> { ["Limits:LevelsPerPlayerPerDay"] = "2" });
