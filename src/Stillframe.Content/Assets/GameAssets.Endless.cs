@@ -106,7 +106,7 @@ public sealed partial class GameAssets
     private LoaderManager CreateGeneratedLoader()
     {
         var info = new LevelInfoSO { AssetName = "Generated Level", _idLevel = 0 };
-        info._levelPrefab = new ObjectTemplate(info.AssetName, root => LevelFileBuilder.Build(new LevelBuilder(root, info, 0), CurrentGenerated().Level));
+        info._levelPrefab = new ObjectTemplate(info.AssetName, root => LevelFileBuilder.BuildWhenNeeded(new LevelBuilder(root, info, 0), CurrentGenerated().Level));
         return new LoaderManager
         {
             AssetName = "Generated Loader",

@@ -4,7 +4,7 @@ namespace Stillframe.Platform.Rendering;
 
 /// <summary>Gathers the mesh renderers below its object when it is added, so a host can leave all of them out at once
 /// while the sphere of <see cref="Radius"/> round the object is out of view: a far level then costs nothing to draw.
-/// Renderers made below it later are drawn one by one as usual.</summary>
+/// Renderers made below it later are drawn one by one as usual, except the object's deferred parts, gathered when made.</summary>
 public sealed class RenderGroup : Component
 {
     private readonly SweptList<MeshRenderer> _members = new();
@@ -21,17 +21,26 @@ public sealed class RenderGroup : Component
 
     internal void Leave(MeshRenderer renderer) => _members.Remove(renderer);
 
-    /// <inheritdoc />
-    protected internal override void OnAttached()
+    private void Gather()
     {
-        _world = RenderWorld.Current;
         foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Group is null)
             {
                 _members.Add(renderer);
-                _world.Join(renderer, this);
+                _world!.Join(renderer, this);
             }
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnAttached()
+    {
+        _world = RenderWorld.Current;
+        Gather();
+        if (GetComponent<DeferredParts>() is { IsMade: false } parts)
+        {
+            parts.Made += Gather;
         }
 
         _world.Add(this);
