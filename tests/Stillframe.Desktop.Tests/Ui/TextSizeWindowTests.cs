@@ -10,7 +10,6 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// the smallest text drawn is measured by the pixel size its font is drawn at (the height of a line's letters from
 /// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face:
 /// sentences, hints, the key lines) is at least 12 px; the bold face is for labels and headlines.</summary>
-[Collection("Process")]
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
