@@ -55,6 +55,11 @@ internal static class App
             return 0;
         }
 
+        if (settings.Verify is { } recording)
+        {
+            return Clears.VerifyCommand.Run(recording, output, error);
+        }
+
         if (settings.Code is { } codeFile)
         {
             return Codes.CodeCommand.Print(codeFile, output, error);
@@ -63,6 +68,21 @@ internal static class App
         if (settings.Edit is not null)
         {
             return Editor.EditCommand.Run(settings, output, error);
+        }
+
+        if (settings.Publish is not null)
+        {
+            return Exchange.ExchangeCommand.Publish(settings, output, error);
+        }
+
+        if (settings.PlayId is not null)
+        {
+            if (Exchange.ExchangeCommand.Fetch(settings, error) is not { } shared)
+            {
+                return Exchange.ExchangeCommand.Failed;
+            }
+
+            settings = settings with { PlayCode = shared };
         }
 
         if (settings.PlayCode is { } code)

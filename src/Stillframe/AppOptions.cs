@@ -32,6 +32,8 @@ internal sealed class AppOptions
 
     public Option<string?> Replay { get; } = new("--replay") { HelpName = "FILE", Description = "play back a recording made with --record" };
 
+    public Option<string?> Verify { get; } = new("--verify") { HelpName = "RECORDING", Description = "prove a clear headless, writing nothing: one JSON line (hash, mode, frames, wins, won); exit 0 won, 1 not won, 2 refused" };
+
     public Option<string?> Level { get; } = new("--level") { HelpName = "FILE", Description = "play one level file (live reload in the window)" };
 
     public Option<bool> CheckLevels { get; } = new("--check-levels") { Description = "check every level and print a table per level" };
@@ -58,6 +60,14 @@ internal sealed class AppOptions
 
     public Option<int?> Msaa { get; } = new("--msaa") { HelpName = "0|4", Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
 
+    public Option<string?> Server { get; } = new("--server") { HelpName = "URL", Description = "the level exchange to use (else the settings' one, else http://127.0.0.1:5380)" };
+
+    public Option<string?> PlayId { get; } = new("--play-id") { HelpName = "ID", Description = "fetch a shared level from the level exchange and play it" };
+
+    public Option<string?> Publish { get; } = new("--publish") { HelpName = "FILE", Description = "with --clear: publish a level file on the level exchange" };
+
+    public Option<string?> Clear { get; } = new("--clear") { HelpName = "RECORDING", Description = "with --publish: a recording that wins the level" };
+
     public RootCommand BuildCommand()
     {
         var root = new RootCommand("Stillframe: scrub a frozen scene to its winning moment.")
@@ -65,7 +75,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Verify, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Server, PlayId, Publish, Clear, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -116,6 +126,10 @@ internal sealed class AppOptions
         {
             problem = conflict;
         }
+        else if (VerifyConflict(parsed) is { } verifyConflict)
+        {
+            problem = verifyConflict;
+        }
         else if (parsed.GetValue(Record) is { } record && string.IsNullOrWhiteSpace(record))
         {
             problem = "--record must name a file";
@@ -125,7 +139,7 @@ internal sealed class AppOptions
             problem = "--replay must name a file";
         }
 
-        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed) ?? GeneratedProblem(parsed);
+        problem ??= LevelProblem(parsed) ?? CodeProblem(parsed) ?? GeneratedProblem(parsed) ?? ExchangeProblem(parsed);
         return new AppSettings
         {
             Headless = parsed.GetValue(Headless),
@@ -141,6 +155,7 @@ internal sealed class AppOptions
             WindowSizeGiven = parsed.GetValue(Width) is not null || parsed.GetValue(Height) is not null,
             Record = parsed.GetValue(Record),
             Replay = parsed.GetValue(Replay),
+            Verify = parsed.GetValue(Verify),
             MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,
             Level = parsed.GetValue(Level),
             CheckLevels = parsed.GetValue(CheckLevels),
@@ -152,8 +167,49 @@ internal sealed class AppOptions
             PlayCode = parsed.GetValue(PlayCode),
             Edit = parsed.GetValue(Edit),
             Verbose = parsed.GetValue(Verbose),
+            Server = parsed.GetValue(Server),
+            PlayId = parsed.GetValue(PlayId),
+            Publish = parsed.GetValue(Publish),
+            Clear = parsed.GetValue(Clear),
             Problem = problem,
         };
+    }
+
+    // A shared level is one level like a code, and publishing is a call of its own: neither goes with another level.
+    private string? ExchangeProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(Server) is { } server && !(Uri.TryCreate(server, UriKind.Absolute, out var url) && Exchange.ExchangeCommand.IsWeb(url)))
+        {
+            return $"--server needs an http or https address, not \"{server}\"";
+        }
+
+        if ((parsed.GetValue(Publish) is null) != (parsed.GetValue(Clear) is null))
+        {
+            return "--publish and --clear go together: the level file and a recording that wins it";
+        }
+
+        var oneLevel = new (Option Option, bool Given)[]
+        {
+            (Level, parsed.GetValue(Level) is not null), (CheckLevels, parsed.GetValue(CheckLevels)),
+            (Gallery, parsed.GetValue(Gallery) is not null), (Code, parsed.GetValue(Code) is not null),
+            (PlayCode, parsed.GetValue(PlayCode) is not null), (Scene, parsed.GetValue(Scene) is not null),
+            (Replay, parsed.GetValue(Replay) is not null), (Edit, parsed.GetValue(Edit) is not null),
+            (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
+        }.FirstOrDefault(c => c.Given);
+        if (parsed.GetValue(PlayId) is { } id)
+        {
+            return string.IsNullOrWhiteSpace(id) ? "--play-id needs a level's id"
+                : parsed.GetValue(Publish) is not null ? "--play-id plays a level; drop --publish"
+                : oneLevel.Option is { } other ? $"--play-id brings its own level; drop {other.Name}" : null;
+        }
+
+        if (parsed.GetValue(Publish) is { } file)
+        {
+            return string.IsNullOrWhiteSpace(file) || string.IsNullOrWhiteSpace(parsed.GetValue(Clear)) ? "--publish and --clear must name files"
+                : oneLevel.Option is { } other ? $"--publish sends one level file; drop {other.Name}" : null;
+        }
+
+        return null;
     }
 
     // A replay brings its own seed, scene and input, and ends where the recording ends.
@@ -174,6 +230,29 @@ internal sealed class AppOptions
             (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
+    }
+
+    // A verification plays its recording alone, headless, and keeps nothing.
+    private string? VerifyConflict(ParseResult parsed)
+    {
+        if (parsed.GetValue(Verify) is not { } file)
+        {
+            return null;
+        }
+
+        var clash = new (Option Option, bool Given)[]
+        {
+            (Replay, parsed.GetValue(Replay) is not null), (Record, parsed.GetValue(Record) is not null),
+            (DataDir, parsed.GetValue(DataDir) is not null), (Seed, parsed.GetValue(Seed) is not null),
+            (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
+            (Frames, parsed.GetValue(Frames) is not null), (Level, parsed.GetValue(Level) is not null),
+            (CheckLevels, parsed.GetValue(CheckLevels)), (Gallery, parsed.GetValue(Gallery) is not null),
+            (PlayCode, parsed.GetValue(PlayCode) is not null), (Code, parsed.GetValue(Code) is not null),
+            (Edit, parsed.GetValue(Edit) is not null), (Endless, parsed.GetValue(Endless)),
+            (Daily, parsed.GetResult(Daily) is not null), (Screenshot, parsed.GetValue(Screenshot) is not null),
+        }.FirstOrDefault(c => c.Given);
+        return clash.Option is { } option ? $"--verify plays its recording alone; drop {option.Name}"
+            : string.IsNullOrWhiteSpace(file) ? "--verify must name a recording" : null;
     }
 
     // A code brings its own level, so it cannot be played beside another level or run.

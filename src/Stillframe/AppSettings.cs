@@ -33,6 +33,9 @@ internal sealed record AppSettings
 
     public string? Replay { get; init; }
 
+    /// <summary>A recording to verify as a clear, or null.</summary>
+    public string? Verify { get; init; }
+
     public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
 
     /// <summary>A level file to play alone, or null for the authored levels.</summary>
@@ -51,6 +54,18 @@ internal sealed record AppSettings
 
     /// <summary>Open a date's puzzle: the date as written, empty for today's, null for none.</summary>
     public string? Daily { get; init; }
+
+    /// <summary>The level exchange named on the command line, or null for the settings' one.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>The id of a shared level to fetch and play, or null.</summary>
+    public string? PlayId { get; init; }
+
+    /// <summary>A level file to publish on the exchange with <see cref="Clear"/>, or null.</summary>
+    public string? Publish { get; init; }
+
+    /// <summary>The recording that wins <see cref="Publish"/>.</summary>
+    public string? Clear { get; init; }
 
     /// <summary>A level file whose code to print, or null.</summary>
     public string? Code { get; init; }

@@ -31,6 +31,7 @@ public sealed class CrashKills
         ["level"] = [JsonValueKind.Number],
         ["solvedDate"] = [JsonValueKind.Number],
         ["solvedCount"] = [JsonValueKind.Number],
+        ["solvedDates"] = [JsonValueKind.Array],
     };
 
     private static readonly Dictionary<string, string[]> RecordMembers = new(StringComparer.Ordinal)
@@ -40,7 +41,7 @@ public sealed class CrashKills
         ["engine.audio.AudioData.json"] = ["enableAudio", "enableVibrate"],
         ["Stillframe.Content.Lesson.LessonData.json"] = ["learned"],
         [EndlessRecordFileName] = ["level"],
-        ["data.DailyData.json"] = ["solvedDate", "solvedCount"],
+        ["data.DailyData.json"] = ["solvedDate", "solvedCount", "solvedDates"],
     };
 
     /// <summary>The app's writable folder for the runs.</summary>

@@ -1,3 +1,4 @@
+using Stillframe.Content.Levels;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Assets;
@@ -11,12 +12,12 @@ public static class ThemeLooks
     /// the game's own.</summary>
     public static readonly ThemeLook[] Themes =
     [
-        new("Dusk", Color.FromHex("#262B45"), Color.FromHex("#FF7A59"), Color.FromHex("#3B4270"), Color.FromHex("#4C5590")),
-        new("Ocean", Color.FromHex("#123B53"), Color.FromHex("#2BA5AD"), Color.FromHex("#1E5675"), Color.FromHex("#2A6E93")),
-        new("Forest", Color.FromHex("#1E3A2B"), Color.FromHex("#72A830"), Color.FromHex("#2E5640"), Color.FromHex("#3D6E52")),
-        new("Plum", Color.FromHex("#3B1F4A"), Color.FromHex("#FF5FA2"), Color.FromHex("#56306B"), Color.FromHex("#6E4087")),
-        new("Ember", Color.FromHex("#3D1F1A"), Color.FromHex("#E8891A"), Color.FromHex("#5A3128"), Color.FromHex("#744136")),
-        new("Slate", Color.FromHex("#2F3542"), Color.FromHex("#4A9CD6"), Color.FromHex("#454E61"), Color.FromHex("#58637A")),
+        Look("Dusk", 0, Color.FromHex("#FF7A59")),
+        Look("Ocean", 1, Color.FromHex("#2BA5AD")),
+        Look("Forest", 2, Color.FromHex("#72A830")),
+        Look("Plum", 3, Color.FromHex("#FF5FA2")),
+        Look("Ember", 4, Color.FromHex("#E8891A")),
+        Look("Slate", 5, Color.FromHex("#4A9CD6")),
     ];
 
     /// <summary>The coin badge styles, by product id of the coin store; the first is plain gold.</summary>
@@ -35,4 +36,10 @@ public static class ThemeLooks
 
     /// <summary>The coin style of a product id; plain gold for an id outside the list.</summary>
     public static CoinLook Coin(int id) => id >= 0 && id < Coins.Length ? Coins[id] : Coins[0];
+
+    private static ThemeLook Look(string name, int id, Color accent)
+    {
+        var (backdrop, stage, edge) = StageColors.Themes[id];
+        return new ThemeLook(name, backdrop, accent, stage, edge);
+    }
 }

@@ -29,7 +29,7 @@ public static class EconomyContent
         new SceneObject("Add Coins Example").AddComponent<AddCoinsExample>(c =>
         {
             c.coinsData = coins;
-            c.levelsData = scene.Use(assets.LevelsData);
+            c.levelsData = scene.Use(assets.PlayedLevelsData);
         });
         var theme = new SceneObject("Theme").AddComponent<ThemePainter>(t =>
         {

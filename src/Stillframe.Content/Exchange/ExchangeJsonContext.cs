@@ -18,4 +18,5 @@ namespace Stillframe.Content.Exchange;
 [JsonSerializable(typeof(ReportRequest))]
 [JsonSerializable(typeof(ClearAnswer))]
 [JsonSerializable(typeof(ExchangeProblem))]
+[JsonSerializable(typeof(ExchangePlayers))]
 public sealed partial class ExchangeJsonContext : JsonSerializerContext;

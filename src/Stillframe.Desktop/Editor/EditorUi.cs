@@ -88,6 +88,9 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>Shift is held.</summary>
     public bool Shift { get; private set; }
 
+    /// <summary>Alt is held (dragging without snapping).</summary>
+    public bool Alt { get; private set; }
+
     /// <summary>True while a text field has the keyboard, so keys are not commands.</summary>
     public bool Typing => _focus is not null || _typedThisFrame;
 
@@ -166,6 +169,7 @@ public sealed unsafe class EditorUi : IDisposable
         Wheel = Raylib.GetMouseWheelMove();
         Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) || Raylib.IsKeyDown(KeyboardKey.LeftSuper);
         Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        Alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _lastPlaced = _placed;
         _placed = [];
         _lastFields = _fields;
@@ -200,6 +204,8 @@ public sealed unsafe class EditorUi : IDisposable
         EditorKey.Y => KeyboardKey.Y,
         EditorKey.S => KeyboardKey.S,
         EditorKey.C => KeyboardKey.C,
+        EditorKey.D => KeyboardKey.D,
+        EditorKey.V => KeyboardKey.V,
         EditorKey.F => KeyboardKey.F,
         EditorKey.F5 => KeyboardKey.F5,
         EditorKey.Delete => KeyboardKey.Delete,
@@ -250,14 +256,14 @@ public sealed unsafe class EditorUi : IDisposable
     public bool Contains(RectF area) =>
         Mouse.X >= area.X && Mouse.X < area.X + area.Width && Mouse.Y >= area.Y && Mouse.Y < area.Y + area.Height;
 
-    /// <summary>A button; true on the frame it is pressed.</summary>
-    public bool Button(RectF area, string label, bool enabled = true, bool lit = false)
+    /// <summary>A button; true on the frame it is pressed. A test finds it by <paramref name="id"/>, else by its label.</summary>
+    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null, float size = TextSize)
     {
-        _placed[label] = area;
+        _placed[id ?? label] = area;
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
-        var width = Measure(label);
-        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - TextSize) / 2f)), enabled ? TextColor : SoftText);
+        var width = Measure(label, size);
+        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f)), enabled ? TextColor : SoftText, size);
         return hover && Pressed && !Typing;
     }
 

@@ -9,4 +9,8 @@ public struct DailyData
 
     /// <summary>How many daily puzzles the player has solved.</summary>
     public int solvedCount;
+
+    /// <summary>The dates of the puzzles solved, in the order they were solved, the last
+    /// <see cref="GeneratedLevelsData.KeptDates"/> of them; missing in a record written before it was kept.</summary>
+    public int[] solvedDates;
 }

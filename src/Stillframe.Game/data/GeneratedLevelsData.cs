@@ -11,6 +11,11 @@ public class GeneratedLevelsData : LevelsData
     /// <summary>Each record has one file, under the empty saving id.</summary>
     public new const string SavingId = "";
 
+    /// <summary>How many solved dates the daily record keeps: more than a year of them.</summary>
+    public const int KeptDates = 400;
+
+    private bool _winRepeated;
+
     /// <summary>The endless run's saved progress.</summary>
     public EndlessData _endless;
 
@@ -27,12 +32,16 @@ public class GeneratedLevelsData : LevelsData
     public int endlessLevel => _endless.level;
 
     /// <summary>True when the puzzle of <paramref name="date"/> (written as one number) is solved.</summary>
-    public bool IsSolved(int date) => date != 0 && _daily.solvedDate == date;
+    public bool IsSolved(int date) => date != 0 && (_daily.solvedDate == date || Array.IndexOf(_daily.solvedDates ?? [], date) >= 0);
+
+    /// <summary>True when the win just had solved a daily puzzle solved before: it changed no record and pays nothing.</summary>
+    public override bool isWinRepeated => _winRepeated;
 
     /// <summary>Plays the endless run: the level shown is the run's next one.</summary>
     public void PlayEndless()
     {
         isDaily = false;
+        _winRepeated = false;
         ShowLevel();
     }
 
@@ -40,6 +49,7 @@ public class GeneratedLevelsData : LevelsData
     public void PlayDaily(int date)
     {
         isDaily = true;
+        _winRepeated = false;
         dailyDate = date;
         ShowLevel();
     }
@@ -60,17 +70,21 @@ public class GeneratedLevelsData : LevelsData
         ObjectSaver.SaveObject(_daily, ObjectSaver.SaveType.JSON, SavingId);
     }
 
-    /// <summary>Moves the endless run on by one level, or marks the day's puzzle solved, and saves.</summary>
+    /// <summary>Moves the endless run on by one level, or marks the day's puzzle solved, and saves. A puzzle solved
+    /// before is won again as a replayed level is: nothing changes and nothing is saved.</summary>
     public override void OnWin()
     {
+        _winRepeated = isDaily && IsSolved(dailyDate);
+        if (_winRepeated)
+        {
+            return;
+        }
+
         if (isDaily)
         {
-            if (_daily.solvedDate != dailyDate)
-            {
-                _daily.solvedCount = (int)Math.Min((long)_daily.solvedCount + 1, int.MaxValue);
-            }
-
+            _daily.solvedCount = (int)Math.Min((long)_daily.solvedCount + 1, int.MaxValue);
             _daily.solvedDate = dailyDate;
+            _daily.solvedDates = [.. (_daily.solvedDates ?? []).TakeLast(KeptDates - 1), dailyDate];
         }
         else
         {
@@ -89,10 +103,29 @@ public class GeneratedLevelsData : LevelsData
     {
         _endless.level = LoadedValue.Within(_endless.level, 0, int.MaxValue - 1, "data.EndlessData", nameof(EndlessData.level));
         _daily.solvedCount = LoadedValue.Within(_daily.solvedCount, 0, int.MaxValue, "data.DailyData", nameof(DailyData.solvedCount));
-        if (_daily.solvedDate != 0 && !DateOnly.TryParseExact(_daily.solvedDate.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        if (_daily.solvedDate != 0 && !IsDate(_daily.solvedDate))
         {
             LoadedValue.Warn("data.DailyData", nameof(DailyData.solvedDate), _daily.solvedDate, "the dates 00010101..99991231", 0);
             _daily.solvedDate = 0;
         }
+
+        // A record from before the dates were kept names only the last one; a list that is no list of dates keeps
+        // the dates it has, once each, the last ones solved.
+        var dates = (_daily.solvedDates ?? []).Where(IsDate).Distinct().ToList();
+        if (dates.Count != (_daily.solvedDates?.Length ?? 0))
+        {
+            LoadedValue.Warn("data.DailyData", nameof(DailyData.solvedDates), _daily.solvedDates?.Length ?? 0, "distinct dates", dates.Count);
+        }
+
+        if (_daily.solvedDate != 0 && !dates.Contains(_daily.solvedDate))
+        {
+            dates.Add(_daily.solvedDate);
+        }
+
+        _daily.solvedDates = [.. dates.TakeLast(KeptDates)];
+        _daily.solvedCount = Math.Max(_daily.solvedCount, _daily.solvedDates.Length);
     }
+
+    private static bool IsDate(int number) =>
+        DateOnly.TryParseExact(number.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

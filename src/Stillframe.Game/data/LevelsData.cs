@@ -31,6 +31,10 @@ public class LevelsData : ScriptableAsset, IAwaka, IResetData, IData
     /// <summary>True while a level already won is played again; such a play changes no record.</summary>
     public bool isReplaying => _replayLevel != NoReplay;
 
+    /// <summary>True when the win just had repeats one the player already had (a won level replayed); such a win
+    /// changes no record and pays nothing.</summary>
+    public virtual bool isWinRepeated => isReplaying;
+
     /// <summary>The number shown on the level in play: the replayed level's own during a replay, else <see cref="playerLevel"/>.</summary>
     public int shownLevel => isReplaying ? _replayLevel + 1 : playerLevel;
 

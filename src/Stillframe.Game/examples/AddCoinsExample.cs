@@ -4,7 +4,8 @@ using Stillframe.Platform.Objects;
 
 namespace examples;
 
-/// <summary>Pays coins into the ledger on a win, except the win of a level replayed, and takes some back on a loss.</summary>
+/// <summary>Pays coins into the ledger on a win, except a win the player already had (a level replayed, a daily
+/// puzzle solved before), and takes some back on a loss.</summary>
 public class AddCoinsExample : Behaviour
 {
     /// <summary>Coins paid for a win.</summary>
@@ -16,7 +17,7 @@ public class AddCoinsExample : Behaviour
     /// <summary>The ledger it pays into.</summary>
     public CoinsData? coinsData;
 
-    /// <summary>The progress whose replays pay nothing; without it every win pays.</summary>
+    /// <summary>The progress of what is played, whose repeated wins pay nothing; without it every win pays.</summary>
     public LevelsData? levelsData;
 
     /// <inheritdoc />
@@ -35,7 +36,7 @@ public class AddCoinsExample : Behaviour
 
     private void OnWin()
     {
-        if (levelsData is not { isReplaying: true })
+        if (levelsData is not { isWinRepeated: true })
         {
             coinsData?.AddCoins(CoinsForWin);
         }

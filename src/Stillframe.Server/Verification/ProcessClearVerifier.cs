@@ -78,14 +78,15 @@ public sealed partial class ProcessClearVerifier(GameProgram game, IOptions<Exch
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
-            var hash = root.TryGetProperty("level", out var l) && l.ValueKind == JsonValueKind.String ? l.GetString() : null;
+            var hash = root.TryGetProperty("hash", out var h) && h.ValueKind == JsonValueKind.String ? h.GetString() : null;
             if (!string.Equals(hash, levelHash, StringComparison.OrdinalIgnoreCase))
             {
                 return Verdict.Fail("the clear plays another level");
             }
 
             var won = root.TryGetProperty("won", out var w) && w.ValueKind == JsonValueKind.True;
-            return exitCode == 0 && won ? Verdict.Pass("the replay wins") : Verdict.Fail("the replay does not win the level");
+            var why = root.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+            return exitCode == 0 && won ? Verdict.Pass("the replay wins") : Verdict.Fail(why ?? "the replay does not win the level");
         }
         catch (JsonException)
         {

@@ -104,7 +104,7 @@ internal static class CheckLevelsCommand
                 {
                     var (level, milliseconds) = batch[i];
                     var name = Name(tally.Count, level);
-                    var report = new LevelReport(name, [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures);
+                    var report = new LevelReport(Titled(tally.Count, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures);
                     Print(output, report);
                     failed += report.Passed ? 0 : 1;
                     figures.Add(FiguresLine(level, name));
@@ -117,7 +117,7 @@ internal static class CheckLevelsCommand
                 }
             }
 
-            output.WriteLine("asked  difficulty  moving  speed  decoy  reach  text             idea  level");
+            output.WriteLine("asked  difficulty  moving  speed  decoy  misses  reach  text             idea  level");
             foreach (var line in figures)
             {
                 output.WriteLine(line);
@@ -168,11 +168,14 @@ internal static class CheckLevelsCommand
     {
         var f = level.Figures;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {name}");
+            $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {name}");
     }
 
     private static string Name(int i, GeneratedLevel level) =>
         string.Create(CultureInfo.InvariantCulture, $"{i + 1:000} {level.Level.Name} (seed {level.Seed:X16})");
+
+    private static string Titled(int i, GeneratedLevel level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Name(i, level)}  idea {level.Idea}, palette {level.Palette}");
 
     private static string ScratchFolder() =>
         Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
@@ -190,11 +193,11 @@ internal static class CheckLevelsCommand
 
     private static void PrintCurve(TextWriter output, List<(string Name, LevelFigures Figures)> levels)
     {
-        output.WriteLine("difficulty  moving  speed  decoy  reach    cue  level");
+        output.WriteLine("difficulty  moving  speed  decoy  misses  reach    cue  level");
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();

@@ -27,9 +27,10 @@ internal static class LevelCheck
         try
         {
             Prepare(data);
-            // The three parts share nothing but the level, so each runs on an engine, a thread and a data folder of its own.
-            var inspected = Task.Run(() => Inspect(level, Path.Combine(data, "inspect")), CancellationToken.None);
-            var layout = Task.Run(() => LayoutTrial.Run([level], Path.Combine(data, "layout"), () => cancel.IsCancellationRequested), CancellationToken.None);
+            // The three parts share nothing but the level, so each runs on an engine, a thread and a data folder of its
+            // own; threads of their own, since this one waits for them.
+            var inspected = Aside(() => Inspect(level, Path.Combine(data, "inspect")));
+            var layout = Aside(() => LayoutTrial.Run([level], Path.Combine(data, "layout"), () => cancel.IsCancellationRequested));
             try
             {
                 var bot = BotTrial.Run([level], Path.Combine(data, "bot"), () => cancel.IsCancellationRequested);
@@ -62,6 +63,9 @@ internal static class LevelCheck
             throw new IOException($"the temporary folder \"{Path.GetTempPath()}\" cannot hold the check's records ({e.Message})", e);
         }
     }
+
+    private static Task<T> Aside<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static IReadOnlyList<CheckResult> Inspect(LevelFile level, string data)
     {

@@ -21,11 +21,13 @@ public sealed class CampaignRecordsTests : IDisposable
     private string Records => Path.Combine(_folder.Path, "data");
 
     [Theory]
-    [InlineData("--play-code", "{\"level\":4}", "{\"solvedDate\":20261224,\"solvedCount\":2}")]
-    [InlineData("--level", "{\"level\":4}", "{\"solvedDate\":20261224,\"solvedCount\":2}")]
-    [InlineData("--endless", "{\"level\":6}", "{\"solvedDate\":20261224,\"solvedCount\":2}")]
-    [InlineData("--daily", "{\"level\":4}", "{\"solvedDate\":20261225,\"solvedCount\":3}")]
-    public void TwoWinsLeaveTheAuthoredProgressAsItWas(string mode, string endlessAfter, string dailyAfter)
+    [InlineData("--play-code", "{\"level\":4}", Daily, 2120)]
+    [InlineData("--level", "{\"level\":4}", Daily, 2120)]
+    // The endless run's wins save the daily record too, which then keeps its date in the list.
+    [InlineData("--endless", "{\"level\":6}", "{\"solvedDate\":20261224,\"solvedCount\":2,\"solvedDates\":[20261224]}", 2120)]
+    // The second win of the day's puzzle, solved by the first, pays nothing, as a replayed level does.
+    [InlineData("--daily", "{\"level\":4}", "{\"solvedDate\":20261225,\"solvedCount\":3,\"solvedDates\":[20261224,20261225]}", 1120)]
+    public void TwoWinsLeaveTheAuthoredProgressAsItWas(string mode, string endlessAfter, string dailyAfter, int coins)
     {
         Directory.CreateDirectory(Records);
         File.WriteAllText(Path.Combine(Records, "data.Data.json"), Campaign);
@@ -44,7 +46,7 @@ public sealed class CampaignRecordsTests : IDisposable
         var run = AppProcess.Run(Patience, [.. play, "--headless", "--autoplay", "--levels", "2", "--data-dir", _folder.Path, "--seed", "1"]);
 
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("wins 2, coins 2120,", run.Summary, StringComparison.Ordinal);
+        Assert.Contains($"wins 2, coins {coins},", run.Summary, StringComparison.Ordinal);
         Assert.DoesNotContain("data.Data", run.Error, StringComparison.Ordinal);
         Assert.Equal(Campaign, File.ReadAllText(Path.Combine(Records, "data.Data.json")));
         Assert.Equal(endlessAfter, File.ReadAllText(Path.Combine(Records, "data.EndlessData.json")));

@@ -15,7 +15,7 @@ internal static class LevelSamples
           "camera": { "eye": [0, 3, -9], "focus": [0, 1, 0] },
           "effects": { "at": [0, 1.2, 0], "burst": "#FFD166", "glow": "#FFE08A" },
           "pieces": [
-            { "name": "Block", "shape": "cube", "color": "#6C8CFF", "size": [1, 0.8, 1], "position": [0, 0.4, 0] },
+            { "name": "Block", "shape": "cube", "color": "#6C8CFF", "size": [1.3, 0.8, 1.3], "position": [0, 0.4, 0] },
             {
               "name": "Ball", "shape": "sphere", "color": "#FF7A59", "size": 0.5, "position": [0, 1.05, 0],
               "motion": [

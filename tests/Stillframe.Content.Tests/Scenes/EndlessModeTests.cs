@@ -110,8 +110,27 @@ public sealed class EndlessModeTests : IDisposable
         RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
 
         Assert.Equal("daily puzzle 2026-12-25 · solved", Tagline());
-        Assert.Equal("{\"solvedDate\":20261225,\"solvedCount\":1}", File.ReadAllText(_game.RecordFile("data.DailyData.json")));
+        Assert.Equal("{\"solvedDate\":20261225,\"solvedCount\":1,\"solvedDates\":[20261225]}", File.ReadAllText(_game.RecordFile("data.DailyData.json")));
         Assert.False(File.Exists(_game.RecordFile("data.EndlessData.json")) && File.ReadAllText(_game.RecordFile("data.EndlessData.json")) != "{\"level\":0}");
+    }
+
+    [Fact]
+    public void TodaysSolvedMarkSurvivesTheWinOfAnOlderDaysPuzzle()
+    {
+        WriteRecord("data.DailyData.json", "{\"solvedDate\":20261225,\"solvedCount\":1}");
+        _assets.PlayDaily(Christmas.AddDays(-1));
+        Start();
+        var first = Canvas;
+        _host.PointerSource = new AutoplayBot(_game.Engine);
+        RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
+        Assert.Equal("daily puzzle 2026-12-24 · solved", Tagline());
+
+        _host.PointerSource = null;
+        _assets.PlayAuthored();
+        Start();
+
+        var daily = ModeButtons().Single(b => b.SceneObject.Name == "Daily");
+        Assert.Equal("DAILY 2026-12-25" + ModeMenu.SolvedMark, daily.SceneObject.GetComponentInChildren<Text>()!.Value);
     }
 
     [Theory]

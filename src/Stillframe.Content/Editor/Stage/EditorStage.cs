@@ -29,6 +29,12 @@ public sealed class EditorStage : Behaviour
     /// <summary>The camera that shows the stage.</summary>
     public Camera Camera { get; set; } = null!;
 
+    /// <summary>The pieces hidden while editing (with what hangs from them), by name; the file does not change.</summary>
+    public ISet<string> Hidden { get; set; } = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>Every piece's place (pivots too), by name, for the handles of the selected one.</summary>
+    public IReadOnlyDictionary<string, Transform> Places { get; private set; } = new Dictionary<string, Transform>();
+
     /// <summary>The pieces shown, by name, for picking and outlining.</summary>
     public IReadOnlyList<(string Name, MeshRenderer Renderer)> Pieces { get; private set; } = [];
 
@@ -80,6 +86,13 @@ public sealed class EditorStage : Behaviour
         _level = _root.GetComponent<GameLevel>();
         Pieces = built.Where(p => p.Transform.SceneObject.GetComponent<MeshRenderer>() is not null)
             .Select(p => (p.Piece.Name, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
+        var places = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var piece in built)
+        {
+            places.TryAdd(piece.Piece.Name, piece.Transform);
+        }
+
+        Places = places;
     }
 
     private void Show()
@@ -92,5 +105,10 @@ public sealed class EditorStage : Behaviour
         var player = _level.animator;
         player.Play(player.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, Editor.Time);
         player.Sample();
+        var pieces = Editor.Level!.Pieces;
+        foreach (var (name, renderer) in Pieces)
+        {
+            renderer.Visible = Hidden.Count == 0 || !Hidden.Any(h => PieceTree.IsUnder(pieces, name, h));
+        }
     }
 }

@@ -33,8 +33,16 @@ public static class LevelInspector
     private const float DipRise = 1.05f;
     private const float DipFloor = 1e-3f;
 
-    /// <summary>Checks <paramref name="level"/>; the results come in the order of the rules above.</summary>
-    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level)
+    /// <summary>The rules that the moment reads at a glance on a phone: objects large enough, colours that stand out,
+    /// an arrangement that fills the screen, and nothing hanging in front of the stage that looks sunk into it.</summary>
+    public static readonly IReadOnlyList<string> ReadabilityRules = ["size", "contrast", "fill", "hanging"];
+
+    /// <summary>Checks <paramref name="level"/>; the results come in the order of the rules above, then the
+    /// <see cref="ReadabilityRules"/>.</summary>
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level) => Inspect(level, readability: true);
+
+    /// <summary>Checks <paramref name="level"/>, with the <see cref="ReadabilityRules"/> only when <paramref name="readability"/> is set.</summary>
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability)
     {
         var root = new SceneObject("Level Check");
         try
@@ -48,31 +56,45 @@ public static class LevelInspector
             var view = new PortraitView(game.cameraPosition);
             var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
 
-            var results = new CheckResult[]
-            {
+            CheckResult[] results =
+            [
                 Moment(level.Moment),
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
-                Decoys(pose, out var decoy),
+                Decoys(pose, out var decoy, out var misses),
                 SolvedLook.Check(pose, outlines.Select(o => o.Outline).ToList(), view),
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
                 SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList()),
-            };
+                .. readability ? Readable(level, root, pose, pieces, view) : [],
+            ];
 
             var figures = new LevelFigures(
                 level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
                 decoy,
                 MathF.Min(level.Moment, 1f - level.Moment),
-                MomentCue.Area(pose, outlines, view));
+                MomentCue.Area(pose, outlines, view),
+                misses);
             return (results, figures);
         }
         finally
         {
             SceneObject.Destroy(root);
         }
+    }
+
+    private static CheckResult[] Readable(LevelFile level, SceneObject root, PoseSampler pose, List<Shown> pieces, PortraitView view)
+    {
+        var stage = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is LevelBuilder.StageName or LevelBuilder.StageEdgeName).ToList();
+        return
+        [
+            .. Readability.Check(level, pose, pieces.Select(p => (p.Built, p.Renderer)).ToList(), view, stage),
+            level.Stage
+                ? HangingLook.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList(), view)
+                : new CheckResult("hanging", true, "the level stands on no stage"),
+        ];
     }
 
     private static CheckResult Moment(float moment)
@@ -142,7 +164,7 @@ public static class LevelInspector
             : new CheckResult("overlap", true, Text($"deepest {deepest.Depth:0.###}: {deepest.Pair} (allowed {deepest.Allowed:0.###})"));
     }
 
-    private static CheckResult Decoys(PoseSampler pose, out float decoy)
+    private static CheckResult Decoys(PoseSampler pose, out float decoy, out int misses)
     {
         var band = MathF.Min(pose.Distance(pose.Moment - GameCoreBand.Snap), pose.Distance(pose.Moment + GameCoreBand.Snap));
         var edge = (pose.Distance(pose.Moment - GameCoreBand.Near) + pose.Distance(pose.Moment + GameCoreBand.Near)) / 2f;
@@ -155,6 +177,7 @@ public static class LevelInspector
         bool Outside(int i) => MathF.Abs(Curves.Since(i / (float)Samples, pose.Moment)) > GameCoreBand.Near;
         var closest = (Distance: float.MaxValue, Time: 0f);
         var lookAlike = (Distance: float.MaxValue, Time: 0.5f);
+        var near = new List<int>();
         for (var i = 0; i < Samples; i++)
         {
             if (!Outside(i))
@@ -168,12 +191,18 @@ public static class LevelInspector
             // A look-alike is a dip of its own: closer than both neighbours, and the scene looks farther off on the
             // way from it to the moment, so it is no mere flat stretch of the approach.
             var (before, after) = ((i + Samples - 1) % Samples, (i + 1) % Samples);
-            if (d <= distances[before] && d <= distances[after] && d < lookAlike.Distance && RisesBetween(distances, i, pose.Moment, d))
+            if (d <= distances[before] && d <= distances[after] && RisesBetween(distances, i, pose.Moment, d))
             {
-                lookAlike = (d, i / (float)Samples);
+                if (d <= LevelFigures.NearMiss * edge)
+                {
+                    near.Add(i);
+                }
+
+                lookAlike = d < lookAlike.Distance ? (d, i / (float)Samples) : lookAlike;
             }
         }
 
+        misses = SeparateDips(distances, near, pose.Moment);
         var found = lookAlike.Distance < float.MaxValue;
         var dip = found ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
         decoy = edge > 0f ? dip / edge : 0f;
@@ -181,6 +210,29 @@ public static class LevelInspector
         return closest.Distance > band
             ? new CheckResult("decoy", true, Text($"{where}, {decoy:0.00}x as far from the winning pose as the pull's edge; nothing outside the pull within the snap band ({band:0.###})"))
             : new CheckResult("decoy", false, Text($"at {closest.Time:0.###} the scene is within the snap band of the winning pose ({closest.Distance:0.###} <= {band:0.###})"));
+    }
+
+    // Near misses, counting dips with no rise between them once: a hold on a near miss can wobble by a rounding.
+    private static int SeparateDips(float[] distances, List<int> dips, float moment)
+    {
+        var from = (int)MathF.Round((moment + GameCoreBand.Near) * distances.Length);
+        var order = dips.OrderBy(i => ((i - from) % distances.Length + distances.Length) % distances.Length).ToList();
+        var count = order.Count > 0 ? 1 : 0;
+        for (var k = 1; k < order.Count; k++)
+        {
+            var (a, b) = (order[k - 1], order[k]);
+            var rise = (MathF.Max(distances[a], distances[b]) * DipRise) + DipFloor;
+            for (var i = a; i != b; i = (i + 1) % distances.Length)
+            {
+                if (distances[i] > rise)
+                {
+                    count++;
+                    break;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static bool RisesBetween(float[] distances, int from, float moment, float d)
@@ -197,7 +249,7 @@ public static class LevelInspector
         return false;
     }
 
-    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer renderer)
+    internal static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer renderer)
     {
         var matrix = renderer.WorldMatrix;
         var min = new Vector3(float.MaxValue);
@@ -210,6 +262,13 @@ public static class LevelInspector
         }
 
         return (min, max);
+    }
+
+    // How far apart two boxes stand along the axis that parts them most, 0 when they touch or overlap.
+    internal static float Gap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
+    {
+        var apart = Vector3.Max(a.Min - b.Max, b.Min - a.Max);
+        return MathF.Max(0f, MathF.Max(apart.X, MathF.Max(apart.Y, apart.Z)));
     }
 
     // How deep two boxes reach into each other: the least overlap over the three axes, 0 when they are apart.

@@ -44,7 +44,7 @@ internal static class MomentCue
         return pieces.Select(p => p.Renderer.Color).ToArray();
     }
 
-    private static bool Differs(Color a, Color b)
+    internal static bool Differs(Color a, Color b)
     {
         var d = (new Vector3(a.R, a.G, a.B) * a.A) - (new Vector3(b.R, b.G, b.B) * b.A);
         return MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z))) >= Change;

@@ -22,8 +22,14 @@ internal readonly struct PortraitView
         Rotation = camera.Rotation;
     }
 
+    /// <summary>Where the camera stands.</summary>
+    public Vector3 Eye => _eye;
+
     /// <summary>The camera's turn, whose right, up and forward the outlines of round pieces are taken along.</summary>
     public Quaternion Rotation { get; }
+
+    /// <summary>How far ahead of the camera <paramref name="world"/> lies, along its line of sight.</summary>
+    public float Depth(Vector3 world) => Vector3.Transform(world - _eye, _turn).Z;
 
     /// <summary>Where <paramref name="world"/> shows on the screen (x, y in pixels) and how far ahead of the camera it
     /// lies (z); a point behind the near plane has z at most 0.</summary>

@@ -47,6 +47,8 @@ public sealed class CheckBadgesTests : IDisposable
         var editor = Gap();
         using var badges = new CheckBadges(Checker);
         badges.Update(editor);
+        // A check called off before a busy pool ever started it is never asked; wait until this one is.
+        Until(() => _asked.Count == 1, badges, editor);
         editor.Apply(new SetMoment(0.45f));
         badges.Update(editor);
         Until(() => _asked.Count == 2, badges, editor);
@@ -85,6 +87,27 @@ public sealed class CheckBadgesTests : IDisposable
         var badge = Assert.Single(badges.Badges);
         Assert.Equal(("checker", BadgeState.Fail), (badge.Rule, badge.State));
         Assert.Contains("no such program", badge.Detail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheCheckerRunsWithoutTheEditorsEngine()
+    {
+        using var game = new GameTestContext();
+        var editor = Gap();
+        var seen = new List<object?>();
+        using var badges = new CheckBadges((_, _) =>
+        {
+            lock (seen)
+            {
+                seen.Add(Stillframe.Platform.Context.EngineContext.CurrentOrNull);
+            }
+
+            return Results(("loads", true, "read"));
+        });
+
+        Until(() => badges.IsCurrent, badges, editor);
+
+        Assert.Equal([null], seen);
     }
 
     private static IReadOnlyList<CheckResult> Results(params (string Rule, bool Passed, string Detail)[] results) =>

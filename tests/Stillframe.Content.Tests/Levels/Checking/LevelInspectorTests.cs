@@ -17,7 +17,7 @@ public sealed class LevelInspectorTests : IDisposable
     {
         var (results, figures) = LevelInspector.Inspect(LevelSamples.Level(LevelSamples.Drop));
 
-        Assert.Equal(["moment", "framing", "overlap", "decoy", "solved", "stage", "sight"], results.Select(r => r.Rule));
+        Assert.Equal(["moment", "framing", "overlap", "decoy", "solved", "stage", "sight", .. LevelInspector.ReadabilityRules], results.Select(r => r.Rule));
         Assert.All(results, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
         Assert.Equal(1, figures.Moving);
         Assert.Equal(0.5f, figures.Reach);

@@ -13,13 +13,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "03ff6f6285a73392c8c19e0a61ce0ad80343bb1889e4c3ac63aa602ef00a1a39")]
-    [InlineData(2UL, 5f, "66596b9e8f9839f2b23ac7cf52e8345e04f5ebcd1573231599aeb712e10730be")]
-    [InlineData(3UL, 12f, "e43210a6ecaa3ec84f370d6729589afa393cc189a5610626f2386af00efd5af9")]
-    [InlineData(42UL, 20f, "ece0e501ab50a2087389664b3d6b7d357f177bc6bfd18f41985054ada4912b52")]
-    [InlineData(1234567UL, 30f, "993e7cd831ed03b04048f44bb444b7e90ef98e315f08e94d5210e0e38a20af1f")]
-    [InlineData(18446744073709551615UL, 45f, "ee90e4928779d0bb1a299464902d58d9426b185a39614884e0a280a6bce2ae03")]
-    [InlineData(977UL, 60f, "2feac2b9c15ff576bb9196833ac1bbc761356be7d9572d7963f675effaa258a8")]
+    [InlineData(1UL, 1f, "42ecdb570d5fe732b8e5d3ee1f53df73fb2b76d8ea7fd482093d477586697307")]
+    [InlineData(2UL, 5f, "4168839e6e8bffb8c299b88364ec5b18e4f9b33c6d5e856226fe04b24ecf3fd6")]
+    [InlineData(3UL, 12f, "da7fdcf55f105488352ffb66137df5667dfb5deea8c2cfdfa5808c10b2bf3b29")]
+    [InlineData(42UL, 20f, "2bc0aaf4d17eb16e6a111c428bf14530690acc23c592757ba35e71c833737828")]
+    [InlineData(1234567UL, 30f, "55cd05ee99e7b89270b6b803a0f2e98ebfcc2a881ede00e0c11907e91555f77d")]
+    [InlineData(18446744073709551615UL, 45f, "f735a02c6072e2dde5d2278031c4d360d51b2fb3056bd5b958eaba5e3de87949")]
+    [InlineData(977UL, 60f, "85de00b2635d185776fcf4518fa8d2778ed20f6a98b9a489725c03718289055a")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

@@ -19,7 +19,7 @@ internal sealed class StackIdea : LevelIdea
         var x = random.Hundredths(-40, 40);
         var baseHeight = random.Hundredths(20, 40);
         var width = random.Hundredths(110, 150);
-        var basePiece = sketch.Add("Base", PieceShape.Cylinder, random.Pick(GeneratorColors.Fixed),
+        var basePiece = sketch.Add("Base", PieceShape.Cylinder, sketch.Palette.Still(random),
             new Vector3(width, baseHeight / 2f, width), new Vector3(x, baseHeight / 2f, 0f));
         sketch.Glow(basePiece);
         var top = baseHeight;
@@ -29,7 +29,7 @@ internal sealed class StackIdea : LevelIdea
             var side = Units.Round(width * (0.8f - (0.12f * i)));
             var height = Units.Round(MathF.Min(random.Hundredths(35, 60), room));
             var winning = Units.Round(new Vector3(x, top + (height / 2f), 0f));
-            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, random.Pick(GeneratorColors.Movers), new Vector3(side, height, side), winning);
+            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, sketch.Palette.Mover(random), new Vector3(side, height, side), winning);
             sketch.Move(block, Drop(random, winning));
             sketch.Move(block, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 40, 140));
             top = winning.Y + (height / 2f);

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Stillframe.Platform.Rendering;
+
+namespace Stillframe.Content.Levels.Checking;
+
+/// <summary>What covers each cell of the portrait screen: renderers' meshes as they stand now, each triangle filled
+/// on a grid of small square cells and marked with a number, the one painted last showing.</summary>
+internal sealed class ScreenMask
+{
+    /// <summary>The side of one cell in pixels.</summary>
+    public const int Cell = 3;
+
+    /// <summary>The mark of a cell nothing covers.</summary>
+    public const int Empty = -1;
+
+    private readonly int[,] _marks = new int[LevelInspector.ViewWidth / Cell, LevelInspector.ViewHeight / Cell];
+
+    public ScreenMask() => Clear();
+
+    /// <summary>Uncovers every cell.</summary>
+    public void Clear()
+    {
+        for (var x = 0; x < Columns; x++)
+        {
+            for (var y = 0; y < Rows; y++)
+            {
+                _marks[x, y] = Empty;
+            }
+        }
+    }
+
+    /// <summary>The number of cells across.</summary>
+    public int Columns => _marks.GetLength(0);
+
+    /// <summary>The number of cells down.</summary>
+    public int Rows => _marks.GetLength(1);
+
+    /// <summary>The mark of the cell at <paramref name="column"/>, <paramref name="row"/>; <see cref="Empty"/> off the grid.</summary>
+    public int this[int column, int row] =>
+        column >= 0 && row >= 0 && column < Columns && row < Rows ? _marks[column, row] : Empty;
+
+    /// <summary>The screen area of one cell in square pixels.</summary>
+    public static float CellArea => Cell * Cell;
+
+    /// <summary>How many cells carry a mark <paramref name="covered"/> accepts.</summary>
+    public int Count(Func<int, bool> covered)
+    {
+        var count = 0;
+        foreach (var mark in _marks)
+        {
+            count += mark != Empty && covered(mark) ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>The share of the screen, 0 to 1, whose cells carry a mark <paramref name="covered"/> accepts.</summary>
+    public float Share(Func<int, bool> covered) => Count(covered) / (float)_marks.Length;
+
+    /// <summary>The share of the screen, 0 to 1, of the smallest box on screen that holds every cell whose mark
+    /// <paramref name="counted"/> accepts.</summary>
+    public float SpanShare(Func<int, bool> counted)
+    {
+        var (low, high) = ((X: int.MaxValue, Y: int.MaxValue), (X: -1, Y: -1));
+        for (var x = 0; x < Columns; x++)
+        {
+            for (var y = 0; y < Rows; y++)
+            {
+                if (_marks[x, y] != Empty && counted(_marks[x, y]))
+                {
+                    low = (Math.Min(low.X, x), Math.Min(low.Y, y));
+                    high = (Math.Max(high.X, x), Math.Max(high.Y, y));
+                }
+            }
+        }
+
+        return high.X < 0 ? 0f : (high.X - low.X + 1) * (high.Y - low.Y + 1) / (float)_marks.Length;
+    }
+
+    /// <summary>Marks with <paramref name="mark"/> the cells under <paramref name="renderer"/>'s mesh as it stands now.</summary>
+    public void Paint(MeshRenderer renderer, PortraitView view, int mark)
+    {
+        var world = renderer.WorldMatrix;
+        var seen = renderer.Mesh!.Vertices.Select(v => view.ToScreen(Vector3.Transform(v, world)) / Cell).ToArray();
+        var triangles = renderer.Mesh.Triangles;
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            Fill(seen[triangles[i]], seen[triangles[i + 1]], seen[triangles[i + 2]], mark);
+        }
+    }
+
+    private void Fill(Vector2 a, Vector2 b, Vector2 c, int mark)
+    {
+        // A corner behind the camera shows nowhere sensible; the framing rule speaks for such a piece.
+        if (a.X == float.MinValue / Cell || b.X == float.MinValue / Cell || c.X == float.MinValue / Cell)
+        {
+            return;
+        }
+
+        var area = Cross(b - a, c - a);
+        if (MathF.Abs(area) < 1e-6f)
+        {
+            return;
+        }
+
+        var low = Vector2.Min(a, Vector2.Min(b, c));
+        var high = Vector2.Max(a, Vector2.Max(b, c));
+        var (x0, x1) = (Math.Max(0, (int)MathF.Floor(low.X)), Math.Min(Columns - 1, (int)MathF.Ceiling(high.X)));
+        var (y0, y1) = (Math.Max(0, (int)MathF.Floor(low.Y)), Math.Min(Rows - 1, (int)MathF.Ceiling(high.Y)));
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var (u, v, w) = (Cross(b - a, p - a) / area, Cross(c - b, p - b) / area, Cross(a - c, p - c) / area);
+                if (u >= 0f && v >= 0f && w >= 0f)
+                {
+                    _marks[x, y] = mark;
+                }
+            }
+        }
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+}
