@@ -20,7 +20,9 @@ internal static class GrowthBenchmark
     private const int Warmup = 60;
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
     private const int Frames = 300;
-    private const int Reloads = 3;
+    private const int Reloads = 9;
+    private const int WarmReloads = 40;
+    private static readonly TimeSpan TierPause = TimeSpan.FromSeconds(1);
     private const int WindowRounds = 3;
 
     public static int Run(TextWriter output, bool window)
@@ -28,8 +30,11 @@ internal static class GrowthBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"main scene at the menu, median of {Frames} steady frames after {Warmup} and {WarmupTime.TotalSeconds} s; reload and close: median of {Reloads}; a discarded round at {Counts[0]} levels first; window rows interleaved over {WindowRounds} rounds"));
         output.WriteLine();
-        Headless(Counts[0]);
-        var rows = Counts.Select(Headless).ToArray();
+        // Code run once a reload is only compiled at its final tier after some thirty calls and a pause: the discarded
+        // round reloads that often, then waits, so the smallest row is not the one timed on slower code.
+        Headless(Counts[0], WarmReloads);
+        Thread.Sleep(TierPause);
+        var rows = Counts.Select(count => Headless(count, Reloads)).ToArray();
 
         // The window rows take turns, so a machine getting busier (or a process that has opened more windows) weighs
         // on every row alike.
@@ -67,10 +72,14 @@ internal static class GrowthBenchmark
         return 0;
     }
 
-    private static (double First, double Reload, double Close, double Steady, long Allocated) Headless(int count)
+    private static (double First, double Reload, double Close, double Steady, long Allocated) Headless(int count, int reloads)
     {
         var (engine, assets) = Game(count);
         var host = new HeadlessHost(engine);
+
+        // Every row starts from a collected heap, so none pays for the garbage of the row before it.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var watch = Stopwatch.StartNew();
         engine.Scenes.Load(MainScene.Name);
         host.RunFrame();
@@ -78,14 +87,14 @@ internal static class GrowthBenchmark
 
         var (steady, allocated) = Steady(host.RunFrame);
 
-        var reloads = new List<double>();
-        for (var i = 0; i < Reloads; i++)
+        var reloadTimes = new List<double>();
+        for (var i = 0; i < reloads; i++)
         {
             assets.LevelsData.OnWin();
             engine.Scenes.LoadAsync(MainScene.Name);
             watch.Restart();
             host.RunFrame();
-            reloads.Add(watch.Elapsed.TotalMilliseconds);
+            reloadTimes.Add(watch.Elapsed.TotalMilliseconds);
         }
 
         var closes = new List<double>();
@@ -98,7 +107,7 @@ internal static class GrowthBenchmark
             closes.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        return (first, Median(reloads), Median(closes), steady, allocated);
+        return (first, Median(reloadTimes), Median(closes), steady, allocated);
     }
 
     private static double Window(int count)

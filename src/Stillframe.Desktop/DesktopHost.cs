@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stillframe.Desktop.Audio;
 using Stillframe.Desktop.Input;
 using Stillframe.Desktop.Rendering;
+using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.Services;
@@ -30,6 +31,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer? _pacer;
     private readonly InputActivity _activity = new();
+    private readonly FirstFrameFonts _firstFonts;
     private readonly float? _fixedStep;
     private double _lastFrameStart = -1;
     private double _elapsedInFrames;
@@ -65,12 +67,21 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+
+        // The fonts the last start drew first are rasterised on a worker while the window opens.
+        _firstFonts = FirstFrameFonts.Start(options.WindowRecordFolder, UiPainter.FontPath, UiPainter.FontFiles);
+        engine.SetService(_firstFonts);
+
+        // And the sound device is opened on another (it quietens the library's log while it looks for a device).
+        _sound = new RaylibSoundOutput(engine);
         _window = new WindowKeeper(options.WindowRecordFolder);
         var kept = _window.Load();
         // A kept size is only known to fit once the window shows which displays there are, so it opens as asked first.
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            _firstFonts.Dispose();
+            _sound.Dispose();
             throw new InvalidOperationException("the window could not be opened (is the display reachable?)");
         }
 
@@ -99,7 +110,6 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         Raylib.PollInputEvents();
         _devices.Read(_engine.ScreenHeight);
         _scene = new SceneRenderer();
-        _sound = new RaylibSoundOutput(engine);
         _painter = painter?.Invoke();
     }
 
@@ -191,6 +201,11 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         FramesRun++;
+        if (FramesRun == FirstFrameFonts.FramesNoted)
+        {
+            _firstFonts.StopNoting();
+        }
+
         _elapsedInFrames += _clock.Elapsed.TotalSeconds - now;
         _captureTo = null;
         return _captureProblem;
@@ -262,6 +277,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         _window.Leave();
         _devices.Dispose();
         _painter?.Dispose();
+        _firstFonts.Dispose();
         _sound.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();

@@ -34,7 +34,7 @@ public static class ExchangeApp
         services.AddOptions<ExchangeSettings>().BindConfiguration(ExchangeSettings.Section);
         services.AddOptions<ExchangeLimits>().BindConfiguration(ExchangeLimits.Section);
         services.AddSingleton(TimeProvider.System);
-        services.AddDbContext<ExchangeDb>((sp, options) => DatabaseSetup.Configure(options, sp.GetRequiredService<IOptions<ExchangeSettings>>().Value));
+        services.AddDbContextPool<ExchangeDb>((sp, options) => DatabaseSetup.Configure(options, sp.GetRequiredService<IOptions<ExchangeSettings>>().Value));
         services.AddSingleton(sp => new AdminToken(sp.GetRequiredService<IOptions<ExchangeSettings>>().Value.AdminTokenFile));
         services.AddSingleton<Callers>();
         services.AddSingleton<GameProgram>();
@@ -48,6 +48,7 @@ public static class ExchangeApp
             c.ProblemDetails.Extensions.Remove("errors");
         });
         services.AddOpenApi();
+        services.AddOutputCache();
         services.AddOptions<RateLimiterOptions>().Configure<IOptions<ExchangeLimits>>((o, limits) => RateLimits.Configure(o, limits.Value));
         services.AddRateLimiter(_ => { });
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
@@ -71,6 +72,8 @@ public static class ExchangeApp
         });
         app.UseStatusCodePages();
         app.UseRateLimiter();
+        app.Use(ListCache.ForgetAfterWrites);
+        app.UseOutputCache();
         app.MapOpenApi();
         app.MapGet("/health", Health).WithTags("health").WithSummary("200 while the exchange and its database answer");
         PlayerEndpoints.Map(app);

@@ -19,6 +19,9 @@ public sealed class ExchangeSettings
     /// the server when empty.</summary>
     public string? Game { get; set; }
 
+    /// <summary>How long a list or level page is kept in memory between writes; 0 keeps none.</summary>
+    public int ListCacheSeconds { get; set; } = 5;
+
     /// <summary>The name of the exchange's folder in the platform's data folder.</summary>
     public const string FolderName = "stillframe-exchange";
 

@@ -32,6 +32,8 @@ internal sealed class AppOptions
 
     public Option<string?> Replay { get; } = new("--replay") { HelpName = "FILE", Description = "play back a recording made with --record" };
 
+    public Option<string?> Verify { get; } = new("--verify") { HelpName = "RECORDING", Description = "prove a clear headless, writing nothing: one JSON line (hash, mode, frames, wins, won); exit 0 won, 1 not won, 2 refused" };
+
     public Option<string?> Level { get; } = new("--level") { HelpName = "FILE", Description = "play one level file (live reload in the window)" };
 
     public Option<bool> CheckLevels { get; } = new("--check-levels") { Description = "check every level and print a table per level" };
@@ -73,7 +75,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Server, PlayId, Publish, Clear, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Verify, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Server, PlayId, Publish, Clear, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -124,6 +126,10 @@ internal sealed class AppOptions
         {
             problem = conflict;
         }
+        else if (VerifyConflict(parsed) is { } verifyConflict)
+        {
+            problem = verifyConflict;
+        }
         else if (parsed.GetValue(Record) is { } record && string.IsNullOrWhiteSpace(record))
         {
             problem = "--record must name a file";
@@ -149,6 +155,7 @@ internal sealed class AppOptions
             WindowSizeGiven = parsed.GetValue(Width) is not null || parsed.GetValue(Height) is not null,
             Record = parsed.GetValue(Record),
             Replay = parsed.GetValue(Replay),
+            Verify = parsed.GetValue(Verify),
             MsaaSamples = parsed.GetValue(Msaa) ?? Desktop.DesktopOptions.DefaultMsaaSamples,
             Level = parsed.GetValue(Level),
             CheckLevels = parsed.GetValue(CheckLevels),
@@ -223,6 +230,29 @@ internal sealed class AppOptions
             (Endless, parsed.GetValue(Endless)), (Daily, parsed.GetResult(Daily) is not null),
         }.FirstOrDefault(c => c.Given);
         return clash.Option is { } option ? $"--replay brings its own run; drop {option.Name}" : null;
+    }
+
+    // A verification plays its recording alone, headless, and keeps nothing.
+    private string? VerifyConflict(ParseResult parsed)
+    {
+        if (parsed.GetValue(Verify) is not { } file)
+        {
+            return null;
+        }
+
+        var clash = new (Option Option, bool Given)[]
+        {
+            (Replay, parsed.GetValue(Replay) is not null), (Record, parsed.GetValue(Record) is not null),
+            (DataDir, parsed.GetValue(DataDir) is not null), (Seed, parsed.GetValue(Seed) is not null),
+            (Scene, parsed.GetValue(Scene) is not null), (Autoplay, parsed.GetValue(Autoplay)),
+            (Frames, parsed.GetValue(Frames) is not null), (Level, parsed.GetValue(Level) is not null),
+            (CheckLevels, parsed.GetValue(CheckLevels)), (Gallery, parsed.GetValue(Gallery) is not null),
+            (PlayCode, parsed.GetValue(PlayCode) is not null), (Code, parsed.GetValue(Code) is not null),
+            (Edit, parsed.GetValue(Edit) is not null), (Endless, parsed.GetValue(Endless)),
+            (Daily, parsed.GetResult(Daily) is not null), (Screenshot, parsed.GetValue(Screenshot) is not null),
+        }.FirstOrDefault(c => c.Given);
+        return clash.Option is { } option ? $"--verify plays its recording alone; drop {option.Name}"
+            : string.IsNullOrWhiteSpace(file) ? "--verify must name a recording" : null;
     }
 
     // A code brings its own level, so it cannot be played beside another level or run.

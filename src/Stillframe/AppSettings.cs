@@ -33,6 +33,9 @@ internal sealed record AppSettings
 
     public string? Replay { get; init; }
 
+    /// <summary>A recording to verify as a clear, or null.</summary>
+    public string? Verify { get; init; }
+
     public int MsaaSamples { get; init; } = Desktop.DesktopOptions.DefaultMsaaSamples;
 
     /// <summary>A level file to play alone, or null for the authored levels.</summary>

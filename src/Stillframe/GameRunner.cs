@@ -27,12 +27,14 @@ internal static class GameRunner
     // A level the bot cannot win in a minute of game time is a fault, not a slow level.
     private const int AutoplayFramesPerLevel = 3600;
 
-    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    /// <summary>Runs the game as <paramref name="settings"/> ask; <paramref name="prepared"/> sees the engine once its
+    /// scenes are registered, before the first frame (a test reaches into the run there).</summary>
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared = null)
     {
         GameContent.RegisterRecords();
         if (settings.Replay is null || settings.DataDir is not null)
         {
-            return RunIn(settings, output, error);
+            return RunIn(settings, output, error, prepared);
         }
 
         // A replay must never write over a player's own records: without a folder given it plays in one of its own,
@@ -40,7 +42,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared);
         }
         finally
         {
@@ -48,7 +50,7 @@ internal static class GameRunner
         }
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error)
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared)
     {
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
@@ -119,6 +121,11 @@ internal static class GameRunner
             return LevelFileUnplayable;
         }
 
+        if (replay is not null && RecordedPlay.Prepare(replay, assets) is { } unplayable)
+        {
+            return App.Refuse(error, $"--replay cannot play \"{settings.Replay}\": {unplayable}");
+        }
+
         var catalogue = GameContent.RegisterScenes(engine, assets);
         var first = replay?.Scene ?? settings.Scene ?? GameContent.FirstScene;
         if (!catalogue.Contains(first))
@@ -126,8 +133,13 @@ internal static class GameRunner
             return App.Refuse(error, $"no scene named \"{first}\" (known: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))})");
         }
 
+        prepared?.Invoke(engine);
         var wins = new WinCounter();
-        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null);
+        using var recorder = new Recorder(engine, seed, first, RecordFiles.Snapshot(engine.DataFolder, global::data.OwnedRecords.Owns), settings.Record is null ? CrashReplay.KeptSeconds : null)
+        {
+            GameVersion = AppVersion.Text,
+        };
+        using var levels = FollowLevels(assets, settings, replay, recorder);
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
@@ -223,11 +235,34 @@ internal static class GameRunner
     private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
         var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
-        host.Feed(bot, replay is null ? null : new ReplaySource(replay));
+        var recorded = replay is null ? null : new ReplaySource(replay);
+        host.Feed(bot, recorded);
+        recorded?.SizeScreen(engine);
         engine.Scenes.Load(first);
         // A bot that never reaches its wins must end the run, in the window as headless.
         var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
         return host.Run(frames, Stop(settings, bot, wins, signals));
+    }
+
+    // The recording names the first level the run played; a replay says so when this game plays another in its place.
+    private static LevelsInPlay FollowLevels(GameAssets assets, AppSettings settings, Recording? replay, Recorder recorder)
+    {
+        var mode = replay?.Level?.Mode ?? (settings.CodeLevel is not null ? RecordedMode.Code : settings.Level is not null ? RecordedMode.LevelFile : RecordedMode.Authored);
+        var levels = new LevelsInPlay(assets, mode, replay?.Level?.StartPosition ?? 0f);
+        levels.LevelCameUp += level =>
+        {
+            if (recorder.Level is not null)
+            {
+                return;
+            }
+
+            recorder.Level = level;
+            if (replay?.Level is { } named && RecordedPlay.Mismatch(named, level) is { } mismatch)
+            {
+                Log.Warning($"This replay may end differently: {mismatch}.");
+            }
+        };
+        return levels;
     }
 
     // Many levels at a minute each would not fit in a frame count; the run then ends by its wins alone.

@@ -1,9 +1,5 @@
-using System.Globalization;
 using core.ui;
-using Stillframe.Content;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Scenes;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 using store;
@@ -17,24 +13,16 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const int MaxFrames = 900;
     private const int MaxTabs = 30;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-keys-window-").FullName;
-    private readonly string _title = "Stillframe keys " + Guid.NewGuid().ToString("N")[..8];
     private readonly GameAssets _assets = new();
-    private Engine _engine = null!;
-    private DesktopHost _host = null!;
+    private GameWindow? _window;
 
     private static FocusNavigator Navigator => FocusNavigator.Current!;
 
     private static MainCanvasManager Canvas => SceneObject.FindFirst<MainCanvasManager>()!;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _window?.Dispose();
 
     [SkippableFact]
     public void TheKeysAloneBuyAThemeSelectTheFirstAgainAndCloseTheMarket()
@@ -85,23 +73,8 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
     private static Button Named(string name) =>
         Canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: false).Single(b => b.SceneObject.Name == name);
 
-    private void Open()
-    {
-        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
-        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
-        _engine = Engine.Create();
-        _engine.IsTestRun = true;
-        _engine.DataFolder = _folder;
-        GameContent.RegisterScenes(_engine, _assets);
-        _engine.Scenes.Load(MainScene.Name);
-        _host = new DesktopHost(_engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
-        _host.Run(5);
-        var window = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
-        Assert.False(string.IsNullOrEmpty(window), "the window was not found");
-        // The pointer rests over the window so the keys go to it; it is not used.
-        Xdotool.Run("mousemove", "--window", window, (Width / 2).ToString(CultureInfo.InvariantCulture), (Height / 2).ToString(CultureInfo.InvariantCulture));
-        _host.Run(3);
-    }
+    // The pointer rests over the window so the keys go to it; it is not used.
+    private void Open() => _window = new GameWindow(Width, Height, _assets);
 
     private void TabTo(Func<Button> target)
     {
@@ -117,19 +90,7 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
         Assert.True(Navigator.RingShown, "the focus ring is not shown");
     }
 
-    private void Key(string name)
-    {
-        Xdotool.Run("key", name);
-        _host.Run(2);
-    }
+    private void Key(string name) => _window!.Key(name);
 
-    private void RunUntil(Func<bool> done)
-    {
-        for (var i = 0; i < MaxFrames && !done(); i++)
-        {
-            _host.RunFrame();
-        }
-
-        Assert.True(done(), "the window never got there");
-    }
+    private void RunUntil(Func<bool> done) => _window!.RunUntil(done);
 }

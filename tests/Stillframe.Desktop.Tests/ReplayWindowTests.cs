@@ -21,8 +21,8 @@ public sealed class ReplayWindowTests
         Assert.Contains(", wins 1, ", first, StringComparison.Ordinal);
         Assert.Equal(WithoutTimes(first), WithoutTimes(inWindow));
         Assert.Equal(WithoutTimes(first), WithoutTimes(headless));
-        // The window's own record (its size and place on the screen) belongs to the window, not to the run.
-        foreach (var record in Directory.GetFiles(Path.Combine(played, "data")).Where(f => Path.GetFileName(f) != "desktop.json"))
+        // The window's own files (its size and place on the screen, the fonts it drew first) belong to the window, not to the run.
+        foreach (var record in Directory.GetFiles(Path.Combine(played, "data")).Where(f => Path.GetFileName(f) is not (WindowKeeper.FileName or Stillframe.Desktop.Ui.FirstFrameFonts.FileName)))
         {
             var name = Path.GetFileName(record);
             Assert.Equal(File.ReadAllText(record), File.ReadAllText(Path.Combine(folder.Path, "window", "data", name)));

@@ -14,6 +14,61 @@ public abstract class ExchangeApiTests
     protected abstract ExchangeSession Start(IDictionary<string, string?>? settings = null);
 
     [SkippableFact]
+    public async Task TwoServersOnOneDatabaseLoseNoUploadAndVerifyEachLevelOnce()
+    {
+        using var first = Start();
+        using var second = new ExchangeSession(new ExchangeFactory(first.Factory));
+        foreach (var server in new[] { first, second })
+        {
+            // Long enough that the two uploads of a level are verified at the same time.
+            server.Verifier.BeforeReplay = () => Task.Delay(300);
+        }
+
+        var authors = new[] { await first.NewPlayerAsync(), await second.NewPlayerAsync() };
+        var names = Enumerable.Range(0, 6).Select(i => $"Twice {i}").ToArray();
+
+        var uploads = await Task.WhenAll(names.SelectMany(name => new[] { (first, authors[0], name), (second, authors[1], name) }).Select(async u =>
+        {
+            using var response = await u.Item1.PublishAsync(u.Item2.Token, TestLevels.Code(u.name), ScriptedVerifier.ClearBase64(TestLevels.Hash(u.name)));
+            var id = response.StatusCode == HttpStatusCode.Created ? (await response.Content.ReadFromJsonAsync(ExchangeJsonContext.Default.SharedLevel))!.Id : null;
+            return (u.name, response.StatusCode, id);
+        }));
+
+        foreach (var level in uploads.GroupBy(u => u.name))
+        {
+            Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Conflict], level.Select(u => u.StatusCode).Order());
+            var id = level.Single(u => u.id is not null).id!;
+            Assert.Equal(level.Key, (await second.LevelAsync(id)).Name);
+            Assert.Equal(level.Key, (await first.LevelAsync(id)).Name);
+        }
+
+        Assert.Equal(names.Length, first.Verifier.Replays + second.Verifier.Replays);
+        Assert.Equal((names.Length, names.Length * 2), await first.CountsAsync());
+        Assert.Equal(0, await first.TablesAsync(db => db.Claims.CountAsync()));
+    }
+
+    [SkippableFact]
+    public async Task TablesOfTheFirstVersionAreBroughtUpAtStart()
+    {
+        using var old = Start();
+        var author = await old.NewPlayerAsync();
+        await old.PublishedAsync(author.Token, "Kept");
+        await old.TablesAsync(async db =>
+        {
+            await db.Database.ExecuteSqlRawAsync("DROP TABLE \"Claims\"");
+            await db.Database.ExecuteSqlRawAsync("DROP INDEX \"IX_Levels_CreatedMs_Id\"");
+            return await db.Schema.ExecuteUpdateAsync(u => u.SetProperty(v => v.Version, 1));
+        });
+
+        using var upgraded = new ExchangeSession(new ExchangeFactory(old.Factory));
+        var again = await upgraded.NewPlayerAsync();
+        await upgraded.PublishedAsync(again.Token, "Published after the upgrade");
+
+        Assert.Equal(2, await upgraded.TablesAsync(db => db.Schema.Select(v => v.Version).SingleAsync()));
+        Assert.Equal(["Published after the upgrade", "Kept"], (await upgraded.PageAsync("sort=new")).Levels.Select(l => l.Name));
+    }
+
+    [SkippableFact]
     public async Task APlayerGetsATokenTheExchangeKeepsOnlyHashed()
     {
         using var exchange = Start();
@@ -432,6 +487,39 @@ public abstract class ExchangeApiTests
         Assert.Contains(first.Id, ids);
         Assert.Equal(first.Id, again.Id);
         Assert.NotNull(again.Code);
+    }
+
+    [SkippableFact]
+    public async Task AFaultInsideIsAProblemWithoutItsStackTraceAndStoresNothing()
+    {
+        using var exchange = Start();
+        var author = await exchange.NewPlayerAsync();
+        exchange.Verifier.Fault = new InvalidOperationException("secret inner detail");
+
+        using var response = await exchange.PublishAsync(author.Token, TestLevels.Code("Drop"), ScriptedVerifier.ClearBase64(TestLevels.Hash("Drop")));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        Assert.Equal("application/problem+json", response.Content.Headers.ContentType?.MediaType);
+        var body = await response.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("secret inner detail", body, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", body, StringComparison.Ordinal);
+        Assert.DoesNotContain(nameof(InvalidOperationException), body, StringComparison.Ordinal);
+        Assert.Equal((0, 0), await exchange.CountsAsync());
+    }
+
+    [SkippableFact]
+    public async Task AFullVerificationQueueIs503WithRetryAfterAndStoresNothing()
+    {
+        using var exchange = Start();
+        var author = await exchange.NewPlayerAsync();
+        exchange.Verifier.Busy = true;
+
+        using var response = await exchange.PublishAsync(author.Token, TestLevels.Code("Drop"), ScriptedVerifier.ClearBase64(TestLevels.Hash("Drop")));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(15), response.Headers.RetryAfter?.Delta);
+        Assert.Equal((0, 0), await exchange.CountsAsync());
+        Assert.Equal(0, await exchange.TablesAsync(db => db.Claims.CountAsync()));
     }
 
     [SkippableFact]

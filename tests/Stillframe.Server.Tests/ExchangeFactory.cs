@@ -19,6 +19,25 @@ public sealed class ExchangeFactory : WebApplicationFactory<Stillframe.Server.Pr
     private readonly string? _postgresServer;
     private readonly Dictionary<string, string?> _settings;
 
+    /// <summary>A second server process on the database of <paramref name="first"/>, with a verifier of its own.</summary>
+    public ExchangeFactory(ExchangeFactory first)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Verifier = new ScriptedVerifier();
+        _settings = new Dictionary<string, string?>(first._settings);
+    }
+
+    /// <summary>An exchange whose clears the game itself replays (the server's own verifier), with <paramref name="settings"/> on top.</summary>
+    public static ExchangeFactory WithGame(IDictionary<string, string?>? settings = null)
+    {
+        var factory = new ExchangeFactory(settings: settings);
+        factory._realVerifier = true;
+        return factory;
+    }
+
+    private bool _realVerifier;
+
     public ExchangeFactory(bool postgres = false, IDictionary<string, string?>? settings = null, IClearVerifier? verifier = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", Guid.NewGuid().ToString("N"));
@@ -72,10 +91,10 @@ public sealed class ExchangeFactory : WebApplicationFactory<Stillframe.Server.Pr
             builder.UseSetting(key, value);
         }
 
-        builder.ConfigureTestServices(services =>
+        if (!_realVerifier)
         {
-            services.AddSingleton(Verifier);
-        });
+            builder.ConfigureTestServices(services => services.AddSingleton(Verifier));
+        }
     }
 
     protected override void Dispose(bool disposing)

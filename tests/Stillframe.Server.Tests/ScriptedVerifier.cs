@@ -12,14 +12,23 @@ public sealed class ScriptedVerifier : IClearVerifier
 
     public Func<Task>? BeforeReplay { get; set; }
 
+    /// <summary>Every worker is taken: each check is turned away as a full queue would.</summary>
+    public bool Busy { get; set; }
+
     public int Replays;
 
     public static byte[] Clear(string levelHash, bool won = true) => Encoding.UTF8.GetBytes($"{(won ? "won" : "cut")} {levelHash}");
 
     public static string ClearBase64(string levelHash, bool won = true) => Convert.ToBase64String(Clear(levelHash, won));
 
-    public Task<Verdict> CheckAsync(byte[] level, CancellationToken cancel) =>
-        Task.FromResult(FailingRule is { } rule ? Verdict.Fail(rule) : Verdict.Pass("every rule passes", 4.5));
+    /// <summary>The checker breaks with this fault, as a bug inside the server would.</summary>
+    public Exception? Fault { get; set; }
+
+    public Task<Verdict> CheckAsync(byte[] level, CancellationToken cancel) => Fault is { } fault
+        ? throw fault
+        : Busy
+        ? throw new VerificationBusyException()
+        : Task.FromResult(FailingRule is { } rule ? Verdict.Fail(rule) : Verdict.Pass("every rule passes", 4.5));
 
     public async Task<Verdict> ReplayAsync(string levelHash, byte[] recording, CancellationToken cancel)
     {

@@ -3,6 +3,7 @@ using core.level;
 using core.loading;
 using data;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Files;
 using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
@@ -17,6 +18,7 @@ public sealed partial class GameAssets
     private LoaderManager? _generatedLoader;
     private (bool Daily, int Number, GeneratedLevel Level)? _generated;
     private DateOnly? _dailyDate;
+    private DateOnly? _today;
 
     /// <summary>What is played: the authored levels, the endless run or a daily puzzle.</summary>
     public PlayMode Mode { get; private set; }
@@ -24,8 +26,15 @@ public sealed partial class GameAssets
     /// <summary>The clock the day's puzzle is read from (the system's, unless a run or a test fixes the date).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>Today's date in UTC by <see cref="Clock"/>.</summary>
-    public DateOnly Today => DailyPuzzle.Today(Clock.GetUtcNow().UtcDateTime);
+    /// <summary>Today's date in UTC by <see cref="Clock"/>, unless a replay gave its recording's day.</summary>
+    public DateOnly Today
+    {
+        get => _today ?? DailyPuzzle.Today(Clock.GetUtcNow().UtcDateTime);
+        set => _today = value;
+    }
+
+    /// <summary>The seed the endless run starts from.</summary>
+    public ulong EndlessStart { get; set; } = EndlessSequence.FirstSeed;
 
     /// <summary>The date of the daily puzzle played or last offered.</summary>
     public DateOnly DailyDate
@@ -61,12 +70,16 @@ public sealed partial class GameAssets
             return made.Level;
         }
 
-        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number);
+        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number, EndlessStart);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Generated {(daily ? "daily puzzle " + DailyPuzzle.Text(DailyDate) : "endless level " + (number + 1))}: {level.Idea}, difficulty {level.Figures.Difficulty:0.0} (asked {level.Requested:0.0}), seed {level.Seed:X16}."));
         _generated = (daily, number, level);
         return level;
     }
+
+    /// <summary>The level file of the level with place <paramref name="idLevel"/> as the main scene built it: the
+    /// authored (or given) level there, or the generated level played now.</summary>
+    public LevelFile LevelFileOf(int idLevel) => Mode == PlayMode.Authored ? LevelFiles[idLevel] : CurrentGenerated().Level;
 
     /// <summary>Plays the authored levels from the next load of the main scene.</summary>
     public void PlayAuthored() => Mode = PlayMode.Authored;
@@ -93,7 +106,7 @@ public sealed partial class GameAssets
     private LoaderManager CreateGeneratedLoader()
     {
         var info = new LevelInfoSO { AssetName = "Generated Level", _idLevel = 0 };
-        info._levelPrefab = new ObjectTemplate(info.AssetName, root => LevelFileBuilder.Build(new LevelBuilder(root, info, 0), CurrentGenerated().Level));
+        info._levelPrefab = new ObjectTemplate(info.AssetName, root => LevelFileBuilder.BuildWhenNeeded(new LevelBuilder(root, info, 0), CurrentGenerated().Level));
         return new LoaderManager
         {
             AssetName = "Generated Loader",

@@ -98,6 +98,15 @@ public sealed partial class GameAssets
         return LevelWatch;
     }
 
+    /// <summary>Plays <paramref name="level"/> as the editor's test play did: from the scrub position
+    /// <paramref name="position"/> with the attempt under way, with no file to follow.</summary>
+    public GameAssets PlayTestPlay(LevelFile level, float position)
+    {
+        UseLevels([level]);
+        LevelWatch = new LevelFileWatch(string.Empty, []) { FollowsFile = false, Resume = (position, true) };
+        return this;
+    }
+
     /// <summary>Builds level <paramref name="index"/> from <paramref name="level"/> from now on: the next copy made
     /// of its template (at the next load of the main scene) shows the new file.</summary>
     public void ReplaceLevel(int index, LevelFile level)
@@ -133,7 +142,7 @@ public sealed partial class GameAssets
     {
         var name = string.Create(CultureInfo.InvariantCulture, $"Level {index + 1:00} {LevelFiles[index].Name}");
         var info = new LevelInfoSO { AssetName = name, _idLevel = index };
-        info._levelPrefab = new ObjectTemplate(name, root => LevelFileBuilder.Build(new LevelBuilder(root, info, index), LevelFiles[index]));
+        info._levelPrefab = new ObjectTemplate(name, root => LevelFileBuilder.BuildWhenNeeded(new LevelBuilder(root, info, index), LevelFiles[index]));
         return info;
     }
 }

@@ -46,8 +46,22 @@ public sealed class LevelEditor
     /// <summary>The undo history.</summary>
     public EditHistory History { get; } = new();
 
-    /// <summary>The selected piece's name, or null.</summary>
-    public string? Selection { get; set; }
+    /// <summary>The selected piece's name (the one picked last when several are), or null; setting it selects that one alone.</summary>
+    public string? Selection
+    {
+        get => Selected.Count > 0 ? Selected[^1] : null;
+        set => Selected = value is null ? [] : [value];
+    }
+
+    /// <summary>Every selected piece, the one picked last at the end.</summary>
+    public IReadOnlyList<string> Selected { get; private set; } = [];
+
+    /// <summary>Adds <paramref name="name"/> to the selection, or takes it out when it is in.</summary>
+    public void Toggle(string name) =>
+        Selected = Selected.Contains(name) ? [.. Selected.Where(n => n != name)] : [.. Selected, name];
+
+    /// <summary>Selects <paramref name="names"/>, in order; the last is the one the fields show.</summary>
+    public void SelectAll(IEnumerable<string> names) => Selected = [.. names.Distinct()];
 
     /// <summary>The time of the loop shown, 0..1.</summary>
     public float Time { get; set; }
@@ -296,9 +310,9 @@ public sealed class LevelEditor
         Proven = false;
         Read = _document.Read(Path);
         Level = Read.Level ?? Level;
-        if (Selection is { } selected && _document.IndexOf(selected) < 0)
+        if (Selected.Any(n => _document.IndexOf(n) < 0))
         {
-            Selection = null;
+            Selected = [.. Selected.Where(n => _document.IndexOf(n) >= 0)];
         }
 
         if (!IsDirty)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Editor;
 
@@ -33,6 +34,11 @@ public static class PiecePose
         return piece.Motion.Where(m => m.Kind == MotionKind.Keys && MotionRules.ChannelOf(m) == channel)
             .Aggregate(rest, (v, m) => MotionCurve.Apply(m, level.Moment, t, v));
     }
+
+    /// <summary>The piece's colour the editor keys at <paramref name="t"/>: its own colour through its colour keys only.</summary>
+    public static Color EditedColor(LevelFile level, PieceFile piece, float t) =>
+        piece.Motion.Where(m => m.Kind == MotionKind.Keys && MotionRules.ChannelOf(m) == Channel.Color)
+            .Aggregate(piece.Color, (c, m) => MotionCurve.Apply(m, level.Moment, t, c));
 
     /// <summary>The kinds of motion other than keys that move the piece's <paramref name="channel"/>, in file order.</summary>
     public static IReadOnlyList<MotionKind> MovedBy(PieceFile piece, Channel channel) =>

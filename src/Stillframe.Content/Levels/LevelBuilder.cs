@@ -10,8 +10,8 @@ using Stillframe.Platform.Sleep;
 
 namespace Stillframe.Content.Levels;
 
-/// <summary>Builds one level template's copy: its stage, pieces and clip, then the parts the game needs
-/// (camera pose, burst, win effects, animation player and <see cref="GameLevel"/>).</summary>
+/// <summary>Builds one level template's copy: its outline (animation player and <see cref="GameLevel"/>), then its
+/// stage, pieces and clip and the parts the game needs (camera pose, burst, win effects).</summary>
 public sealed class LevelBuilder
 {
     /// <summary>Distance between neighbouring levels along x, so the camera glide is a real move.</summary>
@@ -52,10 +52,12 @@ public sealed class LevelBuilder
 
     // A level described by the same data moves the same way at every load: its clip is keyed once a run and shared
     // by every later copy. A file read again (a live reload) is new data and gets a clip of its own.
-    private static readonly ConditionalWeakTable<object, Dictionary<string, AnimationClip>> BakedClips = new();
+    private static readonly ConditionalWeakTable<object, Dictionary<string, SharedClip>> SharedClips = new();
 
     private readonly LevelInfoSO _info;
     private readonly int _index;
+    private SharedClip? _clip;
+    private float _winTime;
 
     public LevelBuilder(SceneObject root, LevelInfoSO info, int index)
     {
@@ -102,11 +104,30 @@ public sealed class LevelBuilder
         Piece(PrimitiveShape.Cylinder, StageEdgeName, StageColors.Themes[0].Edge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
     }
 
+    /// <summary>The level's outline, all a level needs before it is seen or reached into: the animation player on the
+    /// level's clip and the level component with its winning moment. With <paramref name="motion"/>, the data the clip's
+    /// curves come from, the clip is shared with every other level built from the same data.</summary>
+    public GameLevel Outline(float winTime, object? motion = null)
+    {
+        _winTime = winTime;
+        _clip = Shared(motion, Root.SceneObject.Name);
+        var player = Root.SceneObject.AddComponent<AnimationPlayer>();
+        player.AddState(_clip.Clip, isDefault: true);
+        return Root.SceneObject.AddComponent<GameLevel>(l =>
+        {
+            l._levelInfo = _info;
+            l._animator = player;
+            l._winTime = winTime;
+        });
+    }
+
+    /// <summary>Puts <paramref name="level"/> to sleep while the camera cannot see it, so a long row of levels costs only the few in view.</summary>
+    public static void Sleeps(GameLevel level) => level.SceneObject.AddComponent<SleepGroup>(g => g.Radius = Spacing);
+
     /// <summary>Adds the camera pose looking at <paramref name="focus"/> from <paramref name="eye"/>, the burst at
-    /// <paramref name="burstAt"/> in <paramref name="burstColor"/>, the win effects around the stage in <paramref name="glow"/>,
-    /// and the level component with its winning moment. With <paramref name="motion"/>, the data the clip's curves
-    /// come from, the keyed clip is kept for the next level built from the same data.</summary>
-    public GameLevel Finish(float winTime, Vector3 focus, Vector3 eye, Vector3 burstAt, Color burstColor, Color glow, object? motion = null)
+    /// <paramref name="burstAt"/> in <paramref name="burstColor"/> and the win effects around the stage in
+    /// <paramref name="glow"/> to the <paramref name="level"/> outlined, and keys its clip unless it is keyed already.</summary>
+    public void Finish(GameLevel level, Vector3 focus, Vector3 eye, Vector3 burstAt, Color burstColor, Color glow)
     {
         var camera = Pivot("Camera Pose", eye);
         camera.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(focus + AimLift - eye), Vector3.UnitY);
@@ -161,45 +182,56 @@ public sealed class LevelBuilder
         sparkles.Play();
         effects.SetActive(false);
 
-        var player = Root.SceneObject.AddComponent<AnimationPlayer>();
-        player.AddState(Baked(motion, Root.SceneObject.Name, winTime), isDefault: true);
+        _clip!.KeyWith(Clip, _winTime);
 
         // Everything a level shows stays inside its slot in the row, so a level two slots from the camera is left out whole.
         Root.SceneObject.AddComponent<RenderGroup>(g => g.Radius = Spacing);
-        var level = Root.SceneObject.AddComponent<GameLevel>(l =>
-        {
-            l._levelInfo = _info;
-            l._animator = player;
-            l._sparkles = sparkles;
-            l._burst = burst;
-            l._sparklesGO = effects;
-            l._cameraPosition = camera;
-            l._winTime = winTime;
-        });
-
-        // And out of the frame altogether while the camera cannot see it, so a long row of levels costs only the few in view.
-        Root.SceneObject.AddComponent<SleepGroup>(g => g.Radius = Spacing);
-        return level;
+        level._sparkles = sparkles;
+        level._burst = burst;
+        level._sparklesGO = effects;
+        level._cameraPosition = camera;
     }
 
-    private AnimationClip Baked(object? motion, string name, float winTime)
+    // A clip keyed by the first level built from the data and shared by every other; without data, one of its own.
+    private static SharedClip Shared(object? motion, string name)
     {
         if (motion is null)
         {
-            return Clip.Bake(name, winTime);
+            return new SharedClip(new AnimationClip(name));
         }
 
         // Engines on other threads (a checker's trials) may build the same level at the same moment.
-        var clips = BakedClips.GetOrCreateValue(motion);
+        var clips = SharedClips.GetOrCreateValue(motion);
         lock (clips)
         {
             if (!clips.TryGetValue(name, out var clip))
             {
-                clip = Clip.Bake(name, winTime);
+                clip = new SharedClip(new AnimationClip(name));
                 clips.Add(name, clip);
             }
 
             return clip;
+        }
+    }
+
+    // A player reads its clip only once its level's parts are made, and making them keys the clip first, so a keyed
+    // clip is never changed while anyone reads it.
+    private sealed class SharedClip(AnimationClip clip)
+    {
+        private bool _keyed;
+
+        public AnimationClip Clip { get; } = clip;
+
+        public void KeyWith(LevelClip curves, float moment)
+        {
+            lock (this)
+            {
+                if (!_keyed)
+                {
+                    curves.BakeInto(Clip, moment);
+                    _keyed = true;
+                }
+            }
         }
     }
 }

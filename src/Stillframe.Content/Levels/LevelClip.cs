@@ -6,7 +6,7 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Content.Levels;
 
 /// <summary>A level's animation written as curves of normalized time (0..1, the loop closing at 1): where each
-/// piece stands, how it turns, how big it is and what colour it has. <see cref="Bake"/> keys the curves into the
+/// piece stands, how it turns, how big it is and what colour it has. <see cref="BakeInto"/> keys the curves into the
 /// animation clip the level's player scrubs.</summary>
 public sealed class LevelClip
 {
@@ -47,18 +47,16 @@ public sealed class LevelClip
     public LevelClip Tint(Transform target, Func<float, Color> color) =>
         Track(target, (clip, path, times) => clip.Color(path, Keys(times, color)));
 
-    /// <summary>The keyed clip, with a key exactly on <paramref name="moment"/>.</summary>
-    public AnimationClip Bake(string name, float moment)
+    /// <summary>Keys the curves into <paramref name="clip"/>, with a key exactly on <paramref name="moment"/>.</summary>
+    public void BakeInto(AnimationClip clip, float moment)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         var times = Enumerable.Range(0, KeysPerLoop + 1).Select(i => i / (float)KeysPerLoop)
             .Append(moment).Distinct().Order().ToArray();
-        var clip = new AnimationClip(name);
         foreach (var track in _tracks)
         {
             track(clip, times);
         }
-
-        return clip;
     }
 
     private LevelClip Track(Transform target, Action<AnimationClip, string, float[]> add)

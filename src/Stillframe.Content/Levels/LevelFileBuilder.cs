@@ -1,3 +1,4 @@
+using core.level;
 using System.Numerics;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Objects;
@@ -5,12 +6,40 @@ using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Levels;
 
-/// <summary>Builds a level from its file: the stage, every piece under its parent, each piece's motion keyed into
-/// the level's clip, then the camera, the effects and the level component.</summary>
+/// <summary>Builds a level from its file: the level component and its animation player, then (at once, or when the
+/// level is first seen or reached into) the stage, every piece under its parent, each piece's motion keyed into the
+/// level's clip, the camera and the effects.</summary>
 public static class LevelFileBuilder
 {
-    /// <summary>Builds <paramref name="level"/> with <paramref name="b"/>; gives every piece made, copies included.</summary>
+    /// <summary>Builds <paramref name="level"/> with <paramref name="b"/> whole, now; gives every piece made, copies included.</summary>
     public static IReadOnlyList<BuiltPiece> Build(LevelBuilder b, LevelFile level)
+    {
+        IReadOnlyList<BuiltPiece> built = [];
+        Outline(b, level, made => built = made).Make();
+        return built;
+    }
+
+    /// <summary>Builds the outline of <paramref name="level"/> with <paramref name="b"/>: its stage, pieces, clip and
+    /// effects are made the first time the level is seen or one of its parts is asked for.</summary>
+    public static void BuildWhenNeeded(LevelBuilder b, LevelFile level) => Outline(b, level, null);
+
+    private static DeferredParts Outline(LevelBuilder b, LevelFile level, Action<IReadOnlyList<BuiltPiece>>? made)
+    {
+        GameLevel? game = null;
+        var parts = b.Root.SceneObject.AddComponent<DeferredParts>(p => p.Defer(() =>
+        {
+            var pieces = Parts(b, level);
+            var glow = level.Effects.Glow ?? level.Effects.Burst;
+            b.Finish(game!, level.Camera.Focus, level.Camera.Eye, level.Effects.At, level.Effects.Burst, glow);
+            made?.Invoke(pieces);
+        }));
+        game = b.Outline(level.Moment, motion: level);
+        b.Root.SceneObject.AddComponent<LevelGoal>(g => g._goal = level.Goal);
+        LevelBuilder.Sleeps(game);
+        return parts;
+    }
+
+    private static List<BuiltPiece> Parts(LevelBuilder b, LevelFile level)
     {
         var built = new List<BuiltPiece>();
         if (level.Stage)
@@ -41,9 +70,6 @@ public static class LevelFileBuilder
             Animate(b, piece, one, level.Moment);
         }
 
-        var glow = level.Effects.Glow ?? level.Effects.Burst;
-        b.Finish(level.Moment, level.Camera.Focus, level.Camera.Eye, level.Effects.At, level.Effects.Burst, glow, motion: level);
-        b.Root.SceneObject.AddComponent<LevelGoal>(g => g._goal = level.Goal);
         return built;
     }
 

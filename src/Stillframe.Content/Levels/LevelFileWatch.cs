@@ -16,6 +16,9 @@ public sealed class LevelFileWatch
     /// <summary>The level file.</summary>
     public string Path { get; }
 
+    /// <summary>Whether the file is looked at for saves; a recorded test play played back has no file to follow.</summary>
+    public bool FollowsFile { get; init; } = true;
+
     /// <summary>The file's text as last read, good or broken.</summary>
     public byte[] Bytes { get; set; }
 

@@ -54,7 +54,7 @@ public sealed class LevelFileWatcher : Behaviour
     protected override void Update()
     {
         _sinceLook += Time.UnscaledDeltaTime;
-        if (_watch is null || _replaceLevel is null || _loader is null || _sinceLook < PollSeconds)
+        if (_watch is not { FollowsFile: true } || _replaceLevel is null || _loader is null || _sinceLook < PollSeconds)
         {
             return;
         }

@@ -6,6 +6,7 @@ namespace Stillframe.Desktop.Audio;
 
 /// <summary>Plays sound effects on the machine's audio device. Without a device every clip is skipped silently;
 /// each clip becomes a device sound the first time it plays and stays loaded until the output is disposed.
+/// The device is opened on a worker thread, so a start does not wait for it; the first sound waits if it must.
 /// Made with an engine, it is that engine's sound output until disposed.</summary>
 public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 {
@@ -21,19 +22,14 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
     private readonly SoundPlayer? _player;
     private readonly SoundHumSynth _hum = new(HumSampleRate);
     private readonly float[] _humSamples = new float[HumStretch];
+    private readonly Task<bool> _opening;
     private AudioStream _humStream;
     private bool _humStarted;
     private bool _disposed;
 
-    /// <summary>Opens the default audio device; a machine without one gives an output that plays nothing.</summary>
-    public RaylibSoundOutput()
-    {
-        // A missing device is an ordinary case here, not worth the device layers' warnings.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        AlsaMessages.Quietly(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        IsReady = Raylib.IsAudioDeviceReady();
-    }
+    /// <summary>Starts opening the default audio device; a machine without one gives an output that plays nothing.</summary>
+    public RaylibSoundOutput() =>
+        _opening = Task.Factory.StartNew(Open, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Opens the default audio device and becomes <paramref name="engine"/>'s sound output.</summary>
     public RaylibSoundOutput(Engine engine)
@@ -43,8 +39,8 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         _player.Output = this;
     }
 
-    /// <summary>True when an audio device is open and clips are heard.</summary>
-    public bool IsReady { get; }
+    /// <summary>True when an audio device is open and clips are heard (waiting for the device to be opened first).</summary>
+    public bool IsReady => _opening.GetAwaiter().GetResult();
 
     /// <summary>Clips turned into device sounds so far.</summary>
     public int LoadedClips => _loaded.Count;
@@ -160,6 +156,19 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         }
 
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>The managed thread the device was opened on.</summary>
+    internal int OpenedOn { get; private set; }
+
+    private bool Open()
+    {
+        OpenedOn = Environment.CurrentManagedThreadId;
+        // A missing device is an ordinary case here, not worth the device layers' warnings.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Quietly(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady();
     }
 
     private static Raylib_cs.Sound Load(SoundClip clip)

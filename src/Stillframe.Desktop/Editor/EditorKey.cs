@@ -15,6 +15,12 @@ public enum EditorKey
     /// <summary>C (copy the code).</summary>
     C,
 
+    /// <summary>D (duplicate).</summary>
+    D,
+
+    /// <summary>V (paste).</summary>
+    V,
+
     /// <summary>F (frame the level).</summary>
     F,
 

@@ -41,6 +41,7 @@ public sealed unsafe class EditorUi : IDisposable
     private bool _wasDown;
     private bool _pressed;
     private string? _title;
+    private string? _refusal;
 
     // The key that leaves a field (Escape, Enter, Tab) is the field's, not a command, in the frame it is pressed.
     private bool _typedThisFrame;
@@ -50,6 +51,14 @@ public sealed unsafe class EditorUi : IDisposable
 
     // A field just focused has all its text selected: typing replaces it, Backspace clears it.
     private bool _selectedAll;
+
+    /// <summary>Why the last character typed or pasted was left out (the fonts cannot draw it), or null; read once.</summary>
+    public string? TakeRefusal()
+    {
+        var refusal = _refusal;
+        _refusal = null;
+        return refusal;
+    }
 
     /// <summary>The pointer in pixels.</summary>
     public Vector2 Mouse { get; private set; }
@@ -87,6 +96,9 @@ public sealed unsafe class EditorUi : IDisposable
 
     /// <summary>Shift is held.</summary>
     public bool Shift { get; private set; }
+
+    /// <summary>Alt is held (dragging without snapping).</summary>
+    public bool Alt { get; private set; }
 
     /// <summary>True while a text field has the keyboard, so keys are not commands.</summary>
     public bool Typing => _focus is not null || _typedThisFrame;
@@ -166,6 +178,7 @@ public sealed unsafe class EditorUi : IDisposable
         Wheel = Raylib.GetMouseWheelMove();
         Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) || Raylib.IsKeyDown(KeyboardKey.LeftSuper);
         Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        Alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _lastPlaced = _placed;
         _placed = [];
         _lastFields = _fields;
@@ -200,6 +213,8 @@ public sealed unsafe class EditorUi : IDisposable
         EditorKey.Y => KeyboardKey.Y,
         EditorKey.S => KeyboardKey.S,
         EditorKey.C => KeyboardKey.C,
+        EditorKey.D => KeyboardKey.D,
+        EditorKey.V => KeyboardKey.V,
         EditorKey.F => KeyboardKey.F,
         EditorKey.F5 => KeyboardKey.F5,
         EditorKey.Delete => KeyboardKey.Delete,
@@ -250,14 +265,14 @@ public sealed unsafe class EditorUi : IDisposable
     public bool Contains(RectF area) =>
         Mouse.X >= area.X && Mouse.X < area.X + area.Width && Mouse.Y >= area.Y && Mouse.Y < area.Y + area.Height;
 
-    /// <summary>A button; true on the frame it is pressed.</summary>
-    public bool Button(RectF area, string label, bool enabled = true, bool lit = false)
+    /// <summary>A button; true on the frame it is pressed. A test finds it by <paramref name="id"/>, else by its label.</summary>
+    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null, float size = TextSize)
     {
-        _placed[label] = area;
+        _placed[id ?? label] = area;
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
-        var width = Measure(label);
-        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - TextSize) / 2f)), enabled ? TextColor : SoftText);
+        var width = Measure(label, size);
+        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f)), enabled ? TextColor : SoftText, size);
         return hover && Pressed && !Typing;
     }
 
@@ -332,7 +347,14 @@ public sealed unsafe class EditorUi : IDisposable
         {
             if (!Control && c >= ' ' && _text.Length < MaxFieldLength)
             {
-                _text = (_selectedAll ? string.Empty : _text) + char.ConvertFromUtf32(c);
+                var typed = char.ConvertFromUtf32(c);
+                if (Glyphs.Refusal(typed) is { } refusal)
+                {
+                    _refusal = refusal;
+                    continue;
+                }
+
+                _text = (_selectedAll ? string.Empty : _text) + typed;
                 _selectedAll = false;
             }
         }
@@ -348,6 +370,12 @@ public sealed unsafe class EditorUi : IDisposable
             _text = _selectedAll ? string.Empty : _text;
             _selectedAll = false;
             var pasted = Clipboard.ReplaceLineEndings(" ").Trim();
+            if (Glyphs.Refusal(pasted) is { } refusal)
+            {
+                _refusal = refusal;
+                pasted = string.Concat(pasted.EnumerateRunes().Where(r => Glyphs.CanDraw(r.Value)).Select(r => r.ToString()));
+            }
+
             _text = (_text + pasted)[..Math.Min(MaxFieldLength, _text.Length + pasted.Length)];
         }
 

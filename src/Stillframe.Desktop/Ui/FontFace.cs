@@ -19,19 +19,26 @@ internal sealed class FontFace : IDisposable
     /// <summary>The default font is 10 pixels high and wants a tenth of the size between characters.</summary>
     private const float DefaultFontSpacing = 0.1f;
 
-    private static readonly int[] CodePoints =
+    /// <summary>The code points every size holds.</summary>
+    internal static readonly int[] CodePoints =
         Enumerable.Range(LoadedFont.FirstCodePoint, LoadedFont.LastCodePoint - LoadedFont.FirstCodePoint + 1).ToArray();
 
     private readonly string _path;
+    private readonly string _name;
+    private readonly FirstFrameFonts? _firstFrames;
     private readonly Dictionary<int, LoadedFont> _sizes = [];
     private readonly List<LoadedFont> _retired = [];
     private LoadedFont? _fallback;
     private bool _failed;
     private long _uses;
 
-    public FontFace(string path)
+    /// <summary>The face in <paramref name="path"/>; with <paramref name="firstFrames"/>, sizes it made ready are
+    /// taken from it and the sizes drawn first are noted there.</summary>
+    public FontFace(string path, FirstFrameFonts? firstFrames = null)
     {
         _path = path;
+        _name = Path.GetFileName(path);
+        _firstFrames = firstFrames;
         if (!File.Exists(path))
         {
             Fail($"the font file \"{path}\" is missing");
@@ -90,12 +97,13 @@ internal sealed class FontFace : IDisposable
 
     private LoadedFont? Load(int size)
     {
-        var font = Raylib.LoadFontEx(_path, size, CodePoints, CodePoints.Length);
+        _firstFrames?.Note(_name, size);
+        var font = _firstFrames?.Take(_name, size) is { } ready ? ready.Upload() : Raylib.LoadFontEx(_path, size, CodePoints, CodePoints.Length);
 
         // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            Fail($"the font \"{Path.GetFileName(_path)}\" could not be loaded at {size} px");
+            Fail($"the font \"{_name}\" could not be loaded at {size} px");
             return null;
         }
 

@@ -20,6 +20,12 @@ public sealed unsafe class UiPainter : IOverlayPainter
     /// <summary>The bold face's file name.</summary>
     public const string BoldFontFile = "DejaVuSans-Bold.ttf";
 
+    /// <summary>The faces the painter draws with.</summary>
+    public static readonly IReadOnlyCollection<string> FontFiles = [RegularFontFile, BoldFontFile];
+
+    /// <summary>The folder the bundled fonts are read from.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, FontFolder);
+
     private const float LabelPlatePadding = 0.3f;
     private const float LabelPlateRoundness = 0.4f;
     private const int LabelPlateSegments = 6;
@@ -43,14 +49,16 @@ public sealed unsafe class UiPainter : IOverlayPainter
     {
     }
 
-    /// <summary>A painter for <paramref name="engine"/>; from now on its text metrics are the bundled fonts'.</summary>
+    /// <summary>A painter for <paramref name="engine"/>; from now on its text metrics are the bundled fonts'. Sizes the
+    /// engine's <see cref="FirstFrameFonts"/> made ready are taken from it.</summary>
     public UiPainter(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
-        var folder = Path.Combine(AppContext.BaseDirectory, FontFolder);
-        _regular = new FontFace(Path.Combine(folder, RegularFontFile));
-        _bold = new FontFace(Path.Combine(folder, BoldFontFile));
+        var folder = FontPath;
+        var firstFrames = engine.GetService<FirstFrameFonts>();
+        _regular = new FontFace(Path.Combine(folder, RegularFontFile), firstFrames);
+        _bold = new FontFace(Path.Combine(folder, BoldFontFile), firstFrames);
         _measurer = new FontTextMeasurer(_regular, _bold);
         engine.SetService<ITextMeasurer>(_measurer);
     }

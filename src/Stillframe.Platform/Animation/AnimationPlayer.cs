@@ -23,6 +23,7 @@ public sealed class AnimationPlayer : Component
     private readonly List<ClipBinding?> _bindings = [];
     private AnimationState? _current;
     private AnimationSystem? _system;
+    private DeferredParts? _parts;
     private float _speed = 1f;
 
     /// <summary>The states in the order they were added.</summary>
@@ -143,9 +144,10 @@ public sealed class AnimationPlayer : Component
     public void Play(string stateName, int layer = AnyLayer, float normalizedTime = 0f) =>
         Play(StringToHash(stateName), layer, normalizedTime);
 
-    /// <summary>Applies the current state's pose at its current normalized time now.</summary>
+    /// <summary>Applies the current state's pose at its current normalized time now (making the object's deferred parts first).</summary>
     public void Sample()
     {
+        _parts?.Make();
         var state = CurrentState;
         if (state is not null)
         {
@@ -154,11 +156,12 @@ public sealed class AnimationPlayer : Component
     }
 
     /// <summary>What the frame step does: applies a pending pose, or else, unless frozen or in playback mode,
-    /// moves time on by <paramref name="deltaTime"/> × speed ÷ length and applies the new pose.</summary>
+    /// moves time on by <paramref name="deltaTime"/> × speed ÷ length and applies the new pose. While the object's
+    /// parts are deferred, a pose waits for them.</summary>
     public void Evaluate(float deltaTime)
     {
         var state = CurrentState;
-        if (state is null)
+        if (state is null || _parts is not null)
         {
             return;
         }
@@ -198,12 +201,28 @@ public sealed class AnimationPlayer : Component
     {
         _system = Context.GetSystem<AnimationSystem>();
         _system.Add(this);
+        if (GetComponent<DeferredParts>() is { IsMade: false } parts)
+        {
+            _parts = parts;
+            parts.Made += OnPartsMade;
+        }
     }
 
     /// <inheritdoc />
     protected internal override void OnDetached() => _system?.Remove(this);
 
     internal bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    // The pose asked for while the parts were missing is shown at once, not a frame late.
+    private void OnPartsMade()
+    {
+        _parts = null;
+        Rebind();
+        if (IsPosePending && CurrentState is { } state)
+        {
+            Apply(state);
+        }
+    }
 
     private static float Wrap(AnimationState state, float t)
     {

@@ -4,6 +4,7 @@ namespace Stillframe.Platform.Context;
 public sealed class FrameSystems
 {
     private readonly List<IFrameSystem> _systems = [];
+    private IFrameSystem[]? _running;
 
     /// <summary>The systems in the order they run.</summary>
     public IReadOnlyList<IFrameSystem> All => _systems;
@@ -22,13 +23,15 @@ public sealed class FrameSystems
         var created = new T();
         _systems.Add(created);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _running = null;
         return created;
     }
 
-    /// <summary>Advances every system once, in order.</summary>
+    /// <summary>Advances every system once, in order. A system first asked for during the pass (a part made while
+    /// the frame systems run needs one) runs from the next frame.</summary>
     public void AdvanceAll(EngineContext context)
     {
-        foreach (var system in _systems)
+        foreach (var system in _running ??= [.. _systems])
         {
             system.Advance(context);
         }

@@ -34,12 +34,18 @@ public sealed class Recorder : IDisposable
     /// <summary>The records the run started from.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Records { get; }
 
+    /// <summary>The version of the game that runs.</summary>
+    public string GameVersion { get; init; } = "";
+
+    /// <summary>The level the run played first, once it came up; named by whoever knows what the run plays.</summary>
+    public RecordedLevel? Level { get; set; }
+
     /// <summary>Frames kept so far.</summary>
     public int Count => _frames.Count;
 
     /// <summary>The recording of the frames kept so far; a tail when earlier frames were let go.</summary>
     public Recording ToRecording() =>
-        new() { Seed = Seed, Scene = Scene, Records = Records, IsTail = _dropped, Frames = [.. _frames] };
+        new() { Seed = Seed, Scene = Scene, GameVersion = GameVersion, Level = Level, Records = Records, IsTail = _dropped, Frames = [.. _frames] };
 
     /// <inheritdoc />
     public void Dispose()

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
 using Stillframe.Platform.Input;
 
 namespace Stillframe.Platform.Hosting;
 
-/// <summary>Reads and writes recordings: a gzip stream of little-endian binary, "SFRP" and a version byte, a header,
-/// then one entry per frame that names only what changed since the frame before, so a still frame is one byte.</summary>
+/// <summary>Reads and writes recordings: a gzip stream of little-endian binary, "SFRP" and a version byte, a header
+/// (from version 2 with the game's version and the level played first), then one entry per frame that names only what
+/// changed since the frame before, so a still frame is one byte. Version 1 recordings are still read.</summary>
 public static class RecordingFormat
 {
     private static readonly byte[] Magic = "SFRP"u8.ToArray();
@@ -80,6 +82,8 @@ public static class RecordingFormat
         writer.Write(recording.IsTail);
         writer.Write(recording.Seed);
         writer.Write(recording.Scene);
+        writer.Write(recording.GameVersion);
+        WriteLevel(writer, recording.Level);
         writer.Write(recording.Records.Count);
         foreach (var (name, text) in recording.Records)
         {
@@ -105,20 +109,23 @@ public static class RecordingFormat
         {
             using var zip = new GZipStream(stream, CompressionMode.Decompress, leaveOpen: true);
             using var reader = new BinaryReader(zip, Encoding.UTF8);
-            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic))
+            if (!ReadMagic(reader).AsSpan().SequenceEqual(Magic))
             {
                 throw new InvalidDataException("not a Stillframe recording");
             }
 
             var version = reader.ReadByte();
-            if (version != Recording.CurrentVersion)
+            if (version is < Recording.FirstVersion or > Recording.CurrentVersion)
             {
-                throw new InvalidDataException($"a recording of version {version}; this game reads version {Recording.CurrentVersion}");
+                throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+                    $"a recording of version {version}; this game reads versions {Recording.FirstVersion} to {Recording.CurrentVersion}"));
             }
 
             var isTail = reader.ReadBoolean();
             var seed = reader.ReadInt32();
             var scene = ReadText(reader, Recording.MaxNameBytes, "scene name");
+            var gameVersion = version == Recording.FirstVersion ? "" : ReadText(reader, Recording.MaxVersionBytes, "game version");
+            var level = version == Recording.FirstVersion ? null : ReadLevel(reader);
             var records = new List<KeyValuePair<string, string>>();
             for (var count = ReadCount(reader, Recording.MaxRecords, "records"); count > 0; count--)
             {
@@ -135,13 +142,104 @@ public static class RecordingFormat
                 frames.Add(previous);
             }
 
-            return new Recording { Seed = seed, Scene = scene, Records = records, IsTail = isTail, Frames = frames };
+            return new Recording { Seed = seed, Scene = scene, GameVersion = gameVersion, Level = level, Records = records, IsTail = isTail, Frames = frames };
         }
         catch (Exception ex) when (ex is IOException or FormatException)
         {
             throw new InvalidDataException("the recording is cut short or damaged", ex);
         }
     }
+
+    // What is not gzip at all fails in the first read, with the decompressor's own words; it is simply not a recording.
+    private static byte[] ReadMagic(BinaryReader reader)
+    {
+        try
+        {
+            return reader.ReadBytes(Magic.Length);
+        }
+        catch (InvalidDataException)
+        {
+            return [];
+        }
+    }
+
+    private static void WriteLevel(BinaryWriter writer, RecordedLevel? level)
+    {
+        writer.Write(level is not null);
+        if (level is null)
+        {
+            return;
+        }
+
+        writer.Write((byte)level.Mode);
+        writer.Write(level.Today);
+        writer.Write(level.DailyDate);
+        writer.Write(level.EndlessStart);
+        writer.Write(level.EndlessLevel);
+        writer.Write(level.LevelIndex);
+        writer.Write(level.StartPosition);
+        writer.Write(Convert.FromHexString(level.Hash));
+        writer.Write(level.Text);
+    }
+
+    // The level is outside input like the rest: every field is one a run can have, and the text must be the one its
+    // hash names, so a level swapped in under another's hash is refused here.
+    private static RecordedLevel? ReadLevel(BinaryReader reader)
+    {
+        if (!reader.ReadBoolean())
+        {
+            return null;
+        }
+
+        var mode = (RecordedMode)reader.ReadByte();
+        if (!Enum.IsDefined(mode))
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the recording names a mode ({(byte)mode}) this game does not know"));
+        }
+
+        var today = reader.ReadInt32();
+        var daily = reader.ReadInt32();
+        var endlessStart = reader.ReadUInt64();
+        var endlessLevel = reader.ReadInt32();
+        var index = reader.ReadInt32();
+        var start = reader.ReadSingle();
+        var hash = reader.ReadBytes(SHA256.HashSizeInBytes);
+        if (hash.Length < SHA256.HashSizeInBytes)
+        {
+            throw new EndOfStreamException();
+        }
+
+        var text = ReadText(reader, Recording.MaxLevelTextBytes, "level text");
+        if (!IsDate(today) || (daily != 0 && !IsDate(daily)) || (mode == RecordedMode.Daily) != (daily != 0))
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the recording names the dates {today} and {daily}, which no run has"));
+        }
+
+        if (endlessLevel is < 0 or > Recording.MaxLevelNumber || index is < 0 or > Recording.MaxLevelNumber || !(start is >= 0f and <= 1f))
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+                $"the recording names level {index}, endless level {endlessLevel} and a start at {start}, which no run has"));
+        }
+
+        var level = new RecordedLevel
+        {
+            Mode = mode,
+            Text = text,
+            Today = today,
+            DailyDate = daily,
+            EndlessStart = endlessStart,
+            EndlessLevel = endlessLevel,
+            LevelIndex = index,
+            StartPosition = start,
+        };
+        return text.Length > 0 && Convert.ToHexStringLower(hash) == level.Hash
+            ? level
+            : throw new InvalidDataException("the recording's level text is not the one its SHA-256 names");
+    }
+
+    // yyyymmdd of a real day.
+    private static bool IsDate(int number) =>
+        number is >= 10101 and <= 99991231 && DateOnly.TryParseExact(number.ToString("D8", CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
     private static int ReadCount(BinaryReader reader, int most, string what)
     {

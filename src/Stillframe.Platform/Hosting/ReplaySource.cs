@@ -7,6 +7,18 @@ public sealed class ReplaySource(Recording recording) : IInputSource
 {
     private readonly IReadOnlyList<RecordedFrame> _frames = (recording ?? throw new ArgumentNullException(nameof(recording))).Frames;
 
+    /// <summary>Gives <paramref name="engine"/> the screen of the recording's first frame, so a first scene built before
+    /// that frame (a test play opens on the play scene) is laid out for the screen the run had.</summary>
+    public void SizeScreen(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (At(1) is { } first)
+        {
+            engine.ScreenWidth = first.ScreenWidth;
+            engine.ScreenHeight = first.ScreenHeight;
+        }
+    }
+
     /// <summary>How many frames the recording holds.</summary>
     public int FrameCount => _frames.Count;
 

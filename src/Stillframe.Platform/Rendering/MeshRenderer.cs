@@ -8,8 +8,6 @@ public sealed class MeshRenderer : Component, IHasColor
 {
     private RenderWorld? _world;
     private MeshFilter? _filter;
-    private int _matrixVersion = -1;
-    private Matrix4x4 _matrix;
 
     /// <summary>The surface colour; an alpha below 1 makes the mesh see-through.</summary>
     public Color Color { get; set; } = Color.White;
@@ -26,21 +24,8 @@ public sealed class MeshRenderer : Component, IHasColor
     /// <summary>The mesh drawn: the mesh filter's current mesh, or null.</summary>
     public Mesh? Mesh => Filter?.SharedMesh;
 
-    /// <summary>The object's local-to-world matrix (row vectors), recomputed only after the object or a parent moved.</summary>
-    public Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != _matrixVersion)
-            {
-                _matrix = Transform.LocalToWorld;
-                _matrixVersion = version;
-            }
-
-            return _matrix;
-        }
-    }
+    /// <summary>The object's local-to-world matrix (row vectors); the transform keeps it until the object or a parent moves.</summary>
+    public Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
     private MeshFilter? Filter
     {

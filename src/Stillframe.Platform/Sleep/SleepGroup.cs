@@ -11,18 +11,18 @@ namespace Stillframe.Platform.Sleep;
 /// object is out of the main camera's view, so a far part of the world costs the frame nothing. It wakes in the frame
 /// the camera comes to see it, before anything is drawn, or at once when <see cref="KeepAwake"/> is set. Asleep, time
 /// stands still for it: its players, emitters and steps go on from where they were. Its parts are gathered when it is
-/// added; parts made below it later run as usual.</summary>
+/// added, and again when its object's <see cref="DeferredParts"/> are made, which its first waking does; other parts
+/// made below it later run as usual.</summary>
 public sealed class SleepGroup : Component
 {
     private readonly List<AnimationPlayer> _players = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Behaviour> _behaviours = [];
     private RenderGroup? _renderGroup;
+    private DeferredParts? _parts;
     private EngineContext? _engine;
     private SleepSystem? _system;
     private bool _keepAwake;
-    private int _matrixVersion = -1;
-    private Matrix4x4 _matrix;
 
     /// <summary>Radius, in the object's own units, of a sphere round it that holds everything its parts show.</summary>
     public float Radius { get; set; } = 1f;
@@ -48,21 +48,8 @@ public sealed class SleepGroup : Component
         }
     }
 
-    /// <summary>The object's local-to-world matrix, recomputed only after the object or a parent moved.</summary>
-    internal Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != _matrixVersion)
-            {
-                _matrix = Transform.LocalToWorld;
-                _matrixVersion = version;
-            }
-
-            return _matrix;
-        }
-    }
+    /// <summary>The object's local-to-world matrix (row vectors); the transform keeps it until the object or a parent moves.</summary>
+    internal Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
     /// <summary>Takes its parts out of the frame's lists.</summary>
     internal void Sleep()
@@ -98,17 +85,25 @@ public sealed class SleepGroup : Component
         }
     }
 
-    /// <summary>Puts its parts back in the frame's lists; a pose asked of a player while it slept is shown at once.</summary>
-    internal void Wake() => Wake(catchUp: true);
+    /// <summary>Makes its object's deferred parts if they are not yet, and puts its parts back in the frame's lists; a
+    /// pose asked of a player while it slept is shown at once.</summary>
+    internal void Wake()
+    {
+        _parts?.Make();
+        Wake(catchUp: true);
+    }
 
     /// <inheritdoc />
     protected internal override void OnAttached()
     {
         _engine = Context;
-        _players.AddRange(SceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true));
-        _emitters.AddRange(SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
-        _behaviours.AddRange(SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true));
-        _renderGroup = GetComponent<RenderGroup>();
+        Gather();
+        if (GetComponent<DeferredParts>() is { IsMade: false } parts)
+        {
+            _parts = parts;
+            parts.Made += OnPartsMade;
+        }
+
         _system = _engine.GetSystem<SleepSystem>();
         _system.Add(this);
     }
@@ -118,6 +113,30 @@ public sealed class SleepGroup : Component
     {
         _system?.Remove(this);
         Wake(catchUp: false);
+    }
+
+    private void Gather()
+    {
+        _players.Clear();
+        _emitters.Clear();
+        _behaviours.Clear();
+        _players.AddRange(SceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true));
+        _emitters.AddRange(SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true));
+        _behaviours.AddRange(SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true));
+        _renderGroup = GetComponent<RenderGroup>();
+    }
+
+    // Parts made while the group sleeps go to sleep with it.
+    private void OnPartsMade()
+    {
+        _parts = null;
+        var asleep = IsAsleep;
+        Wake(catchUp: false);
+        Gather();
+        if (asleep)
+        {
+            Sleep();
+        }
     }
 
     // Parts destroyed on their own are let go of at the group's next change, so the group keeps nothing alive for long.

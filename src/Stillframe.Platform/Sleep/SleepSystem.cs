@@ -8,7 +8,7 @@ namespace Stillframe.Platform.Sleep;
 /// frame after the camera rig has placed the camera and before particles move and anything is drawn. The groups are
 /// looked at again only when the view changes (the camera moves or turns, its lens or the screen changes) or a group
 /// arrives, so a still camera costs the frame one comparison however many groups there are. Without a main camera
-/// every group stays awake.</summary>
+/// every group stays awake. A group's first waking makes its object's deferred parts.</summary>
 public sealed class SleepSystem : IFrameSystem
 {
     /// <summary>After the camera rig (the view of this frame is set) and before the particles (woken emitters move).</summary>
@@ -34,6 +34,15 @@ public sealed class SleepSystem : IFrameSystem
             {
                 _view = null;
                 WakeAll();
+            }
+
+            // Nothing sleeps without a camera, so a group's deferred parts are wanted at once.
+            foreach (var group in _arrived)
+            {
+                if (!group.IsDestroyed)
+                {
+                    group.Wake();
+                }
             }
 
             _arrived.Clear();

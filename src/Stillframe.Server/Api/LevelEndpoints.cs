@@ -17,8 +17,8 @@ public static class LevelEndpoints
     {
         var levels = app.MapGroup("/api/levels").WithTags("levels");
         levels.MapPost("/", Publish).WithSummary("Publish a level with a clear of it");
-        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked");
-        levels.MapGet("/{id}", Get).WithSummary("One level with its code");
+        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked").CacheOutput(ListCache.Policy);
+        levels.MapGet("/{id}", Get).WithSummary("One level with its code").CacheOutput(ListCache.Policy);
         levels.MapPost("/{id}/plays", Play).WithSummary("Count a play (once per player)");
         levels.MapPost("/{id}/clears", Clear).WithSummary("Send a clear for the exchange to replay");
         levels.MapPut("/{id}/like", Like).WithSummary("Like the level");
@@ -70,28 +70,44 @@ public static class LevelEndpoints
             return Problems.Refused(problem);
         }
 
-        Verdict check, replay;
+        if (!await Claim(db, level.Hash, limits, clock, cancel))
+        {
+            return await ExistingId(db, level.Hash, cancel) is { } done
+                ? Problems.Exists(done)
+                : Problems.Of(StatusCodes.Status409Conflict, "this level is being published right now", "another upload of the same level is being verified; look for it in a moment");
+        }
+
+        (string? Id, string? Existing) stored;
         try
         {
-            check = await verifier.CheckAsync(level.Text, cancel);
-            if (!check.Passed)
+            Verdict check, replay;
+            try
             {
-                return Problems.Refused($"the level fails the checker: {check.Reason}");
+                check = await verifier.CheckAsync(level.Text, cancel);
+                if (!check.Passed)
+                {
+                    return Problems.Refused($"the level fails the checker: {check.Reason}");
+                }
+
+                replay = await verifier.ReplayAsync(level.Hash, clear, cancel);
+            }
+            catch (VerificationBusyException busy)
+            {
+                return Problems.Busy(context, limits.RetryAfterSeconds, busy.Message);
             }
 
-            replay = await verifier.ReplayAsync(level.Hash, clear, cancel);
+            if (!replay.Passed)
+            {
+                return Problems.Refused($"the clear does not win this level: {replay.Reason}");
+            }
+
+            stored = await Store(db, player, level, body.Code.Trim(), check.Difficulty, clock, cancel);
         }
-        catch (VerificationBusyException busy)
+        finally
         {
-            return Problems.Busy(context, limits.RetryAfterSeconds, busy.Message);
+            await db.Claims.Where(c => c.Hash == level.Hash).ExecuteDeleteAsync(CancellationToken.None);
         }
 
-        if (!replay.Passed)
-        {
-            return Problems.Refused($"the clear does not win this level: {replay.Reason}");
-        }
-
-        var stored = await Store(db, player, level, body.Code.Trim(), check.Difficulty, clock, cancel);
         if (stored.Existing is { } raced)
         {
             return Problems.Exists(raced);
@@ -128,6 +144,29 @@ public static class LevelEndpoints
                     return (null, existing);
                 }
             }
+        }
+    }
+
+    // One verification per level at a time across every process on the database; a claim its process never let go
+    // of lapses after the longest a verification may take.
+    private static async Task<bool> Claim(ExchangeDb db, string hash, ExchangeLimits limits, TimeProvider clock, CancellationToken cancel)
+    {
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        await db.Claims.Where(c => c.Hash == hash && c.ExpiresMs < now).ExecuteDeleteAsync(cancel);
+        db.Claims.Add(new PublishClaim { Hash = hash, ExpiresMs = now + (3L * limits.VerificationSeconds * 1000) });
+        try
+        {
+            await db.SaveChangesAsync(cancel);
+            return true;
+        }
+        catch (DbUpdateException)
+        {
+            db.ChangeTracker.Clear();
+            return false;
+        }
+        finally
+        {
+            db.ChangeTracker.Clear();
         }
     }
 

@@ -1,7 +1,5 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.EntityFrameworkCore.Diagnostics;
 
 namespace Stillframe.Server.Data;
 
@@ -10,9 +8,21 @@ namespace Stillframe.Server.Data;
 public static class DatabaseSetup
 {
     /// <summary>The version of the tables this exchange writes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string SqliteFile = "exchange.db";
+
+    private const int FullSync = 2;
+
+    private static readonly string[] IndexesOfVersion2 =
+    [
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_CreatedMs_Id\"",
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_Plays_Id\"",
+        "DROP INDEX IF EXISTS \"IX_Levels_Hidden_Likes_Id\"",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_CreatedMs_Id\" ON \"Levels\" (\"CreatedMs\", \"Id\")",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_Plays_Id\" ON \"Levels\" (\"Plays\", \"Id\")",
+        "CREATE INDEX IF NOT EXISTS \"IX_Levels_Likes_Id\" ON \"Levels\" (\"Likes\", \"Id\")",
+    ];
 
     /// <summary>True when <paramref name="settings"/> names PostgreSQL.</summary>
     public static bool UsesPostgres(ExchangeSettings settings) => !string.IsNullOrWhiteSpace(settings.Database);
@@ -28,7 +38,7 @@ public static class DatabaseSetup
         var folder = settings.DataFolder();
         Directory.CreateDirectory(folder);
         var connection = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, SqliteFile), DefaultTimeout = 30, Pooling = true };
-        options.UseSqlite(connection.ToString()).AddInterceptors(new SqliteDurability());
+        options.UseSqlite(connection.ToString());
     }
 
     /// <summary>Makes the tables, or checks that the ones there are this version's.</summary>
@@ -38,6 +48,13 @@ public static class DatabaseSetup
         {
             // Write-ahead logging lets the lists read while an upload writes; it is kept in the file.
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
+            // The bundled SQLite syncs every commit to the disk before it returns (synchronous FULL), so an answered
+            // write survives a kill or a power cut; a build that did less would break that promise, so it stops here.
+            var synchronous = await db.Database.SqlQueryRaw<int>("PRAGMA synchronous").ToListAsync(cancel);
+            if (synchronous is not [>= FullSync])
+            {
+                throw new InvalidOperationException("this SQLite does not sync every commit to the disk (PRAGMA synchronous is not FULL)");
+            }
         }
 
         await db.Database.EnsureCreatedAsync(cancel);
@@ -58,24 +75,32 @@ public static class DatabaseSetup
         {
             throw new InvalidOperationException($"the database holds tables of a newer exchange (version {schema.Version}, this one writes {Version})");
         }
+        else if (schema.Version < Version)
+        {
+            await UpgradeAsync(db, schema, cancel);
+        }
     }
 
-    // Every commit reaches the disk before the answer goes out, so an acknowledged write survives a kill or a power cut.
-    private sealed class SqliteDurability : DbConnectionInterceptor
+    // Each step takes the tables one version up, in one transaction with the version it reaches.
+    private static async Task UpgradeAsync(ExchangeDb db, SchemaVersion schema, CancellationToken cancel)
     {
-        public override void ConnectionOpened(DbConnection connection, ConnectionEndEventData eventData) => Apply(connection);
-
-        public override Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData, CancellationToken cancellationToken = default)
+        var postgres = !db.Database.IsSqlite();
+        await using var transaction = await db.Database.BeginTransactionAsync(cancel);
+        if (schema.Version < 2)
         {
-            Apply(connection);
-            return Task.CompletedTask;
+            // Version 2: the lists' indexes leave the hidden flag out, and uploads claim a level while it is verified.
+            foreach (var sql in IndexesOfVersion2)
+            {
+                await db.Database.ExecuteSqlRawAsync(sql, cancel);
+            }
+
+            await db.Database.ExecuteSqlRawAsync(postgres
+                ? "CREATE TABLE IF NOT EXISTS \"Claims\" (\"Hash\" character varying(64) NOT NULL PRIMARY KEY, \"ExpiresMs\" bigint NOT NULL)"
+                : "CREATE TABLE IF NOT EXISTS \"Claims\" (\"Hash\" TEXT NOT NULL CONSTRAINT \"PK_Claims\" PRIMARY KEY, \"ExpiresMs\" INTEGER NOT NULL)", cancel);
         }
 
-        private static void Apply(DbConnection connection)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA synchronous=FULL;";
-            command.ExecuteNonQuery();
-        }
+        schema.Version = Version;
+        await db.SaveChangesAsync(cancel);
+        await transaction.CommitAsync(cancel);
     }
 }

@@ -16,6 +16,8 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
 
     public DbSet<SchemaVersion> Schema => Set<SchemaVersion>();
 
+    public DbSet<PublishClaim> Claims => Set<PublishClaim>();
+
     protected override void OnModelCreating(ModelBuilder model)
     {
         model.Entity<Player>(player =>
@@ -34,9 +36,10 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
             level.HasIndex(l => l.Hash).IsUnique();
             level.Property(l => l.Hash).HasMaxLength(64);
             level.HasOne(l => l.Author).WithMany().HasForeignKey(l => l.AuthorKey).OnDelete(DeleteBehavior.Cascade);
-            level.HasIndex(l => new { l.Hidden, l.CreatedMs, l.Id });
-            level.HasIndex(l => new { l.Hidden, l.Plays, l.Id });
-            level.HasIndex(l => new { l.Hidden, l.Likes, l.Id });
+            // Hidden levels are few, so the lists walk these in order and pass over them rather than index them too.
+            level.HasIndex(l => new { l.CreatedMs, l.Id });
+            level.HasIndex(l => new { l.Plays, l.Id });
+            level.HasIndex(l => new { l.Likes, l.Id });
             level.HasIndex(l => new { l.AuthorKey, l.CreatedMs });
         });
 
@@ -52,6 +55,12 @@ public sealed class ExchangeDb(DbContextOptions<ExchangeDb> options) : DbContext
         {
             pick.HasKey(p => p.Day);
             pick.Property(p => p.Day).ValueGeneratedNever();
+        });
+
+        model.Entity<PublishClaim>(claim =>
+        {
+            claim.HasKey(c => c.Hash);
+            claim.Property(c => c.Hash).HasMaxLength(64);
         });
 
         model.Entity<SchemaVersion>(schema =>

@@ -33,7 +33,4 @@ public sealed class Level
 
     /// <summary>Left out of every list and page: reported by enough players, or hidden by an admin.</summary>
     public bool Hidden { get; set; }
-
-    /// <summary>An admin looked and showed it again, so reports alone no longer hide it.</summary>
-    public bool Cleared { get; set; }
 }

@@ -17,8 +17,8 @@ public static class Pages
 
     public static void Map(WebApplication app)
     {
-        app.MapGet("/", Home).ExcludeFromDescription();
-        app.MapGet("/l/{id}", One).ExcludeFromDescription();
+        app.MapGet("/", Home).ExcludeFromDescription().CacheOutput(ListCache.Policy);
+        app.MapGet("/l/{id}", One).ExcludeFromDescription().CacheOutput(ListCache.Policy);
         app.MapGet("/site.css", () => Asset(PageAssets.Style, "text/css; charset=utf-8")).ExcludeFromDescription();
         app.MapGet("/site.js", () => Asset(PageAssets.Script, "text/javascript; charset=utf-8")).ExcludeFromDescription();
     }

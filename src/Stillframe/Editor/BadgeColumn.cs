@@ -72,16 +72,42 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
             editor.Apply(new SetCamera(Round(session.View.Eye), Round(session.View.Target)));
         }
 
+        y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, width, EditorLayout.Row), session.Preview ? "phone view: on" : "phone view (540x960)", lit: session.Preview, id: "phone view"))
+        {
+            session.Preview = !session.Preview;
+        }
+
         y += EditorLayout.Row + (2 * EditorLayout.Gap);
         ui.Text(editor.Proven ? "checker: proven by a win" : "checker: not yet won", new Vector2(x, y));
         y += EditorLayout.Row;
 
         // When every detail does not fit, passing rules keep only their name, so the failing ones stay readable.
         var room = area.Height - ((DetailSize + 2) * MessageLines) - EditorLayout.Pad - y;
-        var full = session.Badges.Badges.Sum(b => Height(b, width)) <= room;
-        foreach (var badge in session.Badges.Badges)
+        var badges = session.Badges.Badges;
+        var full = badges.Sum(b => Height(b, width)) <= room;
+        var compact = badges.Sum(b => b.State == BadgeState.Fail ? Height(b, width) : EditorLayout.Row - 4) <= room;
+        if (full || compact)
         {
-            y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
+            foreach (var badge in badges)
+            {
+                y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
+            }
+        }
+        else
+        {
+            // Still too many for a short window: the names of the others two to a row, the failing ones in full after.
+            var others = badges.Where(b => b.State != BadgeState.Fail).ToList();
+            for (var i = 0; i < others.Count; i++)
+            {
+                Badge(others[i], x + (i % 2 * (half + EditorLayout.Gap)), y + (i / 2 * (EditorLayout.Row - 4)), half, detailed: false);
+            }
+
+            y += (others.Count + 1) / 2 * (EditorLayout.Row - 4);
+            foreach (var badge in badges.Where(b => b.State == BadgeState.Fail))
+            {
+                y = Badge(badge, x, y, width, detailed: true);
+            }
         }
 
         var message = ui.Wrap(session.Message, width, DetailSize);

@@ -24,6 +24,14 @@ internal sealed class EditorScreen : IDisposable
     private const int MaxIndent = 4;
     private const float ScrollBarWidth = 6f;
     private const int WheelRows = 3;
+    private const float EyeWidth = 22f;
+    private const float DragSlop = 6f;
+    private const float SmallText = 14f;
+    private const float EffectsHeight = (3 * EditorLayout.Row) + EditorLayout.Row + EditorLayout.Pad;
+    private static readonly Vector3 PasteShift = new(1.2f, 0, 0);
+    private static readonly Color Dim = Color.FromHex("#0B0D18").WithAlpha(0.85f);
+    private const float PhoneWidth = 540f;
+    private const float PhoneHeight = 960f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Selected = Color.FromHex("#FFD166");
     private static readonly Color Track = Color.FromHex("#2C3150");
@@ -39,6 +47,8 @@ internal sealed class EditorScreen : IDisposable
     private bool _framed;
     private int _listTop;
     private string? _listFollowed;
+    private string? _dragged;
+    private Vector2 _dragFrom;
 
     private readonly string _title;
 
@@ -60,7 +70,7 @@ internal sealed class EditorScreen : IDisposable
     {
         _ui.Begin();
         var size = EditorUi.Size;
-        var layout = new EditorLayout(size.X, size.Y);
+        var layout = new EditorLayout(size.X, size.Y, TimelineStrip.MotionRows(SelectedPiece(), EditorLayout.MostMotionRows(size.Y)));
         _ui.Title($"{Path.GetFileName(Editor.Path)}{(Editor.IsDirty ? " *" : string.Empty)} - {_title}");
         if (_session.Playing)
         {
@@ -68,7 +78,13 @@ internal sealed class EditorScreen : IDisposable
             return;
         }
 
-        _ui.Locked = _session.Question is not null;
+        if (_ui.TakeRefusal() is { } refusal)
+        {
+            _session.Message = refusal;
+        }
+
+        var asked = _session.Question;
+        _ui.Locked = asked is not null;
 
         _session.Badges.Update(Editor);
         if (!_framed && _session.Stage is { } stage && Editor.Read.IsOk)
@@ -77,17 +93,47 @@ internal sealed class EditorScreen : IDisposable
             stage.Frame(layout.Obstacles);
         }
 
+        Preview(layout);
         _stage.Draw(layout);
         Commands(layout);
         Pieces(layout);
         _badges.Draw(layout);
         _timeline.Draw(layout);
         Recovery(layout);
-        _ui.Locked = false;
+        // A question raised this frame answers nothing yet: the press or key that raised it is not its answer.
+        _ui.Locked = _session.Question != asked;
         Ask(layout);
+        _ui.Locked = false;
     }
 
     public void Dispose() => _ui.Dispose();
+
+    // The phone-shaped window in the middle of the stage, the rest dimmed: what a 540×960 window shows at this time.
+    private void Preview(EditorLayout layout)
+    {
+        if (_session.Stage is not { } stage)
+        {
+            return;
+        }
+
+        if (!_session.Preview)
+        {
+            stage.Preview = null;
+            return;
+        }
+
+        var (left, right, bottom) = (layout.Left.Width, layout.Right.X, layout.Bottom.Y);
+        var height = Math.Min(bottom - (2 * EditorLayout.Pad), (right - left - (2 * EditorLayout.Pad)) * PhoneHeight / PhoneWidth);
+        var width = height * PhoneWidth / PhoneHeight;
+        var area = new RectF(((left + right) / 2f) - (width / 2f), (bottom / 2f) - (height / 2f), width, height);
+        stage.Preview = new RectF(area.X, layout.Height - area.Y - area.Height, area.Width, area.Height);
+        EditorUi.Fill(new RectF(left, 0, area.X - left, bottom), Dim);
+        EditorUi.Fill(new RectF(area.X + area.Width, 0, right - area.X - area.Width, bottom), Dim);
+        EditorUi.Fill(new RectF(area.X, 0, area.Width, area.Y), Dim);
+        EditorUi.Fill(new RectF(area.X, area.Y + area.Height, area.Width, bottom - area.Y - area.Height), Dim);
+        _ui.Place("phone frame", area);
+        _ui.Soft("as a 540x960 window sees it", new Vector2(area.X, Math.Max(2f, area.Y - EditorUi.TextSize - 4)), SmallText);
+    }
 
     private void PlayBar(EditorLayout layout)
     {
@@ -137,7 +183,7 @@ internal sealed class EditorScreen : IDisposable
             x += button.Width + EditorLayout.Gap;
         }
 
-        if (chosen is null && !_ui.Typing && EditorUi.Hit(EditorKey.Escape))
+        if (chosen is null && !_ui.Typing && !_ui.Locked && EditorUi.Hit(EditorKey.Escape))
         {
             chosen = question.Answers[^1];
         }
@@ -177,7 +223,15 @@ internal sealed class EditorScreen : IDisposable
         }
         else if (_ui.Control && EditorUi.Hit(EditorKey.C))
         {
-            _session.CopyCode();
+            Copy();
+        }
+        else if (_ui.Control && EditorUi.Hit(EditorKey.V))
+        {
+            Paste();
+        }
+        else if (_ui.Control && EditorUi.Hit(EditorKey.D))
+        {
+            Duplicate();
         }
         else if (EditorUi.Hit(EditorKey.F5))
         {
@@ -189,9 +243,9 @@ internal sealed class EditorScreen : IDisposable
         }
         else if (EditorUi.Hit(EditorKey.Delete))
         {
-            if (!_timeline.DeleteSelectedKey() && Editor.Selection is { } piece)
+            if (!_timeline.DeleteSelectedKey())
             {
-                Editor.Apply(new DeletePiece(piece));
+                Delete();
             }
         }
         else if (EditorUi.Hit(EditorKey.Escape))
@@ -215,11 +269,96 @@ internal sealed class EditorScreen : IDisposable
         var move = EditorUi.Repeats(EditorKey.Right) ? Vector3.UnitX : EditorUi.Repeats(EditorKey.Left) ? -Vector3.UnitX
             : EditorUi.Repeats(EditorKey.Up) ? Vector3.UnitZ : EditorUi.Repeats(EditorKey.Down) ? -Vector3.UnitZ
             : EditorUi.Repeats(EditorKey.PageUp) ? Vector3.UnitY : EditorUi.Repeats(EditorKey.PageDown) ? -Vector3.UnitY : Vector3.Zero;
-        if (move != Vector3.Zero && SelectedPiece() is { } piece)
+        if (move != Vector3.Zero && Editor.Level is { } level)
         {
-            SetPose(piece, Channel.Position, PiecePose.Edited(Editor.Level!, piece, Channel.Position, Editor.Time) + (move * step), join: false);
+            var edits = SelectedPieces().Select(p => PoseEdit(Editor, p, Channel.Position, PiecePose.Edited(level, p, Channel.Position, Editor.Time) + (move * step))).ToList();
+            if (edits.Count > 0)
+            {
+                Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Move {edits.Count} pieces", edits));
+            }
         }
     }
+
+    // A key picked is copied as a key, selected pieces as pieces (to any level), and otherwise the level's code.
+    private void Copy()
+    {
+        if (_timeline.PickedKey is { } picked && SelectedPiece() is { } piece && piece.Motion[picked.Motion].Keys is { } keys && picked.Key < keys.Count)
+        {
+            var key = keys[picked.Key];
+            var channel = MotionRules.ChannelOf(piece.Motion[picked.Motion]) ?? Channel.Position;
+            _session.CopiedKey = (channel, key.Ease, key.Value.Vector ?? default, key.Value.Color is { } c ? ColorConverter.Text(c) : null);
+            _session.Message = $"Copied the {Name(channel)} key at {Number(key.T)}: Ctrl+V puts it at the time shown";
+        }
+        else if (Editor.Selected.Count > 0 && PieceClipboard.Copy(Editor.Text, Editor.Selected) is { } text)
+        {
+            EditorUi.Clipboard = text;
+            _session.Message = Editor.Selected.Count == 1 ? $"Copied {Editor.Selection}" : $"Copied {Editor.Selected.Count} pieces";
+        }
+        else
+        {
+            _session.CopyCode();
+        }
+    }
+
+    private void Paste()
+    {
+        var clipboard = EditorUi.Clipboard;
+        if (PieceClipboard.Read(clipboard) is { } pieces)
+        {
+            var before = Editor.Level?.Pieces.Select(p => p.Name).ToHashSet(StringComparer.Ordinal) ?? [];
+            if (Editor.Apply(new PastePieces(clipboard, PasteShift)))
+            {
+                Editor.SelectAll(Editor.Level!.Pieces.Select(p => p.Name).Where(n => !before.Contains(n)));
+                _session.Message = pieces.Count == 1 ? "Pasted a piece" : $"Pasted {pieces.Count} pieces";
+            }
+        }
+        else if (_session.CopiedKey is { } key && SelectedPiece() is { } piece)
+        {
+            if (key.Color is not null && piece.Shape == PieceShape.Pivot)
+            {
+                _session.Message = "A pivot has no colour to key";
+                return;
+            }
+
+            Editor.Apply(new PutKey(piece.Name, key.Channel, Editor.Time, key.Value, key.Color));
+        }
+        else
+        {
+            _session.Message = "Nothing to paste: copy pieces or a key first";
+        }
+    }
+
+    private void Duplicate()
+    {
+        if (Editor.Level is not { } level || SelectedPieces().Where(p => !UnderAnotherSelected(p)).ToList() is not { Count: > 0 } pieces)
+        {
+            return;
+        }
+
+        var before = level.Pieces.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        var edits = pieces.Select(p => (LevelEdit)new DuplicatePiece(p.Name, NewPiece.Beside(p))).ToList();
+        if (Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Duplicate {edits.Count} pieces", edits)))
+        {
+            // The copies are selected now, not what hangs from them.
+            var made = Editor.Level!.Pieces.Where(p => !before.Contains(p.Name)).ToList();
+            Editor.SelectAll(made.Where(p => p.Parent is null || before.Contains(p.Parent)).Select(p => p.Name));
+        }
+    }
+
+    private void Delete()
+    {
+        var edits = SelectedPieces().Where(p => !UnderAnotherSelected(p)).Select(p => (LevelEdit)new DeletePiece(p.Name)).ToList();
+        if (edits.Count > 0)
+        {
+            Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Delete {edits.Count} pieces", edits));
+        }
+    }
+
+    private bool UnderAnotherSelected(PieceFile piece) =>
+        Editor.Selected.Any(other => other != piece.Name && PieceTree.IsUnder(Editor.Level!.Pieces, piece.Name, other));
+
+    private IEnumerable<PieceFile> SelectedPieces() =>
+        Editor.Selected.Select(n => Editor.Level?.Pieces.FirstOrDefault(p => p.Name == n)).OfType<PieceFile>();
 
     private void Pieces(EditorLayout layout)
     {
@@ -246,18 +385,25 @@ internal sealed class EditorScreen : IDisposable
 
         y += (2 * (EditorLayout.Row + EditorLayout.Gap)) + EditorLayout.Gap;
         var selected = SelectedPiece();
-        var selectionTop = selected is null ? left.Height - EditorLayout.Pad : left.Height - SelectionHeight(width);
+        var selectionTop = selected is null ? left.Height - EffectsHeight
+            : left.Height - SelectionHeight(width) + (selected.Shape == PieceShape.Pivot ? SwatchSize(width) + EditorLayout.Gap : 0f);
         List(Editor.Level?.Pieces ?? [], new RectF(x, y, width, Math.Max(selectionTop - EditorLayout.Gap - y, EditorLayout.Row)));
         if (selected is not null)
         {
             Selection(selected, x, Math.Max(selectionTop, y + EditorLayout.Row + EditorLayout.Gap), width);
         }
+        else if (Editor.Level is { } level)
+        {
+            Effects(level, x, left.Height - EffectsHeight, width);
+        }
     }
 
-    // The pieces as the file hangs them (children under their parents); the wheel scrolls a list longer than its room.
+    // The pieces as the file hangs them (children under their parents): a click selects one, Ctrl+click adds or takes
+    // out one, Shift+click takes the rows between; dragging a row onto another hangs it from that one, and below the
+    // rows from the level itself. The wheel scrolls a list longer than its room; the box at a row's end hides it.
     private void List(IReadOnlyList<PieceFile> pieces, RectF area)
     {
-        var rows = Tree(pieces);
+        var rows = PieceTree.Rows(pieces).ToList();
         var fits = Math.Max(1, (int)(area.Height / ListRow));
         if (_ui.Contains(area) && _ui.Wheel != 0f)
         {
@@ -277,20 +423,38 @@ internal sealed class EditorScreen : IDisposable
         _listTop = Math.Clamp(_listTop, 0, Math.Max(0, rows.Count - fits));
         var scrolls = rows.Count > fits;
         var rowWidth = area.Width - (scrolls ? ScrollBarWidth + 2 : 0);
+        string? under = null;
         for (var i = _listTop; i < Math.Min(rows.Count, _listTop + fits); i++)
         {
             var (piece, depth) = rows[i];
             var indent = Math.Min(depth, MaxIndent) * Indent;
-            var row = new RectF(area.X + indent, area.Y + ((i - _listTop) * ListRow), rowWidth - indent, ListRow - 4);
+            var y = area.Y + ((i - _listTop) * ListRow);
+            var row = new RectF(area.X + indent, y, rowWidth - indent - EyeWidth - 2, ListRow - 4);
+            var hidden = _session.Hidden.Contains(piece.Name);
             var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
-            if (_ui.Button(row, label, lit: piece.Name == Editor.Selection))
+            if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name))
             {
-                Editor.Selection = piece.Name;
+                Pick(rows, i);
+                _dragged = piece.Name;
+                _dragFrom = _ui.Mouse;
             }
 
-            _ui.Place(piece.Name, row);
+            if (_ui.Contains(row with { X = area.X, Width = rowWidth }))
+            {
+                under = piece.Name;
+            }
+
+            var eye = new RectF(area.X + rowWidth - EyeWidth, y, EyeWidth, ListRow - 4);
+            if (_ui.Button(eye, hidden ? "-" : "o", lit: hidden, id: "eye " + piece.Name))
+            {
+                if (!_session.Hidden.Remove(piece.Name))
+                {
+                    _session.Hidden.Add(piece.Name);
+                }
+            }
         }
 
+        Drag(pieces, area, under);
         if (scrolls)
         {
             var bar = new RectF(area.X + area.Width - ScrollBarWidth, area.Y, ScrollBarWidth, fits * ListRow);
@@ -300,26 +464,70 @@ internal sealed class EditorScreen : IDisposable
         }
     }
 
-    private static List<(PieceFile Piece, int Depth)> Tree(IReadOnlyList<PieceFile> pieces)
+    private void Pick(List<(PieceFile Piece, int Depth)> rows, int index)
     {
-        var rows = new List<(PieceFile, int)>();
-        var children = pieces.Where(p => p.Parent is not null).ToLookup(p => p.Parent!);
-        var known = pieces.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
-        void Add(PieceFile piece, int depth)
+        var name = rows[index].Piece.Name;
+        if (_ui.Control)
         {
-            rows.Add((piece, depth));
-            foreach (var child in children[piece.Name])
+            Editor.Toggle(name);
+        }
+        else if (_ui.Shift && rows.FindIndex(r => r.Piece.Name == Editor.Selection) is var from and >= 0)
+        {
+            var (a, b) = (Math.Min(from, index), Math.Max(from, index));
+            var range = rows.Skip(a).Take(b - a + 1).Select(r => r.Piece.Name).Where(n => n != name);
+            Editor.SelectAll([.. Editor.Selected.Where(n => n != name), .. range, name]);
+        }
+        else
+        {
+            Editor.Selection = name;
+        }
+    }
+
+    // A row dragged past the slop shows where it goes; let go on a row, it hangs from that piece, below the rows from
+    // the level. It keeps its place in the world.
+    private void Drag(IReadOnlyList<PieceFile> pieces, RectF area, string? under)
+    {
+        if (_dragged is not { } dragged)
+        {
+            return;
+        }
+
+        var moved = Vector2.Distance(_ui.Mouse, _dragFrom) > DragSlop;
+        if (_ui.Held)
+        {
+            if (moved)
             {
-                Add(child, depth + 1);
+                var target = under is null ? "the level" : under;
+                _ui.Text($"{dragged} -> {target}", _ui.Mouse + new Vector2(14, 4), Selected);
             }
+
+            return;
         }
 
-        foreach (var root in pieces.Where(p => p.Parent is null || !known.Contains(p.Parent)))
+        _dragged = null;
+        if (!moved || !_ui.Contains(area) || under == dragged)
         {
-            Add(root, 0);
+            return;
         }
 
-        return rows;
+        if (under is not null && PieceTree.IsUnder(pieces, under, dragged))
+        {
+            _session.Message = $"{dragged} cannot hang from {under}, which hangs from it";
+            return;
+        }
+
+        if (pieces.FirstOrDefault(p => p.Name == dragged)?.Parent == under)
+        {
+            return;
+        }
+
+        if (under is not null && pieces.First(p => p.Name == under).Copies is not null)
+        {
+            _session.Message = $"{under} is a circle of copies and cannot carry pieces";
+            return;
+        }
+
+        Editor.Apply(new SetParent(dragged, under, PieceTree.PositionUnder(pieces, dragged, under)));
     }
 
     private void Add(PieceShape shape)
@@ -331,6 +539,56 @@ internal sealed class EditorScreen : IDisposable
         }
     }
 
+    // What the win shows: the burst's and the glow's colours, and where the burst goes off.
+    private void Effects(LevelFile level, float x, float y, float width)
+    {
+        _ui.Soft("win effects", new Vector2(x, y));
+        y += EditorLayout.Row - 6;
+        foreach (var (field, colour) in new[] { ("burst", (Color?)level.Effects.Burst), ("glow", level.Effects.Glow) })
+        {
+            _ui.Soft(field, new Vector2(x, y + 6));
+            if (colour is { } shownColour)
+            {
+                EditorUi.Fill(new RectF(x + AxisLabelWidth - 26, y + 4, 18, 18), shownColour.WithAlpha(1f));
+            }
+
+            var shown = colour is { } c ? ColorConverter.Text(c) : string.Empty;
+            if (_ui.Field("effects/" + field, new RectF(x + AxisLabelWidth, y, width - AxisLabelWidth, EditorLayout.Row - 4), shown, out var typed) && typed.Trim() != shown)
+            {
+                if (ColorConverter.Parse(typed.Trim()) is null)
+                {
+                    _session.Message = $"\"{typed.Trim()}\" is not a colour (#RRGGBB)";
+                }
+                else
+                {
+                    Editor.Apply(new SetEffect(field, typed.Trim()));
+                }
+            }
+
+            y += EditorLayout.Row;
+        }
+
+        _ui.Soft("burst at", new Vector2(x, y + 6));
+        var cell = (width - AxisLabelWidth - (2 * EditorLayout.Gap)) / 3f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var shown = Number(level.Effects.At[axis]);
+            if (_ui.Field($"effects/at/{axis}", new RectF(x + AxisLabelWidth + (axis * (cell + EditorLayout.Gap)), y, cell, EditorLayout.Row - 4), shown, out var typed) && typed != shown)
+            {
+                if (EditorNumber.TryParse(typed, out var number, out var problem))
+                {
+                    var at = level.Effects.At;
+                    at[axis] = number;
+                    Editor.Apply(new SetEffect("at", At: at));
+                }
+                else
+                {
+                    _session.Message = problem;
+                }
+            }
+        }
+    }
+
     private static float SelectionHeight(float width) =>
         (EditorLayout.Row - 4) + (PoseChannels.Length * EditorLayout.Row) + SwatchSize(width) + EditorLayout.Gap + EditorLayout.Row + EditorLayout.Pad;
 
@@ -338,7 +596,22 @@ internal sealed class EditorScreen : IDisposable
 
     private void Selection(PieceFile piece, float x, float y, float width)
     {
-        _ui.Text(piece.Name, new Vector2(x, y), Selected);
+        if (Editor.Selected.Count > 1)
+        {
+            _ui.Text($"{Editor.Selected.Count} selected; the fields show {piece.Name}", new Vector2(x, y + 4), Selected, SmallText);
+        }
+        else if (_ui.Field("piece/name", new RectF(x, y, width, EditorLayout.Row - 6), piece.Name, out var renamed) && renamed != piece.Name)
+        {
+            if (Editor.Apply(new RenamePiece(piece.Name, renamed.Trim())))
+            {
+                Editor.Selection = renamed.Trim();
+            }
+            else
+            {
+                _session.Message = $"\"{renamed.Trim()}\" cannot name a piece: it is empty, holds \"/\" or is taken";
+            }
+        }
+
         y += EditorLayout.Row - 4;
         var label = AxisLabelWidth;
         var cell = (width - label - (2 * EditorLayout.Gap)) / 3f;
@@ -378,30 +651,30 @@ internal sealed class EditorScreen : IDisposable
         }
 
         var swatch = SwatchSize(width);
-        for (var i = 0; i < Colours.Length; i++)
+        for (var i = 0; i < Colours.Length && piece.Shape != PieceShape.Pivot; i++)
         {
             var area = new RectF(x + (i * (swatch + SwatchGap)), y, swatch, swatch);
             EditorUi.Fill(area, Color.FromHex(Colours[i]));
+            _ui.Place("swatch " + Colours[i], area);
             if (_ui.Contains(area) && _ui.Pressed && piece.Shape != PieceShape.Pivot)
             {
-                Editor.Apply(new SetPieceColor(piece.Name, Colours[i]));
+                // A colour keyed over the loop is keyed at the time shown; else the piece takes it for good.
+                Editor.Apply(PiecePose.IsKeyed(piece, Channel.Color)
+                    ? new PutKey(piece.Name, Channel.Color, Editor.Time, default, Colours[i])
+                    : new SetPieceColor(piece.Name, Colours[i]));
             }
         }
 
-        y += swatch + EditorLayout.Gap;
+        y += piece.Shape == PieceShape.Pivot ? 0f : swatch + EditorLayout.Gap;
         var half = (width - EditorLayout.Gap) / 2f;
         if (_ui.Button(new RectF(x, y, half, EditorLayout.Row), "duplicate"))
         {
-            var index = Editor.Level!.Pieces.ToList().FindIndex(p => p.Name == piece.Name);
-            if (Editor.Apply(new DuplicatePiece(piece.Name, NewPiece.Beside(piece))))
-            {
-                Editor.Selection = Editor.Level!.Pieces[index + 1].Name;
-            }
+            Duplicate();
         }
 
         if (_ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "delete"))
         {
-            Editor.Apply(new DeletePiece(piece.Name));
+            Delete();
         }
     }
 
@@ -467,13 +740,13 @@ internal sealed class EditorScreen : IDisposable
     /// the piece's rest value changes.</summary>
     internal void SetPose(PieceFile piece, Channel channel, Vector3 value, bool join) => Pose(Editor, piece, channel, value, join);
 
-    internal static void Pose(LevelEditor editor, PieceFile piece, Channel channel, Vector3 value, bool join)
-    {
-        LevelEdit edit = PiecePose.IsKeyed(piece, channel)
+    internal static void Pose(LevelEditor editor, PieceFile piece, Channel channel, Vector3 value, bool join) =>
+        editor.Apply(PoseEdit(editor, piece, channel, value), join);
+
+    internal static LevelEdit PoseEdit(LevelEditor editor, PieceFile piece, Channel channel, Vector3 value) =>
+        PiecePose.IsKeyed(piece, channel)
             ? new PutKey(piece.Name, channel, editor.Time, value)
             : new SetPieceVector(piece.Name, Name(channel), value);
-        editor.Apply(edit, join);
-    }
 
     internal static string Name(Channel channel) => channel.ToString().ToLowerInvariant();
 

@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
+using Stillframe.Content.Editor.Edits;
 using Stillframe.Content.Editor.Stage;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Codes;
@@ -13,13 +15,18 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Editor;
 
 /// <summary>One editing session: the level being edited, its badges and the editor's camera, and the switch between
-/// editing and playing the level through the real play loop at the same scrub position.</summary>
+/// editing and playing the level through the real play loop at the same scrub position. Each test play is recorded,
+/// and the one that wins is kept beside the level file as its clear, a recording <c>--verify</c> proves.</summary>
 internal sealed class EditorSession : IDisposable
 {
+    /// <summary>What a level file's clear is called after: "tower.json" keeps its clear in "tower.clear.replay".</summary>
+    public const string ClearExtension = ".clear.replay";
+
     private readonly Engine _engine;
     private readonly GameAssets _assets;
     private readonly LevelFileWatch _watch;
     private int _playedVersion = -1;
+    private Recorder? _recorder;
 
     public EditorSession(Engine engine, LevelEditor editor, GameAssets assets, LevelFileWatch watch, CheckBadges badges)
     {
@@ -31,6 +38,15 @@ internal sealed class EditorSession : IDisposable
         Message = editor.RecoveryNotice ?? editor.RecoveryProblem ?? string.Empty;
         GameDelegate.onWin += Won;
     }
+
+    /// <summary>True while the stage shows the level as a 540×960 phone window sees it.</summary>
+    public bool Preview { get; set; }
+
+    /// <summary>The pieces hidden while editing.</summary>
+    public HashSet<string> Hidden { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The key copied last (its channel, ease and value), pasted at the editor's time.</summary>
+    public (Channel Channel, Ease Ease, Vector3 Value, string? Color)? CopiedKey { get; set; }
 
     /// <summary>A question the author must answer before the editor goes on, or null.</summary>
     public EditorQuestion? Question { get; set; }
@@ -49,6 +65,9 @@ internal sealed class EditorSession : IDisposable
 
     public bool Playing { get; private set; }
 
+    /// <summary>Where the clear of the level goes: beside its file.</summary>
+    public string ClearPath => System.IO.Path.ChangeExtension(Editor.Path, null) + ClearExtension;
+
     /// <summary>The last thing the editor has to say ("Saved", "Code copied").</summary>
     public string Message { get; set; } = string.Empty;
 
@@ -60,6 +79,7 @@ internal sealed class EditorSession : IDisposable
         if (Playing)
         {
             Playing = false;
+            StopRecording();
             Editor.Time = PlayerData.animationPosition;
             _engine.Scenes.Load(EditorScene.Name);
             return;
@@ -78,6 +98,7 @@ internal sealed class EditorSession : IDisposable
         _playedVersion = Editor.Version;
         Playing = true;
         Message = "Playing: win it to prove it";
+        StartRecording();
         _assets.LoaderManager.LoadMainScene();
     }
 
@@ -101,6 +122,26 @@ internal sealed class EditorSession : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Message = "Not saved: " + ex.Message;
+        }
+    }
+
+    /// <summary>Keys <paramref name="channel"/> of every selected piece at the editor's time, as it stands there, in one step.</summary>
+    public void KeyAll(Channel channel)
+    {
+        if (Editor.Level is not { } level)
+        {
+            return;
+        }
+
+        var edits = Editor.Selected.Select(n => level.Pieces.FirstOrDefault(p => p.Name == n)).OfType<PieceFile>()
+            .Where(p => channel != Channel.Color || p.Shape != PieceShape.Pivot)
+            .Select(p => (LevelEdit)(channel == Channel.Color
+                ? new PutKey(p.Name, channel, Editor.Time, default, ColorConverter.Text(PiecePose.EditedColor(level, p, Editor.Time)))
+                : new PutKey(p.Name, channel, Editor.Time, PiecePose.Edited(level, p, channel, Editor.Time))))
+            .ToList();
+        if (edits.Count > 0)
+        {
+            Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Key the {channel.ToString().ToLowerInvariant()} of {edits.Count} pieces", edits));
         }
     }
 
@@ -165,6 +206,28 @@ internal sealed class EditorSession : IDisposable
     public void Dispose()
     {
         GameDelegate.onWin -= Won;
+        StopRecording();
+    }
+
+    // A test play starts from a seed of its own and the scratch folder's records as they are, so its recording,
+    // played from the main scene's load on, is the play again.
+    private void StartRecording()
+    {
+        StopRecording();
+        var seed = Random.Shared.Next();
+        Platform.Services.Rng.Seed(seed);
+        var records = RecordFiles.Snapshot(_engine.DataFolder, global::data.OwnedRecords.Owns);
+        _recorder = new Recorder(_engine, seed, _assets.GameSettings.mainSceneName, records)
+        {
+            GameVersion = AppVersion.Text,
+            Level = Content.LevelsInPlay.Describe(_assets, 0, RecordedMode.TestPlay, Editor.Time),
+        };
+    }
+
+    private void StopRecording()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
     }
 
     private void Won()
@@ -172,7 +235,28 @@ internal sealed class EditorSession : IDisposable
         if (Playing && Editor.Version == _playedVersion)
         {
             Editor.MarkProven();
-            Message = "Won: the level is proven";
+            Message = KeepClear() is { } problem
+                ? "Won: the level is proven (its clear was not kept: " + problem + ")"
+                : "Won: the level is proven; its clear is " + System.IO.Path.GetFileName(ClearPath);
+        }
+    }
+
+    // The frames up to the win are the clear; a failure to write it leaves the level proven all the same.
+    private string? KeepClear()
+    {
+        if (_recorder is null)
+        {
+            return "no recording";
+        }
+
+        try
+        {
+            RecordingFormat.Save(_recorder.ToRecording(), ClearPath);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
         }
     }
 }

@@ -5,7 +5,6 @@ using Stillframe.Content.Assets;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
 using Stillframe.Content.Editor.Stage;
-using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
@@ -32,7 +31,11 @@ internal sealed class EditorWindow : IDisposable
         var source = editor.Path;
         _badges = new CheckBadges((text, cancel) => LevelCheck.Check(text, source, cancel));
         Session = new EditorSession(Engine, editor, assets, watch, _badges);
-        Engine.Scenes.Register(EditorScene.Name, _ => Session.Stage = EditorScene.Build(editor, Session.View));
+        Engine.Scenes.Register(EditorScene.Name, _ =>
+        {
+            Session.Stage = EditorScene.Build(editor, Session.View);
+            Session.Stage.Hidden = Session.Hidden;
+        });
         var engine = Engine;
         try
         {

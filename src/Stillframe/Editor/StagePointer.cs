@@ -1,15 +1,18 @@
 using System.Numerics;
 using Stillframe.Content.Editor;
+using Stillframe.Content.Editor.Edits;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Desktop.Editor;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
 using Color = Stillframe.Platform.Rendering.Color;
 
 namespace Stillframe.Editor;
 
-/// <summary>The pointer on the stage: a click picks the piece under it, the selected piece's three drag axes move it
-/// (x and z on the ground, y in height), the second button orbits, the middle button (or Shift with the second) pans,
-/// and the wheel zooms.</summary>
+/// <summary>The pointer on the stage: a click picks the piece under it (Ctrl adds or takes out one), a drag from empty
+/// ground selects the pieces in its box, the selected piece's three drag axes move the selection (x and z on the
+/// ground, y in height) and its ring turns it about the upright, snapping to a grid and to angle steps unless Alt is
+/// held; the second button orbits, the middle button (or Shift with the second) pans, and the wheel zooms.</summary>
 internal sealed class StagePointer(EditorSession session, EditorUi ui)
 {
     private const float OrbitDegreesPerPixel = 0.3f;
@@ -21,7 +24,21 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
     private static readonly Vector3[] Axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
     private static readonly Color[] AxisColors = [Color.FromHex("#FF5A5A"), Color.FromHex("#5AE07A"), Color.FromHex("#5A8CFF")];
 
+    /// <summary>The grid a dragged piece snaps to.</summary>
+    public const float Grid = 0.05f;
+
+    /// <summary>The steps a turned piece snaps to, in degrees.</summary>
+    public const float AngleStep = 15f;
+
+    private const float DegreesPerPixel = 0.5f;
+    private const float BoxSlop = 5f;
+    private const int TurnHandle = 3;
+    private static readonly Color BoxColor = Color.FromHex("#FFD166").WithAlpha(0.25f);
+
     private int _axis = -1;
+    private float _dragged;
+    private Dictionary<string, Vector3> _starts = [];
+    private Vector2? _boxFrom;
 
     private LevelEditor Editor => session.Editor;
 
@@ -39,16 +56,40 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
             return new Vector2(p.X, layout.Height - p.Y);
         }
 
-        var selected = stage.Pieces.FirstOrDefault(p => p.Name == Editor.Selection).Renderer;
-        Vector3 centre = default;
-        if (selected is not null)
+        foreach (var name in Editor.Selected)
         {
-            var (min, max) = Box(selected);
-            DrawBox(min, max, Screen);
-            centre = selected.Transform.Position;
+            if (stage.Pieces.FirstOrDefault(p => p.Name == name).Renderer is { } shown)
+            {
+                var (min, max) = Box(shown);
+                DrawBox(min, max, Screen);
+            }
+        }
+
+        var place = Editor.Selection is { } primary ? stage.Places.GetValueOrDefault(primary) : null;
+        var centre = place?.Position ?? default;
+        if (place is not null)
+        {
             for (var a = 0; a < Axes.Length; a++)
             {
                 EditorUi.Line(Screen(centre), Screen(centre + (Axes[a] * HandleLength())), AxisColors[a], a == _axis ? 5f : 3f);
+            }
+
+            EditorUi.Dot(Screen(TurnPoint(centre)), _axis == TurnHandle ? 9f : 7f, Outline);
+        }
+
+        if (_boxFrom is { } from)
+        {
+            var (lo, hi) = (Vector2.Min(from, ui.Mouse), Vector2.Max(from, ui.Mouse));
+            EditorUi.Fill(new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y), BoxColor);
+            if (!ui.Held)
+            {
+                _boxFrom = null;
+                if (Vector2.Distance(from, ui.Mouse) > BoxSlop)
+                {
+                    var inside = stage.Pieces.Where(p => p.Renderer.Visible && Screen(p.Renderer.Transform.Position) is var at
+                        && at.X >= lo.X && at.X <= hi.X && at.Y >= lo.Y && at.Y <= hi.Y).Select(p => p.Name);
+                    Editor.SelectAll(ui.Control || ui.Shift ? [.. Editor.Selected, .. inside] : inside);
+                }
             }
         }
 
@@ -62,7 +103,7 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
             _axis = -1;
         }
 
-        if (ui.Typing || (ui.OverPanel && _axis < 0))
+        if (ui.Typing || (ui.OverPanel && _axis < 0 && _boxFrom is null))
         {
             return;
         }
@@ -70,25 +111,81 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         Camera(ui);
         if (ui.Pressed)
         {
-            _axis = selected is null ? -1 : HandleUnder(centre, Screen);
-            if (_axis < 0)
+            _axis = place is null ? -1 : HandleUnder(centre, Screen);
+            if (_axis >= 0)
             {
-                Editor.Selection = Pick(camera, layout.Height);
+                Begin();
+            }
+            else if (Pick(camera, layout.Height) is { } picked)
+            {
+                if (ui.Control)
+                {
+                    Editor.Toggle(picked);
+                }
+                else if (!Editor.Selected.Contains(picked))
+                {
+                    Editor.Selection = picked;
+                }
+                else
+                {
+                    Editor.SelectAll([.. Editor.Selected.Where(n => n != picked), picked]);
+                }
+            }
+            else
+            {
+                if (!ui.Control && !ui.Shift)
+                {
+                    Editor.Selection = null;
+                }
+
+                _boxFrom = ui.Mouse;
             }
         }
-        else if (_axis >= 0 && ui.Held && ui.MouseMoved != Vector2.Zero && Editor.Level?.Pieces.FirstOrDefault(p => p.Name == Editor.Selection) is { } piece)
+        else if (_axis >= 0 && ui.Held && ui.MouseMoved != Vector2.Zero)
         {
+            if (_axis == TurnHandle)
+            {
+                _dragged += ui.MouseMoved.X * DegreesPerPixel;
+                var turn = ui.Alt ? _dragged : MathF.Round(_dragged / AngleStep) * AngleStep;
+                Move(Channel.Rotation, start => start with { Y = start.Y + turn });
+                return;
+            }
+
             var along = Screen(centre + (Axes[_axis] * HandleLength())) - Screen(centre);
             if (along.LengthSquared() > 1f)
             {
-                var amount = Vector2.Dot(ui.MouseMoved, along) / along.LengthSquared() * HandleLength();
-                var pose = PiecePose.At(Editor.Level, piece, Channel.Position, Editor.Time) + (Axes[_axis] * amount);
-                EditorScreen.Pose(Editor, piece, Channel.Position, Round(pose), join: true);
+                _dragged += Vector2.Dot(ui.MouseMoved, along) / along.LengthSquared() * HandleLength();
+                var axis = _axis;
+                Move(Channel.Position, start =>
+                {
+                    var moved = start + (Axes[axis] * _dragged);
+                    moved[axis] = ui.Alt ? moved[axis] : MathF.Round(moved[axis] / Grid) * Grid;
+                    return moved;
+                });
             }
         }
     }
 
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+    // A drag starts from where the selected pieces stand at the time shown, so snapping follows the whole drag.
+    private void Begin()
+    {
+        _dragged = 0f;
+        var channel = _axis == TurnHandle ? Channel.Rotation : Channel.Position;
+        _starts = Editor.Selected.Select(n => Editor.Level!.Pieces.FirstOrDefault(p => p.Name == n)).OfType<PieceFile>()
+            .ToDictionary(p => p.Name, p => PiecePose.Edited(Editor.Level!, p, channel, Editor.Time), StringComparer.Ordinal);
+    }
+
+    private void Move(Channel channel, Func<Vector3, Vector3> moved)
+    {
+        var edits = _starts.Select(s => Editor.Level!.Pieces.FirstOrDefault(p => p.Name == s.Key) is { } piece
+            ? EditorScreen.PoseEdit(Editor, piece, channel, moved(s.Value)) : null).OfType<LevelEdit>().ToList();
+        if (edits.Count > 0)
+        {
+            Editor.Apply(edits.Count == 1 ? edits[0] : new EditGroup($"Move {edits.Count} pieces", edits), join: true);
+        }
+    }
+
+    private Vector3 TurnPoint(Vector3 centre) => centre + (Vector3.UnitY * HandleLength() * 1.4f);
 
     private float HandleLength() => session.View.Distance * HandleShare;
 
@@ -111,6 +208,11 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
 
     private int HandleUnder(Vector3 centre, Func<Vector3, Vector2> screen)
     {
+        if (Vector2.Distance(ui.Mouse, screen(TurnPoint(centre))) <= HandleReach)
+        {
+            return TurnHandle;
+        }
+
         for (var a = 0; a < Axes.Length; a++)
         {
             var from = screen(centre);
@@ -129,7 +231,7 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         var ray = camera.ScreenPointToRay(new Vector2(ui.Mouse.X, height - ui.Mouse.Y));
         string? nearest = null;
         var best = float.MaxValue;
-        foreach (var (name, renderer) in session.Stage!.Pieces)
+        foreach (var (name, renderer) in session.Stage!.Pieces.Where(p => p.Renderer.Visible))
         {
             var (min, max) = Box(renderer);
             if (Hit(ray.Origin, ray.Direction, min, max) is { } distance && distance < best)

@@ -43,6 +43,17 @@ public sealed class LevelEditorTests : IDisposable
         new SetMoment(0.45f),
         new SetCamera(new Vector3(0, 5, -11), new Vector3(0, 1.2f, 0)),
         new SetLevelText("goal", "Shut the \"gap\""),
+        new AddMotion("Left Block", MotionKind.Spin, Channel.Rotation, default),
+        new AddMotion("Left Block", MotionKind.Orbit, Channel.Position, new Vector3(-0.5f, 0.5f, 0)),
+        new AddMotion("Left Block", MotionKind.Wave, Channel.Size, Vector3.One),
+        new AddMotion("Right Block", MotionKind.Near, Channel.Color, default),
+        new AddMotion("Right Block", MotionKind.Near, Channel.Position, new Vector3(0.5f, 0.5f, 0)),
+        new DeleteMotion("Right Block", 0),
+        new PutKey("Left Block", Channel.Color, 0.3f, default, "#FFE08A"),
+        new SetEffect("glow", "#FFFFFF"),
+        new SetEffect("at", At: new Vector3(0, 2, 0)),
+        new SetParent("Right Block", "Left Block", new Vector3(1, 0, 0)),
+        new RenamePiece("Left Block", "Block A"),
     ];
 
     [Theory]
@@ -122,6 +133,8 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(editor.Apply(new SetPieceColor("Nobody", "#FFFFFF")));
         Assert.False(editor.Apply(new DeleteKey("Left Block", 0, 0)));
         Assert.False(editor.Apply(new SetPieceColor("Left Block", "teal")));
+        Assert.False(editor.Apply(new SetLevelText("name", "塔")));
+        Assert.False(editor.Apply(new RenamePiece("Left Block", "Block 🙂")));
 
         Assert.Equal(original, editor.Text);
         Assert.False(editor.History.CanUndo);

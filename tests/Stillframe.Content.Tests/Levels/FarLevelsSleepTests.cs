@@ -14,12 +14,16 @@ public sealed class FarLevelsSleepTests
 {
     private const int Current = 5;
 
+    // With reachIn the camera takes the level's own pose, which asks the level for a part while it sleeps; without,
+    // the camera is moved by the distance between the two levels, and seeing the level is what makes it.
     [Theory]
-    [InlineData(1)]
-    [InlineData(Current - 2)]
-    [InlineData(Current + 2)]
-    [InlineData(20)]
-    public void ASleepingLevelShowsItsLoadingPoseTheFrameTheCameraTurnsToIt(int index)
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(Current - 2, true)]
+    [InlineData(Current + 2, false)]
+    [InlineData(20, true)]
+    [InlineData(20, false)]
+    public void ASleepingLevelShowsItsLoadingPoseTheFrameTheCameraTurnsToIt(int index, bool reachIn)
     {
         using var game = new GameTestContext();
         var host = Open(game);
@@ -31,8 +35,9 @@ public sealed class FarLevelsSleepTests
         // The glide would put the camera back on the current level at once.
         SceneObject.FindFirst<CameraMove>()!.Enabled = false;
         var camera = Camera.Main!.Transform;
-        camera.Position = level.cameraPosition.Position;
-        camera.Rotation = level.cameraPosition.Rotation;
+        camera.Position = reachIn ? level.cameraPosition.Position : current.cameraPosition.Position + level.Transform.Position - current.Transform.Position;
+        camera.Rotation = current.cameraPosition.Rotation;
+        Assert.Equal(reachIn, level.GetComponent<DeferredParts>()!.IsMade);
         host.RunFrame();
 
         Assert.False(level.GetComponent<SleepGroup>()!.IsAsleep);
@@ -42,6 +47,27 @@ public sealed class FarLevelsSleepTests
         var shown = level.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform.LocalPosition).ToList();
         player.Sample();
         Assert.Equal(shown, level.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void AFarLevelIsOnlyItsOutlineUntilSeenAndAPartAskedOfItComesAsleep()
+    {
+        using var game = new GameTestContext();
+        Open(game);
+        var levels = Levels(LevelsManager.currentLevel!);
+        var made = levels.Where(l => l.GetComponent<DeferredParts>()!.IsMade).Select(l => l.levelInfo.idLevel).ToList();
+        Assert.Contains(Current, made);
+        Assert.InRange(made.Count, 1, 4);
+        var far = levels.Single(l => l.levelInfo.idLevel == 20);
+        Assert.Equal(0, far.Transform.ChildCount);
+        Assert.Empty(far.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+
+        var burst = far.burst;
+
+        Assert.True(far.GetComponent<SleepGroup>()!.IsAsleep);
+        Assert.NotEmpty(far.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        Assert.DoesNotContain(burst, RenderWorld.Current.Emitters);
+        Assert.Equal(0f, far.animator.NormalizedTime);
     }
 
     [Fact]

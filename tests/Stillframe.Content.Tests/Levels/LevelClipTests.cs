@@ -137,6 +137,9 @@ public sealed class LevelClipTests : IDisposable
         var info = new GameAssets().LoaderManager._levels[index];
         var root = info.levelPrefab!.Instantiate();
         var level = root.GetComponent<GameLevel>()!;
+
+        // A copy's pieces are made the first time they are needed.
+        root.GetComponent<DeferredParts>()!.Make();
         var pieces = root.GetComponentsInChildren<Transform>(includeInactive: true);
         return (level, level.animator, pieces);
     }

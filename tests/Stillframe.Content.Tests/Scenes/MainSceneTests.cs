@@ -42,6 +42,23 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void FiftyReloadsOfTheMainSceneLeaveTheGamesListenersWhereTheyWere()
+    {
+        _game.Engine.Scenes.Load(GameContent.FirstScene);
+        _host.Run(3);
+        var listeners = GameState.Current.ListenerCount;
+
+        for (var i = 0; i < 50; i++)
+        {
+            _assets.LoaderManager.LoadMainScene();
+            _host.Run(2);
+        }
+
+        Assert.Equal(MainScene.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(listeners, GameState.Current.ListenerCount);
+    }
+
+    [Fact]
     public void TheStaySceneHandsOverToTheMainScene()
     {
         _game.Engine.Scenes.Load(GameContent.FirstScene);

@@ -57,6 +57,21 @@ public sealed partial class SoundOutputTests
     }
 
     [SkippableFact]
+    public void TheDeviceIsOpenedOffTheThreadThatMakesTheOutput()
+    {
+        using var context = new EngineTestContext();
+        WithAlsaConfiguration("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", () =>
+        {
+            using var output = new RaylibSoundOutput(context.Engine);
+            Skip.IfNot(output.IsReady, "no audio library answered, even with a null device");
+
+            Assert.NotEqual(Environment.CurrentManagedThreadId, output.OpenedOn);
+            Sound.Play(Beep);
+            Assert.True(output.HasDeviceSound(Beep));
+        });
+    }
+
+    [SkippableFact]
     public void WithANullDeviceTheHumStreamsOnceItIsHeardAndNotBefore()
     {
         using var context = new EngineTestContext();

@@ -70,6 +70,12 @@ public sealed class EditorWindowTests : IDisposable
         Until(() => _window.Session.Message.StartsWith("Code copied", StringComparison.Ordinal));
         var code = EditorUi.Clipboard;
 
+        // The winning test play is the level's clear: it names the level saved and proves itself.
+        var clear = Platform.Hosting.RecordingFormat.Load(_window.Session.ClearPath).Level!;
+        Assert.Equal((Platform.Hosting.RecordedMode.TestPlay, Platform.Hosting.RecordedLevel.HashOf(Content.Levels.Codes.CanonicalLevel.Of(editor.Level!))), (clear.Mode, clear.Hash));
+        var verified = AppProcess.Run(Limit, "--verify", _window.Session.ClearPath);
+        Assert.True(verified.ExitCode == 0, verified.Output + verified.Error);
+
         var check = AppProcess.Run(Limit, "--check-levels", "--level", file);
         Assert.True(check.ExitCode == 0, check.Output);
         var played = AppProcess.Run(Limit, "--play-code", code, "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "play"));
@@ -118,6 +124,144 @@ public sealed class EditorWindowTests : IDisposable
         Assert.True(editor.Read.IsOk);
     }
 
+    [SkippableFact]
+    public void ALitLevelOnAPivotIsBuiltProvenAndSharedAsACode()
+    {
+        var file = Path.Combine(_folder.Path, "lit.json");
+        var editor = Open(file);
+        Type("level/name", "Lit");
+
+        // A pivot carrying a cube and a ball, hung from it by dragging their rows onto its row.
+        Press("pivot");
+        Until(() => editor.Selection == "Pivot 1");
+        Press("cube");
+        Until(() => editor.Selection == "Cube 1");
+        Press("sphere");
+        Until(() => editor.Selection == "Sphere 1");
+        DragRow("Cube 1", "Pivot 1");
+        Until(() => editor.Level!.Pieces.Single(p => p.Name == "Cube 1").Parent == "Pivot 1");
+        DragRow("Sphere 1", "Pivot 1");
+        Until(() => editor.Level!.Pieces.Single(p => p.Name == "Sphere 1").Parent == "Pivot 1");
+        Assert.Equal(["Pivot 1", "Cube 1", "Sphere 1"], editor.Level!.Pieces.Select(p => p.Name));
+
+        // The pivot spins, its turn typed in place on its row.
+        Press("Pivot 1");
+        Until(() => editor.Selection == "Pivot 1");
+        Press("+ spin");
+        Until(() => editor.Level!.Pieces[0].Motion.Any(m => m.Kind == Content.Levels.Files.MotionKind.Spin));
+        Type("Pivot 1/motion/0/degrees/1", "-360");
+        Until(() => editor.Level!.Pieces[0].Motion[0].Degrees.Y == -360f);
+
+        // The cube's colour is keyed: its own at 0.2, orange from 0.6.
+        Press("Cube 1");
+        Until(() => editor.Selection == "Cube 1");
+        Type("timeline/time", "0.2");
+        Press("key color");
+        Until(() => editor.Level!.Pieces[1].Motion.Any(m => m.Channel == Content.Levels.Files.Channel.Color));
+        Type("timeline/time", "0.6");
+        Click("swatch #FF7A59");
+        Until(() => editor.Level!.Pieces[1].Motion.Single().Keys!.Count == 2);
+
+        // The ball lights up as the moment comes.
+        Press("Sphere 1");
+        Until(() => editor.Selection == "Sphere 1");
+        Press("+ light");
+        Until(() => editor.Level!.Pieces[2].Motion.Any(m => m.Kind == Content.Levels.Files.MotionKind.Near));
+        Type("timeline/time", "0.4");
+        Press("set moment");
+        Until(() => editor.Level?.Moment == 0.4f);
+
+        Until(() => _window!.Session.Badges.AllPass);
+        Prove(editor, 0.4f);
+        Key("ctrl+s");
+        Until(() => !editor.IsDirty && File.Exists(file));
+        Until(() => _window!.Session.CanShare);
+        Press("copy code");
+        Until(() => _window!.Session.Message.StartsWith("Code copied", StringComparison.Ordinal));
+        var code = EditorUi.Clipboard;
+
+        var played = AppProcess.Run(Limit, "--play-code", code, "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "play"));
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.Contains("wins 1,", played.Summary, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void ASmallWindowShowsEveryControlAndTheEditorAsksBeforeWorkIsLost()
+    {
+        var file = Path.Combine(_folder.Path, "gap.json");
+        File.Copy(Path.Combine(Content.Levels.LevelLibrary.DefaultFolder, "02-gap.json"), file);
+        File.WriteAllText(file + LevelEditor.RecoverySuffix, File.ReadAllText(file).Replace("\"moment\": 0.4", "\"moment\": 0.42", StringComparison.Ordinal));
+        var editor = Open(file, 800, 600);
+
+        // DISCARD asks first, and keeping the work keeps its file.
+        Press("discard");
+        Until(() => _window!.Session.Question is not null);
+        Press("keep");
+        Until(() => _window!.Session.Question is null);
+        Assert.NotNull(editor.Recovery);
+        Press("restore");
+        Until(() => editor.Text.Contains("\"moment\": 0.42", StringComparison.Ordinal));
+        Until(() => (Xdotool.Run("getwindowname", _id) ?? string.Empty).StartsWith("gap.json * - ", StringComparison.Ordinal));
+
+        // Every control is inside the window, with a key picked.
+        Press("Right Block");
+        Until(() => editor.Selection == "Right Block");
+        Press("key Right Block 0 1");
+        Until(() => _window!.Screen.Ui.Placed.ContainsKey("delete key"));
+        Assert.Equal(editor.Level!.Pieces.Single(p => p.Name == "Right Block").Motion[0].Keys![1].T, editor.Time);
+        foreach (var control in new[] { "set moment", "delete key", "key color", "copy code", "duplicate", "delete", "Right Block/Position/2" })
+        {
+            var area = _window!.Screen.Ui.Placed[control];
+            Assert.True(area.X >= 0 && area.Y >= 0 && area.X + area.Width <= 800 && area.Y + area.Height <= 600, $"{control} at {area}");
+        }
+
+        // A bad number says so; a copy is the piece selected after DUPLICATE.
+        Type("Right Block/Position/0", "abc");
+        Until(() => _window!.Session.Message == "\"abc\" is not a number");
+        Press("duplicate");
+        Until(() => editor.Selection == "Right Block 1");
+
+        // Escape with unsaved work asks before leaving, and STAY stays.
+        Key("Escape");
+        Until(() => editor.Selection is null);
+        Key("Escape");
+        Until(() => _window!.Session.Question is not null);
+        Press("stay");
+        Until(() => _window!.Session.Question is null);
+        Assert.False(_window!.Session.Leaving);
+        Key("Escape");
+        Until(() => _window!.Session.Question is not null);
+        Press("leave");
+        Until(() => _window!.Session.Leaving);
+    }
+
+    // Plays the level from outside the pull and scrubs into it with the keyboard until it is won.
+    private void Prove(LevelEditor editor, float moment)
+    {
+        Type("timeline/time", (moment - 0.06f).ToString("0.###", CultureInfo.InvariantCulture));
+        Key("F5");
+        Until(() => _window!.Session.Playing && GameManager.isPlaying);
+        Xdotool.Run("keydown", "Right");
+        Until(() => PlayerData.animationPosition > moment - 0.03f);
+        Xdotool.Run("keyup", "Right");
+        Until(() => editor.Proven);
+        Key("F5");
+        Until(() => !_window!.Session.Playing);
+    }
+
+    private void DragRow(string from, string to)
+    {
+        Until(() => _window!.Screen.Ui.Placed.ContainsKey(from) && _window.Screen.Ui.Placed.ContainsKey(to));
+        var (a, b) = (_window!.Screen.Ui.Placed[from], _window.Screen.Ui.Placed[to]);
+        Move((int)(a.X + (a.Width / 2)), (int)(a.Y + (a.Height / 2)));
+        Xdotool.Run("mousedown", "1");
+        Frames(3);
+        Move((int)(a.X + (a.Width / 2)), (int)(a.Y + (a.Height / 2)) + 12);
+        Move((int)(b.X + (b.Width / 2)), (int)(b.Y + (b.Height / 2)));
+        Xdotool.Run("mouseup", "1");
+        Frames(3);
+    }
+
     // Adds a piece, sets where it rests, and keys it: far at 0 and 1, resting at 0.4, moving at an even pace.
     private void Piece(string shape, string name, string x, string y, string z, string[] far)
     {
@@ -161,16 +305,16 @@ public sealed class EditorWindowTests : IDisposable
 
     private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
-    private LevelEditor Open(string file)
+    private LevelEditor Open(string file, int width = Width, int height = Height)
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
         var editor = LevelEditor.Open(file);
-        _window = new EditorWindow(editor, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
+        _window = new EditorWindow(editor, new DesktopOptions { Width = width, Height = height, Title = _title, VSync = false });
         _window.Host.Run(5);
         _id = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0] ?? string.Empty;
         Assert.False(string.IsNullOrEmpty(_id), "the window was not found");
-        Move(Width / 2, Height / 2);
+        Move(width / 2, height / 2);
         return editor;
     }
 

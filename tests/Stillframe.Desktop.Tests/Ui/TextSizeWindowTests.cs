@@ -1,10 +1,5 @@
 using core.ui;
-using Stillframe.Content;
-using Stillframe.Content.Assets;
 using Stillframe.Content.Hud;
-using Stillframe.Content.Scenes;
-using Stillframe.Desktop.Ui;
-using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 using store;
@@ -24,14 +19,9 @@ public sealed class TextSizeWindowTests : IDisposable
     private const float SmallestBody = 12f;
     private const int SmallestWindowHeight = 400;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-text-size-").FullName;
-    private DesktopHost? _host;
+    private GameWindow? _window;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _window?.Dispose();
 
     [SkippableTheory]
     [InlineData(1280, 800, 100)]
@@ -44,17 +34,10 @@ public sealed class TextSizeWindowTests : IDisposable
     [InlineData(320, 400, 150)]
     public void NoScreenDrawsTextTooSmallToRead(int width, int height, int textSize)
     {
-        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
-        var engine = Engine.Create();
-        engine.IsTestRun = true;
-        engine.DataFolder = _folder;
-        var assets = new GameAssets();
-        GameContent.RegisterScenes(engine, assets);
-        engine.Scenes.Load(MainScene.Name);
-        UiPainter painter = null!;
-        _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe text size", VSync = false }, () => painter = new UiPainter(engine));
-        _host.Run(5);
-        assets.PlayerSettings.SetTextSize(textSize);
+        _window = new GameWindow(width, height, withXdotool: false, drawUi: true);
+        var host = _window.Host;
+        var painter = _window.Painter!;
+        _window.Assets.PlayerSettings.SetTextSize(textSize);
         var smallestBody = height <= SmallestWindowHeight ? Smallest : SmallestBody;
         var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
         var market = SceneObject.FindFirst<MarketViewPanel>()!;
@@ -64,7 +47,7 @@ public sealed class TextSizeWindowTests : IDisposable
         var found = new List<string>();
         void Measure(string screen)
         {
-            _host.Run(3);
+            host.Run(3);
             foreach (var command in painter.DrawList.Commands)
             {
                 if (command.Kind != UiDrawKind.Text || command.Lines.All(string.IsNullOrWhiteSpace))

@@ -45,6 +45,35 @@ public sealed class RecordingFormatTests
     }
 
     [Fact]
+    public void TheGameVersionAndTheLevelPlayedComeBackAsTheyWereWritten()
+    {
+        var level = new RecordedLevel
+        {
+            Mode = RecordedMode.Endless,
+            Text = "{ \"name\": \"Seven\" }\n",
+            Today = 20270104,
+            EndlessStart = 0x5711_F2A3_E0D1_E55UL,
+            EndlessLevel = 6,
+        };
+
+        var back = RoundTrip(new Recording { GameVersion = "0.3.1", Level = level, Frames = [new RecordedFrame(1, 1f / 60f, 540, 960, InputFrame.Empty)] });
+
+        Assert.Equal(("0.3.1", level), (back.GameVersion, back.Level));
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(level.Text))), back.Level!.Hash);
+    }
+
+    [Fact]
+    public void AFirstVersionRecordingIsReadAndNamesNoLevel()
+    {
+        using var stream = Crafted(1, [("data/data.Data.json", "{}")], 1, GoodFrames(0));
+
+        var recording = RecordingFormat.Read(stream);
+
+        Assert.Equal(("", null, 1), (recording.GameVersion, recording.Level, recording.Frames.Count));
+        Assert.Equal("data/data.Data.json", Assert.Single(recording.Records).Key);
+    }
+
+    [Fact]
     public void AStillFrameTakesOneByte()
     {
         var still = Enumerable.Range(1, 1000).Select(i => new RecordedFrame(i, 1f / 60f, 540, 960, InputFrame.Empty)).ToArray();
@@ -90,16 +119,18 @@ public sealed class RecordingFormatTests
     }
 
     // A well-formed recording's raw bytes, with whatever counts, texts and frames the case asks for.
-    private static MemoryStream Crafted(int recordCount, IEnumerable<(string Name, string Text)> records, int frameCount, byte[] frames, string scene = "Main")
+    // Without a header the bytes are of version 1, which has none; with one, of the current version.
+    private static MemoryStream Crafted(int recordCount, IEnumerable<(string Name, string Text)> records, int frameCount, byte[] frames, string scene = "Main", byte[]? header = null)
     {
         using var raw = new MemoryStream();
         using (var writer = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             writer.Write("SFRP"u8);
-            writer.Write((byte)Recording.CurrentVersion);
+            writer.Write((byte)(header is null ? Recording.FirstVersion : Recording.CurrentVersion));
             writer.Write(false);
             writer.Write(5);
             writer.Write(scene);
+            writer.Write(header ?? []);
             writer.Write(recordCount);
             foreach (var (name, text) in records)
             {
@@ -125,6 +156,28 @@ public sealed class RecordingFormatTests
             writer.Write(540);
             writer.Write(960);
             writer.Write(new byte[stillFrames]);
+        }
+
+        return raw.ToArray();
+    }
+
+    // The game's version and the level: a daily of 2026-12-25 played on that day, unless the case says otherwise.
+    private static byte[] Header(byte mode = (byte)RecordedMode.Daily, int today = 20261225, int daily = 20261225, float start = 0f, string text = "{}", string? hashOf = null, string version = "1.0")
+    {
+        using var raw = new MemoryStream();
+        using (var writer = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(version);
+            writer.Write(true);
+            writer.Write(mode);
+            writer.Write(today);
+            writer.Write(daily);
+            writer.Write(7UL);
+            writer.Write(0);
+            writer.Write(0);
+            writer.Write(start);
+            writer.Write(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(hashOf ?? text)));
+            writer.Write(text);
         }
 
         return raw.ToArray();
@@ -158,6 +211,16 @@ public sealed class RecordingFormatTests
         { "a screen of -1x-1", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, -1, -1)) },
         { "a screen of 0x960", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, 0, 960)) },
         { "a screen wider than any", static () => Crafted(0, [], 1, FirstFrame(1f / 60f, int.MaxValue, 960)) },
+        { "a mode no game has", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(mode: 9)) },
+        { "a day that is no date", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(today: 20261332)) },
+        { "a daily without its date", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(daily: 0)) },
+        { "a date beside a mode that plays none", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(mode: (byte)RecordedMode.Code)) },
+        { "a start past the loop", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(start: 1.5f)) },
+        { "a start that is not a number", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(start: float.NaN)) },
+        { "a level text larger than a level", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(text: new string('a', Recording.MaxLevelTextBytes + 1))) },
+        { "a level text under another's hash", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(text: "{\"a\":1}", hashOf: "{\"a\":2}")) },
+        { "an empty level text", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(text: "")) },
+        { "a game version of 100 bytes", static () => Crafted(0, [], 1, GoodFrames(0), header: Header(version: new string('v', 100))) },
     };
 
     [Theory]

@@ -93,7 +93,10 @@ public sealed class CheckBadges : IDisposable
         _cancel?.Dispose();
         var cancel = _cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        _ = Task.Run(() =>
+        // The checker runs on engines of its own: the editor's engine does not follow it onto the worker. A check holds
+        // its thread for its whole length, so it has one of its own rather than one of the shared pool's.
+        using var alone = ExecutionContext.SuppressFlow();
+        _ = Task.Factory.StartNew(() =>
         {
             try
             {
@@ -121,6 +124,6 @@ public sealed class CheckBadges : IDisposable
                     }
                 }
             }
-        }, token);
+        }, token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 }

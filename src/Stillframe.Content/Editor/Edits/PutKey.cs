@@ -5,8 +5,9 @@ using Stillframe.Content.Levels.Files;
 namespace Stillframe.Content.Editor.Edits;
 
 /// <summary>Puts a key of a piece's <paramref name="Channel"/> at time <paramref name="T"/>: the key already there
-/// takes the new value, else a new key goes in its place in time (a keyed motion is made when the piece has none).</summary>
-public sealed record PutKey(string Piece, Channel Channel, float T, Vector3 Value) : LevelEdit
+/// takes the new value, else a new key goes in its place in time (a keyed motion is made when the piece has none).
+/// A colour key takes <paramref name="Color"/> ("#RRGGBB" or "#RRGGBBAA") instead of <paramref name="Value"/>.</summary>
+public sealed record PutKey(string Piece, Channel Channel, float T, Vector3 Value, string? Color = null) : LevelEdit
 {
     /// <summary>Two keys this close in time are one key.</summary>
     public const float SameTime = 1e-4f;
@@ -17,9 +18,9 @@ public sealed record PutKey(string Piece, Channel Channel, float T, Vector3 Valu
     /// <inheritdoc />
     public override void Apply(LevelDocument document)
     {
-        if (Channel == Channel.Color || T is < 0f or > 1f)
+        if (T is < 0f or > 1f || (Channel == Channel.Color) != (Color is not null) || (Color is { } color && ColorConverter.Parse(color) is null))
         {
-            throw new ArgumentException("a pose key is of position, rotation or size, at a time in 0..1", nameof(Channel));
+            throw new ArgumentException("a key is at a time in 0..1, of a colour on the color and of numbers elsewhere", nameof(Channel));
         }
 
         var piece = document.Piece(Piece);
@@ -43,7 +44,7 @@ public sealed record PutKey(string Piece, Channel Channel, float T, Vector3 Valu
             var t = PieceText.Time(keys.Entries[i].Value);
             if (MathF.Abs(t - T) < SameTime)
             {
-                ((JsonTextContainer)keys.Entries[i].Value).Set("value", JsonTextBuild.Vector(Value));
+                ((JsonTextContainer)keys.Entries[i].Value).Set("value", Node());
                 return;
             }
 
@@ -57,5 +58,7 @@ public sealed record PutKey(string Piece, Channel Channel, float T, Vector3 Valu
         keys.Insert(keys.Entries.Count, Key());
     }
 
-    private JsonTextContainer Key() => JsonTextBuild.Object(("t", JsonTextBuild.Number(T)), ("value", JsonTextBuild.Vector(Value)));
+    private JsonTextContainer Key() => JsonTextBuild.Object(("t", JsonTextBuild.Number(T)), ("value", Node()));
+
+    private JsonTextNode Node() => Color is { } color ? JsonTextBuild.String(color) : JsonTextBuild.Vector(Value);
 }

@@ -42,7 +42,12 @@ public static class LevelInspector
     public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level) => Inspect(level, readability: true);
 
     /// <summary>Checks <paramref name="level"/>, with the <see cref="ReadabilityRules"/> only when <paramref name="readability"/> is set.</summary>
-    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability)
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability) =>
+        Inspect(level, readability, sight: true);
+
+    /// <summary>Checks <paramref name="level"/>, with the sight rule only when <paramref name="sight"/> is set: those
+    /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
     {
         var root = new SceneObject("Level Check");
         try
@@ -61,12 +66,12 @@ public static class LevelInspector
                 Moment(level.Moment),
                 Framing(view, pieces, pose),
                 Overlaps(level, pieces, pose),
-                Decoys(pose, out var decoy),
+                Decoys(pose, out var decoy, out var misses),
                 SolvedLook.Check(pose, outlines.Select(o => o.Outline).ToList(), view),
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
-                SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList()),
+                .. sight ? [SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList())] : Array.Empty<CheckResult>(),
                 .. readability ? Readable(level, root, pose, pieces, view) : [],
             ];
 
@@ -75,7 +80,8 @@ public static class LevelInspector
                 (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
                 decoy,
                 MathF.Min(level.Moment, 1f - level.Moment),
-                MomentCue.Area(pose, outlines, view));
+                MomentCue.Area(pose, outlines, view),
+                misses);
             return (results, figures);
         }
         finally
@@ -163,7 +169,7 @@ public static class LevelInspector
             : new CheckResult("overlap", true, Text($"deepest {deepest.Depth:0.###}: {deepest.Pair} (allowed {deepest.Allowed:0.###})"));
     }
 
-    private static CheckResult Decoys(PoseSampler pose, out float decoy)
+    private static CheckResult Decoys(PoseSampler pose, out float decoy, out int misses)
     {
         var band = MathF.Min(pose.Distance(pose.Moment - GameCoreBand.Snap), pose.Distance(pose.Moment + GameCoreBand.Snap));
         var edge = (pose.Distance(pose.Moment - GameCoreBand.Near) + pose.Distance(pose.Moment + GameCoreBand.Near)) / 2f;
@@ -176,6 +182,7 @@ public static class LevelInspector
         bool Outside(int i) => MathF.Abs(Curves.Since(i / (float)Samples, pose.Moment)) > GameCoreBand.Near;
         var closest = (Distance: float.MaxValue, Time: 0f);
         var lookAlike = (Distance: float.MaxValue, Time: 0.5f);
+        var near = new List<int>();
         for (var i = 0; i < Samples; i++)
         {
             if (!Outside(i))
@@ -189,12 +196,18 @@ public static class LevelInspector
             // A look-alike is a dip of its own: closer than both neighbours, and the scene looks farther off on the
             // way from it to the moment, so it is no mere flat stretch of the approach.
             var (before, after) = ((i + Samples - 1) % Samples, (i + 1) % Samples);
-            if (d <= distances[before] && d <= distances[after] && d < lookAlike.Distance && RisesBetween(distances, i, pose.Moment, d))
+            if (d <= distances[before] && d <= distances[after] && RisesBetween(distances, i, pose.Moment, d))
             {
-                lookAlike = (d, i / (float)Samples);
+                if (d <= LevelFigures.NearMiss * edge)
+                {
+                    near.Add(i);
+                }
+
+                lookAlike = d < lookAlike.Distance ? (d, i / (float)Samples) : lookAlike;
             }
         }
 
+        misses = SeparateDips(distances, near, pose.Moment);
         var found = lookAlike.Distance < float.MaxValue;
         var dip = found ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
         decoy = edge > 0f ? dip / edge : 0f;
@@ -202,6 +215,29 @@ public static class LevelInspector
         return closest.Distance > band
             ? new CheckResult("decoy", true, Text($"{where}, {decoy:0.00}x as far from the winning pose as the pull's edge; nothing outside the pull within the snap band ({band:0.###})"))
             : new CheckResult("decoy", false, Text($"at {closest.Time:0.###} the scene is within the snap band of the winning pose ({closest.Distance:0.###} <= {band:0.###})"));
+    }
+
+    // Near misses, counting dips with no rise between them once: a hold on a near miss can wobble by a rounding.
+    private static int SeparateDips(float[] distances, List<int> dips, float moment)
+    {
+        var from = (int)MathF.Round((moment + GameCoreBand.Near) * distances.Length);
+        var order = dips.OrderBy(i => ((i - from) % distances.Length + distances.Length) % distances.Length).ToList();
+        var count = order.Count > 0 ? 1 : 0;
+        for (var k = 1; k < order.Count; k++)
+        {
+            var (a, b) = (order[k - 1], order[k]);
+            var rise = (MathF.Max(distances[a], distances[b]) * DipRise) + DipFloor;
+            for (var i = a; i != b; i = (i + 1) % distances.Length)
+            {
+                if (distances[i] > rise)
+                {
+                    count++;
+                    break;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static bool RisesBetween(float[] distances, int from, float moment, float d)

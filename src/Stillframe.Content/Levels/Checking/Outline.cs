@@ -29,6 +29,18 @@ internal sealed class Outline
     /// <summary>The outline as the piece stands now, in world space, seen by a camera turned by <paramref name="camera"/>.</summary>
     public Vector3[] Points(Quaternion camera)
     {
+        var points = new Vector3[MostPoints];
+        var count = Fill(camera, points);
+        return count == points.Length ? points : points[..count];
+    }
+
+    /// <summary>The most points an outline has.</summary>
+    public const int MostPoints = 10;
+
+    /// <summary>Writes the outline's points as <see cref="Points"/> gives them into <paramref name="into"/> (at
+    /// least <see cref="MostPoints"/> long) and gives their number.</summary>
+    public int Fill(Quaternion camera, Span<Vector3> into)
+    {
         var m = _renderer.WorldMatrix;
         var x = Vector3.TransformNormal(Vector3.UnitX, m);
         var y = Vector3.TransformNormal(Vector3.UnitY, m);
@@ -39,7 +51,12 @@ internal sealed class Outline
         {
             var centre = Vector3.Transform(middle, m);
             var (right, up) = (Vector3.Transform(Vector3.UnitX, camera), Vector3.Transform(Vector3.UnitY, camera));
-            return [centre, centre + (right * radius), centre - (right * radius), centre + (up * radius), centre - (up * radius)];
+            into[0] = centre;
+            into[1] = centre + (right * radius);
+            into[2] = centre - (right * radius);
+            into[3] = centre + (up * radius);
+            into[4] = centre - (up * radius);
+            return 5;
         }
 
         if ((_shape is PieceShape.Cylinder or PieceShape.Cone or PieceShape.Torus) && Same(x, z) && Square(x, y, z))
@@ -48,28 +65,26 @@ internal sealed class Outline
             var across = Vector3.Cross(axis, Vector3.Transform(Vector3.UnitZ, camera));
             across = across.LengthSquared() > Round ? Vector3.Normalize(across) : Vector3.Normalize(x);
             var deep = Vector3.Cross(axis, across);
-            var points = new Vector3[10];
             for (var end = 0; end < 2; end++)
             {
                 var at = Vector3.Transform(middle with { Y = end == 0 ? _low.Y : _high.Y }, m);
-                points[end * 5] = at;
-                points[(end * 5) + 1] = at + (across * radius);
-                points[(end * 5) + 2] = at - (across * radius);
-                points[(end * 5) + 3] = at + (deep * radius);
-                points[(end * 5) + 4] = at - (deep * radius);
+                into[end * 5] = at;
+                into[(end * 5) + 1] = at + (across * radius);
+                into[(end * 5) + 2] = at - (across * radius);
+                into[(end * 5) + 3] = at + (deep * radius);
+                into[(end * 5) + 4] = at - (deep * radius);
             }
 
-            return points;
+            return 10;
         }
 
-        var corners = new Vector3[8];
-        for (var i = 0; i < corners.Length; i++)
+        for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? _low.X : _high.X, (i & 2) == 0 ? _low.Y : _high.Y, (i & 4) == 0 ? _low.Z : _high.Z);
-            corners[i] = Vector3.Transform(corner, m);
+            into[i] = Vector3.Transform(corner, m);
         }
 
-        return corners;
+        return 8;
     }
 
     private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.Length() - b.Length()) <= Round * MathF.Max(a.Length(), b.Length());

@@ -51,7 +51,9 @@ internal static class SolvedLook
     // How the pose at each sample outside the pull differs from the moment's, in pixels.
     private static IEnumerable<(float Since, float Arrangement, float Place)> Profile(PoseSampler pose, IReadOnlyList<Outline> pieces, PortraitView view)
     {
-        var moment = Screen(pose, pose.Moment, pieces, view);
+        var moment = new Screened(pieces.Count);
+        moment.Take(pose, pose.Moment, pieces, view);
+        var now = new Screened(pieces.Count);
         for (var i = 0; i < Samples; i++)
         {
             var t = i / (float)Samples;
@@ -61,44 +63,57 @@ internal static class SolvedLook
                 continue;
             }
 
-            var (arrangement, place) = Apart(Screen(pose, t, pieces, view), moment);
+            now.Take(pose, t, pieces, view);
+            var (arrangement, place) = Apart(now, moment);
             yield return (since, arrangement, place);
         }
     }
 
-    private static Vector2[][] Screen(PoseSampler pose, float t, IReadOnlyList<Outline> pieces, PortraitView view)
-    {
-        pose.Show(t);
-        return pieces.Select(p => p.Points(view.Rotation).Select(view.ToScreen).ToArray()).ToArray();
-    }
-
     // How far the pose stands off the moment's: the farthest any point is from its place, and the farthest once the
     // arrangement as a whole is brought back over its place (by the middle of the points' shifts).
-    private static (float Arrangement, float Place) Apart(Vector2[][] pose, Vector2[][] moment)
+    private static (float Arrangement, float Place) Apart(Screened pose, Screened moment)
     {
         var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var place = 0f;
-        for (var i = 0; i < pose.Length; i++)
+        for (var k = 0; k < pose.Count; k++)
         {
-            for (var k = 0; k < pose[i].Length; k++)
-            {
-                var shift = pose[i][k] - moment[i][k];
-                (low, high) = (Vector2.Min(low, shift), Vector2.Max(high, shift));
-                place = MathF.Max(place, shift.Length());
-            }
+            var shift = pose.Points[k] - moment.Points[k];
+            (low, high) = (Vector2.Min(low, shift), Vector2.Max(high, shift));
+            place = MathF.Max(place, shift.Length());
         }
 
         var middle = (low + high) / 2f;
         var arrangement = 0f;
-        for (var i = 0; i < pose.Length; i++)
+        for (var k = 0; k < pose.Count; k++)
         {
-            for (var k = 0; k < pose[i].Length; k++)
-            {
-                arrangement = MathF.Max(arrangement, (pose[i][k] - moment[i][k] - middle).Length());
-            }
+            arrangement = MathF.Max(arrangement, (pose.Points[k] - moment.Points[k] - middle).Length());
         }
 
         return (arrangement, place);
+    }
+
+    // Every piece's outline on the screen at one time, all points in one buffer that is filled again for each time.
+    private sealed class Screened(int pieces)
+    {
+        private readonly Vector3[] _world = new Vector3[Outline.MostPoints];
+
+        public Vector2[] Points { get; } = new Vector2[pieces * Outline.MostPoints];
+
+        public int Count { get; private set; }
+
+        public void Take(PoseSampler pose, float t, IReadOnlyList<Outline> pieces, PortraitView view)
+        {
+            pose.Show(t);
+            Count = 0;
+            foreach (var piece in pieces)
+            {
+                var n = piece.Fill(view.Rotation, _world);
+                for (var i = 0; i < n; i++)
+                {
+                    Points[Count++] = view.ToScreen(_world[i]);
+                }
+            }
+        }
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

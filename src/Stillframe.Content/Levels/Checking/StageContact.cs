@@ -21,15 +21,17 @@ internal static class StageContact
     /// <summary>Checks <paramref name="pieces"/>, the level's visible pieces with whether each may reach into the stage.</summary>
     public static CheckResult Check(PoseSampler pose, IReadOnlyList<(string Name, MeshRenderer Renderer, bool Allowed)> pieces)
     {
-        var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer))).ToList();
+        var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer), Box: Box(p.Renderer))).ToList();
         var deepest = (Depth: 0f, Name: string.Empty, Time: 0f);
         for (var i = 0; i <= Samples; i++)
         {
             var t = i == Samples ? pose.Moment : i / (float)Samples;
             pose.Show(t);
-            foreach (var (name, renderer, surface) in checkedPieces)
+            foreach (var (name, renderer, surface, box) in checkedPieces)
             {
-                var depth = DeepestIn(surface, renderer.WorldMatrix);
+                var world = renderer.WorldMatrix;
+                // A piece whose bounds stand wholly above the stage's top has no point inside it.
+                var depth = Lowest(box, world) >= 0f ? 0f : DeepestIn(surface, world);
                 if (depth > deepest.Depth)
                 {
                     deepest = (depth, name, t);
@@ -62,6 +64,24 @@ internal static class StageContact
         }
 
         return deepest;
+    }
+
+    private static Vector3[] Box(MeshRenderer renderer)
+    {
+        var vertices = renderer.Mesh!.Vertices;
+        var (low, high) = (vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max));
+        return [.. Enumerable.Range(0, 8).Select(i => new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z))];
+    }
+
+    private static float Lowest(Vector3[] box, Matrix4x4 world)
+    {
+        var lowest = float.MaxValue;
+        foreach (var corner in box)
+        {
+            lowest = MathF.Min(lowest, Vector3.Transform(corner, world).Y);
+        }
+
+        return lowest;
     }
 
     // Points spread over every triangle of the piece's mesh, in the mesh's own space, spaced by its size as it stands now.

@@ -22,6 +22,13 @@ public sealed class ColorConverter : JsonConverter<Color>
         return Color.FromHex(text);
     }
 
+    /// <summary><paramref name="value"/> written "#RRGGBB", or "#RRGGBBAA" when it is not opaque.</summary>
+    public static string Text(Color value)
+    {
+        var rgb = string.Create(CultureInfo.InvariantCulture, $"#{Byte(value.R):X2}{Byte(value.G):X2}{Byte(value.B):X2}");
+        return Byte(value.A) == byte.MaxValue ? rgb : rgb + Byte(value.A).ToString("X2", CultureInfo.InvariantCulture);
+    }
+
     /// <inheritdoc />
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         (reader.TokenType == JsonTokenType.String ? Parse(reader.GetString()) : null) ?? throw new JsonException(Expected);

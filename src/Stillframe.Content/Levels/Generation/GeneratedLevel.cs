@@ -15,10 +15,11 @@ namespace Stillframe.Content.Levels.Generation;
 /// <param name="Level">The level as the reader read <paramref name="Text"/>.</param>
 /// <param name="Results">The checker's verdicts, every one a pass.</param>
 /// <param name="Figures">What the checker measured, the difficulty among them.</param>
-/// <param name="Tries">How many levels were composed until one passed within the tolerance (or the closest was kept).</param>
+/// <param name="Tries">How many levels were composed until one passed within the tolerance (or the closest that passed was kept).</param>
 /// <param name="Checks">How many times the checker ran, the retimed near misses included.</param>
 /// <param name="Shapes">The pieces' shapes in order.</param>
 /// <param name="Poses">Every piece's place and size at the moment and every moving part's start and winning values, in order.</param>
+/// <param name="Palette">The palette it was painted from.</param>
 public sealed record GeneratedLevel(
     ulong Seed,
     float Requested,
@@ -30,7 +31,8 @@ public sealed record GeneratedLevel(
     int Tries,
     int Checks,
     IReadOnlyList<string> Shapes,
-    IReadOnlyList<Vector3> Poses)
+    IReadOnlyList<Vector3> Poses,
+    string Palette)
 {
     /// <summary>The SHA-256 of the text's UTF-8 bytes, in lower-case hexadecimal: the same on every machine.</summary>
     public string TextHash => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Text)));

@@ -8,9 +8,10 @@ using Stillframe.Content.Levels.Generation.Ideas;
 namespace Stillframe.Content.Levels.Generation;
 
 /// <summary>Makes a level from a seed and a difficulty: an idea lays out the winning arrangement and where each
-/// moving piece comes from, a timeline times it with a near miss, the level is written as file text, read back and
-/// put to the checker; the near misses are drawn nearer or farther until the measured difficulty meets the one asked
-/// for, and a new level is composed when a rule fails. The same seed and difficulty give the same text everywhere.</summary>
+/// moving piece comes from, a timeline times it with its near misses, the level is written as file text, read back
+/// and put to the checker; the near misses are drawn nearer or farther until the measured difficulty meets the one
+/// asked for. A composition that breaks any rule is never kept: the next one is composed instead. The same seed and
+/// difficulty give the same text everywhere.</summary>
 public static class LevelGenerator
 {
     /// <summary>The easiest difficulty it makes.</summary>
@@ -28,10 +29,12 @@ public static class LevelGenerator
     /// <summary>The name generated levels' problems are reported under.</summary>
     public const string Source = "generated level";
 
-    private const int MaxTries = 16;
+    private const int MaxTries = 12;
 
-    // Beyond the tries that look for the difficulty, compositions go on until one passes at all.
+    // Beyond the tries that look for the difficulty, compositions go on until one passes at all; past the first of
+    // those an idea that keeps failing gives way to any other.
     private const int LastTry = 64;
+    private const int OwnIdeaTries = 24;
     private const int MaxSteps = 4;
     private const int FirstMissPercent = 100;
     private const int MinMissPercent = 15;
@@ -41,37 +44,60 @@ public static class LevelGenerator
     // A look-alike nearer than this many times the pull's edge would pass for the moment.
     private const float MinDecoy = 1.15f;
     private const float MaxDecoy = 14f;
-    private const float TypicalSpeed = 0.4f;
 
-    // Most ideas take four moving pieces; only one takes five, so the hardest levels are not left to it alone.
-    private const int MostNeeded = 4;
-    private const float MoversPerDifficulty = 1f / 16f;
-    private const float MoversBase = 0.7f;
-    private const int MaxMovers = 5;
+    // What the difficulty is planned from before the checker measures it: a typical speed beside the moment, and the
+    // look-alike the near misses are aimed at.
+    private const float TypicalSpeed = 0.3f;
+    private const float PlannedDecoy = 2.2f;
     private const int BriskPerDifficulty = 3;
     private const int MaxBrisk = 85;
+
+    // The moment lies this far from the start (hundredths of the loop) on the easiest level, and this much farther on the hardest.
+    private const int NearestReach = 12;
+    private const int ReachRise = 36;
+    private const int ReachJitter = 4;
+    private const float TwoMisses = 15f;
+    private const float ThreeMisses = 35f;
 
     // Rules a near miss too close to the winning pose breaks; a farther one mends them.
     private static readonly string[] NearMissRules = ["decoy", "solved"];
 
-    private static readonly LevelIdea[] Ideas =
-    [
-        new MeetIdea(), new StackIdea(), new BridgeIdea(), new SlotIdea(), new RingIdea(), new CupIdea(),
-        new HoopIdea(), new SeesawIdea(), new DialIdea(), new BeamIdea(), new DoorIdea(),
-    ];
+    private static readonly LevelIdea[] Ideas = IdeaCatalog.All;
 
-    /// <summary>The names of the ideas it composes from.</summary>
+    /// <summary>The names of the ideas it composes from, in the order the indexes of <see cref="Generate(ulong, float, int, int)"/> name them.</summary>
     public static IReadOnlyList<string> IdeaNames => [.. Ideas.Select(i => i.Name)];
+
+    /// <summary>How many palettes it paints from.</summary>
+    public static int PaletteCount => Palette.All.Count;
 
     /// <summary>How far off the measured difficulty may lie from <paramref name="difficulty"/>.</summary>
     public static float Tolerance(float difficulty) => MathF.Max(AbsoluteTolerance, RelativeTolerance * difficulty);
 
+    /// <summary>True when idea <paramref name="idea"/> can be composed as hard as <paramref name="difficulty"/>.</summary>
+    public static bool Fits(int idea, float difficulty) => Planned(Ideas[idea].MaxMovers, Clamp(difficulty)) >= Clamp(difficulty);
+
     /// <summary>A level that passes every rule of the checker, made from <paramref name="seed"/> near
-    /// <paramref name="difficulty"/> (brought into <see cref="MinDifficulty"/>..<see cref="MaxDifficulty"/>).</summary>
+    /// <paramref name="difficulty"/> (brought into <see cref="MinDifficulty"/>..<see cref="MaxDifficulty"/>), of an
+    /// idea and palette the seed picks.</summary>
     /// <exception cref="InvalidOperationException">No composition passed the checker: a fault of the generator.</exception>
     public static GeneratedLevel Generate(ulong seed, float difficulty)
     {
-        var target = Math.Clamp(float.IsFinite(difficulty) ? difficulty : MinDifficulty, MinDifficulty, MaxDifficulty);
+        var target = Clamp(difficulty);
+        var random = new LevelRandom(seed, ulong.MaxValue);
+        var fitting = Enumerable.Range(0, Ideas.Length).Where(i => Fits(i, target)).ToList();
+        return Generate(seed, target, random.Pick(fitting), random.Below(Palette.All.Count));
+    }
+
+    /// <summary>A level that passes every rule of the checker, made from <paramref name="seed"/> near
+    /// <paramref name="difficulty"/> of idea number <paramref name="idea"/> in <see cref="IdeaNames"/>, painted from
+    /// palette number <paramref name="palette"/>; only when that idea fails again and again does another take its place.</summary>
+    /// <exception cref="InvalidOperationException">No composition passed the checker: a fault of the generator.</exception>
+    public static GeneratedLevel Generate(ulong seed, float difficulty, int idea, int palette)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(idea);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(idea, Ideas.Length);
+        var target = Clamp(difficulty);
+        var colors = Palette.All[((palette % Palette.All.Count) + Palette.All.Count) % Palette.All.Count];
         GeneratedLevel? best = null;
         var checks = 0;
         var composed = 0;
@@ -79,13 +105,20 @@ public static class LevelGenerator
         {
             composed++;
             var random = new LevelRandom(seed, (ulong)attempt);
-            var (idea, movers) = PickIdea(random, target);
-            var sketch = new Sketch(idea.Name);
-            idea.Draw(random, movers, sketch);
-            var timeline = Timeline.Draw(random, random.Chance(Math.Min(MaxBrisk, (int)(target * BriskPerDifficulty))));
+            var chosen = attempt < OwnIdeaTries ? Ideas[idea] : random.Pick(Ideas);
+            var plan = Plan(random, chosen, target);
+            var sketch = new Sketch(chosen.Name, colors);
+            chosen.Draw(random, plan.Movers, sketch);
+            if (random.Chance(50))
+            {
+                sketch.Mirror();
+            }
+
+            var timeline = Timeline.Draw(random, plan.Reach, plan.Misses, random.Chance(Math.Min(MaxBrisk, (int)(target * BriskPerDifficulty))));
             var camera = Camera(random, sketch);
             var percent = FirstMissPercent;
             var floor = MinMissPercent;
+            IReadOnlyList<CheckResult> once = [];
             for (var step = 0; step < MaxSteps; step++)
             {
                 var text = LevelText.Write(sketch.Build(timeline, percent, camera));
@@ -95,15 +128,23 @@ public static class LevelGenerator
                     throw new InvalidOperationException($"The generator wrote a level the reader refuses: {read.Errors[0]}");
                 }
 
-                // The readability rules hold for the authored levels and the editor's; the generator's ideas do not
-                // keep them all yet, and it proves its levels without them until they do.
-                var (results, figures) = LevelInspector.Inspect(read.Level!, readability: false);
+                // Where the pieces start and win does not hang on the near misses, so the room is seen once.
+                if (step == 0 && ScreenRoom.Fault(read.Level!) is not null)
+                {
+                    break;
+                }
+
+                // The sight and readability rules judge only the moment and the start, which retiming the near misses
+                // leaves as they were: they are judged once a composition, the other rules at every retiming.
+                var (found, figures) = LevelInspector.Inspect(read.Level!, readability: step == 0, sight: step == 0);
+                var results = step == 0 ? found : [.. found, .. once];
+                once = step == 0 ? [.. found.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule))] : once;
                 checks++;
                 var passed = results.All(r => r.Passed);
                 if (passed)
                 {
-                    var made = new GeneratedLevel(seed, target, idea.Name, text, read.Level!, results, figures, attempt + 1, checks,
-                        [.. sketch.Shapes], [.. sketch.Poses]);
+                    var made = new GeneratedLevel(seed, target, chosen.Name, text, read.Level!, results, figures, attempt + 1, checks,
+                        [.. sketch.Shapes], [.. sketch.Poses], colors.Name);
                     if (made.OnTarget)
                     {
                         return made;
@@ -137,6 +178,8 @@ public static class LevelGenerator
                 $"No level from seed {seed} at difficulty {target:0.#} passed the checker in {LastTry} tries."));
     }
 
+    private static float Clamp(float difficulty) => Math.Clamp(float.IsFinite(difficulty) ? difficulty : MinDifficulty, MinDifficulty, MaxDifficulty);
+
     private static float Off(GeneratedLevel level) => MathF.Abs(level.Figures.Difficulty - level.Requested);
 
     // The difficulty grows as the look-alike's distance shrinks, and that distance grows with the near miss, so the
@@ -148,7 +191,7 @@ public static class LevelGenerator
             return Math.Min(MaxMissPercent, (int)(percent * MissGrowth));
         }
 
-        var wanted = Math.Clamp(figures.Moving * (1f + figures.Speed) * 10f / target, MinDecoy, MaxDecoy);
+        var wanted = Math.Clamp(figures.Difficulty * figures.Decoy / target, MinDecoy, MaxDecoy);
         if (!(figures.Decoy > 0f))
         {
             return percent;
@@ -158,21 +201,44 @@ public static class LevelGenerator
         return (int)MathF.Round(Math.Clamp(scaled, MinMissPercent, MaxMissPercent));
     }
 
-    private static (LevelIdea Idea, int Movers) PickIdea(LevelRandom random, float target)
+    // The moment lies farther from the start, the near misses grow in number and the moving pieces in count as the
+    // difficulty rises, so the look-alikes need be neither too close to pass nor too far to matter.
+    private static (int Movers, int Reach, int Misses) Plan(LevelRandom random, LevelIdea idea, float target)
     {
-        // Enough moving pieces that the difficulty needs no look-alike nearer than the least one allowed.
-        var fewest = Math.Min(MostNeeded, (int)MathF.Ceiling(target * MinDecoy / (10f * (1f + TypicalSpeed))));
-        var movers = Math.Clamp(Math.Max(fewest, (int)MathF.Round(MoversBase + (target * MoversPerDifficulty)) + random.Between(-1, 1)), 1, MaxMovers);
-        var fitting = Ideas.Where(i => movers >= i.MinMovers && movers <= i.MaxMovers).ToList();
-        var idea = random.Pick<LevelIdea>(fitting.Count > 0 ? fitting : Ideas);
-        return (idea, Math.Clamp(movers, idea.MinMovers, idea.MaxMovers));
+        var reach = NearestReach + (int)MathF.Round(ReachRise * target / MaxDifficulty) + random.Between(-ReachJitter, ReachJitter);
+        var misses = MissesFor(target);
+        var per = PerMover(reach, misses);
+        var movers = Math.Clamp((int)MathF.Round(target * PlannedDecoy / per) + random.Between(-1, 0), idea.MinMovers, idea.MaxMovers);
+        return (movers, reach, misses);
     }
 
-    // The camera of the authored levels, turned a little and raised to the pieces' height.
+    private static int MissesFor(float target) => target < TwoMisses ? 1 : target < ThreeMisses ? 2 : Timeline.MostMisses;
+
+    // The difficulty one moving piece brings at the planned look-alike of 1, by the checker's own figure.
+    private static float PerMover(int reach, int misses) =>
+        new LevelFigures(1, TypicalSpeed, 1f, reach / 100f, 0f, misses).Difficulty;
+
+    // The most a number of moving pieces can be made to weigh, at the nearest look-alike allowed.
+    private static float Planned(int movers, float target)
+    {
+        var reach = NearestReach + (int)MathF.Round(ReachRise * target / MaxDifficulty);
+        return movers * PerMover(reach, MissesFor(target)) / MinDecoy;
+    }
+
+    // The camera of the authored levels, turned a little and raised to the pieces' height, and brought nearer a
+    // small arrangement, so every moment spans as much of the screen as the authored levels' do.
     private static CameraFile Camera(LevelRandom random, Sketch sketch)
     {
         var eye = new Vector3(random.Hundredths(-60, 60), random.Hundredths(400, 460), -random.Hundredths(1020, 1080));
-        var focus = Units.Round(Math.Clamp(0.3f + (sketch.Top * 0.3f), 0.9f, 1.5f));
-        return new CameraFile { Eye = eye, Focus = new Vector3(0f, focus, 0f) };
+        var focus = new Vector3(0f, Units.Round(Math.Clamp(0.3f + (sketch.Top * 0.3f), 0.9f, 1.5f)), 0f);
+        var extent = sketch.Extent();
+        var span = MathF.Max(extent.X / FullWidth, extent.Y / FullHeight);
+        var near = Math.Clamp(span, Nearest, 1f);
+        return new CameraFile { Eye = Units.Round(focus + ((eye - focus) * near)), Focus = focus };
     }
+
+    // An arrangement this wide or this tall fills the screen as it is; a smaller one is seen from nearer, down to this share of the way.
+    private const float FullWidth = 3.8f;
+    private const float FullHeight = 2.3f;
+    private const float Nearest = 0.8f;
 }

@@ -12,10 +12,18 @@ internal sealed class Sketch
     private readonly List<(string Piece, Track Track)> _tracks = [];
     private readonly List<string> _glowing = [];
 
-    public Sketch(string idea) => Idea = idea;
+    public Sketch(string idea, Palette palette)
+    {
+        Idea = idea;
+        Palette = palette;
+        Burst = palette.Glow;
+    }
 
     /// <summary>The idea that drew it.</summary>
     public string Idea { get; }
+
+    /// <summary>The colours it is painted from.</summary>
+    public Palette Palette { get; }
 
     /// <summary>The level's short name.</summary>
     public string Name { get; set; } = string.Empty;
@@ -27,7 +35,7 @@ internal sealed class Sketch
     public Vector3 BurstAt { get; set; }
 
     /// <summary>The burst's colour, which the lit pieces take too.</summary>
-    public Color Burst { get; set; } = GeneratorColors.Glow[0];
+    public Color Burst { get; set; }
 
     /// <summary>The highest point the pieces reach at the moment, for the camera to frame.</summary>
     public float Top { get; private set; }
@@ -65,6 +73,49 @@ internal sealed class Sketch
         }
 
         return piece;
+    }
+
+    /// <summary>How wide and how tall the arrangement stands at the moment, roughly: every piece's bounds, a child's
+    /// taken about its parent's place.</summary>
+    public Vector2 Extent()
+    {
+        var byName = _pieces.ToDictionary(p => p.Name);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var piece in _pieces.Where(p => p.Shape != PieceShape.Pivot))
+        {
+            var at = piece.Position;
+            for (var parent = piece.Parent; parent is not null; parent = byName[parent].Parent)
+            {
+                at += byName[parent].Position;
+            }
+
+            var half = new Vector2(MathF.Max(piece.Size.X, piece.Size.Z), piece.Shape == PieceShape.Cylinder ? piece.Size.Y * 2f : piece.Size.Y) / 2f;
+            (low, high) = (Vector2.Min(low, new Vector2(at.X, at.Y) - half), Vector2.Max(high, new Vector2(at.X, at.Y) + half));
+        }
+
+        return high - low;
+    }
+
+    /// <summary>Turns the whole arrangement, motion and all, into its mirror image left to right: a second look at
+    /// every composition.</summary>
+    public void Mirror()
+    {
+        static Vector3 Place(Vector3 v) => v with { X = -v.X };
+        static Vector3 Turn(Vector3 v) => new(v.X, -v.Y, -v.Z);
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            _pieces[i].Position = Units.Round(Place(_pieces[i].Position));
+            _pieces[i].Rotation = Units.Round(Turn(_pieces[i].Rotation));
+        }
+
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var (piece, t) = _tracks[i];
+            Func<Vector3, Vector3> flip = t.Channel == Channel.Rotation ? Turn : Place;
+            _tracks[i] = (piece, t with { Start = flip(t.Start), Winning = flip(t.Winning), Away = flip(t.Away), MissOffset = flip(t.MissOffset) });
+        }
+
+        BurstAt = Place(BurstAt);
     }
 
     /// <summary>Moves <paramref name="piece"/> along <paramref name="track"/>.</summary>

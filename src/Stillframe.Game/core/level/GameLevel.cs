@@ -4,10 +4,13 @@ using Stillframe.Platform.Rendering;
 
 namespace core.level;
 
-/// <summary>The root component of every level template: names the parts of the level the game needs.</summary>
+/// <summary>The root component of every level template: names the parts of the level the game needs. A level whose
+/// pieces are deferred (<see cref="DeferredParts"/>) has them made the first time one of its parts is asked for.</summary>
 public class GameLevel : Behaviour
 {
     internal LevelContainer _levelContainer = new();
+    private DeferredParts? _parts;
+    private bool _partsLooked;
 
     /// <summary>The level's description.</summary>
     public LevelInfoSO? _levelInfo;
@@ -40,16 +43,16 @@ public class GameLevel : Behaviour
     public AnimationPlayer animator => _animator!;
 
     /// <summary>Particles taken at level set-up; nothing plays them.</summary>
-    public ParticleEmitter? sparkles => _sparkles;
+    public ParticleEmitter? sparkles => Made()._sparkles;
 
     /// <summary>The win burst.</summary>
-    public ParticleEmitter burst => _burst!;
+    public ParticleEmitter burst => Made()._burst!;
 
     /// <summary>The win-effects object, activated at the win.</summary>
-    public SceneObject sparklesGO => _sparklesGO!;
+    public SceneObject sparklesGO => Made()._sparklesGO!;
 
     /// <summary>The transform whose world pose the camera takes to show this level.</summary>
-    public Transform cameraPosition => _cameraPosition!;
+    public Transform cameraPosition => Made()._cameraPosition!;
 
     /// <summary>The winning moment as a normalized animation time.</summary>
     public float winTime => _winTime;
@@ -65,5 +68,17 @@ public class GameLevel : Behaviour
     {
         this.levelsManager = levelsManager;
         this.sceneContainer = sceneContainer;
+    }
+
+    private GameLevel Made()
+    {
+        if (!_partsLooked)
+        {
+            _partsLooked = true;
+            _parts = GetComponent<DeferredParts>();
+        }
+
+        _parts?.Make();
+        return this;
     }
 }

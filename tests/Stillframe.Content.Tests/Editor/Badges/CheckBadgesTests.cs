@@ -89,6 +89,27 @@ public sealed class CheckBadgesTests : IDisposable
         Assert.Contains("no such program", badge.Detail, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheCheckerRunsWithoutTheEditorsEngine()
+    {
+        using var game = new GameTestContext();
+        var editor = Gap();
+        var seen = new List<object?>();
+        using var badges = new CheckBadges((_, _) =>
+        {
+            lock (seen)
+            {
+                seen.Add(Stillframe.Platform.Context.EngineContext.CurrentOrNull);
+            }
+
+            return Results(("loads", true, "read"));
+        });
+
+        Until(() => badges.IsCurrent, badges, editor);
+
+        Assert.Equal([null], seen);
+    }
+
     private static IReadOnlyList<CheckResult> Results(params (string Rule, bool Passed, string Detail)[] results) =>
         results.Select(r => new CheckResult(r.Rule, r.Passed, r.Detail)).ToList();
 

@@ -5,7 +5,6 @@ namespace Stillframe.Content.Tests.Levels.Checking;
 
 /// <summary>The rules that a level's moment reads on a phone: each fails a level made to break it, and passes the
 /// sound sample.</summary>
-[Collection("GameState")]
 public sealed class ReadabilityTests : IDisposable
 {
     private const string GlowColor = "\"value\": \"#FFE08A\" }";

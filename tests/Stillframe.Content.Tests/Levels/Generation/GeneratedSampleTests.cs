@@ -35,4 +35,22 @@ public sealed class GeneratedSampleTests : IDisposable
         Assert.True(copies.Count == 0, string.Join("\n", copies.Select(c => $"{c.l.Seed:X16} copies {c.e.Seed:X16}")));
         Assert.True(levels.Select(l => l.Idea).Distinct().Count() == LevelGenerator.IdeaNames.Count, "every idea appears");
     }
+
+    // Every seed, not one: levels from seeds spread over the whole range at every difficulty, the daily puzzles of a
+    // stretch of the year, and the endless level that once reached off the menu at 540x960 (seed 3, level 151).
+    [Fact]
+    public void EveryLevelHandedOutPassesEveryRuleWhateverTheSeed()
+    {
+        const int seeds = 48;
+        var levels = Enumerable.Range(0, seeds)
+            .Select(i => LevelGenerator.Generate(LevelRandom.Mix((ulong)i * 0x9E3779B97F4A7C15UL), LevelGenerator.MinDifficulty + (i * (LevelGenerator.MaxDifficulty - LevelGenerator.MinDifficulty) / (seeds - 1))))
+            .Concat(Enumerable.Range(0, 14).Select(d => DailyPuzzle.Level(new DateOnly(2027, 1, 4).AddDays(d * 26))))
+            .Append(EndlessSequence.Level(150, 3))
+            .ToList();
+
+        Assert.All(levels, l => Assert.All(l.Results, r => Assert.True(r.Passed, $"{l.Seed:X16} {r.Rule}: {r.Detail}")));
+        var layout = LayoutTrial.Run([.. levels.Select(l => l.Level)], _game.DataFolder);
+        var bot = BotTrial.Run([.. levels.Select(l => l.Level)], _game.DataFolder);
+        Assert.All(layout.Concat(bot).Select((r, i) => (r, levels[i % levels.Count])), x => Assert.True(x.r.Passed, $"{x.Item2.Seed:X16} {x.Item2.Idea} {x.r.Rule}: {x.r.Detail}"));
+    }
 }

@@ -13,13 +13,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "03ff6f6285a73392c8c19e0a61ce0ad80343bb1889e4c3ac63aa602ef00a1a39")]
-    [InlineData(2UL, 5f, "66596b9e8f9839f2b23ac7cf52e8345e04f5ebcd1573231599aeb712e10730be")]
-    [InlineData(3UL, 12f, "e43210a6ecaa3ec84f370d6729589afa393cc189a5610626f2386af00efd5af9")]
-    [InlineData(42UL, 20f, "ece0e501ab50a2087389664b3d6b7d357f177bc6bfd18f41985054ada4912b52")]
-    [InlineData(1234567UL, 30f, "993e7cd831ed03b04048f44bb444b7e90ef98e315f08e94d5210e0e38a20af1f")]
-    [InlineData(18446744073709551615UL, 45f, "ee90e4928779d0bb1a299464902d58d9426b185a39614884e0a280a6bce2ae03")]
-    [InlineData(977UL, 60f, "2feac2b9c15ff576bb9196833ac1bbc761356be7d9572d7963f675effaa258a8")]
+    [InlineData(1UL, 1f, "d3ebbe62c4f670492a7022c3b4c78b6ab2d3924669d724389c25cfcfb8db170c")]
+    [InlineData(2UL, 5f, "95e5bb9610e0f4449df947841d045e07f026e4bde91667f0c14a0fb7a6012ca6")]
+    [InlineData(3UL, 12f, "9911ee0161715a54b7f0e9482197a1ddb06f8415068d3328e12e7e866d57c68b")]
+    [InlineData(42UL, 20f, "2fd976a7eeddd912c7c5fbf73d19413d7cce1f19ee3f3e1b9af9ed28b1fab8e6")]
+    [InlineData(1234567UL, 30f, "c027813b1146363674d03a9ea2f0b681039a5cbc10cab9dc121856d723d0de1a")]
+    [InlineData(18446744073709551615UL, 45f, "f735a02c6072e2dde5d2278031c4d360d51b2fb3056bd5b958eaba5e3de87949")]
+    [InlineData(977UL, 60f, "0d392db7b56e17a637565e1dddf091d9125b83ad6d8cea7106b215809e78e77e")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

@@ -20,7 +20,7 @@ internal sealed class BridgeIdea : LevelIdea
         sketch.Goal = "Mend the bridge";
         var height = random.Hundredths(60, 110);
         var spacing = Units.Round(Width / movers);
-        var pierColor = random.Pick(GeneratorColors.Fixed);
+        var pierColor = sketch.Palette.Still(random);
         var left = -Width / 2f;
         for (var i = 0; i <= movers; i++)
         {
@@ -30,7 +30,7 @@ internal sealed class BridgeIdea : LevelIdea
         }
 
         var thickness = random.Hundredths(18, 28);
-        var plankColor = random.Pick(GeneratorColors.Movers);
+        var plankColor = sketch.Palette.Mover(random);
         for (var i = 0; i < movers; i++)
         {
             var winning = Units.Round(new Vector3(left + ((i + 0.5f) * spacing), height + (thickness / 2f), 0f));

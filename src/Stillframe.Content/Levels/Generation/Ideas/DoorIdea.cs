@@ -18,9 +18,9 @@ internal sealed class DoorIdea : LevelIdea
         sketch.Goal = movers == 1 ? "Close the gate" : "Close both gates";
         var gap = Units.Round(random.Hundredths(240, 300) / (movers + 0.5f));
         var height = random.Hundredths(70, 100);
-        var post = 0.2f;
-        var frame = random.Pick(GeneratorColors.Fixed);
-        var color = random.Pick(GeneratorColors.Movers);
+        var post = 0.28f;
+        var frame = sketch.Palette.Still(random);
+        var color = sketch.Palette.Mover(random);
         var left = -(movers * (gap + post)) / 2f;
         for (var i = 0; i < movers; i++)
         {
@@ -29,12 +29,12 @@ internal sealed class DoorIdea : LevelIdea
             sketch.Add(Numbered("Hinge Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height, 0.3f), new Vector3(hingeX, height / 2f, 0f));
             var rest = sketch.Add(Numbered("Rest Post", i, movers), PieceShape.Cube, frame, new Vector3(post, height - 0.1f, 0.3f), new Vector3(restX, (height - 0.1f) / 2f, 0f));
             sketch.Glow(rest);
-            var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, GeneratorColors.Dark, Vector3.One, new Vector3(hingeX, height + 0.05f, -0.25f));
+            var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, sketch.Palette.Detail, Vector3.One, new Vector3(hingeX, height + 0.05f, -0.25f));
             // The arm only ever swings up from where it rests, never down through the ground.
             var up = new Vector3(0f, 0f, 1f);
-            var turn = Turn(random, Vector3.Zero, up, 25, 40, missMin: 10, missMax: 16);
+            var turn = Turn(random, Vector3.Zero, up, 25, 60, missMin: 10, missMax: 16);
             sketch.Move(hinge, turn with { Start = Up(turn.Start), Away = Up(turn.Away), MissOffset = Up(turn.MissOffset) });
-            sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(gap + post, 0.1f, 0.1f), new Vector3((gap + post) / 2f, 0f, 0f), parent: hinge.Name);
+            sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(gap + post, 0.26f, 0.16f), new Vector3((gap + post) / 2f, 0f, 0f), parent: hinge.Name);
         }
 
         sketch.BurstAt = new Vector3(0f, height + 0.3f, 0f);

@@ -27,13 +27,13 @@ internal sealed class HoopIdea : LevelIdea
             var size = Units.Round(MathF.Min(random.Hundredths(100, 120), movers == 1 ? MaxX : (spacing - 0.1f) / 1.4f));
             var height = random.Hundredths(130, 160);
             var post = height - (0.7f * size);
-            sketch.Add(Numbered("Post", i, movers), PieceShape.Cylinder, GeneratorColors.Fixed[3],
-                new Vector3(0.1f, post / 2f, 0.1f), new Vector3(x, post / 2f, 0f));
-            var hoop = sketch.Add(Numbered("Hoop", i, movers), PieceShape.Torus, random.Pick(GeneratorColors.Fixed),
+            sketch.Add(Numbered("Post", i, movers), PieceShape.Cylinder, sketch.Palette.Fixed[0],
+                new Vector3(0.26f, post / 2f, 0.26f), new Vector3(x, post / 2f, 0f));
+            var hoop = sketch.Add(Numbered("Hoop", i, movers), PieceShape.Torus, sketch.Palette.Still(random),
                 new Vector3(size), new Vector3(x, height, 0f), new Vector3(90f, 0f, 0f));
             sketch.Glow(hoop);
             var winning = new Vector3(x, height, 0f);
-            var ball = sketch.Add(Numbered("Ball", i, movers), PieceShape.Sphere, random.Pick(GeneratorColors.Movers),
+            var ball = sketch.Add(Numbered("Ball", i, movers), PieceShape.Sphere, sketch.Palette.Mover(random),
                 new Vector3(random.Hundredths(30, 38)), winning, allowance: 0.7f);
             var from = random.Sign();
             var start = Units.Round(Inside(new Vector3(x + (from * random.Hundredths(90, 130)), random.Hundredths(40, 90), random.Hundredths(-80, -30))));

@@ -51,6 +51,22 @@ internal abstract class LevelIdea
         return new Track(Channel.Rotation, start, winning, away, miss, approachShare);
     }
 
+    /// <summary>A rotation track into <paramref name="winning"/> that only ever turns to one side of it
+    /// (<paramref name="side"/> 1 or -1) about <paramref name="axes"/>: an arm that must never swing through the
+    /// ground or through what it closes on.</summary>
+    protected static Track TurnFrom(LevelRandom random, Vector3 winning, Vector3 axes, int side, int minDegrees, int maxDegrees,
+        int missMin, int missMax, int approachShare = 60)
+    {
+        var start = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
+        var away = winning + (axes * (side * random.Between(minDegrees, maxDegrees)));
+        return new Track(Channel.Rotation, start, winning, away, axes * (side * random.Between(missMin, missMax)), approachShare);
+    }
+
+    /// <summary>A position track into <paramref name="winning"/> from <paramref name="start"/>, swinging out to
+    /// <paramref name="away"/>, its near miss <paramref name="miss"/> off.</summary>
+    protected static Track Slide(Vector3 winning, Vector3 start, Vector3 away, Vector3 miss, int approachShare = 40) =>
+        new(Channel.Position, Units.Round(start), Units.Round(winning), Units.Round(away), miss, approachShare);
+
     /// <summary>The number of the piece, for its name ("Block 2").</summary>
     protected static string Numbered(string name, int i, int count) =>
         count == 1 ? name : name + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -20,7 +20,7 @@ internal sealed class MeetIdea : LevelIdea
         var a = random.Hundredths(70, 110);
         var middle = movers == 1 ? random.Hundredths(-70, -30) : random.Hundredths(-20, 20);
         var size = shape == PieceShape.Cube ? new Vector3(a) : new Vector3(a, a / 2f, a);
-        var still = sketch.Add("Still Block", shape, random.Pick(GeneratorColors.Fixed), size, new Vector3(middle, a / 2f, 0f));
+        var still = sketch.Add("Still Block", shape, sketch.Palette.Still(random), size, new Vector3(middle, a / 2f, 0f));
         sketch.Glow(still);
         sketch.BurstAt = new Vector3(middle, a, 0f);
         for (var i = 0; i < movers; i++)
@@ -28,7 +28,7 @@ internal sealed class MeetIdea : LevelIdea
             var b = random.Hundredths(60, 100);
             var side = i == 0 ? 1 : -1;
             var winning = Units.Round(new Vector3(middle + (side * ((a / 2f) + (b / 2f))), b / 2f, 0f));
-            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, random.Pick(GeneratorColors.Movers), new Vector3(b), winning);
+            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, sketch.Palette.Mover(random), new Vector3(b), winning);
             sketch.Move(block, Drop(random, winning, spread: 0.6f));
             // Turning flat, a block coming down beside another never tips a corner into the stage.
             sketch.Move(block, Turn(random, Vector3.Zero, new Vector3(0f, 1f, 0f), 60, 150));

@@ -24,19 +24,19 @@ internal sealed class RingIdea : LevelIdea
         var board = random.Hundredths(15, 25);
         var spacing = Units.Round(MathF.Min(random.Hundredths(110, 140), Row / movers));
         var width = (movers * spacing) + 0.2f;
-        sketch.Add("Board", PieceShape.Cube, random.Pick(GeneratorColors.Fixed), new Vector3(width, board, 1f), new Vector3(0f, board / 2f, 0f));
-        var pegColor = random.Pick(GeneratorColors.Fixed);
+        sketch.Add("Board", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(width, board, 1f), new Vector3(0f, board / 2f, 0f));
+        var pegColor = sketch.Palette.Still(random);
         var top = board;
         for (var i = 0; i < movers; i++)
         {
             var x = (-width / 2f) + 0.1f + ((i + 0.5f) * spacing);
             var pegHeight = random.Hundredths(70, 110);
             var peg = sketch.Add(Numbered("Peg", i, movers), PieceShape.Cylinder, pegColor,
-                new Vector3(0.2f, pegHeight / 2f, 0.2f), new Vector3(x, board + (pegHeight / 2f), 0f));
+                new Vector3(0.26f, pegHeight / 2f, 0.26f), new Vector3(x, board + (pegHeight / 2f), 0f));
             sketch.Glow(peg);
             var size = Units.Round(MathF.Min(random.Hundredths(55, 75), (spacing - 0.1f) / RingWidth));
             var winning = Units.Round(new Vector3(x, board + (RingHeight * size / 2f), 0f));
-            var ring = sketch.Add(Numbered("Ring", i, movers), PieceShape.Torus, random.Pick(GeneratorColors.Movers),
+            var ring = sketch.Add(Numbered("Ring", i, movers), PieceShape.Torus, sketch.Palette.Mover(random),
                 new Vector3(size), winning, allowance: 1.5f);
             sketch.Move(ring, Drop(random, winning + new Vector3(0f, pegHeight, 0f), spread: 0.5f) with { Winning = winning });
             sketch.Move(ring, Turn(random, Vector3.Zero, new Vector3(1f, 0f, 0f), 25, 70));

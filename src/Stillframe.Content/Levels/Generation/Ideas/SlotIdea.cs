@@ -24,7 +24,7 @@ internal sealed class SlotIdea : LevelIdea
         var width = (movers * slot) + ((movers + 1) * upright);
         var left = -width / 2f;
         var rail = random.Hundredths(15, 25);
-        var color = random.Pick(GeneratorColors.Fixed);
+        var color = sketch.Palette.Still(random);
         sketch.Add("Rail", PieceShape.Cube, color, new Vector3(width, rail, 0.7f), new Vector3(0f, rail / 2f, 0f));
         for (var i = 0; i <= movers; i++)
         {
@@ -38,7 +38,7 @@ internal sealed class SlotIdea : LevelIdea
             var side = Units.Round(slot - 0.04f);
             var tall = Units.Round(height * random.Hundredths(50, 90));
             var winning = Units.Round(new Vector3(left + upright + (slot / 2f) + (i * (slot + upright)), rail + (tall / 2f), 0f));
-            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, random.Pick(GeneratorColors.Movers), new Vector3(side, tall, 0.6f), winning);
+            var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, sketch.Palette.Mover(random), new Vector3(side, tall, 0.6f), winning);
             sketch.Move(block, Drop(random, winning, spread: 0.5f));
             sketch.Move(block, Turn(random, Vector3.Zero, new Vector3(1f, 0f, 0f), 30, 90));
         }
