@@ -86,8 +86,9 @@ internal static class CheckLevelsCommand
         var bot = BotTrial.Run([.. survey.Levels.Take(layout.Count).Select(l => l.Level)], data, () => signals.Received);
         // Stopped by a signal, only the levels that went through every trial are reported.
         survey = survey.First(bot.Count);
+        // Every rule is judged again here on the text as it was handed out, whatever the generator judged while making it.
         var reports = survey.Levels.Select((level, i) => new LevelReport(
-            Titled(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
+            Titled(i, level), [new CheckResult("loads", true, "read without errors"), .. LevelInspector.Inspect(level.Level).Results, layout[i], bot[i]], level.Figures)).ToList();
         foreach (var report in reports)
         {
             Print(output, report);
@@ -98,7 +99,7 @@ internal static class CheckLevelsCommand
         {
             var (level, f) = (survey.Levels[i], survey.Levels[i].Figures);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
+                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
         }
 
         output.WriteLine();
@@ -147,7 +148,7 @@ internal static class CheckLevelsCommand
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();
