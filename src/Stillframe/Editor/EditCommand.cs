@@ -41,7 +41,7 @@ internal static class EditCommand
 
         using (window)
         {
-            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received || window.Session.Leaving);
+            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received || window.Session.Leaving || window.Session.Closing);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {run.Frames}, edits {editor.History.Count}, saved {(editor.IsDirty ? "no" : "yes")}"));
             if (run.ScreenshotProblem is { } problem)
             {

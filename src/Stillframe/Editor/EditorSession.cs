@@ -54,6 +54,21 @@ internal sealed class EditorSession : IDisposable
     /// <summary>True once the author chose to go back to the menu.</summary>
     public bool Leaving { get; private set; }
 
+    /// <summary>True once the author chose to close the window.</summary>
+    public bool Closing { get; private set; }
+
+    /// <summary>Whether the window was asked to close, and how to keep it open; null without a window.</summary>
+    public (Func<bool> Asked, Action Dismiss)? Closer { get; set; }
+
+    /// <summary>Answers the window's close request, once a frame.</summary>
+    public void AnswerClose()
+    {
+        if (Closer is { } closer && closer.Asked() && !Closing)
+        {
+            Close(closer.Dismiss);
+        }
+    }
+
     public LevelEditor Editor { get; }
 
     public OrbitView View { get; } = new();
@@ -155,6 +170,42 @@ internal sealed class EditorSession : IDisposable
         }),
         new("keep", () => { }),
     ]);
+
+    /// <summary>Answers a close request: closes at once when all is saved, else asks; staying calls <paramref name="stay"/>.</summary>
+    public void Close(Action stay)
+    {
+        if (!Editor.IsDirty)
+        {
+            Closing = true;
+            return;
+        }
+
+        if (Question is not null)
+        {
+            return;
+        }
+
+        // The question is asked in the editor, not over a test play.
+        if (Playing)
+        {
+            TogglePlay();
+        }
+
+        Question = new EditorQuestion("Close with unsaved work? It stays in the recovery file for next time.",
+        [
+            new("save and close", () =>
+            {
+                Save();
+                Closing = !Editor.IsDirty;
+                if (!Closing)
+                {
+                    stay();
+                }
+            }),
+            new("close", () => Closing = true),
+            new("stay", stay),
+        ]);
+    }
 
     /// <summary>Goes back to the menu, asking first when there is unsaved work.</summary>
     public void Leave()

@@ -229,6 +229,17 @@ public sealed class EditorWindowTests : IDisposable
         Press("stay");
         Until(() => _window!.Session.Question is null);
         Assert.False(_window!.Session.Leaving);
+
+        // Closing the window with unsaved work asks too, and STAY keeps it open.
+        if (X11Messages.Available)
+        {
+            X11Messages.RequestClose(nint.Parse(_id, CultureInfo.InvariantCulture));
+            Until(() => _window.Session.Question is not null);
+            Press("stay");
+            Until(() => _window.Session.Question is null && !_window.Host.CloseRequested);
+            Assert.False(_window.Session.Closing);
+        }
+
         Key("Escape");
         Until(() => _window!.Session.Question is not null);
         Press("leave");
