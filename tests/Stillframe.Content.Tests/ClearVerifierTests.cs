@@ -28,6 +28,20 @@ public sealed class ClearVerifierTests : IDisposable
         Assert.Equal(0, verdict.ExitCode);
     }
 
+    // A server verifies uploads side by side in one process: each verification plays in an engine of its own.
+    [Fact]
+    public async Task VerificationsSideBySideGiveTheVerdictsTheyGiveOneAtATime()
+    {
+        var clear = Bytes(Record("--level", Bridge, "--levels", "1"));
+        var cut = Bytes(Cut(RecordingFormat.Read(new MemoryStream(clear)), 60));
+        var alone = new[] { ClearVerifier.Verify(clear), ClearVerifier.Verify(cut) };
+
+        var together = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() => ClearVerifier.Verify(i % 2 == 0 ? clear : cut))));
+
+        Assert.All(together.Select((verdict, i) => (verdict, i)), v => Assert.Equal(alone[v.i % 2], v.verdict));
+        Assert.True(alone[0].Won);
+    }
+
     [Fact]
     public void ARecordingCutBeforeItsWinDoesNotVerify()
     {

@@ -109,11 +109,12 @@ internal sealed class EditorSession : IDisposable
         _assets.ReplaceLevel(0, level);
         _watch.Bytes = LevelReader.ReadBytes(Editor.Path, out var bytes, out _) ? bytes : [];
         // A play that starts inside the pull wins at once; it starts opposite the moment instead, so a win is earned.
-        _watch.Resume = (TestPlay.Start(Editor.Time, level.Moment), true);
+        var start = TestPlay.Start(Editor.Time, level.Moment);
+        _watch.Resume = (start, true);
         _playedVersion = Editor.Version;
         Playing = true;
         Message = "Playing: win it to prove it";
-        StartRecording();
+        StartRecording(start);
         _assets.LoaderManager.LoadMainScene();
     }
 
@@ -262,7 +263,7 @@ internal sealed class EditorSession : IDisposable
 
     // A test play starts from a seed of its own and the scratch folder's records as they are, so its recording,
     // played from the main scene's load on, is the play again.
-    private void StartRecording()
+    private void StartRecording(float start)
     {
         StopRecording();
         var seed = Random.Shared.Next();
@@ -271,7 +272,7 @@ internal sealed class EditorSession : IDisposable
         _recorder = new Recorder(_engine, seed, _assets.GameSettings.mainSceneName, records)
         {
             GameVersion = AppVersion.Text,
-            Level = Content.LevelsInPlay.Describe(_assets, 0, RecordedMode.TestPlay, Editor.Time),
+            Level = Content.LevelsInPlay.Describe(_assets, 0, RecordedMode.TestPlay, start),
         };
     }
 
