@@ -6,6 +6,7 @@ using Stillframe.Content.Cameras;
 using Stillframe.Content.Controls;
 using Stillframe.Content.Economy;
 using Stillframe.Content.Editor.Menu;
+using Stillframe.Content.Exchange.Screens;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
@@ -79,6 +80,8 @@ public static class MainScene
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
+        SharedLevelsCard.Build(canvas.Transform);
+        SharedClearLine.Build(canvas._winPanel.SceneObject);
         var replay = Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);

@@ -101,7 +101,9 @@ public static class MainCanvas
             r.Levels = levelsData;
             r.Canvas = manager;
         });
-        ModeMenu.Build(scene, menu.Transform, play, assets);
+        // The card is built later, over the other cards; the button finds it when pressed.
+        ModeMenu.Build(scene, menu.Transform, play, assets,
+            () => root.GetComponentsInChildren<Exchange.Screens.SharedLevelsCard>(includeInactive: true).FirstOrDefault()?.Show());
         return manager;
     }
 
