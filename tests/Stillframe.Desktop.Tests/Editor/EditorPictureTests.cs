@@ -9,7 +9,6 @@ namespace Stillframe.Desktop.Tests.Editor;
 /// <summary>The editor's layout at the window shapes its guide shows: with a pivot that spins selected, every
 /// control stands inside the window and none covers another. With STILLFRAME_RENEW_EDITOR_PICTURES=1 it also takes
 /// the guide's pictures again (docs/screens/editor-WxH.png).</summary>
-[Collection("GameState")]
 public sealed class EditorPictureTests : IDisposable
 {
     private readonly TempFolder _folder = new();
