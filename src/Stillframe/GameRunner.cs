@@ -3,7 +3,7 @@ using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Exchange;
-using Stillframe.Content.Exchange.Screens;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;

@@ -58,8 +58,9 @@ public static class MainCanvas
         });
     });
 
-    /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
-    public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
+    /// <summary>Builds the canvas with its four panels and the manager that switches them; <paramref name="openShared"/>
+    /// is the menu's SHARED button's, when the menu has one.</summary>
+    public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager, Action? openShared = null)
     {
         var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
@@ -101,9 +102,7 @@ public static class MainCanvas
             r.Levels = levelsData;
             r.Canvas = manager;
         });
-        // The card is built later, over the other cards; the button finds it when pressed.
-        ModeMenu.Build(scene, menu.Transform, play, assets,
-            () => root.GetComponentsInChildren<Exchange.Screens.SharedLevelsCard>(includeInactive: true).FirstOrDefault()?.Show());
+        ModeMenu.Build(scene, menu.Transform, play, assets, openShared);
         return manager;
     }
 
@@ -168,7 +167,7 @@ public static class MainCanvas
             d.Frame = UiRects.Anchored(tap.Transform, "Focus Frame", UiKit.Middle, Vector2.Zero, new Vector2(0f, PadGlyphSize + 20f));
         });
         var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 60f))
-            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -375f)).KeepClear();
         Hint(hint, "then drag left and right", "then hold Left or Right", "then tilt the stick left or right");
 
         var menu = panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);

@@ -21,6 +21,9 @@ public static class ModeMenu
     /// <summary>The caption of the button back to the authored levels.</summary>
     public const string LevelsCaption = "LEVELS";
 
+    /// <summary>The caption of the button to the levels players shared on the exchange.</summary>
+    public const string SharedCaption = "SHARED";
+
     /// <summary>What the daily button adds once the day's puzzle is solved.</summary>
     public const string SolvedMark = " · SOLVED";
 
@@ -65,7 +68,7 @@ public static class ModeMenu
 
         if (openShared is not null)
         {
-            buttons.Add(("Shared", Exchange.Screens.ExchangeWords.MenuButton, openShared, true));
+            buttons.Add(("Shared", SharedCaption, openShared, true));
         }
 
         // Three buttons share the row's width, so each is narrower than two would be.

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Exchange;
-using Stillframe.Content.Exchange.Screens;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;

@@ -2,7 +2,7 @@ using core.level;
 using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
-using Stillframe.Content.Exchange.Screens;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;

@@ -1,6 +1,7 @@
+using Stillframe.Content.Exchange;
 using Stillframe.Platform.Context;
 
-namespace Stillframe.Content.Exchange.Screens;
+namespace Stillframe.Content.SharedLevels;
 
 /// <summary>Which exchange this run talks to and as whom, and, while a shared level is played, its id and the way to
 /// the run's recording that a win sends as the clear. The app puts one in the engine's context before the first frame.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Stillframe.Content.Exchange;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Context;
 using Stillframe.Platform.Input;
@@ -7,7 +8,7 @@ using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Content.Exchange.Screens;
+namespace Stillframe.Content.SharedLevels;
 
 /// <summary>The card the menu's SHARED opens: the exchange's NEW, POPULAR and TOP lists a page at a time and TODAY'S
 /// PICK, a level's own card to PLAY, LIKE or REPORT, and ENTER ID. Every call runs on a worker; the card shows that it

@@ -1,7 +1,8 @@
+using Stillframe.Content.Exchange;
 using Stillframe.Platform.Context;
 using Stillframe.Platform.Services;
 
-namespace Stillframe.Content.Exchange.Screens;
+namespace Stillframe.Content.SharedLevels;
 
 /// <summary>The player's wish to play a shared level: the run ends after the frame, and the app checks the level's
 /// code and starts a run on it, as it does for a pasted code.</summary>

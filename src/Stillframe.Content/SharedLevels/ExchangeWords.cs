@@ -1,4 +1,4 @@
-namespace Stillframe.Content.Exchange.Screens;
+namespace Stillframe.Content.SharedLevels;
 
 /// <summary>Every label the exchange's screens show, in one place.</summary>
 internal static class ExchangeWords

@@ -1,8 +1,9 @@
+using Stillframe.Content.Exchange;
 using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
-namespace Stillframe.Content.Exchange.Screens;
+namespace Stillframe.Content.SharedLevels;
 
 /// <summary>On the win card of a shared level: sends the run's recording as the level's clear when the card comes up,
 /// and says in the card's line whether the exchange accepted it. Elsewhere the line stays as it was written.</summary>
