@@ -44,7 +44,7 @@ public sealed class DevicePrompt : Behaviour
             InputDevice.Gamepad => PadText,
             _ => PointerText,
         };
-        var width = TextMeasurement.Current.MeasureWidth(Text.Value, Text.FontSize, Text.Bold);
+        var width = TextMeasurement.Current.MeasureWidth(Text.Shown, Text.FontSize, Text.Bold);
         if (PadGlyph is { } glyph)
         {
             var shown = device == InputDevice.Gamepad;

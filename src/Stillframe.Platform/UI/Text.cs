@@ -15,6 +15,10 @@ public sealed class Text : UiGraphic
 
     private readonly List<string> _lines = [];
     private string _value = string.Empty;
+    private string? _shownFrom;
+    private string _shown = string.Empty;
+    private TextTranslation? _shownBy;
+    private int _shownVersion;
     private string? _wrappedValue;
     private float _wrappedWidth;
     private float _wrappedFontSize;
@@ -33,6 +37,33 @@ public sealed class Text : UiGraphic
     {
         get => _value;
         set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Whether <see cref="Value"/> is one of the game's own texts, shown in the player's language; false for
+    /// what players wrote (level names and goals of their levels, codes, ids), which shows as written.</summary>
+    public bool Translated { get; set; } = true;
+
+    /// <summary>The text drawn: <see cref="Value"/> in the player's language.</summary>
+    public string Shown
+    {
+        get
+        {
+            if (!Translated || _value.Length == 0)
+            {
+                return _value;
+            }
+
+            var translation = TextTranslation.Current;
+            if (!ReferenceEquals(_shownFrom, _value) || !ReferenceEquals(_shownBy, translation) || _shownVersion != translation.Version)
+            {
+                _shown = translation.Translate(_value);
+                _shownFrom = _value;
+                _shownBy = translation;
+                _shownVersion = translation.Version;
+            }
+
+            return _shown;
+        }
     }
 
     /// <summary>Font size in canvas units.</summary>
@@ -55,11 +86,12 @@ public sealed class Text : UiGraphic
     public IReadOnlyList<string> GetLines(float width, float fontSize, ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        if (!string.Equals(_wrappedValue, _value, StringComparison.Ordinal) || _wrappedWidth != width
+        var shown = Shown;
+        if (!string.Equals(_wrappedValue, shown, StringComparison.Ordinal) || _wrappedWidth != width
             || _wrappedFontSize != fontSize || _wrappedWrap != Wrap || _wrappedBold != Bold || !ReferenceEquals(_wrappedMeasurer, measurer))
         {
-            TextWrapper.Wrap(_value, Wrap, width, fontSize, Bold, measurer, _lines);
-            _wrappedValue = _value;
+            TextWrapper.Wrap(shown, Wrap, width, fontSize, Bold, measurer, _lines);
+            _wrappedValue = shown;
             _wrappedWidth = width;
             _wrappedFontSize = fontSize;
             _wrappedWrap = Wrap;
@@ -103,7 +135,8 @@ public sealed class Text : UiGraphic
             return authored;
         }
 
-        var key = (_value, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
+        var shown = Shown;
+        var key = (shown, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
         if (_scaledFor == key)
         {
             return _scaledSize;
@@ -113,7 +146,7 @@ public sealed class Text : UiGraphic
         if (!Wrap)
         {
             var widest = 0f;
-            foreach (var line in _value.AsSpan().EnumerateLines())
+            foreach (var line in shown.AsSpan().EnumerateLines())
             {
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, authored, Bold));
             }
@@ -129,7 +162,7 @@ public sealed class Text : UiGraphic
             var step = authored * ShrinkStep;
             while (size > authored)
             {
-                TextWrapper.Wrap(_value, true, screen.Width, size, Bold, measurer, _trialLines);
+                TextWrapper.Wrap(shown, true, screen.Width, size, Bold, measurer, _trialLines);
                 if (_trialLines.Count * measurer.LineHeight(size) * LineSpacing <= screen.Height)
                 {
                     break;
