@@ -78,11 +78,12 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
 
     private void TabTo(Func<Button> target)
     {
-        for (var i = 0; i < MaxTabs && Navigator.Focused != target(); i++)
+        for (var i = 0; i < MaxTabs && (Navigator.Focused != target() || !Navigator.RingShown); i++)
         {
-            var before = Navigator.Focused;
+            // The first Tab only shows the ring where the focus is; the next ones move it.
+            var (before, shown) = (Navigator.Focused, Navigator.RingShown);
             Key("Tab");
-            RunUntil(() => Navigator.Focused != before);
+            RunUntil(() => Navigator.Focused != before || Navigator.RingShown != shown);
         }
 
         Assert.Same(target(), Navigator.Focused);

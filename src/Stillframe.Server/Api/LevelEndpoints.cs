@@ -126,8 +126,16 @@ public static class LevelEndpoints
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             db.Levels.Add(new Level
             {
-                Id = id, Hash = level.Hash, Code = code, Name = level.Name, Goal = level.Goal, AuthorKey = author.Key, CreatedMs = now,
-                Difficulty = difficulty, Plays = 1, Clears = 1,
+                Id = id,
+                Hash = level.Hash,
+                Code = code,
+                Name = level.Name,
+                Goal = level.Goal,
+                AuthorKey = author.Key,
+                CreatedMs = now,
+                Difficulty = difficulty,
+                Plays = 1,
+                Clears = 1,
             });
             db.Marks.Add(new LevelMark { LevelId = id, PlayerKey = author.Key, Kind = MarkKind.Play, CreatedMs = now });
             db.Marks.Add(new LevelMark { LevelId = id, PlayerKey = author.Key, Kind = MarkKind.Clear, CreatedMs = now });

@@ -71,10 +71,14 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         {
             for (var a = 0; a < Axes.Length; a++)
             {
-                EditorUi.Line(Screen(centre), Screen(centre + (Axes[a] * HandleLength())), AxisColors[a], a == _axis ? 5f : 3f);
+                var end = Screen(centre + (Axes[a] * HandleLength()));
+                EditorUi.Line(Screen(centre), end, AxisColors[a], a == _axis ? 5f : 3f);
+                ui.Place("handle " + "xyz"[a], new RectF(end.X - 3, end.Y - 3, 6, 6));
             }
 
-            EditorUi.Dot(Screen(TurnPoint(centre)), _axis == TurnHandle ? 9f : 7f, Outline);
+            var turn = Screen(TurnPoint(centre));
+            EditorUi.Dot(turn, _axis == TurnHandle ? 9f : 7f, Outline);
+            ui.Place("handle turn", new RectF(turn.X - 3, turn.Y - 3, 6, 6));
         }
 
         if (_boxFrom is { } from)

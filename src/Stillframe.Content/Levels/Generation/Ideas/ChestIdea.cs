@@ -19,7 +19,7 @@ internal sealed class ChestIdea : LevelIdea
         sketch.Name = "Chest";
         sketch.Goal = movers == 1 ? "Close the chest" : "Close both chests";
         var width = movers == 1 ? random.Hundredths(140, 170) : random.Hundredths(105, 120);
-        var height = random.Hundredths(55, 70);
+        var height = random.Hundredths(50, 80);
         var box = sketch.Palette.Still(random);
         var lid = sketch.Palette.Mover(random);
         for (var i = 0; i < movers; i++)
