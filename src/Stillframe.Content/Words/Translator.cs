@@ -54,6 +54,13 @@ public sealed class Translator : ITextTranslator
         return translated;
     }
 
+    /// <summary>True when the table holds <paramref name="text"/>, whole, as a pattern, or line by line.</summary>
+    public bool Knows(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Whole(text) is not null || (text.Contains('\n') && text.Split('\n').All(line => line.Length == 0 || Whole(line) is not null));
+    }
+
     private string ByLine(string text)
     {
         var lines = text.Split('\n');

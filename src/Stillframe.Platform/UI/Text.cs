@@ -14,6 +14,9 @@ public sealed class Text : UiGraphic
     // Wrapped text too tall for its rectangle at the player's size gives back this share of its size at a time.
     private const float ShrinkStep = 0.05f;
 
+    // A translated text too long for its rectangle is drawn down to this share of its size, never smaller.
+    private const float TranslatedShrink = 0.6f;
+
     // A line grown by the player's text size keeps this share of its rectangle's width, so it never meets the edges.
     private const float GrowthRoom = 0.9f;
 
@@ -139,18 +142,22 @@ public sealed class Text : UiGraphic
     private float Scaled(float authored, RectF screen, ITextMeasurer measurer)
     {
         var scale = TextScale.Current;
-        if (scale <= 1f)
+        var shown = Shown;
+
+        // A translation may run longer than the words the rectangle was made for: it may give back size to fit.
+        var translated = !ReferenceEquals(shown, _value);
+        if (scale <= 1f && !translated)
         {
             return authored;
         }
 
-        var shown = Shown;
         var key = (shown, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
         if (_scaledFor == key)
         {
             return _scaledSize;
         }
 
+        var smallest = translated ? authored * TranslatedShrink : authored;
         var size = authored * scale;
         if (!Wrap)
         {
@@ -160,16 +167,16 @@ public sealed class Text : UiGraphic
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, authored, Bold));
             }
 
-            var room = screen.Width * GrowthRoom;
+            var room = screen.Width * (translated && scale <= 1f ? 1f : GrowthRoom);
             if (widest * scale > room && widest > 0f)
             {
-                size = MathF.Max(authored, authored * room / widest);
+                size = MathF.Max(smallest, authored * room / widest);
             }
         }
         else
         {
             var step = authored * ShrinkStep;
-            while (size > authored)
+            while (size > smallest)
             {
                 TextWrapper.Wrap(shown, true, screen.Width, size, Bold, measurer, _trialLines);
                 if (_trialLines.Count * measurer.LineHeight(size) * LineSpacing <= screen.Height)
@@ -177,7 +184,7 @@ public sealed class Text : UiGraphic
                     break;
                 }
 
-                size = MathF.Max(authored, size - step);
+                size = MathF.Max(smallest, size - step);
             }
         }
 
