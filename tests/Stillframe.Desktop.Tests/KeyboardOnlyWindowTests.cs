@@ -8,7 +8,6 @@ namespace Stillframe.Desktop.Tests;
 
 /// <summary>The market and the settings played in a real window with real key events alone (xdotool): Tab moves the
 /// focus ring, Return presses, Escape backs out.</summary>
-[Collection("Process")]
 public sealed class KeyboardOnlyWindowTests : IDisposable
 {
     private const int Width = 540;

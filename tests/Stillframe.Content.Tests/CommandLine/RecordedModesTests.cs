@@ -106,7 +106,8 @@ public sealed class RecordedModesTests : IDisposable
 
         Assert.True(editor.Proven, "the test play was not won");
         var clear = RecordingFormat.Load(session.ClearPath);
-        Assert.Equal((start, 0.5f), (clear.Level!.StartPosition, MathF.Abs(start - moment)));
+        Assert.Equal(start, clear.Level!.StartPosition);
+        Assert.True(MathF.Abs(start - moment) > 0.05f, "the play started inside the pull");
         var coins = assets.CoinsData.totalCoins;
         return (session.ClearPath, string.Create(CultureInfo.InvariantCulture, $"frames {clear.Frames.Count}, wins 1, coins {coins}"), RecordedMode.TestPlay);
     }

@@ -7,7 +7,6 @@ namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>Pieces copied as text and pasted into another level: what hangs from them comes along, every name is a
 /// free one, and what they hung from keeps hanging them.</summary>
-[Collection("GameState")]
 public sealed class PieceClipboardTests : IDisposable
 {
     private readonly GameTestContext _game = new();

@@ -9,7 +9,6 @@ namespace Stillframe.Desktop.Tests.Editor;
 /// <summary>A whole authoring session in the editor's window, driven by real pointer and key events sent with
 /// xdotool: a new file, three pieces added and keyed, the moment set, the badges going green, a test play won with
 /// the keyboard, a save; then the checker passes the file and its code plays to a win.</summary>
-[Collection("Process")]
 public sealed class EditorWindowTests : IDisposable
 {
     private const int Width = 1280;

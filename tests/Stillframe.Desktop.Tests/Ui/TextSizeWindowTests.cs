@@ -12,7 +12,6 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face: sentences, hints,
 /// the key lines) is at least 12 px but on the smallest window, where 9 px is all it has room for; the bold face is
 /// for labels and headlines.</summary>
-[Collection("Process")]
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;

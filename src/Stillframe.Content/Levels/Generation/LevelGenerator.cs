@@ -34,7 +34,7 @@ public static class LevelGenerator
     // Beyond the tries that look for the difficulty, compositions go on until one passes at all; past the first of
     // those an idea that keeps failing gives way to any other.
     private const int LastTry = 64;
-    private const int OwnIdeaTries = 24;
+    private const int OwnIdeaTries = 12;
     private const int MaxSteps = 4;
     private const int FirstMissPercent = 100;
     private const int MinMissPercent = 15;

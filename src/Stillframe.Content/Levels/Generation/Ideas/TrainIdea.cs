@@ -20,7 +20,7 @@ internal sealed class TrainIdea : LevelIdea
         sketch.Name = "Train";
         sketch.Goal = movers == 1 ? "Couple the carriage to the engine" : "Couple the carriages to the engine";
         var carriage = movers == 3 ? random.Hundredths(66, 74) : random.Hundredths(70, 95);
-        var engineLength = 0.9f;
+        var engineLength = random.Hundredths(80, 100);
         var length = engineLength + (movers * (carriage + Gap));
         var right = Units.Round(Math.Min(1.95f, (length / 2f) + random.Hundredths(0, 30)));
         sketch.Add("Rails", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(4f, Rail, 0.6f), new Vector3(0f, Rail / 2f, 0f));
