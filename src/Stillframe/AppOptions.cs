@@ -181,7 +181,7 @@ internal sealed class AppOptions
     // A shared level is one level like a code, and publishing is a call of its own: neither goes with another level.
     private string? ExchangeProblem(ParseResult parsed)
     {
-        if (parsed.GetValue(Server) is { } server && !(Uri.TryCreate(server, UriKind.Absolute, out var url) && Exchange.ExchangeCommand.IsWeb(url)))
+        if (parsed.GetValue(Server) is { } server && !(Uri.TryCreate(server, UriKind.Absolute, out var url) && Content.Exchange.ExchangeClient.IsWeb(url)))
         {
             return $"--server needs an http or https address, not \"{server}\"";
         }
