@@ -68,7 +68,6 @@ public sealed class SharedLevelsCard : Behaviour
         UiKit.Fill(root, Palette.Shade, catchesPointer: true);
         var card = UiRects.Anchored(root.Transform, "Card", UiKit.Middle, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         UiKit.Fill(card, Palette.Paper, 56f, catchesPointer: true);
-        UiKit.Label(UiRects.Anchored(card.Transform, "Headline", UiKit.Top, new Vector2(0f, -110f), new Vector2(Inner, 110f)), ExchangeWords.Headline, 70f, Palette.Accent, bold: true);
         var view = root.SceneObject.AddComponent<SharedLevelsCard>(c => c._body = UiRects.Stretched(card.Transform, "Body").Transform);
         root.SceneObject.SetActive(false);
         return view;
@@ -371,9 +370,11 @@ public sealed class SharedLevelsCard : Behaviour
             new Vector2(0f, RowsTop - ((index + 0.5f) * RowHeight)), new Vector2(Inner, RowHeight - 14f));
         var face = UiKit.Fill(rect, Palette.Track, 34f, catchesPointer: true);
         var name = UiKit.Label(UiRects.Anchored(rect.Transform, "Name", UiKit.Top, new Vector2(0f, -42f), new Vector2(Inner - 60f, 56f)), level.Name, 44f, Palette.Ink, bold: true, TextAlignment.MiddleLeft);
+        name.Translated = false;
         name.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
         var line = string.Format(CultureInfo.InvariantCulture, ExchangeWords.By, level.Author) + " · " + Figures(level);
         var figures = UiKit.Label(UiRects.Anchored(rect.Transform, "Figures", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(Inner - 60f, 44f)), line, 32f, Palette.InkSoft, alignment: TextAlignment.MiddleLeft);
+        figures.Translated = false;
         figures.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
         var button = rect.SceneObject.AddComponent<Button>(b =>
         {
@@ -411,10 +412,12 @@ public sealed class SharedLevelsCard : Behaviour
     private Text Players(string name, string text, Vector2 at, float size, Color color, bool bold = false)
     {
         var label = Line(name, text, at, size, color, bold);
+        label.Translated = false;
         label.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner);
         return label;
     }
 
+    // Every view is built when it opens, its headline with it.
     private void Clear()
     {
         _typing = false;
@@ -422,5 +425,7 @@ public sealed class SharedLevelsCard : Behaviour
         {
             SceneObject.Destroy(child.SceneObject);
         }
+
+        Line("Headline", ExchangeWords.Headline, new Vector2(0f, -110f), 70f, Palette.Accent, bold: true);
     }
 }
