@@ -48,11 +48,19 @@ public static class ModeMenu
         if (assets.Mode != PlayMode.Daily)
         {
             buttons.Add(("Daily", daily, () => assets.PlayDaily(today)));
+            if (assets.PreparesAhead)
+            {
+                assets.PrepareDaily(today);
+            }
         }
 
         if (assets.Mode != PlayMode.Endless && assets.EndlessOpen)
         {
             buttons.Add(("Endless", EndlessCaption, assets.PlayEndless));
+            if (assets.PreparesAhead)
+            {
+                assets.PrepareEndless(generated.endlessLevel);
+            }
         }
 
         if (assets.Mode != PlayMode.Authored)

@@ -82,6 +82,28 @@ public sealed class EndlessModeTests : IDisposable
     }
 
     [Fact]
+    public void AWindowMakesTheNextEndlessLevelAndTheDailyOnAWorkerWhileALevelIsPlayed()
+    {
+        WriteRecord("data.Data.json", AllWon);
+        _assets.PreparesAhead = true;
+        Start();
+        Assert.Equal(2, _assets.LevelsInPreparation);
+
+        Press("Endless");
+        RunUntil(() => _assets.Mode == PlayMode.Endless && Canvas.activatePanel is PanelMenu);
+        Assert.Equal(EndlessSequence.Level(0).Text, _assets.CurrentGenerated().Text);
+        var first = Canvas;
+        _host.PointerSource = new AutoplayBot(_game.Engine);
+        RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
+
+        // The level won after was the one made ready, and the one after it is being made.
+        Assert.Equal(EndlessSequence.Level(1).Text, _assets.CurrentGenerated().Text);
+        Assert.Equal(EndlessSequence.Level(1).Level.Goal, Goal());
+        Assert.Contains(_game.Log.Entries, e => e.Message.StartsWith("Generated endless level 2:", StringComparison.Ordinal));
+        Assert.InRange(_assets.LevelsInPreparation, 1, 2);
+    }
+
+    [Fact]
     public void ARestartPlaysTheSameGeneratedLevelAgain()
     {
         _assets.PlayEndless();
