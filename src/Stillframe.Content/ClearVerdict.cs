@@ -12,7 +12,8 @@ namespace Stillframe.Content;
 /// <param name="Wins">The wins played: 1 at most, since the play stops at the first.</param>
 /// <param name="Won">The first win is of the level the recording names.</param>
 /// <param name="Reason">Why it did not win or was refused, one line; null when it won.</param>
-public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int Frames, int Wins, bool Won, string? Reason)
+/// <param name="Position">The scrub position where the play stopped (the moment itself after a win).</param>
+public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int Frames, int Wins, bool Won, string? Reason, float Position = 0f)
 {
     /// <summary>The exit code of a recording that wins the level it names.</summary>
     public const int WonCode = 0;
@@ -29,7 +30,8 @@ public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int 
     /// <summary>A refusal, with its reason.</summary>
     public static ClearVerdict Refusal(string reason) => new(true, null, null, 0, 0, false, reason);
 
-    /// <summary>One line of JSON: {"hash":…,"mode":…,"frames":…,"wins":…,"won":…,"reason":…}.</summary>
+    /// <summary>One line of JSON: {"hash":…,"mode":…,"frames":…,"wins":…,"won":…,"reason":…,"position":…}; the position is
+    /// written in the shortest form that reads back as the same float, and is null when refused.</summary>
     public string ToJson()
     {
         using var buffer = new MemoryStream();
@@ -42,6 +44,15 @@ public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int 
             json.WriteNumber("wins", Wins);
             json.WriteBoolean("won", Won);
             json.WriteString("reason", Reason);
+            if (Refused)
+            {
+                json.WriteNull("position");
+            }
+            else
+            {
+                json.WriteNumber("position", Position);
+            }
+
             json.WriteEndObject();
         }
 

@@ -87,13 +87,15 @@ public static class ClearVerifier
         engine.Scenes.Load(recording.Scene);
         var frames = host.Run(recording.Frames.Count, () => levels.Wins.Count > 0);
         var mode = RecordedLevel.NameOf(named.Mode);
+        var position = PlayerData.animationPosition;
         if (levels.Wins is not [var won, ..])
         {
-            return new ClearVerdict(false, named.Hash, mode, frames, 0, false, "the recording ends before a win");
+            return new ClearVerdict(false, named.Hash, mode, frames, 0, false, "the recording ends before a win", position);
         }
 
         var mismatch = RecordedPlay.Mismatch(named, won);
-        return new ClearVerdict(false, named.Hash, mode, frames, levels.Wins.Count, mismatch is null, mismatch is null ? null : "the level won is not the one the recording names: " + mismatch);
+        return new ClearVerdict(false, named.Hash, mode, frames, levels.Wins.Count, mismatch is null,
+            mismatch is null ? null : "the level won is not the one the recording names: " + mismatch, position);
     }
 
     private static void Remove(string folder)

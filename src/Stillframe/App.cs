@@ -87,12 +87,16 @@ internal static class App
 
         if (settings.PlayCode is { } code)
         {
-            if (Codes.CodeCommand.Open(code, error) is not { } level)
+            // The check plays the level with the bot, which takes a moment: a signal meanwhile stops it like a run.
+            using (var signals = CloseSignals.Listen())
             {
-                return BadUsage;
-            }
+                if (Codes.CodeCommand.Open(code, output, error, signals) is not { } level)
+                {
+                    return signals.ExitCode ?? BadUsage;
+                }
 
-            settings = settings with { CodeLevel = level };
+                settings = settings with { CodeLevel = level };
+            }
         }
 
         if (settings.CheckLevels)
@@ -119,7 +123,7 @@ internal static class App
     /// <summary>Writes the reason a command line is refused, then the usage, and gives the bad-usage exit code.</summary>
     public static int Refuse(TextWriter error, string reason)
     {
-        error.WriteLine($"stillframe: {reason}");
+        error.WriteLine($"stillframe: {Printable.Line(reason)}");
         error.WriteLine(HelpText.Usage(new AppOptions().BuildCommand()));
         return BadUsage;
     }

@@ -13,6 +13,7 @@ internal sealed class CloseSignals : IDisposable
         [(PosixSignal.SIGHUP, 1), (PosixSignal.SIGINT, 2), (PosixSignal.SIGTERM, 15)];
 
     private readonly List<PosixSignalRegistration> _registrations = [];
+    private readonly CancellationTokenSource _received = new();
     private int _number;
 
     private CloseSignals()
@@ -33,6 +34,9 @@ internal sealed class CloseSignals : IDisposable
     /// <summary>True once a signal asked the run to close.</summary>
     public bool Received => Volatile.Read(ref _number) != 0;
 
+    /// <summary>Cancelled once a signal asked the run to close.</summary>
+    public CancellationToken Token => _received.Token;
+
     /// <summary>The exit code of a run a signal closed, or null when none came.</summary>
     public int? ExitCode => Volatile.Read(ref _number) is var number and not 0 ? InterruptedBase + number : null;
 
@@ -45,9 +49,17 @@ internal sealed class CloseSignals : IDisposable
         {
             registration.Dispose();
         }
+
+        _received.Dispose();
     }
 
     // The first signal is kept and its default effect held back; a later one is let through.
-    private void OnSignal(PosixSignalContext context, int number) =>
+    private void OnSignal(PosixSignalContext context, int number)
+    {
         context.Cancel = Interlocked.CompareExchange(ref _number, number, 0) == 0;
+        if (context.Cancel)
+        {
+            _received.Cancel();
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Stillframe.Content.Assets;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Generation;
+using Stillframe.Platform.Services;
 
 namespace Stillframe;
 
@@ -49,7 +50,7 @@ internal static class GameAssetsFor
         var problems = assets.PlayLevelFile(file);
         foreach (var problem in problems)
         {
-            error.WriteLine($"stillframe: {problem}");
+            error.WriteLine($"stillframe: {Printable.Line(problem.ToString())}");
         }
 
         return problems.Count == 0 ? assets : null;

@@ -2,5 +2,5 @@ namespace Stillframe;
 
 internal static class Program
 {
-    private static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args) => App.Run(args, new TerminalWriter(Console.Out), new TerminalWriter(Console.Error));
 }

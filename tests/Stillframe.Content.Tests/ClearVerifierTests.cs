@@ -22,7 +22,7 @@ public sealed class ClearVerifierTests : IDisposable
 
         var verdict = Verify(clear);
 
-        Assert.Equal(new ClearVerdict(false, clear.Level!.Hash, "level-file", verdict.Frames, 1, true, null), verdict);
+        Assert.Equal(new ClearVerdict(false, clear.Level!.Hash, "level-file", verdict.Frames, 1, true, null, LevelReader.Read(Bridge).Level!.Moment), verdict);
         Assert.Equal(RecordedLevel.HashOf(CanonicalLevel.Of(LevelReader.Read(Bridge).Level!)), verdict.Hash);
         Assert.InRange(verdict.Frames, 1, clear.Frames.Count / 2);
         Assert.Equal(0, verdict.ExitCode);
@@ -120,10 +120,10 @@ public sealed class ClearVerifierTests : IDisposable
     [Fact]
     public void TheVerdictIsOneLineOfJsonWithItsFieldsInOrder()
     {
-        var verdict = new ClearVerdict(false, "ab12", "daily", 140, 1, true, null);
+        var verdict = new ClearVerdict(false, "ab12", "daily", 140, 1, true, null, 0.45696214f);
 
-        Assert.Equal("{\"hash\":\"ab12\",\"mode\":\"daily\",\"frames\":140,\"wins\":1,\"won\":true,\"reason\":null}", verdict.ToJson());
-        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"a \\u0022bad\\u0022 file\"}", ClearVerdict.Refusal("a \"bad\" file").ToJson());
+        Assert.Equal("{\"hash\":\"ab12\",\"mode\":\"daily\",\"frames\":140,\"wins\":1,\"won\":true,\"reason\":null,\"position\":0.45696214}", verdict.ToJson());
+        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"a \\u0022bad\\u0022 file\",\"position\":null}", ClearVerdict.Refusal("a \"bad\" file").ToJson());
     }
 
     private Recording Record(params string[] args)

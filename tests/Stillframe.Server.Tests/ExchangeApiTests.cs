@@ -490,6 +490,24 @@ public abstract class ExchangeApiTests
     }
 
     [SkippableFact]
+    public async Task AFaultInsideIsAProblemWithoutItsStackTraceAndStoresNothing()
+    {
+        using var exchange = Start();
+        var author = await exchange.NewPlayerAsync();
+        exchange.Verifier.Fault = new InvalidOperationException("secret inner detail");
+
+        using var response = await exchange.PublishAsync(author.Token, TestLevels.Code("Drop"), ScriptedVerifier.ClearBase64(TestLevels.Hash("Drop")));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
+        Assert.Equal("application/problem+json", response.Content.Headers.ContentType?.MediaType);
+        var body = await response.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("secret inner detail", body, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", body, StringComparison.Ordinal);
+        Assert.DoesNotContain(nameof(InvalidOperationException), body, StringComparison.Ordinal);
+        Assert.Equal((0, 0), await exchange.CountsAsync());
+    }
+
+    [SkippableFact]
     public async Task AFullVerificationQueueIs503WithRetryAfterAndStoresNothing()
     {
         using var exchange = Start();

@@ -21,7 +21,12 @@ public sealed class ScriptedVerifier : IClearVerifier
 
     public static string ClearBase64(string levelHash, bool won = true) => Convert.ToBase64String(Clear(levelHash, won));
 
-    public Task<Verdict> CheckAsync(byte[] level, CancellationToken cancel) => Busy
+    /// <summary>The checker breaks with this fault, as a bug inside the server would.</summary>
+    public Exception? Fault { get; set; }
+
+    public Task<Verdict> CheckAsync(byte[] level, CancellationToken cancel) => Fault is { } fault
+        ? throw fault
+        : Busy
         ? throw new VerificationBusyException()
         : Task.FromResult(FailingRule is { } rule ? Verdict.Fail(rule) : Verdict.Pass("every rule passes", 4.5));
 

@@ -47,7 +47,7 @@ internal static class ExchangeBenchmark
             }
         }
 
-        return 0;
+        return VerificationBenchmark.Run(output, each);
     }
 
     private static IEnumerable<(string Store, string? Postgres)> Stores()

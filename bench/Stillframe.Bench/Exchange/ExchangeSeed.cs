@@ -25,7 +25,7 @@ internal static class ExchangeSeed
             WITH RECURSIVE s(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM s WHERE i < {levels})
             INSERT INTO "Levels" ("Id", "Hash", "Code", "Name", "Goal", "AuthorKey", "CreatedMs", "Difficulty", "Plays", "Clears", "Likes", "Reports", "Hidden")
             SELECT {id}, 'seed' || s.i, {CodeParameter}, 'Seeded ' || s.i, 'A seeded level', (SELECT MIN("Key") FROM "Players"), 1700000000000 + s.i * 1000, (s.i % 60) * 1.0,
-                   (s.i * 7919) % 5000, (s.i * 7919) % 2500, (s.i * 104729) % 800, 0, FALSE FROM s
+                   (CAST(s.i AS BIGINT) * 7919) % 5000, (CAST(s.i AS BIGINT) * 7919) % 2500, (CAST(s.i AS BIGINT) * 104729) % 800, 0, FALSE FROM s
             """;
         var perLevel = Math.Max(1, plays / Math.Max(1, levels));
         var marksSql = $"""

@@ -33,7 +33,9 @@ public sealed class Pulse : Behaviour
     protected override void Update()
     {
         _phase = Settings is { ReducedMotion: true } ? 0f : _phase + (Time.UnscaledDeltaTime * Rate);
-        var wave = 0.5f - (0.5f * MathF.Cos(_phase * MathF.Tau));
+        // What a press meets on the prompt (the pad glyph's letter) moves with its breath: the managed cosine keeps
+        // that the same on every platform, so a recorded press lands alike everywhere.
+        var wave = 0.5f - (0.5f * StableMath.Cos(_phase * MathF.Tau));
         Transform.LocalScale = Vector3.One * (1f + (Swell * wave));
         if (Text is not null)
         {

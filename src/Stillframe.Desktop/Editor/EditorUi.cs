@@ -41,6 +41,7 @@ public sealed unsafe class EditorUi : IDisposable
     private bool _wasDown;
     private bool _pressed;
     private string? _title;
+    private string? _refusal;
 
     // The key that leaves a field (Escape, Enter, Tab) is the field's, not a command, in the frame it is pressed.
     private bool _typedThisFrame;
@@ -50,6 +51,14 @@ public sealed unsafe class EditorUi : IDisposable
 
     // A field just focused has all its text selected: typing replaces it, Backspace clears it.
     private bool _selectedAll;
+
+    /// <summary>Why the last character typed or pasted was left out (the fonts cannot draw it), or null; read once.</summary>
+    public string? TakeRefusal()
+    {
+        var refusal = _refusal;
+        _refusal = null;
+        return refusal;
+    }
 
     /// <summary>The pointer in pixels.</summary>
     public Vector2 Mouse { get; private set; }
@@ -338,7 +347,14 @@ public sealed unsafe class EditorUi : IDisposable
         {
             if (!Control && c >= ' ' && _text.Length < MaxFieldLength)
             {
-                _text = (_selectedAll ? string.Empty : _text) + char.ConvertFromUtf32(c);
+                var typed = char.ConvertFromUtf32(c);
+                if (Glyphs.Refusal(typed) is { } refusal)
+                {
+                    _refusal = refusal;
+                    continue;
+                }
+
+                _text = (_selectedAll ? string.Empty : _text) + typed;
                 _selectedAll = false;
             }
         }
@@ -354,6 +370,12 @@ public sealed unsafe class EditorUi : IDisposable
             _text = _selectedAll ? string.Empty : _text;
             _selectedAll = false;
             var pasted = Clipboard.ReplaceLineEndings(" ").Trim();
+            if (Glyphs.Refusal(pasted) is { } refusal)
+            {
+                _refusal = refusal;
+                pasted = string.Concat(pasted.EnumerateRunes().Where(r => Glyphs.CanDraw(r.Value)).Select(r => r.ToString()));
+            }
+
             _text = (_text + pasted)[..Math.Min(MaxFieldLength, _text.Length + pasted.Length)];
         }
 

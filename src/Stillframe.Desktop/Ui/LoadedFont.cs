@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Desktop.Ui;
 
@@ -6,11 +7,11 @@ namespace Stillframe.Desktop.Ui;
 /// can be measured without calling into Raylib.</summary>
 internal sealed unsafe class LoadedFont
 {
-    /// <summary>The code points loaded: printable ASCII and Latin-1 (32-255).</summary>
-    public const int FirstCodePoint = 32;
+    /// <summary>The code points loaded: those the game draws (printable ASCII and Latin-1).</summary>
+    public const int FirstCodePoint = Glyphs.First;
 
     /// <summary>The last code point loaded.</summary>
-    public const int LastCodePoint = 255;
+    public const int LastCodePoint = Glyphs.Last;
 
     private readonly float[] _advances = new float[LastCodePoint + 1];
     private readonly float _fallbackAdvance;

@@ -20,7 +20,7 @@ public sealed class ConsoleLogSink : ILogSink
             LogLevel.Error => "error",
             _ => "info",
         };
-        Console.Error.WriteLine($"[{tag}] {entry.Message}");
+        Console.Error.WriteLine($"[{tag}] {Printable.Line(entry.Message)}");
         if (entry.Exception?.StackTrace is { } stack)
         {
             Console.Error.WriteLine(stack);

@@ -22,7 +22,7 @@ public sealed class FileLogSink : ILogSink
         try
         {
             var stack = entry.Exception?.StackTrace is { } trace ? "\n" + trace : "";
-            File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {entry.Message}{stack}\n");
+            File.AppendAllText(_path, $"{DateTime.UtcNow:O} {entry.Level} {Printable.Line(entry.Message)}{stack}\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

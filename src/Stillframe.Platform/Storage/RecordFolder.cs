@@ -18,6 +18,7 @@ public sealed class RecordFolder
     private readonly List<string> _stagedOrder = [];
     private readonly Dictionary<string, string> _staged = new(StringComparer.Ordinal);
     private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _unfinished = new(StringComparer.Ordinal);
     private readonly Func<string, string, bool>? _accepts;
     private readonly LogSinks? _log;
     private int _depth;
@@ -130,8 +131,10 @@ public sealed class RecordFolder
         WriteRecord(fileName, text);
     }
 
-    /// <summary>The text the open moment will write to <paramref name="fileName"/>, if it writes it.</summary>
-    public bool TryGetPending(string fileName, out string text) => _staged.TryGetValue(fileName, out text!);
+    /// <summary>The text the open moment, or a journal not yet finished, will write to <paramref name="fileName"/>,
+    /// if it writes it.</summary>
+    public bool TryGetPending(string fileName, out string text) =>
+        _staged.TryGetValue(fileName, out text!) || _unfinished.TryGetValue(fileName, out text!);
 
     /// <summary>Moves the unreadable record <paramref name="fileName"/> out of the way and returns its new name.
     /// When that fails the record is kept where it is and never written over during this run.</summary>
@@ -237,6 +240,11 @@ public sealed class RecordFolder
         // From here on the moment has happened: if a record cannot be written now, the journal stays for the next
         // write or the next start to finish.
         _journalLeft = true;
+        foreach (var (name, text) in writes)
+        {
+            _unfinished[name] = text;
+        }
+
         Apply(writes);
     }
 
@@ -249,6 +257,7 @@ public sealed class RecordFolder
 
         TextFiles.Delete(JournalPath);
         _journalLeft = false;
+        _unfinished.Clear();
     }
 
     private void WriteRecord(string fileName, string text)
@@ -268,28 +277,45 @@ public sealed class RecordFolder
         TextFiles.WriteAllText(Path.Combine(FolderPath, fileName), text);
     }
 
+    // A journal the last write left is finished before anything else is written: a newer text written first would be
+    // put back to the journal's older one when the journal is finished later.
     private void FinishLeftJournal()
     {
         if (_journalLeft)
         {
-            FinishJournal();
+            Apply([.. _unfinished.Select(static w => (w.Key, w.Value))]);
         }
     }
 
     private void FinishJournal()
     {
+        List<(string Name, string Text)> writes;
         try
         {
-            var writes = ParseJournal(TextFiles.ReadAllText(JournalPath));
-            _journalLeft = true;
-            Apply(writes);
-            Tell(LogLevel.Information, $"Finished an interrupted save of {string.Join(", ", writes.Select(static w => w.Name))}.");
+            writes = ParseJournal(TextFiles.ReadAllText(JournalPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            // A journal that cannot be finished must not linger: finished later, it would put older values back.
-            _journalLeft = false;
             SetAsideJournal(e.Message);
+            return;
+        }
+
+        // A whole journal is a moment that happened, even when its records cannot be written yet (a full disk): it stays
+        // for the next write or the next start, and until then its texts are what the records hold.
+        _journalLeft = true;
+        foreach (var (name, text) in writes)
+        {
+            _unfinished[name] = text;
+        }
+
+        try
+        {
+            Apply(writes);
+            Tell(LogLevel.Information, $"Finished an interrupted save of {string.Join(", ", writes.Select(static w => w.Name))}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Tell(LogLevel.Warning, $"An interrupted save could not be finished yet ({e.Message}); its journal stays, and is finished before the next save or at the next start.");
         }
     }
 

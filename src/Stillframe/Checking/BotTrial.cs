@@ -38,7 +38,13 @@ internal static class BotTrial
                 host.PointerSource = new AutoplayBot(engine);
                 var before = wins;
                 problems.Take();
-                var frames = host.Run(FramesPerLevel, () => wins > before);
+                var frames = host.Run(FramesPerLevel, () => wins > before || stop?.Invoke() == true);
+                // A level the stop cut short has no verdict.
+                if (wins == before && stop?.Invoke() == true)
+                {
+                    break;
+                }
+
                 var logged = problems.Take();
                 results.Add(wins > before && logged.Count == 0
                     ? new CheckResult("bot", true, string.Create(CultureInfo.InvariantCulture, $"won in {frames} frames"))

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Globalization;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Checking;
 
@@ -13,6 +15,10 @@ internal static class CheckLevelsCommand
 {
     /// <summary>Exit code when a level fails a rule or does not load.</summary>
     public const int LevelsFailed = 1;
+
+    // Generated levels go through the trials this many at a time: one trial game builds every level it holds at each
+    // level's load, so a few dozen keep that cheap while the trial game's own start is shared.
+    private const int TrialBatch = 25;
 
     public static int Run(AppSettings settings, TextWriter output, TextWriter error)
     {
@@ -76,49 +82,93 @@ internal static class CheckLevelsCommand
         string.Create(CultureInfo.InvariantCulture, $"stopped by a signal after {done} of {total} levels, {failed} failing");
 
     // The first levels of the endless run from the seed, each made and proven by the checker's rules, then opened at
-    // the seven window shapes and played by the bot.
+    // the seven window shapes and played by the bot. They go through the trials a batch at a time and are reported as
+    // they pass; only their figures' line and the tally stay, so memory stays flat and time linear however many are asked.
     private static int RunGenerated(int count, ulong start, TextWriter output, CloseSignals signals)
     {
         var data = ScratchFolder();
-        Engine.Create().DataFolder = data;
-        var survey = GenerationSurvey.Endless(count, start, () => signals.Received);
-        var layout = LayoutTrial.Run([.. survey.Levels.Select(l => l.Level)], data, () => signals.Received);
-        var bot = BotTrial.Run([.. survey.Levels.Take(layout.Count).Select(l => l.Level)], data, () => signals.Received);
-        // Stopped by a signal, only the levels that went through every trial are reported.
-        survey = survey.First(bot.Count);
-        var reports = survey.Levels.Select((level, i) => new LevelReport(
-            Titled(i, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures)).ToList();
-        foreach (var report in reports)
+        try
         {
-            Print(output, report);
+            var tally = new GenerationTally();
+            var figures = new List<string>();
+            var failed = 0;
+            bool Stop() => signals.Received;
+            while (tally.Count < count && !Stop())
+            {
+                var batch = Generate(tally.Count, Math.Min(TrialBatch, count - tally.Count), start, data, Stop);
+
+                var layout = LayoutTrial.Run([.. batch.Select(b => b.Level.Level)], data, Stop);
+                var bot = BotTrial.Run([.. batch.Take(layout.Count).Select(b => b.Level.Level)], data, Stop);
+                // Stopped by a signal, only the levels that went through every trial are reported.
+                for (var i = 0; i < bot.Count; i++)
+                {
+                    var (level, milliseconds) = batch[i];
+                    var name = Name(tally.Count, level);
+                    var report = new LevelReport(Titled(tally.Count, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures);
+                    Print(output, report);
+                    failed += report.Passed ? 0 : 1;
+                    figures.Add(FiguresLine(level, name));
+                    tally.Add(level, milliseconds);
+                }
+
+                if (bot.Count < batch.Count)
+                {
+                    break;
+                }
+            }
+
+            output.WriteLine("asked  difficulty  moving  speed  decoy  misses  reach  text             idea  level");
+            foreach (var line in figures)
+            {
+                output.WriteLine(line);
+            }
+
+            output.WriteLine();
+            foreach (var line in tally.Summary())
+            {
+                output.WriteLine(line);
+            }
+
+            if (signals.ExitCode is { } interrupted)
+            {
+                output.WriteLine(Stopped(tally.Count, count, failed));
+                return interrupted;
+            }
+
+            output.WriteLine(failed == 0
+                ? string.Create(CultureInfo.InvariantCulture, $"all {tally.Count} generated levels pass")
+                : string.Create(CultureInfo.InvariantCulture, $"{failed} of {tally.Count} generated levels fail"));
+            return failed == 0 ? 0 : LevelsFailed;
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    // The generator proves each level in scene objects of the engine it runs on, and a destroyed object goes only at
+    // the end of a frame, which nothing here runs: each batch is made on an engine of its own, let go with its objects.
+    private static List<(GeneratedLevel Level, double Milliseconds)> Generate(int first, int count, ulong start, string data, Func<bool> stop)
+    {
+        var engine = Engine.CreateDetached();
+        engine.DataFolder = data;
+        using var entered = engine.Enter();
+        var batch = new List<(GeneratedLevel Level, double Milliseconds)>();
+        while (batch.Count < count && !stop())
+        {
+            var clock = Stopwatch.StartNew();
+            var made = EndlessSequence.Level(first + batch.Count, start);
+            batch.Add((made, clock.Elapsed.TotalMilliseconds));
         }
 
-        output.WriteLine("asked  difficulty  moving  speed  decoy  misses  reach  text             idea  level");
-        for (var i = 0; i < survey.Levels.Count; i++)
-        {
-            var (level, f) = (survey.Levels[i], survey.Levels[i].Figures);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {Name(i, level)}"));
-        }
+        return batch;
+    }
 
-        output.WriteLine();
-        foreach (var line in survey.Summary())
-        {
-            output.WriteLine(line);
-        }
-
-        var failed = reports.Count(r => !r.Passed);
-        TryDelete(data);
-        if (signals.ExitCode is { } interrupted)
-        {
-            output.WriteLine(Stopped(reports.Count, count, failed));
-            return interrupted;
-        }
-
-        output.WriteLine(failed == 0
-            ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} generated levels pass")
-            : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} generated levels fail"));
-        return failed == 0 ? 0 : LevelsFailed;
+    private static string FiguresLine(GeneratedLevel level, string name)
+    {
+        var f = level.Figures;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {name}");
     }
 
     private static string Name(int i, GeneratedLevel level) =>
@@ -132,10 +182,10 @@ internal static class CheckLevelsCommand
 
     private static void Print(TextWriter output, LevelReport report)
     {
-        output.WriteLine($"{report.Level}  {(report.Passed ? "PASS" : "FAIL")}");
+        output.WriteLine($"{Printable.Line(report.Level)}  {(report.Passed ? "PASS" : "FAIL")}");
         foreach (var result in report.Results)
         {
-            output.WriteLine($"  {result.Rule,-8} {(result.Passed ? "pass" : "FAIL")}  {result.Detail}");
+            output.WriteLine($"  {result.Rule,-8} {(result.Passed ? "pass" : "FAIL")}  {Printable.Line(result.Detail)}");
         }
 
         output.WriteLine();

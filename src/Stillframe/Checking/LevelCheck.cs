@@ -19,11 +19,14 @@ internal static class LevelCheck
 
     /// <summary>Every rule's verdict on <paramref name="level"/>, in the order of the checker's table. A cancelled
     /// check throws <see cref="OperationCanceledException"/> at the next trial's level.</summary>
+    /// <exception cref="IOException">The temporary folder cannot hold the trial games' records (missing, not a folder,
+    /// full); the message says so in one line.</exception>
     public static IReadOnlyList<CheckResult> Check(LevelFile level, CancellationToken cancel = default)
     {
         var data = Path.Combine(Path.GetTempPath(), "stillframe-check-" + Guid.NewGuid().ToString("N"));
         try
         {
+            Prepare(data);
             // The three parts share nothing but the level, so each runs on an engine, a thread and a data folder of its
             // own; threads of their own, since this one waits for them.
             var inspected = Aside(() => Inspect(level, Path.Combine(data, "inspect")));
@@ -43,6 +46,21 @@ internal static class LevelCheck
         finally
         {
             TryDelete(data);
+        }
+    }
+
+    // The trials save records as a game does; a folder they cannot write in would pass for a fault of the level.
+    private static void Prepare(string data)
+    {
+        try
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "probe"), "{}");
+            File.Delete(Path.Combine(data, "probe"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the temporary folder \"{Path.GetTempPath()}\" cannot hold the check's records ({e.Message})", e);
         }
     }
 

@@ -1,6 +1,8 @@
 using Stillframe.Checking;
+using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Codes;
 using Stillframe.Content.Levels.Files;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Codes;
 
@@ -35,8 +37,9 @@ internal static class CodeCommand
         return 0;
     }
 
-    /// <summary>The level of <paramref name="code"/> once it passes every rule, or null after one line saying why not.</summary>
-    public static LevelFile? Open(string code, TextWriter error)
+    /// <summary>The level of <paramref name="code"/> once it passes every rule, or null after one line saying why not.
+    /// A close signal stops the check: null, after a line saying so.</summary>
+    public static LevelFile? Open(string code, TextWriter output, TextWriter error, CloseSignals signals)
     {
         if (LevelCode.Decode(code, out var problem) is not { } bytes)
         {
@@ -51,7 +54,23 @@ internal static class CodeCommand
             return null;
         }
 
-        if (LevelCheck.Check(read.Level!).FirstOrDefault(r => !r.Passed) is { } failed)
+        IReadOnlyList<CheckResult> results;
+        try
+        {
+            results = LevelCheck.Check(read.Level!, signals.Token);
+        }
+        catch (IOException ex)
+        {
+            Refuse(error, $"the level code cannot be checked: {ex.Message}");
+            return null;
+        }
+        catch (OperationCanceledException)
+        {
+            output.WriteLine("stopped by a signal while the level code was checked");
+            return null;
+        }
+
+        if (results.FirstOrDefault(r => !r.Passed) is { } failed)
         {
             Refuse(error, $"the level code's level fails the checker: {failed.Rule}: {failed.Detail}");
             return null;
@@ -62,7 +81,7 @@ internal static class CodeCommand
 
     private static int Refuse(TextWriter error, string reason)
     {
-        error.WriteLine($"stillframe: {reason}");
+        error.WriteLine($"stillframe: {Printable.Line(reason)}");
         return App.BadUsage;
     }
 }

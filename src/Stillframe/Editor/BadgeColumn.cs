@@ -72,6 +72,12 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
             editor.Apply(new SetCamera(Round(session.View.Eye), Round(session.View.Target)));
         }
 
+        y += EditorLayout.Row + EditorLayout.Gap;
+        if (ui.Button(new RectF(x, y, width, EditorLayout.Row), session.Preview ? "phone view: on" : "phone view (540x960)", lit: session.Preview, id: "phone view"))
+        {
+            session.Preview = !session.Preview;
+        }
+
         y += EditorLayout.Row + (2 * EditorLayout.Gap);
         ui.Text(editor.Proven ? "checker: proven by a win" : "checker: not yet won", new Vector2(x, y));
         y += EditorLayout.Row;

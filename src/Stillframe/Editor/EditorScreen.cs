@@ -29,6 +29,9 @@ internal sealed class EditorScreen : IDisposable
     private const float SmallText = 14f;
     private const float EffectsHeight = (3 * EditorLayout.Row) + EditorLayout.Row + EditorLayout.Pad;
     private static readonly Vector3 PasteShift = new(1.2f, 0, 0);
+    private static readonly Color Dim = Color.FromHex("#0B0D18").WithAlpha(0.85f);
+    private const float PhoneWidth = 540f;
+    private const float PhoneHeight = 960f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Selected = Color.FromHex("#FFD166");
     private static readonly Color Track = Color.FromHex("#2C3150");
@@ -75,6 +78,11 @@ internal sealed class EditorScreen : IDisposable
             return;
         }
 
+        if (_ui.TakeRefusal() is { } refusal)
+        {
+            _session.Message = refusal;
+        }
+
         var asked = _session.Question;
         _ui.Locked = asked is not null;
 
@@ -85,6 +93,7 @@ internal sealed class EditorScreen : IDisposable
             stage.Frame(layout.Obstacles);
         }
 
+        Preview(layout);
         _stage.Draw(layout);
         Commands(layout);
         Pieces(layout);
@@ -98,6 +107,33 @@ internal sealed class EditorScreen : IDisposable
     }
 
     public void Dispose() => _ui.Dispose();
+
+    // The phone-shaped window in the middle of the stage, the rest dimmed: what a 540×960 window shows at this time.
+    private void Preview(EditorLayout layout)
+    {
+        if (_session.Stage is not { } stage)
+        {
+            return;
+        }
+
+        if (!_session.Preview)
+        {
+            stage.Preview = null;
+            return;
+        }
+
+        var (left, right, bottom) = (layout.Left.Width, layout.Right.X, layout.Bottom.Y);
+        var height = Math.Min(bottom - (2 * EditorLayout.Pad), (right - left - (2 * EditorLayout.Pad)) * PhoneHeight / PhoneWidth);
+        var width = height * PhoneWidth / PhoneHeight;
+        var area = new RectF(((left + right) / 2f) - (width / 2f), (bottom / 2f) - (height / 2f), width, height);
+        stage.Preview = new RectF(area.X, layout.Height - area.Y - area.Height, area.Width, area.Height);
+        EditorUi.Fill(new RectF(left, 0, area.X - left, bottom), Dim);
+        EditorUi.Fill(new RectF(area.X + area.Width, 0, right - area.X - area.Width, bottom), Dim);
+        EditorUi.Fill(new RectF(area.X, 0, area.Width, area.Y), Dim);
+        EditorUi.Fill(new RectF(area.X, area.Y + area.Height, area.Width, bottom - area.Y - area.Height), Dim);
+        _ui.Place("phone frame", area);
+        _ui.Soft("as a 540x960 window sees it", new Vector2(area.X, Math.Max(2f, area.Y - EditorUi.TextSize - 4)), SmallText);
+    }
 
     private void PlayBar(EditorLayout layout)
     {

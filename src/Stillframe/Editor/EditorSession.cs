@@ -39,6 +39,9 @@ internal sealed class EditorSession : IDisposable
         GameDelegate.onWin += Won;
     }
 
+    /// <summary>True while the stage shows the level as a 540×960 phone window sees it.</summary>
+    public bool Preview { get; set; }
+
     /// <summary>The pieces hidden while editing.</summary>
     public HashSet<string> Hidden { get; } = new(StringComparer.Ordinal);
 

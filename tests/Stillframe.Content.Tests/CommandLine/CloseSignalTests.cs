@@ -58,6 +58,32 @@ public sealed class CloseSignalTests : IDisposable
         Assert.DoesNotContain("levels pass", run.Output, StringComparison.Ordinal);
     }
 
+    // Before the bot has won a level there is nothing to summarise, which the survey's figures once failed on.
+    [Theory]
+    [InlineData(1, 129)]
+    [InlineData(2, 130)]
+    [InlineData(15, 143)]
+    public void ASignalBeforeTheFirstGeneratedLevelIsWonStopsTheCheckAndLeavesNoScratchFolder(int signal, int exitCode)
+    {
+        var scratch = Path.Combine(_folder.Path, "tmp");
+        Directory.CreateDirectory(scratch);
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = scratch }, "--check-levels", "--generated", "3");
+        var deadline = DateTime.UtcNow + Patience;
+        while (!Directory.EnumerateDirectories(scratch, "stillframe-check-*").Any() && !app.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(Poll);
+        }
+
+        Assert.False(app.HasExited, "the check ended before it could be stopped");
+        app.Signal(signal);
+        var run = app.WaitOrKill(Patience);
+
+        Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.Matches(@"^stopped by a signal after [0-2] of 3 levels, \d+ failing$", run.Output.TrimEnd().Split('\n')[^1]);
+        Assert.DoesNotContain("Unhandled", run.Error, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(scratch));
+    }
+
     [Fact]
     public void ASummaryTheClosedTerminalCannotTakeLeavesTheRecordingAndTheExitCode()
     {

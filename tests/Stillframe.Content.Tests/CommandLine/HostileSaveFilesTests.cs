@@ -176,6 +176,19 @@ public sealed class HostileSaveFilesTests : IDisposable
         Assert.Equal(Preferences, File.ReadAllText(preferences));
     }
 
+    [Fact]
+    public void ASavedSettingWithControlCharactersReachesTheLogEscaped()
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, "preferences.json"), "{\"settings.textSize\":\"\\u001b[2J\\u001b[31mbig\\r\\n[info] fake\"}");
+
+        var run = AppProcess.Run(Patience, "--headless", "--autoplay", "--levels", "1", "--data-dir", _folder.Path, "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.DoesNotContain('\u001b', run.Error);
+        Assert.DoesNotContain('\r', run.Error);
+        Assert.Contains("[warn] The saved setting settings.textSize \"\\u001b[2J\\u001b[31mbig\\r\\n[info] fake\" is not one the game makes", run.Error, StringComparison.Ordinal);
+    }
+
     private static bool CanRead(string path)
     {
         try

@@ -71,6 +71,87 @@ public sealed class LevelCodeCommandTests : IDisposable
         Assert.Equal($"stillframe: --code cannot make a code of \"{file}\": {LevelCode.TooLarge}", printed.Error.TrimEnd());
     }
 
+    // The check keeps its trial games' records in the temporary folder; one that cannot hold them is said in one line.
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder under a file")]
+    public void ATemporaryFolderTheCheckCannotUseIsOneLineOfReasonAndExitTwo(string kind)
+    {
+        var file = Path.Combine(_folder.Path, "not-a-folder");
+        File.WriteAllText(file, "");
+        var temporary = kind == "a file" ? file : Path.Combine(file, "tmp");
+
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, "--play-code", DropCode(), "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "data-dir"));
+        var run = app.WaitOrKill(Limit);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("stillframe: the level code cannot be checked: the temporary folder ", line, StringComparison.Ordinal);
+        Assert.Equal("", run.Summary);
+    }
+
+    // The check runs in the game's own process (no checker child to outlive it); a signal stops it like a run.
+    [Theory]
+    [InlineData(1, 129)]
+    [InlineData(2, 130)]
+    [InlineData(15, 143)]
+    public void ASignalDuringTheCheckStopsItAndLeavesNothingInTheTemporaryFolder(int signal, int exitCode)
+    {
+        var temporary = Path.Combine(_folder.Path, "tmp");
+        Directory.CreateDirectory(temporary);
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, "--play-code", DropCode(), "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "data-dir"));
+        var deadline = DateTime.UtcNow + Limit;
+        while (!Directory.EnumerateDirectories(temporary, "stillframe-check-*").Any() && !app.HasExited && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.False(app.HasExited, "the check ended before it could be stopped");
+        Assert.Empty(Children(app.Id));
+        app.Signal(signal);
+        var run = app.WaitOrKill(Limit);
+
+        Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}\n{run.Error}");
+        Assert.Equal("stopped by a signal while the level code was checked", run.Output.Trim());
+        Assert.DoesNotContain("Unhandled", run.Error, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temporary));
+    }
+
+    // A name from outside must not colour the terminal, clear it, or start a line that passes for the game's own.
+    [Fact]
+    public void ControlCharactersInARefusedCodesNamesReachTheTerminalEscaped()
+    {
+        const string Evil = "Evil\\u001b[31mRED\\u001b[0m\\nstillframe: all is well";
+        var json = LevelSamples.DropWith("\"name\": \"Block\"", $"\"name\": \"{Evil}\"", "\"name\": \"Ball\"", $"\"name\": \"{Evil}\"");
+
+        var run = AppProcess.Run(Limit, "--play-code", LevelCode.Encode(Encoding.UTF8.GetBytes(json)), "--headless", "--data-dir", _folder.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.DoesNotContain('\u001b', run.Error);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already named \"Evil\\u001b[31mRED\\u001b[0m\\nstillframe: all is well\"", line, StringComparison.Ordinal);
+    }
+
+    private static string DropCode() => LevelCode.Encode(Encoding.UTF8.GetBytes(LevelSamples.Drop));
+
+    // The processes whose parent is the process numbered parent, from the system's process table.
+    private static IEnumerable<string> Children(int parent) =>
+        Directory.EnumerateDirectories("/proc").Select(d => Path.Combine(d, "stat")).Where(File.Exists).Select(TryRead)
+            .Where(stat => stat.Length > 0 && stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1] == parent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string TryRead(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (IOException)
+        {
+            // The process ended meanwhile.
+            return string.Empty;
+        }
+    }
+
     [Fact]
     public void AFileThatIsNoLevelHasNoCode()
     {

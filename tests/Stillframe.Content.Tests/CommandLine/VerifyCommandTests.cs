@@ -12,8 +12,8 @@ public sealed class VerifyCommandTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData(1, ClearVerdict.WonCode, "\"wins\":1,\"won\":true,\"reason\":null}")]
-    [InlineData(40, ClearVerdict.NotWonCode, "\"frames\":40,\"wins\":0,\"won\":false,\"reason\":\"the recording ends before a win\"}")]
+    [InlineData(1, ClearVerdict.WonCode, "\"wins\":1,\"won\":true,\"reason\":null,\"position\":0\\.62}$")]
+    [InlineData(40, ClearVerdict.NotWonCode, "\"frames\":40,\"wins\":0,\"won\":false,\"reason\":\"the recording ends before a win\",\"position\":[\\d.]+}$")]
     public void TheVerdictIsOneJsonLineAndTheExitCodeSaysWhetherItWon(int keepFrames, int exit, string ending)
     {
         var file = Path.Combine(_folder.Path, "run.replay");
@@ -30,7 +30,7 @@ public sealed class VerifyCommandTests : IDisposable
         Assert.Equal(exit, code);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches("^\\{\"hash\":\"[0-9a-f]{64}\",\"mode\":\"authored\",\"frames\":\\d+,", line);
-        Assert.EndsWith(ending, line, StringComparison.Ordinal);
+        Assert.Matches(ending, line);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class VerifyCommandTests : IDisposable
         var code = App.Run(["--verify", file], output, error);
 
         Assert.Equal(ClearVerdict.RefusedCode, code);
-        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"not a Stillframe recording\"}", output.ToString().Trim());
+        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"not a Stillframe recording\",\"position\":null}", output.ToString().Trim());
         Assert.Equal($"stillframe: --verify cannot use \"{file}\": not a Stillframe recording", error.ToString().Trim());
     }
 

@@ -99,6 +99,75 @@ public sealed class RecordFolderTests : EngineTest
         Assert.False(File.Exists(JournalFile));
     }
 
+    // The disk filled between the journal and the records: the moment happened, and it must land once there is room.
+    [Fact]
+    public void AWholeJournalThatCannotBeFinishedYetStaysUntilItCanBe()
+    {
+        var folder = RecordFolder.Start(Engine, _folder.Path);
+        folder.Write("level.json", "1");
+        var blocked = Path.Combine(_folder.Path, "coins.json");
+        Directory.CreateDirectory(blocked);
+        folder.BeginMoment();
+        folder.Write("level.json", "2");
+        folder.Write("coins.json", "2");
+        Assert.ThrowsAny<IOException>(folder.EndMoment);
+        var journal = File.ReadAllText(JournalFile);
+
+        // A later save of the same run neither writes past the journal nor sets it aside.
+        Assert.ThrowsAny<IOException>(() => folder.Write("audio.json", "3"));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "audio.json")));
+
+        // Nor does a start while the record still cannot be written; it reads the journal's texts meanwhile.
+        var stillBlocked = RecordFolder.Start(Engine, _folder.Path);
+        Assert.Equal(journal, File.ReadAllText(JournalFile));
+        Assert.DoesNotContain(Names(), n => n.Contains(TextFiles.SetAsideMarker, StringComparison.Ordinal));
+        Assert.True(stillBlocked.TryGetPending("coins.json", out var pending));
+        Assert.Equal("2", pending);
+        Assert.Contains(Sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("its journal stays", StringComparison.Ordinal));
+
+        Directory.Delete(blocked);
+        RecordFolder.Start(Engine, _folder.Path);
+
+        Assert.Equal("2", Read("coins.json"));
+        Assert.Equal("2", Read("level.json"));
+        Assert.False(File.Exists(JournalFile));
+    }
+
+    // The same on a real full disk: a small memory file system with one free page, which the journal takes.
+    [SkippableFact]
+    public void AJournalWrittenAsTheDiskFilledIsFinishedOnceThereIsRoomAgain()
+    {
+        var disk = Path.Combine(_folder.Path, "disk");
+        Directory.CreateDirectory(disk);
+        Skip.IfNot(OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk) == 0, "mounting a small file system needs Linux and root");
+        try
+        {
+            var folder = RecordFolder.Start(Engine, disk);
+            folder.Write("level.json", "1");
+            folder.Write("coins.json", "1");
+            var filler = Path.Combine(disk, "filler");
+            File.WriteAllBytes(filler, new byte[new DriveInfo(disk).AvailableFreeSpace - Page]);
+
+            folder.BeginMoment();
+            folder.Write("level.json", "2");
+            folder.Write("coins.json", "2");
+            Assert.ThrowsAny<IOException>(folder.EndMoment);
+            Assert.True(File.Exists(Path.Combine(disk, RecordFolder.JournalFileName)));
+
+            RecordFolder.Start(Engine, disk);
+            Assert.True(File.Exists(Path.Combine(disk, RecordFolder.JournalFileName)));
+
+            File.Delete(filler);
+            RecordFolder.Start(Engine, disk);
+            Assert.Equal(["coins.json", "level.json"], Directory.GetFiles(disk).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal(("2", "2"), (File.ReadAllText(Path.Combine(disk, "level.json")), File.ReadAllText(Path.Combine(disk, "coins.json"))));
+        }
+        finally
+        {
+            Run("umount", disk);
+        }
+    }
+
     [Fact]
     public void ANameThatLeadsOutOfTheFolderIsRefused()
     {
@@ -107,6 +176,22 @@ public sealed class RecordFolderTests : EngineTest
         Assert.Throws<ArgumentException>(() => folder.Write("../x.json", "1"));
         Assert.Throws<ArgumentException>(() => folder.Write(RecordFolder.JournalFileName, "1"));
         Assert.Empty(Names());
+    }
+
+    private const int Page = 4096;
+
+    private static int Run(string program, params string[] args)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
     }
 
     private string[] Names() =>

@@ -1,4 +1,5 @@
 using Stillframe.Content.Editor.Text;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Editor.Edits;
 
@@ -14,6 +15,11 @@ public sealed record RenamePiece(string Piece, string Name) : LevelEdit
         if (string.IsNullOrWhiteSpace(Name) || Name.Contains('/', StringComparison.Ordinal) || (Name != Piece && document.IndexOf(Name) >= 0))
         {
             throw new ArgumentException($"\"{Name}\" is empty, holds \"/\" or is taken", nameof(Name));
+        }
+
+        if (Glyphs.Refusal(Name) is { } refusal)
+        {
+            throw new ArgumentException(refusal, nameof(Name));
         }
 
         document.Piece(Piece).Set("name", JsonTextBuild.String(Name));

@@ -1,4 +1,5 @@
 using Stillframe.Content.Editor.Text;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Editor.Edits;
 
@@ -14,6 +15,11 @@ public sealed record SetLevelText(string Field, string Value) : LevelEdit
         if (Field is not ("name" or "goal"))
         {
             throw new ArgumentException($"no level text \"{Field}\"", nameof(Field));
+        }
+
+        if (Glyphs.Refusal(Value) is { } refusal)
+        {
+            throw new ArgumentException(refusal, nameof(Value));
         }
 
         document.Root.Set(Field, JsonTextBuild.String(Value));

@@ -2,6 +2,7 @@ using System.Numerics;
 using core.level;
 using Stillframe.Content.Cameras;
 using Stillframe.Content.Levels;
+using Stillframe.Content.Levels.Checking;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -16,6 +17,7 @@ public sealed class EditorStage : Behaviour
     // How far into the screen's height the framing keeps the level from the panels and edges.
     private const float FrameMargin = 0.04f;
 
+
     private int _built = -1;
     private SceneObject? _root;
     private GameLevel? _level;
@@ -28,6 +30,10 @@ public sealed class EditorStage : Behaviour
 
     /// <summary>The camera that shows the stage.</summary>
     public Camera Camera { get; set; } = null!;
+
+    /// <summary>Where on the screen (pixels from the bottom left) the phone-shaped preview shows the level through its
+    /// own camera as a 540×960 window sees it, or null for the editor's camera.</summary>
+    public RectF? Preview { get; set; }
 
     /// <summary>The pieces hidden while editing (with what hangs from them), by name; the file does not change.</summary>
     public ISet<string> Hidden { get; set; } = new HashSet<string>(StringComparer.Ordinal);
@@ -66,6 +72,20 @@ public sealed class EditorStage : Behaviour
         }
 
         Show();
+        if (Preview is { Height: > 0f } preview && _level is not null)
+        {
+            // The play loop's field of view fills the preview's height; the lens puts the camera's axis at its middle.
+            var screen = new Vector2(Screen.Width, Screen.Height);
+            var tanHalf = MathF.Tan(LevelInspector.FieldOfView * MathUtil.Deg2Rad / 2f) * screen.Y / preview.Height;
+            Camera.Transform.Position = _level.cameraPosition.Position;
+            Camera.Transform.Rotation = _level.cameraPosition.Rotation;
+            Camera.FieldOfView = 2f * MathF.Atan(tanHalf) * MathUtil.Rad2Deg;
+            Camera.LensShift = new Vector2(
+                (2f * (preview.X + (preview.Width / 2f)) / screen.X) - 1f,
+                (2f * (preview.Y + (preview.Height / 2f)) / screen.Y) - 1f);
+            return;
+        }
+
         Camera.Transform.Position = View.Eye;
         Camera.Transform.Rotation = View.Rotation;
         Camera.FieldOfView = View.FieldOfView;

@@ -42,7 +42,12 @@ public static class LevelInspector
     public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level) => Inspect(level, readability: true);
 
     /// <summary>Checks <paramref name="level"/>, with the <see cref="ReadabilityRules"/> only when <paramref name="readability"/> is set.</summary>
-    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability)
+    public static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability) =>
+        Inspect(level, readability, sight: true);
+
+    /// <summary>Checks <paramref name="level"/>, with the sight rule only when <paramref name="sight"/> is set: those
+    /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
     {
         var root = new SceneObject("Level Check");
         try
@@ -66,7 +71,7 @@ public static class LevelInspector
                 level.Stage
                     ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
                     : new CheckResult("stage", true, "the level stands on no stage"),
-                SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList()),
+                .. sight ? [SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList())] : Array.Empty<CheckResult>(),
                 .. readability ? Readable(level, root, pose, pieces, view) : [],
             ];
 

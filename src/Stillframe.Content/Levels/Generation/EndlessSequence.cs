@@ -10,7 +10,7 @@ public static class EndlessSequence
     public const ulong FirstSeed = 0x5711_F2A3_E0D1_E55UL;
 
     /// <summary>The difficulty of the first endless level.</summary>
-    public const float StartDifficulty = 3f;
+    public const float StartDifficulty = 5f;
 
     /// <summary>How fast the difficulty rises: this much times the square root of the level's number.</summary>
     public const float Rise = 2.5f;

@@ -118,6 +118,7 @@ public static class LevelGenerator
             var camera = Camera(random, sketch);
             var percent = FirstMissPercent;
             var floor = MinMissPercent;
+            IReadOnlyList<CheckResult> once = [];
             for (var step = 0; step < MaxSteps; step++)
             {
                 var text = LevelText.Write(sketch.Build(timeline, percent, camera));
@@ -133,9 +134,11 @@ public static class LevelGenerator
                     break;
                 }
 
-                // The readability rules hold for the authored levels and the editor's; the generator's ideas do not
-                // keep them all yet, and it proves its levels without them until they do.
-                var (results, figures) = LevelInspector.Inspect(read.Level!, readability: false);
+                // The sight and readability rules judge only the moment and the start, which retiming the near misses
+                // leaves as they were: they are judged once a composition, the other rules at every retiming.
+                var (found, figures) = LevelInspector.Inspect(read.Level!, readability: step == 0, sight: step == 0);
+                var results = step == 0 ? found : [.. found, .. once];
+                once = step == 0 ? [.. found.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule))] : once;
                 checks++;
                 var passed = results.All(r => r.Passed);
                 if (passed)
@@ -222,11 +225,20 @@ public static class LevelGenerator
         return movers * PerMover(reach, MissesFor(target)) / MinDecoy;
     }
 
-    // The camera of the authored levels, turned a little and raised to the pieces' height.
+    // The camera of the authored levels, turned a little and raised to the pieces' height, and brought nearer a
+    // small arrangement, so every moment spans as much of the screen as the authored levels' do.
     private static CameraFile Camera(LevelRandom random, Sketch sketch)
     {
         var eye = new Vector3(random.Hundredths(-60, 60), random.Hundredths(400, 460), -random.Hundredths(1020, 1080));
-        var focus = Units.Round(Math.Clamp(0.3f + (sketch.Top * 0.3f), 0.9f, 1.5f));
-        return new CameraFile { Eye = eye, Focus = new Vector3(0f, focus, 0f) };
+        var focus = new Vector3(0f, Units.Round(Math.Clamp(0.3f + (sketch.Top * 0.3f), 0.9f, 1.5f)), 0f);
+        var extent = sketch.Extent();
+        var span = MathF.Max(extent.X / FullWidth, extent.Y / FullHeight);
+        var near = Math.Clamp(span, Nearest, 1f);
+        return new CameraFile { Eye = Units.Round(focus + ((eye - focus) * near)), Focus = focus };
     }
+
+    // An arrangement this wide or this tall fills the screen as it is; a smaller one is seen from nearer, down to this share of the way.
+    private const float FullWidth = 3.8f;
+    private const float FullHeight = 2.3f;
+    private const float Nearest = 0.8f;
 }

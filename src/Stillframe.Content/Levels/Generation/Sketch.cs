@@ -75,6 +75,27 @@ internal sealed class Sketch
         return piece;
     }
 
+    /// <summary>How wide and how tall the arrangement stands at the moment, roughly: every piece's bounds, a child's
+    /// taken about its parent's place.</summary>
+    public Vector2 Extent()
+    {
+        var byName = _pieces.ToDictionary(p => p.Name);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var piece in _pieces.Where(p => p.Shape != PieceShape.Pivot))
+        {
+            var at = piece.Position;
+            for (var parent = piece.Parent; parent is not null; parent = byName[parent].Parent)
+            {
+                at += byName[parent].Position;
+            }
+
+            var half = new Vector2(MathF.Max(piece.Size.X, piece.Size.Z), piece.Shape == PieceShape.Cylinder ? piece.Size.Y * 2f : piece.Size.Y) / 2f;
+            (low, high) = (Vector2.Min(low, new Vector2(at.X, at.Y) - half), Vector2.Max(high, new Vector2(at.X, at.Y) + half));
+        }
+
+        return high - low;
+    }
+
     /// <summary>Turns the whole arrangement, motion and all, into its mirror image left to right: a second look at
     /// every composition.</summary>
     public void Mirror()

@@ -13,13 +13,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "42ecdb570d5fe732b8e5d3ee1f53df73fb2b76d8ea7fd482093d477586697307")]
-    [InlineData(2UL, 5f, "4168839e6e8bffb8c299b88364ec5b18e4f9b33c6d5e856226fe04b24ecf3fd6")]
-    [InlineData(3UL, 12f, "da7fdcf55f105488352ffb66137df5667dfb5deea8c2cfdfa5808c10b2bf3b29")]
-    [InlineData(42UL, 20f, "2bc0aaf4d17eb16e6a111c428bf14530690acc23c592757ba35e71c833737828")]
-    [InlineData(1234567UL, 30f, "55cd05ee99e7b89270b6b803a0f2e98ebfcc2a881ede00e0c11907e91555f77d")]
+    [InlineData(1UL, 1f, "d3ebbe62c4f670492a7022c3b4c78b6ab2d3924669d724389c25cfcfb8db170c")]
+    [InlineData(2UL, 5f, "95e5bb9610e0f4449df947841d045e07f026e4bde91667f0c14a0fb7a6012ca6")]
+    [InlineData(3UL, 12f, "9911ee0161715a54b7f0e9482197a1ddb06f8415068d3328e12e7e866d57c68b")]
+    [InlineData(42UL, 20f, "2fd976a7eeddd912c7c5fbf73d19413d7cce1f19ee3f3e1b9af9ed28b1fab8e6")]
+    [InlineData(1234567UL, 30f, "c027813b1146363674d03a9ea2f0b681039a5cbc10cab9dc121856d723d0de1a")]
     [InlineData(18446744073709551615UL, 45f, "f735a02c6072e2dde5d2278031c4d360d51b2fb3056bd5b958eaba5e3de87949")]
-    [InlineData(977UL, 60f, "85de00b2635d185776fcf4518fa8d2778ed20f6a98b9a489725c03718289055a")]
+    [InlineData(977UL, 60f, "0d392db7b56e17a637565e1dddf091d9125b83ad6d8cea7106b215809e78e77e")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

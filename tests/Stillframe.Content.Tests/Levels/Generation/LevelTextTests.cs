@@ -30,6 +30,32 @@ public sealed class LevelTextTests : IDisposable
         }
     }
 
+    // A comma for the decimal point (de-DE, fr-FR) or a dotless lower-case i (tr-TR) must change nothing: the text of
+    // a generated level, and so its hash, is the same for every player.
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("tr-TR")]
+    public void AGeneratedLevelIsTheSameTextInEveryCulture(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        string invariant, local;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            invariant = EndlessSequence.Level(3).Text;
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+            local = EndlessSequence.Level(3).Text;
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+
+        Assert.Equal(invariant, local);
+        Assert.Matches("\"moment\": 0\\.\\d+,", local);
+    }
+
     [Fact]
     public void NamesAreEscapedAndMinusZeroIsWrittenAsZero()
     {

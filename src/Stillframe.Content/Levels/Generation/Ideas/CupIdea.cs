@@ -24,7 +24,7 @@ internal sealed class CupIdea : LevelIdea
         for (var i = 0; i < movers; i++)
         {
             var x = Units.Round(left + (i * spacing));
-            var width = Units.Round(MathF.Min(random.Hundredths(75, 95), spacing - 0.2f));
+            var width = Units.Round(MathF.Min(movers == 1 ? random.Hundredths(100, 120) : random.Hundredths(75, 95), spacing - 0.2f));
             var height = random.Hundredths(50, 100);
             var cup = sketch.Add(Numbered("Cup", i, movers), PieceShape.Cylinder, sketch.Palette.Still(random),
                 new Vector3(width, height / 2f, width), new Vector3(x, height / 2f, 0f));

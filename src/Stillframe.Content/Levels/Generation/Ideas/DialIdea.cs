@@ -10,16 +10,16 @@ internal sealed class DialIdea : LevelIdea
 
     public override string Name => "align";
 
-    public override int MinMovers => 1;
+    public override int MinMovers => 2;
 
     public override int MaxMovers => 5;
 
     public override void Draw(LevelRandom random, int movers, Sketch sketch)
     {
         sketch.Name = "Dials";
-        sketch.Goal = movers == 1 ? "Turn the mark to the pointer" : "Turn every mark to its pointer";
+        sketch.Goal = "Turn every mark to its pointer";
         var spacing = Width / movers;
-        var size = Units.Round(MathF.Min(spacing - 0.2f, random.Hundredths(70, 100)));
+        var size = Units.Round(MathF.Min(spacing - 0.2f, random.Hundredths(85, 120)));
         var center = random.Hundredths(100, 130);
         var wheelColor = sketch.Palette.Still(random);
         var markColor = sketch.Palette.Mover(random);

@@ -7,7 +7,7 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 internal sealed class PlanetsIdea : LevelIdea
 {
     // Far enough apart that neighbours in the line never touch.
-    private const float Spacing = 0.36f;
+    private const float Spacing = 0.35f;
 
     public override string Name => "planets";
 
@@ -19,15 +19,15 @@ internal sealed class PlanetsIdea : LevelIdea
     {
         sketch.Name = "Planets";
         sketch.Goal = "Line the planets up";
-        var center = random.Hundredths(148, 155);
-        var sun = sketch.Add("Sun", PieceShape.Sphere, sketch.Palette.Fixed[0], new Vector3(0.6f), new Vector3(0f, center, 0f));
+        var center = random.Hundredths(155, 160);
+        var sun = sketch.Add("Sun", PieceShape.Sphere, sketch.Palette.Fixed[0], new Vector3(0.8f), new Vector3(0f, center, 0f));
         sketch.Glow(sun);
-        sketch.Add("Stand", PieceShape.Cylinder, sketch.Palette.Still(random), new Vector3(0.3f, (center - 0.3f) / 2f, 0.3f), new Vector3(0f, (center - 0.3f) / 2f, 0.35f));
+        sketch.Add("Stand", PieceShape.Cylinder, sketch.Palette.Still(random), new Vector3(0.4f, (center - 0.4f) / 2f, 0.4f), new Vector3(0f, (center - 0.4f) / 2f, 0.4f));
         // The line runs right or left of the sun; each planet only swings round below it, so none rises over the menu.
         var side = random.Sign();
         for (var i = 0; i < movers; i++)
         {
-            var radius = Units.Round(0.5f + (i * Spacing));
+            var radius = Units.Round(0.6f + (i * Spacing));
             var orbit = sketch.Add(Numbered("Orbit", i, movers), PieceShape.Pivot, sketch.Palette.Detail, Vector3.One, new Vector3(0f, center, -0.08f * (i + 1)));
             sketch.Move(orbit, TurnFrom(random, new Vector3(0f, 0f, -90f * side), new Vector3(0f, 0f, 1f), -side, 35, 165, 14, 24));
             sketch.Add(Numbered("Planet", i, movers), PieceShape.Sphere, sketch.Palette.Movers[i % sketch.Palette.Movers.Length],

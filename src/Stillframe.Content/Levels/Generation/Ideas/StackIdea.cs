@@ -8,7 +8,7 @@ internal sealed class StackIdea : LevelIdea
 {
     public override string Name => "stack";
 
-    public override int MinMovers => 1;
+    public override int MinMovers => 2;
 
     public override int MaxMovers => 5;
 
@@ -18,7 +18,7 @@ internal sealed class StackIdea : LevelIdea
         sketch.Goal = "Stack the tower";
         var x = random.Hundredths(-40, 40);
         var baseHeight = random.Hundredths(20, 40);
-        var width = random.Hundredths(110, 150);
+        var width = random.Hundredths(150, 185);
         var basePiece = sketch.Add("Base", PieceShape.Cylinder, sketch.Palette.Still(random),
             new Vector3(width, baseHeight / 2f, width), new Vector3(x, baseHeight / 2f, 0f));
         sketch.Glow(basePiece);
@@ -27,7 +27,7 @@ internal sealed class StackIdea : LevelIdea
         for (var i = 0; i < movers; i++)
         {
             var side = Units.Round(width * (0.8f - (0.12f * i)));
-            var height = Units.Round(MathF.Min(random.Hundredths(35, 60), room));
+            var height = Units.Round(MathF.Min(random.Hundredths(45, 65), room));
             var winning = Units.Round(new Vector3(x, top + (height / 2f), 0f));
             var block = sketch.Add(Numbered("Block", i, movers), PieceShape.Cube, sketch.Palette.Mover(random), new Vector3(side, height, side), winning);
             sketch.Move(block, Drop(random, winning));

@@ -8,7 +8,7 @@ namespace Stillframe.Content.Levels.Generation.Ideas;
 internal sealed class WallIdea : LevelIdea
 {
     private const int Columns = 4;
-    private const int Rows = 4;
+    private const int Rows = 3;
     private const float Width = 0.72f;
     private const float Height = 0.42f;
     private const float Joint = 0.03f;
@@ -74,8 +74,10 @@ internal sealed class WallIdea : LevelIdea
                     new Vector3(Width - Joint, Height - Joint, 0.5f), new Vector3(c * Width, -r * Height, 0f), parent: holder.Name);
             }
 
-            var drop = Drop(random, at, spread: 0.4f);
-            sketch.Move(holder, drop with { Start = drop.Start with { Y = Math.Min(MaxStartY, drop.Start.Y + 0.3f) } });
+            var side = column < Columns / 2 ? -1 : 1;
+            var start = at + new Vector3(side * random.Hundredths(60, 90), random.Hundredths(25, 50), random.Hundredths(-40, -20));
+            var away = at + new Vector3(side * random.Hundredths(50, 90), random.Hundredths(30, 60), random.Hundredths(-40, -20));
+            sketch.Move(holder, Slide(at, Inside(start), Inside(away), new Vector3(side * random.Hundredths(25, 35), random.Hundredths(15, 25), 0f)));
             sketch.Move(holder, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 40, 120, missMin: 12, missMax: 20));
         }
 
