@@ -40,7 +40,8 @@ public sealed partial class GameAssets
     }
 
     /// <summary>Whether the generated levels the player may ask for next (today's puzzle, the next endless level) are
-    /// made ready on worker threads while the game plays, as a window run does; otherwise each is made when asked for.</summary>
+    /// made ready on worker threads while the game plays, as a window run does (the menu starts them a moment after
+    /// each scene opens); otherwise each is made when asked for.</summary>
     public bool PreparesAhead { get; set; }
 
     /// <summary>The seed the endless run starts from.</summary>
@@ -70,8 +71,8 @@ public sealed partial class GameAssets
     /// opens nothing.</summary>
     public bool EndlessOpen => !PlaysOwnLevels && LevelsData._data.randomLevels;
 
-    /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).
-    /// A level made ready on a worker is taken from it; the endless level after this one is then made ready the same way.</summary>
+    /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on);
+    /// a level made ready on a worker (<see cref="PrepareDaily"/>, <see cref="PrepareEndless"/>) is taken from it.</summary>
     public GeneratedLevel CurrentGenerated()
     {
         var daily = Mode == PlayMode.Daily;
@@ -86,11 +87,6 @@ public sealed partial class GameAssets
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Generated {(daily ? "daily puzzle " + DailyPuzzle.Text(DailyDate) : "endless level " + (number + 1))}: {level.Idea}, difficulty {level.Figures.Difficulty:0.0} (asked {level.Requested:0.0}), seed {level.Seed:X16}."));
         _generated = (daily, number, level);
-        if (!daily && PreparesAhead)
-        {
-            PrepareEndless(number + 1);
-        }
-
         return level;
     }
 

@@ -48,19 +48,31 @@ public static class ModeMenu
         if (assets.Mode != PlayMode.Daily)
         {
             buttons.Add(("Daily", daily, () => assets.PlayDaily(today)));
-            if (assets.PreparesAhead)
-            {
-                assets.PrepareDaily(today);
-            }
         }
 
         if (assets.Mode != PlayMode.Endless && assets.EndlessOpen)
         {
             buttons.Add(("Endless", EndlessCaption, assets.PlayEndless));
-            if (assets.PreparesAhead)
+        }
+
+        if (assets.PreparesAhead)
+        {
+            var mode = assets.Mode;
+            var endlessOffered = assets.EndlessOpen;
+            var endless = generated.endlessLevel;
+            menu.SceneObject.AddComponent<PrepareAhead>(p => p._prepare = () =>
             {
-                assets.PrepareEndless(generated.endlessLevel);
-            }
+                if (mode != PlayMode.Daily)
+                {
+                    assets.PrepareDaily(today);
+                }
+
+                // The endless level offered, or while the run is played, the one after the level played now.
+                if (mode == PlayMode.Endless || endlessOffered)
+                {
+                    assets.PrepareEndless(mode == PlayMode.Endless ? endless + 1 : endless);
+                }
+            });
         }
 
         if (assets.Mode != PlayMode.Authored)

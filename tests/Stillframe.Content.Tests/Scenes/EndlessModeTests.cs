@@ -87,20 +87,22 @@ public sealed class EndlessModeTests : IDisposable
         WriteRecord("data.Data.json", AllWon);
         _assets.PreparesAhead = true;
         Start();
-        Assert.Equal(2, _assets.LevelsInPreparation);
+        Assert.Equal(0, _assets.LevelsInPreparation);
+        RunUntil(() => _assets.LevelsInPreparation == 2);
 
         Press("Endless");
         RunUntil(() => _assets.Mode == PlayMode.Endless && Canvas.activatePanel is PanelMenu);
         Assert.Equal(EndlessSequence.Level(0).Text, _assets.CurrentGenerated().Text);
+        RunUntil(() => _assets.LevelsInPreparation == 2);
         var first = Canvas;
         _host.PointerSource = new AutoplayBot(_game.Engine);
         RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
 
-        // The level won after was the one made ready, and the one after it is being made.
+        // The level played after the win was the one made ready; the one after it is made ready in its turn.
         Assert.Equal(EndlessSequence.Level(1).Text, _assets.CurrentGenerated().Text);
         Assert.Equal(EndlessSequence.Level(1).Level.Goal, Goal());
         Assert.Contains(_game.Log.Entries, e => e.Message.StartsWith("Generated endless level 2:", StringComparison.Ordinal));
-        Assert.InRange(_assets.LevelsInPreparation, 1, 2);
+        RunUntil(() => _assets.LevelsInPreparation == 2);
     }
 
     [Fact]
