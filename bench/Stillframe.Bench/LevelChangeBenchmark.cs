@@ -34,15 +34,17 @@ internal static class LevelChangeBenchmark
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"endless run in a 540x960 window held to the display's rate as a player's is, {levels} level changes each; a change's frame is the longest of the frame that finishes the new scene and the {FramesAfterChange} after it"));
+            $"endless run in a 540x960 window held to the display's rate as a player's is, {levels} level changes each after the first; a change's frame is the longest of the frame that finishes the new scene and the {FramesAfterChange} after it"));
         output.WriteLine();
-        output.WriteLine("| next levels | level-change frame, median (ms) | longest (ms) | changes over 33 ms | steady frame (ms) | per change (ms) |");
-        output.WriteLine("|---|---:|---:|---:|---:|---|");
+        // The run's first change comes within seconds of the start, on code not yet compiled and before a worker has
+        // had the time a player gives it; it is shown apart.
+        output.WriteLine("| next levels | first change (ms) | later changes, median (ms) | longest (ms) | later changes over 33 ms | steady frame (ms) | per change (ms) |");
+        output.WriteLine("|---|---:|---:|---:|---:|---:|---|");
         foreach (var (name, changes, steady) in rows)
         {
-            var sorted = changes.Order().ToList();
+            var later = changes.Skip(1).Order().ToList();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {sorted[sorted.Count / 2]:0.0} | {sorted[^1]:0.0} | {changes.Count(c => c > FrameBudgetMs)} of {changes.Count} | {steady:0.0} | {string.Join(", ", changes.Select(c => c.ToString("0", CultureInfo.InvariantCulture)))} |"));
+                $"| {name} | {changes[0]:0.0} | {later[later.Count / 2]:0.0} | {later[^1]:0.0} | {later.Count(c => c > FrameBudgetMs)} of {later.Count} | {steady:0.0} | {string.Join(", ", changes.Select(c => c.ToString("0", CultureInfo.InvariantCulture)))} |"));
         }
 
         return 0;
@@ -67,7 +69,7 @@ internal static class LevelChangeBenchmark
         var sinceChange = int.MaxValue;
         var longest = 0.0;
         var watch = new Stopwatch();
-        for (var frame = 0; frame < MaxFramesPerLevel * (levels + 1) && changes.Count < levels; frame++)
+        for (var frame = 0; frame < MaxFramesPerLevel * (levels + 2) && changes.Count < levels + 1; frame++)
         {
             watch.Restart();
             host.RunFrame();
