@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stillframe.Checking;
+using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Generation;
 using Stillframe.Platform.Hosting;
 
@@ -11,7 +12,11 @@ namespace Stillframe.Bench;
 internal static class GeneratorBenchmark
 {
     public const int DefaultLevels = 1000;
-    public const int PlotLevels = 500;
+    public const int PlotLevels = 1000;
+
+    // The dailies plotted beside the endless run: four weeks from a Monday.
+    private const int DailyWeeks = 4;
+    private static readonly DateOnly FirstMonday = new(2027, 1, 4);
 
     public static int Run(TextWriter output, int count, string? plot)
     {
@@ -26,6 +31,13 @@ internal static class GeneratorBenchmark
         }
 
         var levels = survey.Levels.Select(l => l.Level).ToList();
+        var judged = levels.Select(l => LevelInspector.Inspect(l).Results.Where(r => !r.Passed).ToList()).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"every rule of the checker judged again on the text handed out: {judged.Count(j => j.Count == 0)} of {count} pass"));
+        foreach (var (failed, i) in judged.Select((j, i) => (j, i)).Where(x => x.j.Count > 0).Take(10))
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i + 1} (seed {survey.Levels[i].Seed:X16}) {failed[0].Rule}: {failed[0].Detail}"));
+        }
+
         var layout = LayoutTrial.Run(levels, data);
         var bot = BotTrial.Run(levels, data);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -37,10 +49,11 @@ internal static class GeneratorBenchmark
 
         if (plot is not null)
         {
-            DifficultyPlot.Write(plot, [.. survey.Levels.Take(PlotLevels)]);
+            var dailies = Enumerable.Range(0, DailyWeeks * 7).Select(d => FirstMonday.AddDays(d)).Select(d => (d, DailyPuzzle.Level(d))).ToList();
+            DifficultyPlot.Write(plot, [.. survey.Levels.Take(PlotLevels)], dailies);
             output.WriteLine(plot);
         }
 
-        return layout.Concat(bot).All(r => r.Passed) && survey.Levels.All(l => l.Results.All(r => r.Passed)) ? 0 : 1;
+        return layout.Concat(bot).All(r => r.Passed) && judged.All(j => j.Count == 0) ? 0 : 1;
     }
 }

@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
 
     private static int Main(string[] args)
     {
@@ -71,10 +71,11 @@ internal static class Program
             return GeneratorBenchmark.Run(Console.Out, levels, plot);
         }
 
-        if (args is ["exchange", ..] && args.Length <= 2)
+        if (args is ["exchange", ..] && args.Length <= 3)
         {
-            var seconds = args.Length == 2 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 10;
-            return Exchange.ExchangeBenchmark.Run(Console.Out, TimeSpan.FromSeconds(seconds));
+            var seconds = args.Length >= 2 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 10;
+            var clients = args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var c) && c > 0 ? c : Exchange.ExchangeBenchmark.DefaultClients;
+            return Exchange.ExchangeBenchmark.Run(Console.Out, TimeSpan.FromSeconds(seconds), clients);
         }
 
         if (args is ["badges", ..] && args.Length <= 2)

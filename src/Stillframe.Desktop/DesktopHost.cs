@@ -134,6 +134,13 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
     /// <summary>True once the player asked to close the window.</summary>
     public bool CloseRequested => _devices.CloseRequested;
 
+    /// <summary>While set, a close request does not end <see cref="Run"/>: the program answers it (asks about unsaved
+    /// work, say) and ends the run itself or calls <see cref="DismissClose"/>.</summary>
+    public bool HoldsClose { get; set; }
+
+    /// <summary>Forgets the close request, so the window stays open.</summary>
+    public void DismissClose() => _devices.DismissClose();
+
     /// <summary>Instanced draw calls of the last drawn frame's 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
@@ -218,7 +225,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         string? problem = null;
         var saved = false;
         var run = 0;
-        while (!CloseRequested && !AppExit.IsRequestedBy(_engine) && (frames is null || run < frames))
+        while ((!CloseRequested || HoldsClose) && !AppExit.IsRequestedBy(_engine) && (frames is null || run < frames))
         {
             var last = frames is { } limit && run == limit - 1;
             problem = RunFrame(last ? screenshot : null);

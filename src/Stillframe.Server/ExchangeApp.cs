@@ -1,7 +1,8 @@
-using System.Globalization;
+using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Http.Json;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Options;
@@ -20,6 +21,8 @@ public static class ExchangeApp
     {
         // The settings go first, so what the host was handed on top (a test's settings among them) wins.
         var builder = WebApplication.CreateBuilder([.. settings.Select(s => $"--{s.Key}={s.Value}"), .. args]);
+        // The database layer's and the host's routine lines stay out of the log; their warnings and errors stay in.
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         AddServices(builder);
         adjust?.Invoke(builder);
         var app = builder.Build();
@@ -58,14 +61,28 @@ public static class ExchangeApp
     private static void Prepare(WebApplication app)
     {
         using var scope = app.Services.CreateScope();
+        // A bad admin token file stops the start, not the first admin call, and before the database is touched.
+        scope.ServiceProvider.GetRequiredService<AdminToken>();
         var db = scope.ServiceProvider.GetRequiredService<ExchangeDb>();
         DatabaseSetup.PrepareAsync(db, CancellationToken.None).GetAwaiter().GetResult();
-        // A bad admin token file stops the start, not the first admin call.
-        scope.ServiceProvider.GetRequiredService<AdminToken>();
     }
 
     private static void Use(WebApplication app)
     {
+        if (app.Services.GetRequiredService<IOptions<ExchangeSettings>>().Value.Proxies is { Length: > 0 } proxies)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in proxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                forwarded.KnownProxies.Add(IPAddress.TryParse(proxy, out var address) ? address
+                    : throw new InvalidOperationException($"Exchange:Proxies holds \"{proxy}\", which is not an address"));
+            }
+
+            app.UseForwardedHeaders(forwarded);
+        }
+
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             StatusCodeSelector = ex => ex is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,

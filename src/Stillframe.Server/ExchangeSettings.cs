@@ -19,6 +19,10 @@ public sealed class ExchangeSettings
     /// the server when empty.</summary>
     public string? Game { get; set; }
 
+    /// <summary>The addresses of the proxies in front, comma-separated: a call through one of them counts against the
+    /// address it names in <c>X-Forwarded-For</c>, never against the proxy's. Empty: no header is believed.</summary>
+    public string? Proxies { get; set; }
+
     /// <summary>How long a list or level page is kept in memory between writes; 0 keeps none.</summary>
     public int ListCacheSeconds { get; set; } = 5;
 

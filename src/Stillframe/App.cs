@@ -67,7 +67,8 @@ internal static class App
 
         if (settings.Edit is not null)
         {
-            return Editor.EditCommand.Run(settings, output, error);
+            var edited = Editor.EditCommand.Run(settings, output, error, out var backToMenu);
+            return backToMenu ? GameRunner.Run(settings with { Edit = null, WindowSizeGiven = false, Frames = null, Screenshot = null }, output, error) : edited;
         }
 
         if (settings.Publish is not null)

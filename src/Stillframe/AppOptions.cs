@@ -30,9 +30,9 @@ internal sealed class AppOptions
 
     public Option<string?> Record { get; } = new("--record") { HelpName = "FILE", Description = "write this run's seed, starting records and input frames to FILE" };
 
-    public Option<string?> Replay { get; } = new("--replay") { HelpName = "FILE", Description = "play back a recording made with --record" };
+    public Option<string?> Replay { get; } = new("--replay") { HelpName = "FILE", Description = "play back a recording made with --record: the mode and level it names, from its records" };
 
-    public Option<string?> Verify { get; } = new("--verify") { HelpName = "RECORDING", Description = "prove a clear headless, writing nothing: one JSON line (hash, mode, frames, wins, won); exit 0 won, 1 not won, 2 refused" };
+    public Option<string?> Verify { get; } = new("--verify") { HelpName = "RECORDING", Description = "prove a clear headless, writing nothing: one JSON line (hash, mode, frames, wins, won, reason, position); exit 0 won, 1 not won, 2 refused" };
 
     public Option<string?> Level { get; } = new("--level") { HelpName = "FILE", Description = "play one level file (live reload in the window)" };
 

@@ -34,7 +34,21 @@ internal static class GameRunner
         GameContent.RegisterRecords();
         if (settings.Replay is null || settings.DataDir is not null)
         {
-            return RunIn(settings, output, error, prepared);
+            // The menu's EDIT ends the game's run (and frees its data folder) before the editor opens; the editor's
+            // way back to the menu starts the game again.
+            var code = RunIn(settings, output, error, prepared, out var edit);
+            while (edit is not null)
+            {
+                code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error, out var backToMenu);
+                if (!backToMenu)
+                {
+                    return code;
+                }
+
+                code = RunIn(settings, output, error, prepared, out edit);
+            }
+
+            return code;
         }
 
         // A replay must never write over a player's own records: without a folder given it plays in one of its own,
@@ -42,7 +56,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error, prepared);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _);
         }
         finally
         {
@@ -50,8 +64,9 @@ internal static class GameRunner
         }
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared)
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit)
     {
+        edit = null;
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
@@ -178,9 +193,10 @@ internal static class GameRunner
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";
             WriteSummary(output, string.Create(CultureInfo.InvariantCulture,
                 $"frames {run.Frames}, wins {wins.Count}, coins {CoinTotal(assets)}, mean frame {run.MeanFrameMilliseconds:0.000} ms{failed}"));
-            if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } edit)
+            if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } editWanted)
             {
-                return Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error);
+                edit = editWanted;
+                return 0;
             }
 
             if (run.Problem is { } problem)

@@ -28,6 +28,20 @@ public sealed class ClearVerifierTests : IDisposable
         Assert.Equal(0, verdict.ExitCode);
     }
 
+    // A server verifies uploads side by side in one process: each verification plays in an engine of its own.
+    [Fact]
+    public async Task VerificationsSideBySideGiveTheVerdictsTheyGiveOneAtATime()
+    {
+        var clear = Bytes(Record("--level", Bridge, "--levels", "1"));
+        var cut = Bytes(Cut(RecordingFormat.Read(new MemoryStream(clear)), 60));
+        var alone = new[] { ClearVerifier.Verify(clear), ClearVerifier.Verify(cut) };
+
+        var together = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() => ClearVerifier.Verify(i % 2 == 0 ? clear : cut))));
+
+        Assert.All(together.Select((verdict, i) => (verdict, i)), v => Assert.Equal(alone[v.i % 2], v.verdict));
+        Assert.True(alone[0].Won);
+    }
+
     [Fact]
     public void ARecordingCutBeforeItsWinDoesNotVerify()
     {
@@ -105,16 +119,21 @@ public sealed class ClearVerifierTests : IDisposable
         Assert.StartsWith(reason, verdict.Reason, StringComparison.Ordinal);
     }
 
+    // The app run with a home, a data place and a temporary folder of its own: after a verification all three are
+    // as empty as they were, whatever other verifications on the machine do meanwhile.
     [Fact]
-    public void AVerificationLeavesNoFolderBehind()
+    public void AVerificationWritesNothingAndLeavesNoFolderBehind()
     {
-        var clear = Record("--level", Bridge, "--levels", "1");
-        var verifications = Path.Combine(Path.GetTempPath(), "stillframe-verify");
-        var before = Directory.Exists(verifications) ? Directory.GetFileSystemEntries(verifications) : [];
+        var file = Path.Combine(_folder.Path, "clear.replay");
+        RecordingFormat.Save(Record("--level", Bridge, "--levels", "1"), file);
+        var places = new[] { "home", "data", "temp" }.ToDictionary(p => p, p => Directory.CreateDirectory(Path.Combine(_folder.Path, p)).FullName);
 
-        Verify(clear);
+        var run = AppProcess.Start(new Dictionary<string, string> { ["HOME"] = places["home"], ["XDG_DATA_HOME"] = places["data"], ["TMPDIR"] = places["temp"] }, "--verify", file)
+            .WaitOrKill(TimeSpan.FromMinutes(2));
 
-        Assert.Equal(before, Directory.Exists(verifications) ? Directory.GetFileSystemEntries(verifications) : []);
+        Assert.True(run.ExitCode == ClearVerdict.WonCode, run.Output + run.Error);
+        Assert.All(places.Values, p => Assert.Empty(Directory.GetFiles(p, "*", SearchOption.AllDirectories)));
+        Assert.Empty(Directory.GetDirectories(places["home"]).Concat(Directory.GetDirectories(places["data"])));
     }
 
     [Fact]

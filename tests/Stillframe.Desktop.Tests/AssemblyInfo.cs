@@ -1,2 +1,3 @@
-// Every test makes engines of its own, so tests run side by side; those that use what the whole process shares are
-// in the "Process" collection.
+// The library opens one window per process and nearly every test here opens one, so this project's tests take turns.
+// Their engines are their own: that is not why.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,7 +1,6 @@
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The bot plays the real game in a real window, as it does headless.</summary>
-[Collection("Process")]
 public sealed class AutoplayWindowTests
 {
     [SkippableFact]

@@ -4,7 +4,6 @@ using Stillframe.Content.Assets;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The window's close button is obeyed at once, however busy the game is when it comes.</summary>
-[Collection("Process")]
 public sealed class CloseRequestTests
 {
     private const int Trials = 40;

@@ -4,7 +4,6 @@ namespace Stillframe.Desktop.Tests;
 
 /// <summary>A polite kill closes the real app's window as its close button would: the recording is written and
 /// replays to the same end, the summary is printed, and the window's place is kept.</summary>
-[Collection("Process")]
 public sealed class CloseSignalWindowTests : IDisposable
 {
     private const int Sigterm = 15;

@@ -10,7 +10,6 @@ using Stillframe.Platform.Rendering;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The examples scene in a real window, played with the real mouse moved by xdotool.</summary>
-[Collection("Process")]
 public sealed class ExamplesWindowTests
 {
     private const int Width = 360;

@@ -4,7 +4,6 @@ using Stillframe.Platform.Hosting;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>A window asked to open full screen (a handheld's start) fills its display at the display's size.</summary>
-[Collection("Process")]
 public sealed class FullScreenStartWindowTests
 {
     private const int MaxFrames = 300;

@@ -5,7 +5,6 @@ using Stillframe.Gallery;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The gallery pictures a level as a portrait phone shows it, at its start and at its moment.</summary>
-[Collection("Process")]
 public sealed class GalleryWindowTests
 {
     [SkippableFact]

@@ -2,7 +2,6 @@ using Raylib_cs;
 
 namespace Stillframe.Desktop.Tests;
 
-[Collection("Process")]
 public sealed class HiddenWindowFlagTests
 {
     [SkippableFact]

@@ -7,7 +7,6 @@ using PColor = Stillframe.Platform.Rendering.Color;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>On a display of twice the usual density the window is drawn in its real pixels.</summary>
-[Collection("Process")]
 public sealed partial class HighDensityTests
 {
     private const int Points = 160;

@@ -5,7 +5,6 @@ using Stillframe.Platform.Input;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The window and the headless host put a recording before a pointer source before their own input alike.</summary>
-[Collection("Process")]
 public sealed class InputPrecedenceWindowTests
 {
     private static readonly PointerFrame RecordedPointer = new(true, true, false, new Vector2(11, 22));

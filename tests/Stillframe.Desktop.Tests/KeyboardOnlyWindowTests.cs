@@ -8,7 +8,6 @@ namespace Stillframe.Desktop.Tests;
 
 /// <summary>The market and the settings played in a real window with real key events alone (xdotool): Tab moves the
 /// focus ring, Return presses, Escape backs out.</summary>
-[Collection("Process")]
 public sealed class KeyboardOnlyWindowTests : IDisposable
 {
     private const int Width = 540;
@@ -78,11 +77,12 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
 
     private void TabTo(Func<Button> target)
     {
-        for (var i = 0; i < MaxTabs && Navigator.Focused != target(); i++)
+        for (var i = 0; i < MaxTabs && (Navigator.Focused != target() || !Navigator.RingShown); i++)
         {
-            var before = Navigator.Focused;
+            // The first Tab only shows the ring where the focus is; the next ones move it.
+            var (before, shown) = (Navigator.Focused, Navigator.RingShown);
             Key("Tab");
-            RunUntil(() => Navigator.Focused != before);
+            RunUntil(() => Navigator.Focused != before || Navigator.RingShown != shown);
         }
 
         Assert.Same(target(), Navigator.Focused);

@@ -6,7 +6,6 @@ using Stillframe.Platform.Timing;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The main scene in a real window, driven by real key, click and wheel events sent with xdotool.</summary>
-[Collection("Process")]
 public sealed class MainWindowTests : IDisposable
 {
     private const int Width = 360;

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>A window run, with its own uneven frame times, replays to the same end in a window and headless.</summary>
-[Collection("Process")]
 public sealed class ReplayWindowTests
 {
     [SkippableFact]

@@ -3,7 +3,6 @@ using Raylib_cs;
 namespace Stillframe.Desktop.Tests;
 
 /// <summary>The window comes back as the player left it, fitted to the screen there is now.</summary>
-[Collection("Process")]
 public sealed class WindowKeeperTests
 {
     private const string Pipe = "a pipe";

@@ -7,7 +7,6 @@ using PColor = Stillframe.Platform.Rendering.Color;
 
 namespace Stillframe.Desktop.Tests;
 
-[Collection("Process")]
 public sealed class WindowSmokeTests
 {
     private static readonly PColor CubeColor = new(0.6f, 0.3f, 0.1f);

@@ -45,6 +45,20 @@ public sealed class ExchangeClientTests
     }
 
     [Fact]
+    public async Task ABusyExchangeSaysHowLongToWait()
+    {
+        using var exchange = new ExchangeSession(new ExchangeFactory());
+        using var client = new ExchangeClient(new Uri("http://localhost/"), handler: exchange.Factory.Server.CreateHandler());
+        client.Token = (await client.CreatePlayerAsync(null)).Value!.Token;
+        exchange.Verifier.Busy = true;
+
+        var busy = await client.PublishAsync(TestLevels.Code("Drop"), ScriptedVerifier.Clear(TestLevels.Hash("Drop")));
+
+        Assert.Equal((503, TimeSpan.FromSeconds(15)), (busy.Failure!.Status, busy.Failure.RetryAfter));
+        Assert.False(busy.Failure.Unreachable);
+    }
+
+    [Fact]
     public async Task AnExchangeThatIsDownOrSilentIsUnreachableNotAnException()
     {
         using var down = new ExchangeClient(new Uri("http://127.0.0.1:1/"));

@@ -38,6 +38,9 @@ public sealed class ExchangeFactory : WebApplicationFactory<Stillframe.Server.Pr
 
     private bool _realVerifier;
 
+    /// <summary>More services for the test's exchange, added after its own.</summary>
+    public Action<IServiceCollection>? MoreServices { get; init; }
+
     public ExchangeFactory(bool postgres = false, IDictionary<string, string?>? settings = null, IClearVerifier? verifier = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", Guid.NewGuid().ToString("N"));
@@ -91,10 +94,15 @@ public sealed class ExchangeFactory : WebApplicationFactory<Stillframe.Server.Pr
             builder.UseSetting(key, value);
         }
 
-        if (!_realVerifier)
+        builder.ConfigureTestServices(services =>
         {
-            builder.ConfigureTestServices(services => services.AddSingleton(Verifier));
-        }
+            if (!_realVerifier)
+            {
+                services.AddSingleton(Verifier);
+            }
+
+            MoreServices?.Invoke(services);
+        });
     }
 
     protected override void Dispose(bool disposing)

@@ -20,13 +20,16 @@ namespace Stillframe.Bench.Exchange;
 /// from memory, on a fresh database and on one seeded with 100,000 levels and 1,000,000 plays.</summary>
 internal static class ExchangeBenchmark
 {
-    public const int Clients = 64;
+    public const int DefaultClients = 64;
+
+    private static int Clients = DefaultClients;
     public const int SeededLevels = 100_000;
     public const int SeededPlays = 1_000_000;
     private const int PageSize = 20;
 
-    public static int Run(TextWriter output, TimeSpan each)
+    public static int Run(TextWriter output, TimeSpan each, int clients = DefaultClients)
     {
+        Clients = clients;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"exchange lists: {Clients} loopback clients, {each.TotalSeconds:0} s each, pages of {PageSize} (first pages of new, popular and top, and pages after a cursor), Release={!IsDebug()}"));
         output.WriteLine("store                  size                     calls/s    p50 ms   p99 ms   vs plain");
         var rows = new List<(string Store, string Size, Figures Figures)>();
@@ -47,7 +50,7 @@ internal static class ExchangeBenchmark
             }
         }
 
-        return VerificationBenchmark.Run(output, each);
+        return clients == DefaultClients ? VerificationBenchmark.Run(output, each) : 0;
     }
 
     private static IEnumerable<(string Store, string? Postgres)> Stores()

@@ -35,6 +35,9 @@ public sealed class DeviceCommands : Behaviour
     /// <summary>The cards the settings open over themselves, closed first by backing out.</summary>
     public SettingsCards? SettingsCards { get; set; }
 
+    /// <summary>While it returns true the keys and buttons are not commands (a solve plays back and ends at any of them).</summary>
+    public Func<bool>? Busy { get; set; }
+
     private readonly ControlBindings _firstBindings = new();
 
     private ControlBindings Bindings => Player?.Bindings ?? _firstBindings;
@@ -49,7 +52,7 @@ public sealed class DeviceCommands : Behaviour
         if (FocusNavigator.Current is { } focus)
         {
             focus.ConfirmPressed = Confirmed;
-            focus.Suspended = () => Player is { IsCapturing: true };
+            focus.Suspended = () => Player is { IsCapturing: true } || Busy?.Invoke() == true;
         }
     }
 
@@ -57,7 +60,7 @@ public sealed class DeviceCommands : Behaviour
     protected override void Update()
     {
         // A key pressed while the settings wait for one to bind is the binding, not a command.
-        if (Player is { IsCapturing: true })
+        if (Player is { IsCapturing: true } || Busy?.Invoke() == true)
         {
             return;
         }

@@ -17,6 +17,12 @@ public static class MarketContent
     /// <summary>Name of the market's object under the canvas.</summary>
     public const string ObjectName = "Market";
 
+    /// <summary>The strip of an owned product not in use, for the pointer.</summary>
+    public const string OwnedTap = "TAP TO USE";
+
+    /// <summary>The strip of an owned product not in use, for the keys and a pad.</summary>
+    public const string OwnedChoice = "CHOOSE TO USE";
+
     /// <summary>Each tile's size in canvas units.</summary>
     public static readonly Vector2 TileSize = new(270f, 330f);
 
@@ -194,7 +200,14 @@ public static class MarketContent
             string.Empty, 40f, Palette.Ink, bold: true);
 
         var owned = Strip(root.Transform, "Owned");
-        UiKit.Label(owned, "TAP TO USE", 30f, Palette.InkSoft, bold: true);
+        var ownedText = UiKit.Label(owned, OwnedTap, 30f, Palette.InkSoft, bold: true);
+        owned.SceneObject.AddComponent<DevicePrompt>(d =>
+        {
+            d.Text = ownedText;
+            d.PointerText = OwnedTap;
+            d.KeyText = OwnedChoice;
+            d.PadText = OwnedChoice;
+        });
         owned.SceneObject.SetActive(false);
 
         var locked = UiRects.Stretched(root.Transform, "Locked");

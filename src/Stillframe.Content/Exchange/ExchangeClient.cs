@@ -117,7 +117,7 @@ public sealed class ExchangeClient : IDisposable
             var bytes = await ReadBoundedAsync(response.Content, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return ExchangeResult<TAnswer>.Failed(Problem(response.StatusCode, bytes));
+                return ExchangeResult<TAnswer>.Failed(Problem(response, bytes));
             }
 
             if (answer is null)
@@ -163,8 +163,9 @@ public sealed class ExchangeClient : IDisposable
         return buffer.ToArray();
     }
 
-    private static ExchangeFailure Problem(HttpStatusCode status, byte[] body)
+    private static ExchangeFailure Problem(HttpResponseMessage response, byte[] body)
     {
+        var status = response.StatusCode;
         ExchangeProblem? problem = null;
         try
         {
@@ -176,6 +177,7 @@ public sealed class ExchangeClient : IDisposable
         }
 
         var message = problem?.Detail ?? problem?.Title ?? string.Create(CultureInfo.InvariantCulture, $"the level exchange answered {(int)status} {status}");
-        return new ExchangeFailure((int)status, message, problem?.Id);
+        var wait = response.Headers.RetryAfter is { } retry ? retry.Delta ?? (retry.Date - DateTimeOffset.UtcNow) : null;
+        return new ExchangeFailure((int)status, message, problem?.Id, wait);
     }
 }

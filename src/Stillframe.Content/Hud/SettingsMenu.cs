@@ -35,7 +35,6 @@ public static class SettingsMenu
     private const float TabSpacing = 222f;
     private const float TabTop = -195f;
     private static readonly Vector2 MarkSize = new(64f, 7f);
-    private const float ChoiceCaptionMargin = 24f;
     private static readonly Vector2 SwitchSize = new(240f, 100f);
     private const float SwitchX = 250f;
     private const float LabelX = -210f;
@@ -273,10 +272,7 @@ public static class SettingsMenu
     {
         var button = UiKit.PillButton(parent, name, anchor, position, size, caption, fontSize, Palette.Track, Palette.Ink, choose);
         var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
-        // The caption's own rectangle keeps clear of the pill's round ends, so the player's larger text sizes grow it
-        // within them too.
-        text.GetComponent<UiRect>()!.SizeDelta = new Vector2(-ChoiceCaptionMargin, 0f);
-        text.SceneObject.AddComponent<FitText>(f => f.MaxWidth = size.X - ChoiceCaptionMargin);
+        text.SceneObject.AddComponent<FitText>(f => f.MaxWidth = UiKit.PillCaptionRoom(size));
         var mark = UiRects.Anchored(button.Transform, "Chosen Mark", UiKit.Bottom, new Vector2(0f, 12f), MarkSize);
         UiKit.Fill(mark, Palette.Paper, MarkSize.Y / 2f);
         button.SceneObject.AddComponent<ChoiceLook>(l =>

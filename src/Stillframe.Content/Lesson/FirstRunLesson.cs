@@ -9,7 +9,9 @@ namespace Stillframe.Content.Lesson;
 
 /// <summary>The lesson of a new player's first level: while the level is played a hand slides left and right to
 /// show the drag (with reduced motion it stands still above the slider as a hint), and steps aside while the player
-/// drags; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good.</summary>
+/// drags; near the moment it gives way to "let go to lock it in". The first win ends the lesson for good, but the
+/// line comes back on any level whenever the player holds a pose inside the pull for a while without letting go, the
+/// one thing that keeps a solved pose from winning.</summary>
 public sealed class FirstRunLesson : Behaviour
 {
     /// <summary>The line shown near the moment.</summary>
@@ -24,6 +26,9 @@ public sealed class FirstRunLesson : Behaviour
 
     // The hand presses a little at each end of its slide.
     private const float PressDip = 0.08f;
+
+    /// <summary>Seconds of holding on inside the pull before the line comes back.</summary>
+    public const float HoldReminder = 1.5f;
 
     /// <summary>The player's level progress, which says whether this is the first level.</summary>
     public LevelsData? _levelsData;
@@ -40,6 +45,7 @@ public sealed class FirstRunLesson : Behaviour
     private LessonData _data;
     private bool _active;
     private float _clock;
+    private float _heldNear;
     private Vector2 _handHome;
 
     /// <summary>True while the lesson is on for this level.</summary>
@@ -59,16 +65,18 @@ public sealed class FirstRunLesson : Behaviour
 
     protected override void Update()
     {
+        var near = PlayerData.nearWin;
+        var dragging = ClickAndDrag.isClickedDown;
+        _heldNear = GameManager.isPlaying && near && dragging ? _heldNear + Time.UnscaledDeltaTime : 0f;
+        var holdingOn = _heldNear >= HoldReminder;
         if (!_active || !GameManager.isPlaying)
         {
-            Show(hand: false, letGo: false);
+            Show(hand: false, letGo: holdingOn);
             return;
         }
 
-        var near = PlayerData.nearWin;
         // While the player drags, the hand has made its point and would only move over the stage beside the real one.
-        var dragging = ClickAndDrag.isClickedDown;
-        Show(hand: !near && !dragging, letGo: near);
+        Show(hand: !near && !dragging, letGo: near || holdingOn);
         if (near || dragging || _hand is null)
         {
             return;

@@ -79,7 +79,7 @@ public static class MainScene
         var canvas = MainCanvas.Build(scene, assets, gameManager);
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
-        Replays.SolveReplay.Build(canvas);
+        var replay = Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);
         var settingsView = MainHud.Build(scene, assets, canvas, devices.GetComponent<PlayPause>()!);
@@ -104,6 +104,7 @@ public static class MainScene
             d.Cards = canvas.GetComponent<PauseMenu>();
             d.Player = scene.Use(assets.PlayerSettings);
             d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
+            d.Busy = () => replay.IsPlaying;
         });
         devices.GetComponent<DeviceScrub>()!.Player = scene.Use(assets.PlayerSettings);
         MainCameraRig.Build(scene, assets);

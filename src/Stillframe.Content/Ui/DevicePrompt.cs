@@ -44,7 +44,8 @@ public sealed class DevicePrompt : Behaviour
             InputDevice.Gamepad => PadText,
             _ => PointerText,
         };
-        var width = TextMeasurement.Current.MeasureWidth(Text.Value, Text.FontSize, Text.Bold);
+        // As wide as the words are drawn, grown by the player's text size.
+        var width = TextMeasurement.Current.MeasureWidth(Text.Value, MathF.Max(Text.FontSize, Text.DrawnFontSize), Text.Bold);
         if (PadGlyph is { } glyph)
         {
             var shown = device == InputDevice.Gamepad;

@@ -77,9 +77,15 @@ internal static class UiKit
         return rect;
     }
 
+    // The share of a pill's height its caption leaves free at its two ends together.
+    private const float PillEndShare = 0.6f;
+
     // The colour the confirm button wears on most pads, so the glyph reads as that button at a glance.
     private static readonly Color PadGreen = Color.FromHex("#3FB950");
     private const float PadLetterShare = 0.62f;
+
+    /// <summary>How wide a pill of <paramref name="size"/> leaves its caption: its length less most of its round ends.</summary>
+    public static float PillCaptionRoom(Vector2 size) => size.X - (size.Y * PillEndShare);
 
     /// <summary>A pill-shaped button with a caption; <paramref name="onClick"/> runs on each click.</summary>
     public static Button PillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
@@ -87,7 +93,8 @@ internal static class UiKit
     {
         var rect = UiRects.Anchored(parent, name, anchor, position, size);
         var image = Fill(rect, face, size.Y / 2f, catchesPointer: true);
-        Caption(rect.Transform, caption, fontSize, ink, bold: true);
+        // The caption keeps clear of the round ends, so a larger text size grows it within the pill, not to its rim.
+        Caption(rect.Transform, caption, fontSize, ink, bold: true).Rect.SizeDelta = new Vector2(PillCaptionRoom(size) - size.X, 0f);
         var button = rect.SceneObject.AddComponent<Button>(b =>
         {
             b.TargetGraphic = image;

@@ -74,6 +74,9 @@ internal sealed class DeviceInput : IDisposable
     /// <summary>True once a close request has been seen; it stays true so that no later poll can lose it.</summary>
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Forgets the close request seen (the program chose to stay open).</summary>
+    public void DismissClose() => CloseRequested = false;
+
     /// <summary>Reads the devices after an input poll; <paramref name="screenHeight"/> turns y to point up.</summary>
     public void Read(int screenHeight)
     {

@@ -43,12 +43,6 @@ public sealed unsafe class UiPainter : IOverlayPainter
     private readonly List<RectF> _labelRects = [];
     private bool _disposed;
 
-    /// <summary>A painter for the current engine.</summary>
-    public UiPainter()
-        : this(Engine.Current)
-    {
-    }
-
     /// <summary>A painter for <paramref name="engine"/>; from now on its text metrics are the bundled fonts'. Sizes the
     /// engine's <see cref="FirstFrameFonts"/> made ready are taken from it.</summary>
     public UiPainter(Engine engine)

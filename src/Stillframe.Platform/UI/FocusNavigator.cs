@@ -11,9 +11,12 @@ namespace Stillframe.Platform.UI;
 /// gamepad: Tab and Shift+Tab go through them in reading order, the arrows, the pad's directions and its stick go to
 /// the nearest one that way, and Enter, Space or the pad's A press the focused one. Every active, interactable,
 /// <see cref="Button.Focusable"/> button on an enabled canvas joins by itself, unless something drawn over it, other
-/// than what it sits in, catches the pointer at its centre (a card over a shade hides what lies under it). When the focused button goes, a button shown in its
-/// place takes the focus over, else a <see cref="Button.FocusFirst"/> one. Using the pointer hands the focus back to
-/// that first button. The focus ring is drawn, over all the UI, while the keys or a pad were used last. Put it on
+/// than what it sits in, catches the pointer at its centre (a card over a shade hides what lies under it). When the focused button goes, the
+/// button that opened what covered it takes the focus back once it can be reached again (closing a card returns to
+/// its opener), else a button shown in its place, else a <see cref="Button.FocusFirst"/> one, else, when something
+/// opened over it, the first in reading order. Using the pointer hands the focus back to that first button. The focus ring is drawn, over all the
+/// UI, while the keys or a pad were used last; the first key or pad press after the pointer only shows the ring where
+/// the focus is, so the first Tab lands on the first button instead of passing it. Put it on
 /// the event system's object; it runs with the input, before the game's own key handlers, which leave a confirm
 /// alone when <see cref="PressedThisFrame"/>.</summary>
 public sealed class FocusNavigator : Behaviour
@@ -32,6 +35,8 @@ public sealed class FocusNavigator : Behaviour
     private readonly List<Button> _candidates = [];
     private readonly List<Button> _reachable = [];
     private readonly List<UiRaycastResult> _hits = [];
+    private readonly List<Button> _openers = [];
+    private Button? _lastPressed;
     private PointerEventData? _probe;
     private RectF _lastRect;
     private int _pressedFrame = -1;
@@ -112,19 +117,24 @@ public sealed class FocusNavigator : Behaviour
 
         var frame = CurrentInput.Frame;
         var device = CurrentInput.LastDevice;
+        var ringWasShown = _ringShown;
         _ringShown = device != InputDevice.Pointer;
         if (device == InputDevice.Pointer && (frame.Pointer.Down || frame.Wheel != Vector2.Zero))
         {
             Focused = null;
+            _openers.Clear();
+            _lastPressed = null;
         }
 
         KeepFocus();
+        // The ring appears where the focus already is: the press that brings it moves nothing.
+        var moves = ringWasShown || !_ringShown || Focused is null;
         var directionsFree = DirectionsTaken?.Invoke() != true;
-        if (Keyboard.WasPressed(Key.Tab))
+        if (moves && Keyboard.WasPressed(Key.Tab))
         {
             Step(Keyboard.IsHeld(Key.Shift) ? -1 : 1);
         }
-        else if (directionsFree && Direction(frame) is { } direction)
+        else if (moves && directionsFree && Direction(frame) is { } direction)
         {
             Move(direction);
         }
@@ -134,6 +144,7 @@ public sealed class FocusNavigator : Behaviour
         if (confirm && Focused is { } focused)
         {
             _pressedFrame = Time.FrameCount;
+            _lastPressed = focused;
             focused.Click();
         }
     }
@@ -176,18 +187,45 @@ public sealed class FocusNavigator : Behaviour
         return rowA != rowB ? rowB.CompareTo(rowA) : ca.X.CompareTo(cb.X);
     }
 
-    // The focused button stays while it can be reached; else one shown where it was, a first one, or none.
+    // The focused button stays while it can be reached; else the opener of what covered it, one shown where it was,
+    // a first one, the first in reading order, or none.
     private void KeepFocus()
     {
         if (Focused is { } focused && Reaches(focused))
         {
             _lastRect = ScreenRectOf(focused)!.Value;
+            _lastPressed = null;
             return;
         }
 
         var had = Focused is not null;
+        // Still there but out of reach: something was opened over it.
+        var covered = Focused is { IsActiveAndEnabled: true };
+        if (had && _lastPressed is { } opener)
+        {
+            _openers.Remove(opener);
+            _openers.Add(opener);
+        }
+
+        _lastPressed = null;
         Focused = null;
         var reachable = Reachable();
+        for (var i = _openers.Count - 1; had && i >= 0; i--)
+        {
+            var back = _openers[i];
+            if (reachable.Contains(back))
+            {
+                _openers.RemoveRange(i, _openers.Count - i);
+                Focus(back);
+                return;
+            }
+
+            if (!back.IsAlive())
+            {
+                _openers.RemoveAt(i);
+            }
+        }
+
         var lastCentre = Centre(_lastRect);
         foreach (var button in reachable)
         {
@@ -206,6 +244,12 @@ public sealed class FocusNavigator : Behaviour
                 Focus(_candidates[i]);
                 return;
             }
+        }
+
+        // A card that names no first button still opens with the ring on one of its own.
+        if (covered && reachable.Count > 0)
+        {
+            Focus(reachable[0]);
         }
     }
 

@@ -7,6 +7,10 @@ public sealed class Text : UiGraphic
     /// <summary>The font size used when none is authored, in canvas units.</summary>
     public const float DefaultFontSize = 36f;
 
+    /// <summary>No text is drawn smaller than this many pixels, however small its canvas is scaled: on the smallest
+    /// window it would no longer read.</summary>
+    public const float LeastPixels = 9f;
+
     // Wrapped text too tall for its rectangle at the player's size gives back this share of its size at a time.
     private const float ShrinkStep = 0.05f;
 
@@ -37,6 +41,10 @@ public sealed class Text : UiGraphic
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = DefaultFontSize;
+
+    /// <summary>The font size, in canvas units, the text was last drawn at: its authored size grown by the player's
+    /// text size as far as its rectangle allows, or raised to <see cref="LeastPixels"/>; 0 before it is first drawn.</summary>
+    public float DrawnFontSize { get; private set; }
 
     /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
@@ -86,7 +94,8 @@ public sealed class Text : UiGraphic
             return;
         }
 
-        var fontSize = Scaled(authored, screen, measurer);
+        var fontSize = MathF.Max(Scaled(authored, screen, measurer), LeastPixels);
+        DrawnFontSize = fontSize / rect.PixelScale;
 
         var lines = GetLines(screen.Width, fontSize, measurer);
         var lineHeight = measurer.LineHeight(fontSize) * LineSpacing;

@@ -12,7 +12,8 @@ public static class DailyEndpoints
     private const int Candidates = 16;
 
     public static void Map(WebApplication app) =>
-        app.MapGet("/api/daily", Get).WithTags("levels").WithSummary("The featured level of the UTC day").CacheOutput(ListCache.Policy);
+        app.MapGet("/api/daily", Get).WithTags("levels").WithSummary("The featured level of the UTC day").CacheOutput(ListCache.Policy)
+            .Produces<Content.Exchange.SharedLevel>().ProducesProblem(StatusCodes.Status404NotFound);
 
     private static async Task<IResult> Get(HttpContext context, ExchangeDb db, TimeProvider clock)
     {

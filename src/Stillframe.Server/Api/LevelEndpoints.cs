@@ -16,15 +16,22 @@ public static class LevelEndpoints
     public static void Map(WebApplication app)
     {
         var levels = app.MapGroup("/api/levels").WithTags("levels");
-        levels.MapPost("/", Publish).WithSummary("Publish a level with a clear of it");
-        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked").CacheOutput(ListCache.Policy);
-        levels.MapGet("/{id}", Get).WithSummary("One level with its code").CacheOutput(ListCache.Policy);
-        levels.MapPost("/{id}/plays", Play).WithSummary("Count a play (once per player)");
-        levels.MapPost("/{id}/clears", Clear).WithSummary("Send a clear for the exchange to replay");
-        levels.MapPut("/{id}/like", Like).WithSummary("Like the level");
-        levels.MapDelete("/{id}/like", Unlike).WithSummary("Take the like back");
-        levels.MapPost("/{id}/reports", Report).WithSummary("Report the level");
-        levels.MapDelete("/{id}", Delete).WithSummary("Remove the level (its author or an admin)");
+        levels.MapPost("/", Publish).WithSummary("Publish a level with a clear of it")
+            .Accepts<PublishRequest>("application/json").Produces<SharedLevel>(StatusCodes.Status201Created)
+            .ProducesProblem(StatusCodes.Status409Conflict).ProducesProblem(StatusCodes.Status422UnprocessableEntity).ProducesProblem(StatusCodes.Status503ServiceUnavailable);
+        levels.MapGet("/", List).WithSummary("A page of levels: newest, most played or most liked").CacheOutput(ListCache.Policy)
+            .Produces<LevelPage>().ProducesProblem(StatusCodes.Status400BadRequest);
+        levels.MapGet("/{id}", Get).WithSummary("One level with its code").CacheOutput(ListCache.Policy)
+            .Produces<SharedLevel>().ProducesProblem(StatusCodes.Status404NotFound);
+        levels.MapPost("/{id}/plays", Play).WithSummary("Count a play (once per player)").Produces(StatusCodes.Status204NoContent);
+        levels.MapPost("/{id}/clears", Clear).WithSummary("Send a clear for the exchange to replay")
+            .Accepts<ClearRequest>("application/json").Produces<ClearAnswer>(StatusCodes.Status201Created).ProducesProblem(StatusCodes.Status422UnprocessableEntity);
+        levels.MapPut("/{id}/like", Like).WithSummary("Like the level").Produces(StatusCodes.Status204NoContent);
+        levels.MapDelete("/{id}/like", Unlike).WithSummary("Take the like back").Produces(StatusCodes.Status204NoContent);
+        levels.MapPost("/{id}/reports", Report).WithSummary("Report the level")
+            .Accepts<ReportRequest>("application/json").Produces(StatusCodes.Status202Accepted).ProducesProblem(StatusCodes.Status422UnprocessableEntity);
+        levels.MapDelete("/{id}", Delete).WithSummary("Remove the level (its author or an admin)")
+            .Produces(StatusCodes.Status204NoContent).ProducesProblem(StatusCodes.Status403Forbidden);
     }
 
     private static async Task<IResult> Publish(HttpContext context, ExchangeDb db, IClearVerifier verifier, IOptions<ExchangeLimits> options, TimeProvider clock)
@@ -126,8 +133,16 @@ public static class LevelEndpoints
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             db.Levels.Add(new Level
             {
-                Id = id, Hash = level.Hash, Code = code, Name = level.Name, Goal = level.Goal, AuthorKey = author.Key, CreatedMs = now,
-                Difficulty = difficulty, Plays = 1, Clears = 1,
+                Id = id,
+                Hash = level.Hash,
+                Code = code,
+                Name = level.Name,
+                Goal = level.Goal,
+                AuthorKey = author.Key,
+                CreatedMs = now,
+                Difficulty = difficulty,
+                Plays = 1,
+                Clears = 1,
             });
             db.Marks.Add(new LevelMark { LevelId = id, PlayerKey = author.Key, Kind = MarkKind.Play, CreatedMs = now });
             db.Marks.Add(new LevelMark { LevelId = id, PlayerKey = author.Key, Kind = MarkKind.Clear, CreatedMs = now });

@@ -11,7 +11,8 @@ public static class PlayerEndpoints
     public const string NewPlayerPolicy = "new-player";
 
     public static void Map(WebApplication app) =>
-        app.MapPost("/api/players", Create).WithTags("players").WithSummary("Make an anonymous player and its token").RequireRateLimiting(NewPlayerPolicy);
+        app.MapPost("/api/players", Create).WithTags("players").WithSummary("Make an anonymous player and its token").RequireRateLimiting(NewPlayerPolicy)
+            .Accepts<PlayerRequest>("application/json").Produces<NewPlayer>(StatusCodes.Status201Created);
 
     private static async Task<IResult> Create(HttpContext context, ExchangeDb db, IOptions<ExchangeLimits> options, TimeProvider clock)
     {

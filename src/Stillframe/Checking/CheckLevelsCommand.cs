@@ -102,9 +102,9 @@ internal static class CheckLevelsCommand
                 // Stopped by a signal, only the levels that went through every trial are reported.
                 for (var i = 0; i < bot.Count; i++)
                 {
-                    var (level, milliseconds) = batch[i];
+                    var (level, milliseconds, judged) = batch[i];
                     var name = Name(tally.Count, level);
-                    var report = new LevelReport(Titled(tally.Count, level), [new CheckResult("loads", true, "read without errors"), .. level.Results, layout[i], bot[i]], level.Figures);
+                    var report = new LevelReport(Titled(tally.Count, level), [new CheckResult("loads", true, "read without errors"), .. judged, layout[i], bot[i]], level.Figures);
                     Print(output, report);
                     failed += report.Passed ? 0 : 1;
                     figures.Add(FiguresLine(level, name));
@@ -148,17 +148,19 @@ internal static class CheckLevelsCommand
 
     // The generator proves each level in scene objects of the engine it runs on, and a destroyed object goes only at
     // the end of a frame, which nothing here runs: each batch is made on an engine of its own, let go with its objects.
-    private static List<(GeneratedLevel Level, double Milliseconds)> Generate(int first, int count, ulong start, string data, Func<bool> stop)
+    // Every rule is judged again on the text as it was handed out, whatever the generator judged while making it.
+    private static List<(GeneratedLevel Level, double Milliseconds, IReadOnlyList<CheckResult> Judged)> Generate(int first, int count, ulong start, string data, Func<bool> stop)
     {
         var engine = Engine.CreateDetached();
         engine.DataFolder = data;
         using var entered = engine.Enter();
-        var batch = new List<(GeneratedLevel Level, double Milliseconds)>();
+        var batch = new List<(GeneratedLevel Level, double Milliseconds, IReadOnlyList<CheckResult> Judged)>();
         while (batch.Count < count && !stop())
         {
             var clock = Stopwatch.StartNew();
             var made = EndlessSequence.Level(first + batch.Count, start);
-            batch.Add((made, clock.Elapsed.TotalMilliseconds));
+            var milliseconds = clock.Elapsed.TotalMilliseconds;
+            batch.Add((made, milliseconds, LevelInspector.Inspect(made.Level).Results));
         }
 
         return batch;
@@ -168,7 +170,7 @@ internal static class CheckLevelsCommand
     {
         var f = level.Figures;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {name}");
+            $"{level.Requested,5:0.0}  {f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6:0.00}  {f.Reach,5:0.00}  {level.TextHash[..16]}  {level.Idea}  {name}");
     }
 
     private static string Name(int i, GeneratedLevel level) =>
@@ -197,7 +199,7 @@ internal static class CheckLevelsCommand
         foreach (var (name, f) in levels)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
+                $"{f.Difficulty,10:0.0}  {f.Moving,6}  {f.Speed,5:0.00}  {f.Decoy,5:0.00}  {f.Misses,6:0.00}  {f.Reach,5:0.00}  {f.Cue,5:0}  {name}"));
         }
 
         output.WriteLine();

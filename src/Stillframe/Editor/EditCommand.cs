@@ -11,8 +11,11 @@ internal static class EditCommand
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static int Run(AppSettings settings, TextWriter output, TextWriter error)
+    /// <summary>Edits <c>settings.Edit</c>; <paramref name="backToMenu"/> says the author went back to the menu, which
+    /// the caller opens.</summary>
+    public static int Run(AppSettings settings, TextWriter output, TextWriter error, out bool backToMenu)
     {
+        backToMenu = false;
         // The editor listens for a polite kill itself: opened from the menu, the game's listener holds the signal back
         // and only the game's run looks at it.
         using var signals = CloseSignals.Listen();
@@ -41,7 +44,7 @@ internal static class EditCommand
 
         using (window)
         {
-            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received || window.Session.Leaving);
+            var run = window.Host.Run(settings.Frames, settings.Screenshot, () => AppExit.IsRequested || signals.Received || window.Session.Leaving || window.Session.Closing);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {run.Frames}, edits {editor.History.Count}, saved {(editor.IsDirty ? "no" : "yes")}"));
             if (run.ScreenshotProblem is { } problem)
             {
@@ -49,13 +52,8 @@ internal static class EditCommand
                 return 1;
             }
 
-            if (!window.Session.Leaving || signals.ExitCode is not null)
-            {
-                return signals.ExitCode ?? 0;
-            }
+            backToMenu = window.Session.Leaving && signals.ExitCode is null;
+            return signals.ExitCode ?? 0;
         }
-
-        // Back to the menu: the game opens again in a window of its own.
-        return GameRunner.Run(settings with { Edit = null, WindowSizeGiven = false, Frames = null, Screenshot = null }, output, error);
     }
 }

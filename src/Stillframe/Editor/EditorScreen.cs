@@ -72,6 +72,7 @@ internal sealed class EditorScreen : IDisposable
         var size = EditorUi.Size;
         var layout = new EditorLayout(size.X, size.Y, TimelineStrip.MotionRows(SelectedPiece(), EditorLayout.MostMotionRows(size.Y)));
         _ui.Title($"{Path.GetFileName(Editor.Path)}{(Editor.IsDirty ? " *" : string.Empty)} - {_title}");
+        _session.AnswerClose();
         if (_session.Playing)
         {
             PlayBar(layout);

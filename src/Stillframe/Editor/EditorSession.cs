@@ -54,6 +54,21 @@ internal sealed class EditorSession : IDisposable
     /// <summary>True once the author chose to go back to the menu.</summary>
     public bool Leaving { get; private set; }
 
+    /// <summary>True once the author chose to close the window.</summary>
+    public bool Closing { get; private set; }
+
+    /// <summary>Whether the window was asked to close, and how to keep it open; null without a window.</summary>
+    public (Func<bool> Asked, Action Dismiss)? Closer { get; set; }
+
+    /// <summary>Answers the window's close request, once a frame.</summary>
+    public void AnswerClose()
+    {
+        if (Closer is { } closer && closer.Asked() && !Closing)
+        {
+            Close(closer.Dismiss);
+        }
+    }
+
     public LevelEditor Editor { get; }
 
     public OrbitView View { get; } = new();
@@ -94,11 +109,12 @@ internal sealed class EditorSession : IDisposable
         _assets.ReplaceLevel(0, level);
         _watch.Bytes = LevelReader.ReadBytes(Editor.Path, out var bytes, out _) ? bytes : [];
         // A play that starts inside the pull wins at once; it starts opposite the moment instead, so a win is earned.
-        _watch.Resume = (TestPlay.Start(Editor.Time, level.Moment), true);
+        var start = TestPlay.Start(Editor.Time, level.Moment);
+        _watch.Resume = (start, true);
         _playedVersion = Editor.Version;
         Playing = true;
         Message = "Playing: win it to prove it";
-        StartRecording();
+        StartRecording(start);
         _assets.LoaderManager.LoadMainScene();
     }
 
@@ -156,6 +172,42 @@ internal sealed class EditorSession : IDisposable
         new("keep", () => { }),
     ]);
 
+    /// <summary>Answers a close request: closes at once when all is saved, else asks; staying calls <paramref name="stay"/>.</summary>
+    public void Close(Action stay)
+    {
+        if (!Editor.IsDirty)
+        {
+            Closing = true;
+            return;
+        }
+
+        if (Question is not null)
+        {
+            return;
+        }
+
+        // The question is asked in the editor, not over a test play.
+        if (Playing)
+        {
+            TogglePlay();
+        }
+
+        Question = new EditorQuestion("Close with unsaved work? It stays in the recovery file for next time.",
+        [
+            new("save and close", () =>
+            {
+                Save();
+                Closing = !Editor.IsDirty;
+                if (!Closing)
+                {
+                    stay();
+                }
+            }),
+            new("close", () => Closing = true),
+            new("stay", stay),
+        ]);
+    }
+
     /// <summary>Goes back to the menu, asking first when there is unsaved work.</summary>
     public void Leave()
     {
@@ -211,7 +263,7 @@ internal sealed class EditorSession : IDisposable
 
     // A test play starts from a seed of its own and the scratch folder's records as they are, so its recording,
     // played from the main scene's load on, is the play again.
-    private void StartRecording()
+    private void StartRecording(float start)
     {
         StopRecording();
         var seed = Random.Shared.Next();
@@ -220,7 +272,7 @@ internal sealed class EditorSession : IDisposable
         _recorder = new Recorder(_engine, seed, _assets.GameSettings.mainSceneName, records)
         {
             GameVersion = AppVersion.Text,
-            Level = Content.LevelsInPlay.Describe(_assets, 0, RecordedMode.TestPlay, Editor.Time),
+            Level = Content.LevelsInPlay.Describe(_assets, 0, RecordedMode.TestPlay, start),
         };
     }
 

@@ -47,6 +47,10 @@ internal sealed class EditorWindow : IDisposable
             throw;
         }
 
+        // Closing the window with unsaved work asks first; the editor ends the run once it is answered.
+        Host.HoldsClose = true;
+        Session.Closer = (() => Host.CloseRequested, Host.DismissClose);
+
         Engine.Scenes.Load(EditorScene.Name);
     }
 

@@ -72,22 +72,69 @@ public sealed class LevelCodeCommandTests : IDisposable
     }
 
     // The check keeps its trial games' records in the temporary folder; one that cannot hold them is said in one line.
-    [Theory]
+    [SkippableTheory]
     [InlineData("a file")]
     [InlineData("a folder under a file")]
+    [InlineData("a full folder")]
     public void ATemporaryFolderTheCheckCannotUseIsOneLineOfReasonAndExitTwo(string kind)
     {
         var file = Path.Combine(_folder.Path, "not-a-folder");
         File.WriteAllText(file, "");
-        var temporary = kind == "a file" ? file : Path.Combine(file, "tmp");
+        var temporary = kind switch
+        {
+            "a file" => file,
+            "a folder under a file" => Path.Combine(file, "tmp"),
+            _ => Path.Combine(_folder.Path, "full"),
+        };
+        var mounted = kind == "a full folder" && FullDisk(temporary);
+        try
+        {
+            using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, "--play-code", DropCode(), "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "data-dir"));
+            var run = app.WaitOrKill(Limit);
 
-        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, "--play-code", DropCode(), "--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder.Path, "data-dir"));
-        var run = app.WaitOrKill(Limit);
+            Assert.Equal(2, run.ExitCode);
+            var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("stillframe: the level code cannot be checked: the temporary folder ", line, StringComparison.Ordinal);
+            Assert.Equal("", run.Summary);
+        }
+        finally
+        {
+            if (mounted)
+            {
+                Run("umount", temporary);
+            }
+        }
+    }
 
-        Assert.Equal(2, run.ExitCode);
-        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("stillframe: the level code cannot be checked: the temporary folder ", line, StringComparison.Ordinal);
-        Assert.Equal("", run.Summary);
+    // A small memory file system filled to its last page; mounting one needs Linux and root, else the case is skipped.
+    private static bool FullDisk(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Skip.IfNot(OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder) == 0, "mounting a small file system needs Linux and root");
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "filler"), new byte[new DriveInfo(folder).AvailableFreeSpace]);
+            return true;
+        }
+        catch
+        {
+            Run("umount", folder);
+            throw;
+        }
+    }
+
+    private static int Run(string program, params string[] args)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
     }
 
     // The check runs in the game's own process (no checker child to outlive it); a signal stops it like a run.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
@@ -7,6 +6,7 @@ using Stillframe.Content.Editor.Stage;
 using Stillframe.Content.Levels;
 using Stillframe.Editor;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
 
 namespace Stillframe.Content.Tests.CommandLine;
 
@@ -76,8 +76,8 @@ public sealed class RecordedModesTests : IDisposable
         return code.Output.Trim();
     }
 
-    // The editor's test play, headless: it starts a tenth of the loop before the moment, and a drag to the right
-    // with the pull of the moment wins it; the editor keeps the clear beside the level file.
+    // The editor's test play, headless, from the editor standing on the moment: the play starts opposite it, and
+    // Right held until the moment is near, then let go, wins it; the editor keeps the clear beside the level file.
     private (string Recording, string Summary, RecordedMode Mode) PlayInTheEditor(string played)
     {
         var file = Path.Combine(_folder.Path, "bridge.json");
@@ -96,14 +96,18 @@ public sealed class RecordedModesTests : IDisposable
         engine.Scenes.Load(EditorScene.Name);
         var host = new HeadlessHost(engine);
         host.Run(3);
-        editor.Time = editor.Level!.Moment - 0.1f;
+        var moment = editor.Level!.Moment;
+        editor.Time = moment;
         session.TogglePlay();
-        var start = engine.Clock.FrameCount + 10;
-        host.Script.Drag(start, new Vector2(700f, 360f), new Vector2(1060f, 360f), 20);
+        host.Run(2);
+        var start = PlayerData.animationPosition;
+        host.InputSource = new RightUntilNear(moment);
         host.Run(1200, () => editor.Proven);
 
         Assert.True(editor.Proven, "the test play was not won");
         var clear = RecordingFormat.Load(session.ClearPath);
+        Assert.Equal(start, clear.Level!.StartPosition);
+        Assert.True(MathF.Abs(start - moment) > 0.05f, "the play started inside the pull");
         var coins = assets.CoinsData.totalCoins;
         return (session.ClearPath, string.Create(CultureInfo.InvariantCulture, $"frames {clear.Frames.Count}, wins 1, coins {coins}"), RecordedMode.TestPlay);
     }
@@ -136,5 +140,12 @@ public sealed class RecordedModesTests : IDisposable
         var summary = System.Text.RegularExpressions.Regex.Replace(output.ToString().Trim(), @", mean frame [\d.]+ ms", string.Empty);
         var frames = RecordingFormat.Load(crash).Frames.Count;
         return (crash, System.Text.RegularExpressions.Regex.Replace(summary, @"^frames \d+", $"frames {frames}"), RecordedMode.Endless);
+    }
+
+    // Holds Right while the scrub is far from the moment, as a player would, and lets go once it is near.
+    private sealed class RightUntilNear(float moment) : IInputSource
+    {
+        public InputFrame Read(int frame) =>
+            InputFrame.Empty with { KeysHeld = MathF.Abs(PlayerData.animationPosition - moment) > 0.08f ? KeySet.Of(Key.Right) : KeySet.None };
     }
 }

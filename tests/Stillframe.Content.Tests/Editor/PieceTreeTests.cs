@@ -8,7 +8,6 @@ namespace Stillframe.Content.Tests.Editor;
 
 /// <summary>Pieces hung from pivots: re-hanging keeps a piece where it stands and the list's parents before their
 /// children, renaming takes the children along, and a piece never hangs from itself or its own children.</summary>
-[Collection("GameState")]
 public sealed class PieceTreeTests : IDisposable
 {
     private readonly GameTestContext _game = new();

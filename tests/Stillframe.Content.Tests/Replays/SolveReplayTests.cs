@@ -3,14 +3,17 @@ using Stillframe.Autoplay;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Replays;
 using Stillframe.Content.Scenes;
+using System.Numerics;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.Tests.Replays;
 
 /// <summary>REPLAY after a win: the attempt plays back from its start, the scene posed where the scrub stood on each
-/// kept frame, and the win card comes back at its end; nothing is paid again.</summary>
+/// kept frame, under a REPLAY plate with its progress, and the win card comes back at its end or at any press;
+/// nothing is paid again.</summary>
 public sealed class SolveReplayTests : IDisposable
 {
     private const int MaxFrames = 3600;
@@ -56,6 +59,81 @@ public sealed class SolveReplayTests : IDisposable
         Assert.True(replay.WinPanel.ActiveSelf);
         Assert.Equal(LevelsManager.currentLevel.winTime, animator.NormalizedTime, 3);
         Assert.Equal(coins, _assets.CoinsData.totalCoins);
+    }
+
+    [Fact]
+    public void ThePlaybackSaysReplayShowsItsProgressAndLightsTheWinsRingOnlyAtTheMoment()
+    {
+        var replay = Win();
+        var ring = LevelsManager.currentLevel!.sparklesGO;
+        Assert.True(ring.ActiveSelf);
+
+        replay.Play();
+        _host.RunFrame();
+
+        Assert.True(replay.Plate!.ActiveInHierarchy);
+        Assert.Contains(replay.Plate.GetComponentsInChildren<Text>(), t => t.Value == SolveReplay.PlayingLabel);
+        var progress = new List<float>();
+        var litAway = 0;
+        var animator = LevelsManager.currentLevel.animator;
+        while (replay.IsPlaying)
+        {
+            progress.Add(replay.Progress!.FillAmount);
+            litAway += ring.ActiveSelf && animator.NormalizedTime != LevelsManager.currentLevel.winTime ? 1 : 0;
+            _host.RunFrame();
+        }
+
+        Assert.Equal(0, litAway);
+        Assert.True(progress.SequenceEqual(progress.Order()), "the progress only grows");
+        Assert.True(progress[0] < 0.1f && progress[^1] > 0.9f, $"from {progress[0]} to {progress[^1]}");
+        Assert.True(ring.ActiveSelf);
+        Assert.False(replay.Plate.ActiveInHierarchy);
+    }
+
+    public static TheoryData<string> Presses() => ["Escape", "Tab", "Enter", "click", "pad A", "pad B"];
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void AnyKeyClickOrPadButtonGoesBackToTheWinCard(string press)
+    {
+        var replay = Win();
+        var input = new InputDriver(_host);
+        replay.Play();
+        input.Frames(InputFrame.Empty, 5);
+        Assert.True(replay.IsPlaying);
+
+        switch (press)
+        {
+            case "click":
+                input.Frames(InputFrame.Empty with { Pointer = new PointerFrame(true, true, false, new Vector2(20f, 20f)) });
+                input.Frames(InputFrame.Empty with { Pointer = new PointerFrame(false, false, true, new Vector2(20f, 20f)) });
+                break;
+            case "pad A":
+                input.Pad(GamepadButtons.A);
+                break;
+            case "pad B":
+                input.Pad(GamepadButtons.B);
+                break;
+            default:
+                input.Press(Enum.Parse<Key>(press));
+                break;
+        }
+
+        input.Frames(input.Idle, 3);
+        Assert.False(replay.IsPlaying);
+        Assert.True(replay.WinPanel.ActiveInHierarchy);
+        Assert.IsType<core.ui.PanelWin>(SceneObject.FindFirst<core.ui.MainCanvasManager>()!.activatePanel);
+        Assert.True(LevelsManager.currentLevel!.sparklesGO.ActiveSelf);
+        Assert.Equal(LevelsManager.currentLevel.winTime, LevelsManager.currentLevel.animator.NormalizedTime, 3);
+    }
+
+    private SolveReplay Win()
+    {
+        var replay = SceneObject.FindFirst<SolveReplay>()!;
+        _host.Run(MaxFrames, () => GameManager.isWin && replay.WinPanel.ActiveInHierarchy);
+        Assert.True(GameManager.isWin);
+        _host.PointerSource = null;
+        return replay;
     }
 
     private void Tap(UiRect control)

@@ -5,7 +5,6 @@ using Stillframe.Platform.Services;
 
 namespace Stillframe.Desktop.Tests.Audio;
 
-[Collection("Process")]
 public sealed partial class SoundOutputTests
 {
     private static readonly SoundClip Beep = new("beep", 22050, Enumerable.Range(0, 4410).Select(i => 0.5f * MathF.Sin(i * 0.2f)).ToArray());

@@ -9,7 +9,6 @@ namespace Stillframe.Desktop.Tests.Editor;
 /// <summary>A whole authoring session in the editor's window, driven by real pointer and key events sent with
 /// xdotool: a new file, three pieces added and keyed, the moment set, the badges going green, a test play won with
 /// the keyboard, a save; then the checker passes the file and its code plays to a win.</summary>
-[Collection("Process")]
 public sealed class EditorWindowTests : IDisposable
 {
     private const int Width = 1280;
@@ -229,10 +228,70 @@ public sealed class EditorWindowTests : IDisposable
         Press("stay");
         Until(() => _window!.Session.Question is null);
         Assert.False(_window!.Session.Leaving);
+
+        // Closing the window with unsaved work asks too, and STAY keeps it open.
+        if (X11Messages.Available)
+        {
+            X11Messages.RequestClose(nint.Parse(_id, CultureInfo.InvariantCulture));
+            Until(() => _window.Session.Question is not null);
+            Press("stay");
+            Until(() => _window.Session.Question is null && !_window.Host.CloseRequested);
+            Assert.False(_window.Session.Closing);
+        }
+
         Key("Escape");
         Until(() => _window!.Session.Question is not null);
         Press("leave");
         Until(() => _window!.Session.Leaving);
+    }
+
+    [SkippableFact]
+    public void SeveralPiecesAreSelectedMovedCopiedAndHiddenTogether()
+    {
+        var file = Path.Combine(_folder.Path, "gap.json");
+        File.Copy(Path.Combine(Content.Levels.LevelLibrary.DefaultFolder, "02-gap.json"), file);
+        var editor = Open(file);
+
+        // Ctrl+click adds a row; an arrow then moves both pieces in one step.
+        Press("Left Block");
+        CtrlClick("Right Block");
+        Until(() => editor.Selected.Count == 2);
+        var before = editor.Level!.Pieces.ToDictionary(p => p.Name, p => p.Position);
+        Key("Page_Up");
+        Until(() => editor.History.UndoLabel == "Move 2 pieces");
+        Assert.Equal(before["Left Block"] + new System.Numerics.Vector3(0, 0.1f, 0), editor.Level!.Pieces.Single(p => p.Name == "Left Block").Position, new Vector3Tolerance(1e-4f));
+        editor.Undo();
+        Assert.Equal(before["Left Block"], editor.Level!.Pieces.Single(p => p.Name == "Left Block").Position, new Vector3Tolerance(1e-4f));
+
+        // Ctrl+D copies both and selects the copies; Ctrl+C and Ctrl+V paste them again beside.
+        Key("ctrl+d");
+        Until(() => editor.Level!.Pieces.Count == 4);
+        Assert.Equal(["Left Block 1", "Right Block 1"], editor.Selected.Order(StringComparer.Ordinal));
+        Key("ctrl+c");
+        Until(() => EditorUi.Clipboard.TrimStart().StartsWith('['));
+        Key("ctrl+v");
+        Until(() => editor.Level!.Pieces.Count == 6);
+        Assert.Equal(2, editor.Selected.Count);
+        Assert.True(editor.Read.IsOk, string.Join("\n", editor.Read.Errors));
+
+        // Dragging an axis snaps to the grid and the ring to angle steps.
+        Press("Left Block");
+        Until(() => editor.Selection == "Left Block" && _window!.Screen.Ui.Placed.ContainsKey("handle x"));
+        DragBy("handle x", 37, 3);
+        Until(() => editor.History.UndoLabel == "Move Left Block");
+        var x = editor.Level!.Pieces.Single(p => p.Name == "Left Block").Position.X;
+        Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(x, 0.05f)), 3);
+        Assert.NotEqual(-0.5f, x);
+        DragBy("handle turn", 41, 0);
+        Until(() => editor.History.UndoLabel == "Turn Left Block");
+        var turned = editor.Level!.Pieces.Single(p => p.Name == "Left Block");
+        Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(PiecePose.Edited(editor.Level, turned, Content.Levels.Files.Channel.Rotation, editor.Time).Y, 15f)), 2);
+
+        // The box at a row's end hides the piece on the stage, and shows it again.
+        Press("eye Left Block");
+        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Left Block").Renderer.Visible == false);
+        Press("eye Left Block");
+        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Left Block").Renderer.Visible);
     }
 
     // Plays the level from outside the pull and scrubs into it with the keyboard until it is won.
@@ -247,6 +306,31 @@ public sealed class EditorWindowTests : IDisposable
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window!.Session.Playing);
+    }
+
+    private void DragBy(string name, int dx, int dy)
+    {
+        var area = _window!.Screen.Ui.Placed[name];
+        var (x, y) = ((int)(area.X + (area.Width / 2)), (int)(area.Y + (area.Height / 2)));
+        Move(x, y);
+        Xdotool.Run("mousedown", "1");
+        Frames(3);
+        for (var step = 1; step <= 4; step++)
+        {
+            Move(x + (dx * step / 4), y + (dy * step / 4));
+        }
+
+        Xdotool.Run("mouseup", "1");
+        Frames(3);
+    }
+
+    private void CtrlClick(string name)
+    {
+        Xdotool.Run("keydown", "ctrl");
+        Frames(2);
+        Click(name);
+        Xdotool.Run("keyup", "ctrl");
+        Frames(2);
     }
 
     private void DragRow(string from, string to)

@@ -18,7 +18,6 @@ namespace Stillframe.Desktop.Tests.References;
 /// pictures. After a deliberate change of the look, renew them with
 /// <c>STILLFRAME_RENEW_REFERENCES=1 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test tests/Stillframe.Desktop.Tests --filter ReferencePictures</c>
 /// and look at what changed before committing them.</summary>
-[Collection("Process")]
 public sealed class ReferencePicturesWindowTests : IDisposable
 {
     private const float Step = 1f / 60f;

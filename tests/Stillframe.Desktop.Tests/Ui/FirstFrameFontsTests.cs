@@ -5,7 +5,6 @@ namespace Stillframe.Desktop.Tests.Ui;
 
 /// <summary>The font sizes a start drew first: remembered beside the records, read back bounded, rasterised on a
 /// worker into exactly the font the window's own loader makes, and given to the window once each.</summary>
-[Collection("Process")]
 public sealed class FirstFrameFontsTests : IDisposable
 {
     private static readonly string[] Faces = [UiPainter.RegularFontFile, UiPainter.BoldFontFile];

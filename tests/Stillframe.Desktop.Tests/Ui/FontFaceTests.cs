@@ -8,7 +8,6 @@ using PlatformColor = Stillframe.Platform.Rendering.Color;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-[Collection("Process")]
 public sealed class FontFaceTests
 {
     private const int Width = 540;

@@ -6,28 +6,38 @@ using store;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-/// <summary>Every screen of the main scene drawn in a real window at the handheld's 1280 × 800 and at 800 × 600:
-/// the smallest text drawn is measured by the pixel size its font is drawn at (the height of a line's letters from
-/// the top of the tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face:
-/// sentences, hints, the key lines) is at least 12 px; the bold face is for labels and headlines.</summary>
-[Collection("Process")]
+/// <summary>Every screen of the main scene drawn in a real window at the handheld's 1280 × 800, at 800 × 600, at the
+/// phone's 540 × 960 and at the smallest window the game allows, 320 × 400, at each text size: the smallest text
+/// drawn is measured by the pixel size its font is drawn at (the height of a line's letters from the top of the
+/// tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face: sentences, hints,
+/// the key lines) is at least 12 px but on the smallest window, where 9 px is all it has room for; the bold face is
+/// for labels and headlines.</summary>
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
     private const float SmallestBody = 12f;
+    private const int SmallestWindowHeight = 400;
 
     private GameWindow? _window;
 
     public void Dispose() => _window?.Dispose();
 
     [SkippableTheory]
-    [InlineData(1280, 800)]
-    [InlineData(800, 600)]
-    public void NoScreenDrawsTextTooSmallToRead(int width, int height)
+    [InlineData(1280, 800, 100)]
+    [InlineData(800, 600, 100)]
+    [InlineData(540, 960, 100)]
+    [InlineData(320, 400, 100)]
+    [InlineData(1280, 800, 150)]
+    [InlineData(800, 600, 125)]
+    [InlineData(540, 960, 150)]
+    [InlineData(320, 400, 150)]
+    public void NoScreenDrawsTextTooSmallToRead(int width, int height, int textSize)
     {
         _window = new GameWindow(width, height, withXdotool: false, drawUi: true);
         var host = _window.Host;
         var painter = _window.Painter!;
+        _window.Assets.PlayerSettings.SetTextSize(textSize);
+        var smallestBody = height <= SmallestWindowHeight ? Smallest : SmallestBody;
         var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
         var market = SceneObject.FindFirst<MarketViewPanel>()!;
         var settings = SceneObject.FindFirst<SettingsView>()!;
@@ -45,7 +55,7 @@ public sealed class TextSizeWindowTests : IDisposable
                 }
 
                 var text = string.Join(" ", command.Lines);
-                var least = command.Bold ? Smallest : SmallestBody;
+                var least = command.Bold ? Smallest : smallestBody;
                 if (command.FontSize < least)
                 {
                     found.Add($"{screen}: \"{text}\" at {command.FontSize:0.0} px (needs {least} px)");

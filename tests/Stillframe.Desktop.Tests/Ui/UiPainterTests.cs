@@ -10,7 +10,6 @@ using ScreenImage = Raylib_cs.Image;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-[Collection("Process")]
 public sealed class UiPainterTests
 {
     private const int Width = 540;

@@ -48,6 +48,7 @@ public sealed class FocusNavigatorTests : EngineTest
     [Fact]
     public void TabGoesThroughTheButtonsInReadingOrderAndShiftTabBack()
     {
+        ShowRing();
         Assert.Same(_middle, _navigator.Focused);
 
         var seen = new List<string>();
@@ -69,6 +70,7 @@ public sealed class FocusNavigatorTests : EngineTest
     [InlineData(Key.Up, "Middle")]
     public void AnArrowGoesToTheNearestButtonThatWay(Key arrow, string expected)
     {
+        ShowRing();
         Keys(arrow);
 
         Assert.Equal(expected, _navigator.Focused!.SceneObject.Name);
@@ -77,6 +79,8 @@ public sealed class FocusNavigatorTests : EngineTest
     [Fact]
     public void ThePadsDirectionsAndItsStickMoveTheFocusAndAPressesTheFocusedButton()
     {
+        Pad(GamepadButtons.DpadRight);
+        Assert.Same(_middle, _navigator.Focused);
         Pad(GamepadButtons.DpadRight);
         Assert.Same(_right, _navigator.Focused);
         Run(InputFrame.Empty with { Gamepad = new GamepadFrame(true, new Vector2(0f, -1f), GamepadButtons.None, GamepadButtons.None) });
@@ -96,6 +100,7 @@ public sealed class FocusNavigatorTests : EngineTest
     [InlineData(Key.Space)]
     public void EnterAndSpacePressTheFocusedButtonOnceAndSaySo(Key key)
     {
+        ShowRing();
         Keys(Key.Right);
         Run(InputFrame.Empty with { KeysPressed = KeySet.Of(key), KeysHeld = KeySet.Of(key) });
 
@@ -125,6 +130,7 @@ public sealed class FocusNavigatorTests : EngineTest
     [Fact]
     public void ACardOverThePanelTakesTheFocusToItsFirstButtonAndKeepsItThereAndClosingItGivesThePanelsFirstBack()
     {
+        ShowRing();
         Keys(Key.Left);
         _card.SetActive(true);
         Run(InputFrame.Empty);
@@ -154,6 +160,7 @@ public sealed class FocusNavigatorTests : EngineTest
             _right.SceneObject.SetActive(false);
             off.SceneObject.SetActive(true);
         });
+        ShowRing();
         Keys(Key.Right);
 
         Keys(Key.Enter);
@@ -168,6 +175,7 @@ public sealed class FocusNavigatorTests : EngineTest
         list.Build(Engine);
         Assert.DoesNotContain(list.Commands, c => c.Kind == UiDrawKind.Outline);
 
+        ShowRing();
         Keys(Key.Right);
         list.Build(Engine);
         var ring = Assert.Single(list.Commands, c => c.Kind == UiDrawKind.Outline);
@@ -187,11 +195,57 @@ public sealed class FocusNavigatorTests : EngineTest
     public void ArrowsTakenByTheGameLeaveTheFocusWhileTabStillMovesIt()
     {
         _navigator.DirectionsTaken = () => true;
+        ShowRing();
 
         Keys(Key.Left);
         Assert.Same(_middle, _navigator.Focused);
         Keys(Key.Tab);
         Assert.Same(_right, _navigator.Focused);
+    }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Right)]
+    public void TheFirstKeyAfterThePointerShowsTheRingOnTheFirstButtonWithoutMovingIt(Key key)
+    {
+        var list = new UiDrawList();
+
+        Keys(key);
+
+        Assert.Same(_middle, _navigator.Focused);
+        list.Build(Engine);
+        Assert.Same(_middle.TargetGraphic, Assert.Single(list.Commands, c => c.Kind == UiDrawKind.Outline).Source);
+        Keys(key);
+        Assert.Same(_right, _navigator.Focused);
+    }
+
+    [Fact]
+    public void ClosingACardGivesTheFocusBackToTheButtonThatOpenedIt()
+    {
+        _right.OnClick.AddListener(() => _card.SetActive(true));
+        _cardOther.OnClick.AddListener(() => _card.SetActive(false));
+        ShowRing();
+        Keys(Key.Right);
+
+        Keys(Key.Enter);
+        Assert.Same(_cardMain, _navigator.Focused);
+        Keys(Key.Tab);
+        Keys(Key.Enter);
+
+        Assert.False(_card.ActiveSelf);
+        Assert.Same(_right, _navigator.Focused);
+    }
+
+    [Fact]
+    public void ACardThatNamesNoFirstButtonOpensWithTheRingOnOneOfItsOwn()
+    {
+        _cardMain.FocusFirst = false;
+        ShowRing();
+
+        _card.SetActive(true);
+        Run(InputFrame.Empty);
+
+        Assert.Same(_cardMain, _navigator.Focused);
     }
 
     [Fact]
@@ -212,6 +266,9 @@ public sealed class FocusNavigatorTests : EngineTest
     }
 
     private void Keys(Key key) => Keys([key], held: [key]);
+
+    // A key that moves nothing makes the keys the device used last, so the ring shows and the next keys move it.
+    private void ShowRing() => Keys(Key.Shift);
 
     private void Keys(Key[] pressed, Key[] held)
     {

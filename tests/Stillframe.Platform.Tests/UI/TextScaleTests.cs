@@ -47,6 +47,18 @@ public sealed class TextScaleTests : EngineTest
         Assert.Equal(pixels, DrawnSize(value, wrap: false, new Vector2(400, 100)), 3);
     }
 
+    [Theory]
+    [InlineData(320, 400, 9f)]
+    [InlineData(540, 960, 20f)]
+    public void NoTextIsDrawnUnderNinePixelsOnTheSmallestWindow(int width, int height, float pixels)
+    {
+        // At 320 x 400 the canvas is scaled by about a fifth: a 40-unit font would be 8 px.
+        SetScreen(width, height);
+
+        Assert.Equal(pixels, DrawnSize("short", wrap: false, new Vector2(400, 100)), 3);
+        Assert.Equal(pixels / _list.Commands[0].Source.Rect.PixelScale, ((Text)_list.Commands[0].Source).DrawnFontSize, 3);
+    }
+
     [Fact]
     public void WrappedTextGrowsOnlyWhileItsLinesStillFitTheRectangle()
     {

@@ -5,7 +5,7 @@ using Stillframe.Content.Editor.Text;
 namespace Stillframe.Content.Editor.Edits;
 
 /// <summary>Puts the pieces of <paramref name="Text"/> (see <see cref="PieceClipboard"/>) at the end of the list under
-/// names of their own, the ones that hung from each other still doing so; the others rest shifted by
+/// their names, or free ones where those are taken, the ones that hung from each other still doing so; the others rest shifted by
 /// <paramref name="Shift"/>, so they land beside what they were copied from.</summary>
 public sealed record PastePieces(string Text, Vector3 Shift) : LevelEdit
 {
@@ -21,7 +21,7 @@ public sealed record PastePieces(string Text, Vector3 Shift) : LevelEdit
         {
             var piece = (JsonTextContainer)source.Clone();
             var name = piece["name"] is JsonTextScalar n && n.AsString() is { Length: > 0 } given ? given : "Piece";
-            var fresh = document.FreeName(Stem(name));
+            var fresh = document.IndexOf(name) < 0 ? name : document.FreeName(Stem(name));
             renamed[name] = fresh;
             piece.Set("name", JsonTextBuild.String(fresh));
             if (piece["parent"] is JsonTextScalar p && p.AsString() is { } parent && renamed.TryGetValue(parent, out var newParent))

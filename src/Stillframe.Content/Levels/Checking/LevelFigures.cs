@@ -8,8 +8,9 @@ namespace Stillframe.Content.Levels.Checking;
 /// <param name="Decoy">The closest look-alike outside the pull, as a multiple of how far the scene is at the pull's edge; lower is more deceptive.</param>
 /// <param name="Reach">The share of the loop between the start and the moment, the short way round.</param>
 /// <param name="Cue">The square pixels of the 540×960 screen that change colour between the pull's edge and the moment.</param>
-/// <param name="Misses">The near misses: look-alikes outside the pull within <see cref="NearMiss"/> times the pull's edge.</param>
-public sealed record LevelFigures(int Moving, float Speed, float Decoy, float Reach, float Cue, int Misses = 1)
+/// <param name="Misses">The near misses: look-alikes outside the pull, each counted 1 as near as the pull's edge and
+/// less the farther it lies, nothing from <see cref="NearMiss"/> times as far.</param>
+public sealed record LevelFigures(int Moving, float Speed, float Decoy, float Reach, float Cue, float Misses = 1f)
 {
     /// <summary>A look-alike within this many times the pull edge's distance from the winning pose is a near miss.</summary>
     public const float NearMiss = 4f;
@@ -22,5 +23,5 @@ public sealed record LevelFigures(int Moving, float Speed, float Decoy, float Re
     private float ReachWeight => 0.4f + (2f * Reach);
 
     // No near miss halves the figure, each one beyond the first adds half.
-    private float MissWeight => (1f + Math.Min(Misses, 4)) / 2f;
+    private float MissWeight => (1f + Math.Min(Misses, 4f)) / 2f;
 }

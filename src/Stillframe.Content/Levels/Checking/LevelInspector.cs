@@ -169,7 +169,7 @@ public static class LevelInspector
             : new CheckResult("overlap", true, Text($"deepest {deepest.Depth:0.###}: {deepest.Pair} (allowed {deepest.Allowed:0.###})"));
     }
 
-    private static CheckResult Decoys(PoseSampler pose, out float decoy, out int misses)
+    private static CheckResult Decoys(PoseSampler pose, out float decoy, out float misses)
     {
         var band = MathF.Min(pose.Distance(pose.Moment - GameCoreBand.Snap), pose.Distance(pose.Moment + GameCoreBand.Snap));
         var edge = (pose.Distance(pose.Moment - GameCoreBand.Near) + pose.Distance(pose.Moment + GameCoreBand.Near)) / 2f;
@@ -207,7 +207,7 @@ public static class LevelInspector
             }
         }
 
-        misses = SeparateDips(distances, near, pose.Moment);
+        misses = edge > 0f ? NearMisses(distances, near, pose.Moment, edge) : 0f;
         var found = lookAlike.Distance < float.MaxValue;
         var dip = found ? lookAlike.Distance : pose.Distance(pose.Moment + 0.5f);
         decoy = edge > 0f ? dip / edge : 0f;
@@ -217,27 +217,41 @@ public static class LevelInspector
             : new CheckResult("decoy", false, Text($"at {closest.Time:0.###} the scene is within the snap band of the winning pose ({closest.Distance:0.###} <= {band:0.###})"));
     }
 
-    // Near misses, counting dips with no rise between them once: a hold on a near miss can wobble by a rounding.
-    private static int SeparateDips(float[] distances, List<int> dips, float moment)
+    // The near misses, each weighed by how near it comes: 1 at the pull's edge's distance, nothing from
+    // NearMiss times it. Dips with no rise between them are one near miss, weighed by its nearest point: a hold on a
+    // near miss can wobble by a rounding.
+    private static float NearMisses(float[] distances, List<int> dips, float moment, float edge)
     {
         var from = (int)MathF.Round((moment + GameCoreBand.Near) * distances.Length);
         var order = dips.OrderBy(i => ((i - from) % distances.Length + distances.Length) % distances.Length).ToList();
-        var count = order.Count > 0 ? 1 : 0;
-        for (var k = 1; k < order.Count; k++)
+        var weight = 0f;
+        var nearest = float.MaxValue;
+        for (var k = 0; k < order.Count; k++)
         {
-            var (a, b) = (order[k - 1], order[k]);
-            var rise = (MathF.Max(distances[a], distances[b]) * DipRise) + DipFloor;
-            for (var i = a; i != b; i = (i + 1) % distances.Length)
+            nearest = MathF.Min(nearest, distances[order[k]]);
+            var last = k == order.Count - 1;
+            if (last || RisesAcross(distances, order[k], order[k + 1]))
             {
-                if (distances[i] > rise)
-                {
-                    count++;
-                    break;
-                }
+                weight += Math.Clamp((LevelFigures.NearMiss - (nearest / edge)) / (LevelFigures.NearMiss - 1f), 0f, 1f);
+                nearest = float.MaxValue;
             }
         }
 
-        return count;
+        return weight;
+    }
+
+    private static bool RisesAcross(float[] distances, int a, int b)
+    {
+        var rise = (MathF.Max(distances[a], distances[b]) * DipRise) + DipFloor;
+        for (var i = a; i != b; i = (i + 1) % distances.Length)
+        {
+            if (distances[i] > rise)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool RisesBetween(float[] distances, int from, float moment, float d)

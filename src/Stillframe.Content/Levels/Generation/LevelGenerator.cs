@@ -29,12 +29,12 @@ public static class LevelGenerator
     /// <summary>The name generated levels' problems are reported under.</summary>
     public const string Source = "generated level";
 
-    private const int MaxTries = 12;
+    private const int MaxTries = 10;
 
     // Beyond the tries that look for the difficulty, compositions go on until one passes at all; past the first of
     // those an idea that keeps failing gives way to any other.
     private const int LastTry = 64;
-    private const int OwnIdeaTries = 24;
+    private const int OwnIdeaTries = 12;
     private const int MaxSteps = 4;
     private const int FirstMissPercent = 100;
     private const int MinMissPercent = 15;
@@ -43,7 +43,6 @@ public static class LevelGenerator
 
     // A look-alike nearer than this many times the pull's edge would pass for the moment.
     private const float MinDecoy = 1.15f;
-    private const float MaxDecoy = 14f;
 
     // What the difficulty is planned from before the checker measures it: a typical speed beside the moment, and the
     // look-alike the near misses are aimed at.
@@ -109,16 +108,20 @@ public static class LevelGenerator
             var plan = Plan(random, chosen, target);
             var sketch = new Sketch(chosen.Name, colors);
             chosen.Draw(random, plan.Movers, sketch);
+            // Mirrored and shifted a little, no two compositions of an idea come out alike.
             if (random.Chance(50))
             {
                 sketch.Mirror();
             }
 
+            sketch.Shift(random.Hundredths(-ShiftMost, ShiftMost));
+
             var timeline = Timeline.Draw(random, plan.Reach, plan.Misses, random.Chance(Math.Min(MaxBrisk, (int)(target * BriskPerDifficulty))));
             var camera = Camera(random, sketch);
             var percent = FirstMissPercent;
             var floor = MinMissPercent;
-            IReadOnlyList<CheckResult> once = [];
+            IReadOnlyList<CheckResult>? once = null;
+            (int Percent, float Difficulty)? last = null;
             for (var step = 0; step < MaxSteps; step++)
             {
                 var text = LevelText.Write(sketch.Build(timeline, percent, camera));
@@ -135,25 +138,34 @@ public static class LevelGenerator
                 }
 
                 // The sight and readability rules judge only the moment and the start, which retiming the near misses
-                // leaves as they were: they are judged once a composition, the other rules at every retiming.
-                var (found, figures) = LevelInspector.Inspect(read.Level!, readability: step == 0, sight: step == 0);
-                var results = step == 0 ? found : [.. found, .. once];
-                once = step == 0 ? [.. found.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule))] : once;
+                // leaves as they were: they are judged once a composition, when a retiming first passes the other
+                // rules and is worth keeping, and the other rules at every retiming.
+                var (results, figures) = LevelInspector.Inspect(read.Level!, readability: false, sight: false);
                 checks++;
                 var passed = results.All(r => r.Passed);
-                if (passed)
+                var onTarget = MathF.Abs(figures.Difficulty - target) <= Tolerance(target);
+                if (passed && (onTarget || best is null || MathF.Abs(figures.Difficulty - target) < Off(best)))
                 {
-                    var made = new GeneratedLevel(seed, target, chosen.Name, text, read.Level!, results, figures, attempt + 1, checks,
+                    if (once is null)
+                    {
+                        var (full, _) = LevelInspector.Inspect(read.Level!);
+                        checks++;
+                        once = [.. full.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule))];
+                    }
+
+                    if (once.Any(r => !r.Passed))
+                    {
+                        break;
+                    }
+
+                    var made = new GeneratedLevel(seed, target, chosen.Name, text, read.Level!, [.. results, .. once], figures, attempt + 1, checks,
                         [.. sketch.Shapes], [.. sketch.Poses], colors.Name);
                     if (made.OnTarget)
                     {
                         return made;
                     }
 
-                    if (best is null || Off(made) < Off(best))
-                    {
-                        best = made;
-                    }
+                    best = made;
                 }
                 else if (results.Any(r => !r.Passed && !NearMissRules.Contains(r.Rule)))
                 {
@@ -162,7 +174,8 @@ public static class LevelGenerator
 
                 // A near miss that was too close is never drawn as close again.
                 floor = passed ? floor : Math.Min(MaxMissPercent, (int)(percent * MissGrowth));
-                var next = Math.Max(floor, NextMissPercent(percent, passed, figures, target));
+                var next = Math.Max(floor, NextMissPercent(percent, passed, figures, target, last));
+                last = passed ? (percent, figures.Difficulty) : last;
                 if (next == percent)
                 {
                     break;
@@ -182,24 +195,33 @@ public static class LevelGenerator
 
     private static float Off(GeneratedLevel level) => MathF.Abs(level.Figures.Difficulty - level.Requested);
 
-    // The difficulty grows as the look-alike's distance shrinks, and that distance grows with the near miss, so the
-    // near miss is scaled by how far the measured look-alike lies from the one the difficulty needs.
-    private static int NextMissPercent(int percent, bool passed, LevelFigures figures, float target)
+    // The difficulty grows as the look-alike's distance shrinks, and that distance grows with the near miss: the next
+    // near miss follows the slope of the difficulty against the near miss (on a log scale) between the last two
+    // retimings, or, at first, the difficulty's inverse proportion to the look-alike's distance.
+    private static int NextMissPercent(int percent, bool passed, LevelFigures figures, float target, (int Percent, float Difficulty)? last)
     {
         if (!passed)
         {
             return Math.Min(MaxMissPercent, (int)(percent * MissGrowth));
         }
 
-        var wanted = Math.Clamp(figures.Difficulty * figures.Decoy / target, MinDecoy, MaxDecoy);
-        if (!(figures.Decoy > 0f))
+        if (!(figures.Difficulty > 0f))
         {
             return percent;
         }
 
-        var scaled = percent * wanted / figures.Decoy;
+        var slope = -1f;
+        if (last is { } before && before.Percent != percent && before.Difficulty > 0f)
+        {
+            slope = Math.Clamp(MathF.Log(figures.Difficulty / before.Difficulty) / MathF.Log(percent / (float)before.Percent), SteepestSlope, FlattestSlope);
+        }
+
+        var scaled = percent * MathF.Pow(target / figures.Difficulty, 1f / slope);
         return (int)MathF.Round(Math.Clamp(scaled, MinMissPercent, MaxMissPercent));
     }
+
+    private const float SteepestSlope = -3f;
+    private const float FlattestSlope = -0.3f;
 
     // The moment lies farther from the start, the near misses grow in number and the moving pieces in count as the
     // difficulty rises, so the look-alikes need be neither too close to pass nor too far to matter.
@@ -236,6 +258,8 @@ public static class LevelGenerator
         var near = Math.Clamp(span, Nearest, 1f);
         return new CameraFile { Eye = Units.Round(focus + ((eye - focus) * near)), Focus = focus };
     }
+
+    private const int ShiftMost = 30;
 
     // An arrangement this wide or this tall fills the screen as it is; a smaller one is seen from nearer, down to this share of the way.
     private const float FullWidth = 3.8f;

@@ -118,6 +118,28 @@ internal sealed class Sketch
         BurstAt = Place(BurstAt);
     }
 
+    /// <summary>Moves the whole arrangement, motion and all, <paramref name="x"/> to the right.</summary>
+    public void Shift(float x)
+    {
+        var roots = _pieces.Where(p => p.Parent is null).Select(p => p.Name).ToHashSet();
+        foreach (var piece in _pieces.Where(p => p.Parent is null))
+        {
+            piece.Position = Units.Round(piece.Position + new Vector3(x, 0f, 0f));
+        }
+
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var (piece, t) = _tracks[i];
+            if (t.Channel == Channel.Position && roots.Contains(piece))
+            {
+                var by = new Vector3(x, 0f, 0f);
+                _tracks[i] = (piece, t with { Start = Units.Round(t.Start + by), Winning = Units.Round(t.Winning + by), Away = Units.Round(t.Away + by) });
+            }
+        }
+
+        BurstAt += new Vector3(x, 0f, 0f);
+    }
+
     /// <summary>Moves <paramref name="piece"/> along <paramref name="track"/>.</summary>
     public void Move(PieceFile piece, Track track) => _tracks.Add((piece.Name, track));
 

@@ -12,7 +12,6 @@ namespace Stillframe.Content.Tests.Levels.Generation;
 /// at every dip where the scene comes closer to the winning pose than on either side, and pays for each let-go that
 /// misses; the hardest tenth of the generated levels costs it clearly more search than the easiest tenth, and the
 /// week's dailies rise from Monday to Sunday.</summary>
-[Collection("GameState")]
 public sealed class DifficultyTests : IDisposable
 {
     private const int Levels = 60;

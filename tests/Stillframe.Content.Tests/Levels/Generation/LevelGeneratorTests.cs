@@ -13,13 +13,13 @@ public sealed class LevelGeneratorTests : IDisposable
 
     // A deliberate change of the generator changes these: the failure message shows each new hash.
     [Theory]
-    [InlineData(1UL, 1f, "d3ebbe62c4f670492a7022c3b4c78b6ab2d3924669d724389c25cfcfb8db170c")]
-    [InlineData(2UL, 5f, "95e5bb9610e0f4449df947841d045e07f026e4bde91667f0c14a0fb7a6012ca6")]
-    [InlineData(3UL, 12f, "9911ee0161715a54b7f0e9482197a1ddb06f8415068d3328e12e7e866d57c68b")]
-    [InlineData(42UL, 20f, "2fd976a7eeddd912c7c5fbf73d19413d7cce1f19ee3f3e1b9af9ed28b1fab8e6")]
-    [InlineData(1234567UL, 30f, "c027813b1146363674d03a9ea2f0b681039a5cbc10cab9dc121856d723d0de1a")]
-    [InlineData(18446744073709551615UL, 45f, "f735a02c6072e2dde5d2278031c4d360d51b2fb3056bd5b958eaba5e3de87949")]
-    [InlineData(977UL, 60f, "0d392db7b56e17a637565e1dddf091d9125b83ad6d8cea7106b215809e78e77e")]
+    [InlineData(1UL, 1f, "04798195e1efbbea064cd29a680d37b9b28e9ac02611ec34c155d0da0842f431")]
+    [InlineData(2UL, 5f, "e378a4cca05195f61d9c73b9c78f9c09d6110ccae5a6132ba4039e3491261d86")]
+    [InlineData(3UL, 12f, "16ff77290b1ce427f617cc599d9f84bc1ea7aad279f24394f05295599365348d")]
+    [InlineData(42UL, 20f, "2fcf507e26e15ca8c7a4df0e02b6f6ee185e8a39406a6816a8df1653fbc9cb03")]
+    [InlineData(1234567UL, 30f, "a0d254ed7df82bd4e6464cc4f19f38f568ae83ab50a92b99c6dcccfa654f902e")]
+    [InlineData(18446744073709551615UL, 45f, "777fda540271e9c0219783a40ceb7397d6e054fba3616084bdd9952784d0a50a")]
+    [InlineData(977UL, 60f, "3c53752c3948e9fad32109f7009c2e24fdeb0b9ebb332d64b2b12475b9c5da9a")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

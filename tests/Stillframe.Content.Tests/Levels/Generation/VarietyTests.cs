@@ -5,7 +5,6 @@ namespace Stillframe.Content.Tests.Levels.Generation;
 /// <summary>What a player meets along the endless run and the daily puzzles: no idea comes back within five levels
 /// (or days), every idea comes round between 1 % and 8 % of the time, and neighbours are painted differently. The
 /// deal is checked as the run makes it, without the checker; the check command and the benchmark judge the levels.</summary>
-[Collection("GameState")]
 public sealed class VarietyTests : IDisposable
 {
     private const int EndlessLevels = 1000;

@@ -20,7 +20,7 @@ internal sealed class BellIdea : LevelIdea
         sketch.Name = "Bells";
         sketch.Goal = movers == 1 ? "Swing the pendulum to the bell" : "Swing both pendulums to their bells";
         var height = random.Hundredths(200, 215);
-        var length = random.Hundredths(105, 120);
+        var length = random.Hundredths(95, 125);
         var frame = sketch.Palette.Still(random);
         var width = movers == 1 ? 3.2f : 3.8f;
         for (var side = -1; side <= 1; side += 2)

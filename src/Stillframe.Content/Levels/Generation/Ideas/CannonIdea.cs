@@ -20,9 +20,9 @@ internal sealed class CannonIdea : LevelIdea
         sketch.Name = "Cannon";
         sketch.Goal = "Hit the middle of the target";
         var side = random.Sign();
-        var cannonX = -side * random.Hundredths(135, 150);
-        var targetX = side * random.Hundredths(120, 140);
-        var targetY = random.Hundredths(150, 175);
+        var cannonX = -side * random.Hundredths(110, 160);
+        var targetX = side * random.Hundredths(90, 150);
+        var targetY = random.Hundredths(130, 190);
         var frame = sketch.Palette.Still(random);
         sketch.Add("Carriage", PieceShape.Cube, frame, new Vector3(0.8f, 0.3f, 0.5f), new Vector3(cannonX, 0.31f, 0f));
         sketch.Add("Wheel", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.62f, 0.06f, 0.62f), new Vector3(cannonX, 0.31f, -0.32f), new Vector3(90f, 0f, 0f));
@@ -34,7 +34,7 @@ internal sealed class CannonIdea : LevelIdea
         // The barrel only dips below its aim, never swinging up through it on the way back.
         sketch.Move(barrel, TurnFrom(random, barrel.Rotation, new Vector3(0f, 0f, 1f), -side, 30, 55, 12, 20));
         sketch.Add("Target Post", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.26f, (targetY - 0.5f) / 2f, 0.26f), new Vector3(targetX, (targetY - 0.5f) / 2f, 0.2f));
-        var ring = sketch.Add("Target", PieceShape.Torus, sketch.Palette.Still(random), new Vector3(0.8f), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
+        var ring = sketch.Add("Target", PieceShape.Torus, sketch.Palette.Still(random), new Vector3(random.Hundredths(70, 95)), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
         sketch.Glow(ring);
         sketch.Add("Bullseye", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.3f, 0.05f, 0.3f), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
         if (movers > 1)

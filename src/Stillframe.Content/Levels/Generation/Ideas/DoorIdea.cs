@@ -17,8 +17,8 @@ internal sealed class DoorIdea : LevelIdea
         sketch.Name = "Gate";
         sketch.Goal = movers == 1 ? "Close the gate" : "Close both gates";
         var gap = Units.Round(random.Hundredths(240, 300) / (movers + 0.5f));
-        var height = random.Hundredths(70, 100);
-        var post = 0.28f;
+        var height = random.Hundredths(65, 115);
+        var post = random.Hundredths(28, 38);
         var frame = sketch.Palette.Still(random);
         var color = sketch.Palette.Mover(random);
         var left = -(movers * (gap + post)) / 2f;

@@ -18,8 +18,8 @@ internal sealed class DrawbridgeIdea : LevelIdea
     {
         sketch.Name = "Drawbridge";
         sketch.Goal = "Close the bridge";
-        var gap = random.Hundredths(260, 290);
-        var tower = random.Hundredths(80, 105);
+        var gap = random.Hundredths(240, 300);
+        var tower = random.Hundredths(70, 110);
         var stone = sketch.Palette.Still(random);
         sketch.Add("River", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(gap - 0.1f, 0.06f, 1f), new Vector3(0f, 0.03f, 0f));
         for (var side = -1; side <= 1; side += 2)

@@ -19,8 +19,8 @@ internal sealed class TrainIdea : LevelIdea
     {
         sketch.Name = "Train";
         sketch.Goal = movers == 1 ? "Couple the carriage to the engine" : "Couple the carriages to the engine";
-        var carriage = movers == 3 ? 0.72f : random.Hundredths(75, 85);
-        var engineLength = 0.9f;
+        var carriage = movers == 3 ? random.Hundredths(66, 74) : random.Hundredths(70, 95);
+        var engineLength = random.Hundredths(80, 100);
         var length = engineLength + (movers * (carriage + Gap));
         var right = Units.Round(Math.Min(1.95f, (length / 2f) + random.Hundredths(0, 30)));
         sketch.Add("Rails", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(4f, Rail, 0.6f), new Vector3(0f, Rail / 2f, 0f));
@@ -34,13 +34,14 @@ internal sealed class TrainIdea : LevelIdea
         var color = sketch.Palette.Mover(random);
         var room = (right - length) + 2f;
         var x = engineX - (engineLength / 2f) - Gap;
+        var tall = random.Hundredths(0, 30);
         for (var i = 0; i < movers; i++)
         {
             var at = new Vector3(Units.Round(x - (carriage / 2f)), Rail, 0f);
             x -= carriage + Gap;
             var car = sketch.Add(Numbered("Carriage", i, movers), PieceShape.Pivot, color, Vector3.One, at);
-            sketch.Add(Numbered("Car Body", i, movers), PieceShape.Cube, i % 2 == 0 ? color : sketch.Palette.Mover(random), new Vector3(carriage, 0.5f, 0.6f), new Vector3(0f, 0.4f, 0f), parent: car.Name);
-            sketch.Add(Numbered("Roof", i, movers), PieceShape.Cube, sketch.Palette.Detail, new Vector3(carriage + 0.04f, 0.1f, 0.66f), new Vector3(0f, 0.7f, 0f), parent: car.Name);
+            sketch.Add(Numbered("Car Body", i, movers), PieceShape.Cube, i % 2 == 0 ? color : sketch.Palette.Mover(random), new Vector3(carriage, 0.5f + tall, 0.6f), new Vector3(0f, 0.4f + (tall / 2f), 0f), parent: car.Name);
+            sketch.Add(Numbered("Roof", i, movers), PieceShape.Cube, sketch.Palette.Detail, new Vector3(carriage + 0.04f, 0.1f, 0.66f), new Vector3(0f, 0.7f + tall, 0f), parent: car.Name);
             // Each carriage stands farther back than the one before it, so the train is stretched out, never crossed.
             var back = (i + 1) * MathF.Min(room / movers, random.Hundredths(30, 45));
             var lift = random.Hundredths(30, 60);

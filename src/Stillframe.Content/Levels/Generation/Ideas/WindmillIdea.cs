@@ -24,8 +24,8 @@ internal sealed class WindmillIdea : LevelIdea
         for (var i = 0; i < movers; i++)
         {
             var x = movers == 1 ? random.Hundredths(-30, 30) : (i == 0 ? -1f : 1f) * random.Hundredths(95, 105);
-            var hub = Units.Round(1.3f * scale);
-            var sail = Units.Round(0.7f * scale);
+            var hub = Units.Round(random.Hundredths(120, 140) * scale);
+            var sail = Units.Round(random.Hundredths(60, 80) * scale);
             sketch.Add(Numbered("Tower", i, movers), PieceShape.Cylinder, wall, new Vector3(0.7f * scale, hub / 2f, 0.7f * scale), new Vector3(x, hub / 2f, 0.25f));
             var cap = sketch.Add(Numbered("Roof", i, movers), PieceShape.Cone, roof, new Vector3(0.9f * scale, 0.5f * scale, 0.9f * scale), new Vector3(x, hub + (0.2f * scale), 0.25f));
             sketch.Glow(cap);
