@@ -17,6 +17,7 @@ internal static class GameAssetsFor
     {
         // A window makes the levels the player may ask for next while the game plays, so no level change drops a frame.
         var assets = new GameAssets { PreparesAhead = inBackground };
+        assets.PlayerSettings.LanguageForRun = settings.Language;
         if (settings.CodeLevel is { } coded)
         {
             return assets.PlayShared(coded);
