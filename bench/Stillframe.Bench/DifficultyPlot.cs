@@ -17,7 +17,7 @@ internal static class DifficultyPlot
     private const int Right = 30;
     private const int Top = 50;
     private const int Bottom = 60;
-    private const float MaxDifficulty = 60f;
+    private const float MaxDifficulty = 80f;
     private const int FontSize = 20;
 
     private static readonly Color Paper = new(255, 255, 255, 255);

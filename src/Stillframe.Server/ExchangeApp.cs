@@ -21,6 +21,8 @@ public static class ExchangeApp
     {
         // The settings go first, so what the host was handed on top (a test's settings among them) wins.
         var builder = WebApplication.CreateBuilder([.. settings.Select(s => $"--{s.Key}={s.Value}"), .. args]);
+        // The database layer's and the host's routine lines stay out of the log; their warnings and errors stay in.
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         AddServices(builder);
         adjust?.Invoke(builder);
         var app = builder.Build();
@@ -59,10 +61,10 @@ public static class ExchangeApp
     private static void Prepare(WebApplication app)
     {
         using var scope = app.Services.CreateScope();
+        // A bad admin token file stops the start, not the first admin call, and before the database is touched.
+        scope.ServiceProvider.GetRequiredService<AdminToken>();
         var db = scope.ServiceProvider.GetRequiredService<ExchangeDb>();
         DatabaseSetup.PrepareAsync(db, CancellationToken.None).GetAwaiter().GetResult();
-        // A bad admin token file stops the start, not the first admin call.
-        scope.ServiceProvider.GetRequiredService<AdminToken>();
     }
 
     private static void Use(WebApplication app)

@@ -15,6 +15,7 @@ internal static class GameAssetsFor
     public static GameAssets? Settings(AppSettings settings, TextWriter error, bool inBackground)
     {
         var assets = new GameAssets();
+        assets.PlayerSettings.LanguageForRun = settings.Language;
         if (settings.CodeLevel is { } coded)
         {
             return assets.PlayShared(coded);

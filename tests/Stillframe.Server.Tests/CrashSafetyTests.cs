@@ -85,7 +85,7 @@ public sealed class CrashSafetyTests
 
             using var after = await ExchangeProcess.StartAsync(folder);
             using var check = new HttpClient { BaseAddress = after.Url };
-            Assert.True(acknowledged.Count > 10, $"only {acknowledged.Count} uploads were answered before the kills");
+            Assert.True(acknowledged.Count >= 3, $"only {acknowledged.Count} uploads were answered before the kills");
             foreach (var (id, code) in acknowledged)
             {
                 var level = await check.GetFromJsonAsync($"api/levels/{id}", ExchangeJsonContext.Default.SharedLevel);

@@ -44,6 +44,14 @@ public sealed class ExchangeClientTests
         Assert.Equal(404, (await client.GetAsync(id)).Failure!.Status);
     }
 
+    [Theory]
+    [InlineData("https://levels.example.org/", "http://127.0.0.1:9000/", "https://levels.example.org/")]
+    [InlineData(null, "http://127.0.0.1:9000/", "http://127.0.0.1:9000/")]
+    [InlineData(null, "ftp://files.example.org/", "http://127.0.0.1:5380/")]
+    [InlineData("not an address", "", "http://127.0.0.1:5380/")]
+    public void TheCommandLinesExchangeComesBeforeTheSettingsAndTheDefault(string? given, string? kept, string used) =>
+        Assert.Equal(used, ExchangeClient.ServerFor(given, kept).AbsoluteUri);
+
     [Fact]
     public async Task ABusyExchangeSaysHowLongToWait()
     {

@@ -24,6 +24,24 @@ public sealed class ExchangeClient : IDisposable
     /// <summary>The longest wait for a connection: a server that is down answers at once, one that is unreachable not at all.</summary>
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The exchange a game uses: <paramref name="given"/> (the command line's), else <paramref name="kept"/>
+    /// (the settings' one), else <see cref="DefaultServer"/>; an address that is not http or https counts as none.</summary>
+    public static Uri ServerFor(string? given, string? kept)
+    {
+        foreach (var text in new[] { given, kept })
+        {
+            if (Uri.TryCreate(text, UriKind.Absolute, out var url) && IsWeb(url))
+            {
+                return url;
+            }
+        }
+
+        return DefaultServer;
+    }
+
+    /// <summary>True when <paramref name="url"/> is an http or https address.</summary>
+    public static bool IsWeb(Uri url) => url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps;
+
     // An answer holds at most one level's code or a page of levels; anything longer is not the exchange talking.
     private const int MaxAnswerBytes = 4 * 1024 * 1024;
 

@@ -23,12 +23,21 @@ public sealed class SolveReplay : Behaviour
     /// <summary>The plate's label while the attempt plays back.</summary>
     public const string PlayingLabel = "REPLAY";
 
+    /// <summary>The plate's way back after the pointer.</summary>
+    public const string BackTap = "tap to go back";
+
+    /// <summary>The plate's way back after the keys.</summary>
+    public const string BackKeys = "press any key to go back";
+
+    /// <summary>The plate's way back after a pad.</summary>
+    public const string BackPad = "press any button to go back";
+
     // On the card's second row, right of its short line and under the headline; the line keeps clear of it.
     private static readonly Vector2 ButtonSize = new(170f, 64f);
     private static readonly Vector2 ButtonAt = new(-120f, -165f);
     private const float LineClearance = 230f;
 
-    private static readonly Vector2 PlateSize = new(620f, 170f);
+    private static readonly Vector2 PlateSize = new(620f, 210f);
     private const float PlateLift = 260f;
     private const float ProgressWidth = 520f;
 
@@ -71,20 +80,20 @@ public sealed class SolveReplay : Behaviour
         var plate = UiRects.Anchored(canvas.Transform, "Replay Plate", UiKit.Bottom, new Vector2(0f, PlateLift), PlateSize)
             .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -60f));
         UiKit.Fill(plate, Palette.Glass, 40f);
-        var label = UiRects.Anchored(plate.Transform, "Label", UiKit.Top, new Vector2(0f, -45f), new Vector2(560f, 60f));
+        var label = UiRects.Anchored(plate.Transform, "Label", UiKit.Top, new Vector2(0f, -52f), new Vector2(560f, 64f));
         UiKit.Label(label, PlayingLabel, 52f, Palette.Paper, bold: true);
-        var track = UiRects.Anchored(plate.Transform, "Track", UiKit.Middle, new Vector2(0f, -5f), new Vector2(ProgressWidth, 16f));
+        var track = UiRects.Anchored(plate.Transform, "Track", UiKit.Middle, new Vector2(0f, -8f), new Vector2(ProgressWidth, 16f));
         UiKit.Fill(track, Palette.Paper.WithAlpha(0.25f), 8f);
         var fill = UiKit.Fill(UiRects.Stretched(track.Transform, "Fill"), Palette.Accent, 8f);
         fill.FillAmount = 0f;
-        var hint = UiRects.Anchored(plate.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 35f), new Vector2(560f, 44f));
-        var hintText = UiKit.Label(hint, "tap to go back", 32f, Palette.Paper.WithAlpha(0.8f));
+        var hint = UiRects.Anchored(plate.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 42f), new Vector2(560f, 48f));
+        var hintText = UiKit.Label(hint, BackTap, 32f, Palette.Paper.WithAlpha(0.8f));
         hint.SceneObject.AddComponent<DevicePrompt>(d =>
         {
             d.Text = hintText;
-            d.PointerText = "tap to go back";
-            d.KeyText = "press any key to go back";
-            d.PadText = "press any button to go back";
+            d.PointerText = BackTap;
+            d.KeyText = BackKeys;
+            d.PadText = BackPad;
         });
         plate.SceneObject.SetActive(false);
         replay.Plate = plate.SceneObject;

@@ -166,7 +166,7 @@ public static class MainCanvas
             d.Frame = UiRects.Anchored(tap.Transform, "Focus Frame", UiKit.Middle, Vector2.Zero, new Vector2(0f, PadGlyphSize + 20f));
         });
         var hint = UiRects.Anchored(panel.Transform, "Hint", UiKit.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 60f))
-            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -360f)).KeepClear();
+            .InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX, -375f)).KeepClear();
         Hint(hint, "then drag left and right", "then hold Left or Right", "then tilt the stick left or right");
 
         var menu = panel.SceneObject.AddComponent<PanelMenu>(p => p._levelsProgress = strip);

@@ -39,6 +39,7 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
     private float _dragged;
     private Dictionary<string, Vector3> _starts = [];
     private Vector2? _boxFrom;
+    private Vector3 _direction;
 
     private LevelEditor Editor => session.Editor;
 
@@ -71,12 +72,12 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         {
             for (var a = 0; a < Axes.Length; a++)
             {
-                var end = Screen(centre + (Axes[a] * HandleLength()));
+                var end = Screen(centre + (Direction(a, centre, Screen) * HandleLength()));
                 EditorUi.Line(Screen(centre), end, AxisColors[a], a == _axis ? 5f : 3f);
                 ui.Place("handle " + "xyz"[a], new RectF(end.X - 3, end.Y - 3, 6, 6));
             }
 
-            var turn = Screen(TurnPoint(centre));
+            var turn = Screen(TurnPoint(centre, Screen));
             EditorUi.Dot(turn, _axis == TurnHandle ? 9f : 7f, Outline);
             ui.Place("handle turn", new RectF(turn.X - 3, turn.Y - 3, 6, 6));
         }
@@ -118,6 +119,8 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
             _axis = place is null ? -1 : HandleUnder(centre, Screen);
             if (_axis >= 0)
             {
+                // The drag keeps the way the axis pointed when it was grabbed, even if it flips on the way.
+                _direction = _axis < Axes.Length ? Direction(_axis, centre, Screen) : Vector3.Zero;
                 Begin();
             }
             else if (Pick(camera, layout.Height) is { } picked)
@@ -155,14 +158,15 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
                 return;
             }
 
-            var along = Screen(centre + (Axes[_axis] * HandleLength())) - Screen(centre);
+            var direction = _direction;
+            var along = Screen(centre + (direction * HandleLength())) - Screen(centre);
             if (along.LengthSquared() > 1f)
             {
                 _dragged += Vector2.Dot(ui.MouseMoved, along) / along.LengthSquared() * HandleLength();
                 var axis = _axis;
                 Move(Channel.Position, start =>
                 {
-                    var moved = start + (Axes[axis] * _dragged);
+                    var moved = start + (direction * _dragged);
                     moved[axis] = ui.Alt ? moved[axis] : MathF.Round(moved[axis] / Grid) * Grid;
                     return moved;
                 });
@@ -189,7 +193,20 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         }
     }
 
-    private Vector3 TurnPoint(Vector3 centre) => centre + (Vector3.UnitY * HandleLength() * 1.4f);
+    // An axis points the other way when its end would leave the window, where it could not be grabbed.
+    private Vector3 Direction(int axis, Vector3 centre, Func<Vector3, Vector2> screen)
+    {
+        var end = screen(centre + (Axes[axis] * HandleLength()));
+        var size = EditorUi.Size;
+        return end.X >= 0 && end.Y >= 0 && end.X <= size.X && end.Y <= size.Y ? Axes[axis] : -Axes[axis];
+    }
+
+    // The ring's dot stands above the piece, or below it when above would leave the window and could not be grabbed.
+    private Vector3 TurnPoint(Vector3 centre, Func<Vector3, Vector2> screen)
+    {
+        var above = centre + (Vector3.UnitY * HandleLength() * 1.4f);
+        return screen(above).Y >= HandleReach ? above : centre - (Vector3.UnitY * HandleLength() * 1.4f);
+    }
 
     private float HandleLength() => session.View.Distance * HandleShare;
 
@@ -212,7 +229,7 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
 
     private int HandleUnder(Vector3 centre, Func<Vector3, Vector2> screen)
     {
-        if (Vector2.Distance(ui.Mouse, screen(TurnPoint(centre))) <= HandleReach)
+        if (Vector2.Distance(ui.Mouse, screen(TurnPoint(centre, screen))) <= HandleReach)
         {
             return TurnHandle;
         }
@@ -220,7 +237,7 @@ internal sealed class StagePointer(EditorSession session, EditorUi ui)
         for (var a = 0; a < Axes.Length; a++)
         {
             var from = screen(centre);
-            var to = screen(centre + (Axes[a] * HandleLength()));
+            var to = screen(centre + (Direction(a, centre, screen) * HandleLength()));
             if (DistanceToSegment(ui.Mouse, from, to) <= HandleReach)
             {
                 return a;

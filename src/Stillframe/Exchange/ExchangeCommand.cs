@@ -17,19 +17,8 @@ internal static class ExchangeCommand
     private const long MaxClearBytes = 512 * 1024;
 
     /// <summary>The exchange this run uses: <c>--server</c>, else the settings' one, else the default.</summary>
-    public static Uri Server(AppSettings settings)
-    {
-        if (settings.Server is { } given)
-        {
-            return new Uri(given);
-        }
-
-        var preferences = new PreferenceStore(Path.Combine(DataFolder(settings), PreferenceStore.FileName));
-        return Uri.TryCreate(preferences.Get(ExchangeIdentity.ServerPreference), UriKind.Absolute, out var kept) && IsWeb(kept) ? kept : ExchangeClient.DefaultServer;
-    }
-
-    /// <summary>True when <paramref name="url"/> is an http or https address.</summary>
-    public static bool IsWeb(Uri url) => url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps;
+    public static Uri Server(AppSettings settings) => ExchangeClient.ServerFor(
+        settings.Server, new PreferenceStore(Path.Combine(DataFolder(settings), PreferenceStore.FileName)).Get(ExchangeIdentity.ServerPreference));
 
     /// <summary>Publishes the level file <c>--publish</c> with the recording <c>--clear</c> and prints its id.</summary>
     public static int Publish(AppSettings settings, TextWriter output, TextWriter error, HttpMessageHandler? network = null)

@@ -22,6 +22,12 @@ public sealed class BadUsageTests : IDisposable
     [InlineData(new[] { "--play-code", "AXFI", "--endless" }, "--play-code brings its own level; drop --endless")]
     [InlineData(new[] { "--play-code", "AXFI", "--daily" }, "--play-code brings its own level; drop --daily")]
     [InlineData(new[] { "--play-code", "AXFI", "--daily", "2026-12-25" }, "--play-code brings its own level; drop --daily")]
+    [InlineData(new[] { "--server", "ftp://levels.example.org", "--play-id", "K7QM3XHP" }, "--server needs an http or https address, not \"ftp://levels.example.org\"")]
+    [InlineData(new[] { "--publish", "level.json" }, "--publish and --clear go together")]
+    [InlineData(new[] { "--clear", "win.replay" }, "--publish and --clear go together")]
+    [InlineData(new[] { "--play-id", "K7QM3XHP", "--endless" }, "--play-id brings its own level; drop --endless")]
+    [InlineData(new[] { "--play-id", "K7QM3XHP", "--publish", "level.json", "--clear", "win.replay" }, "--play-id plays a level; drop --publish")]
+    [InlineData(new[] { "--publish", "level.json", "--clear", "win.replay", "--endless" }, "--publish sends one level file; drop --endless")]
     public void TheReasonComesFirstAndTheUsageAfterIt(string[] args, string reason)
     {
         var output = new StringWriter();

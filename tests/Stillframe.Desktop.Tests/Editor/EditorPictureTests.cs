@@ -43,7 +43,15 @@ public sealed class EditorPictureTests : IDisposable
 
         Assert.True(Ready(), "the badges never all passed: " + string.Join(", ", _window.Session.Badges.Badges.Select(b => $"{b.Rule} {b.State}")));
         _window.Host.RunFrame();
-        var placed = _window.Screen.Ui.Placed.Where(p => !p.Key.StartsWith("key ", StringComparison.Ordinal) || p.Key.Split(' ').Length == 2).ToList();
+        // The panels' controls, not the marks on the stage and the timeline (handles and keys go where the level puts them).
+        var placed = _window.Screen.Ui.Placed.Where(p => !p.Key.StartsWith("handle ", StringComparison.Ordinal)
+            && (!p.Key.StartsWith("key ", StringComparison.Ordinal) || p.Key.Split(' ').Length == 2)).ToList();
+        foreach (var handle in new[] { "handle x", "handle y", "handle z", "handle turn" })
+        {
+            var at = _window.Screen.Ui.Placed[handle];
+            Assert.True(at.Y + 3 >= 0 && at.Y + 3 <= height && at.X + 3 >= 0 && at.X + 3 <= width, $"{handle} at {at} cannot be grabbed in {width}x{height}");
+        }
+
         Assert.Contains(placed, p => p.Key == "Dial 1/motion/0/degrees/2");
         foreach (var (name, area) in placed)
         {

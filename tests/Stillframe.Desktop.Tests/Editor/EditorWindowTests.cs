@@ -56,9 +56,9 @@ public sealed class EditorWindowTests : IDisposable
         Type("timeline/time", "0.34");
         Key("F5");
         Until(() => _window.Session.Playing && GameManager.isPlaying);
-        Xdotool.Run("keydown", "Right");
+        Xdotool.Run("keydown", "shift+Right");
         Until(() => PlayerData.animationPosition > 0.37f);
-        Xdotool.Run("keyup", "Right");
+        Xdotool.Run("keyup", "shift+Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window.Session.Playing);
@@ -246,7 +246,7 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void SeveralPiecesAreSelectedMovedCopiedAndHiddenTogether()
+    public void SeveralPiecesAreSelectedMovedCopiedRenamedAndHidden()
     {
         var file = Path.Combine(_folder.Path, "gap.json");
         File.Copy(Path.Combine(Content.Levels.LevelLibrary.DefaultFolder, "02-gap.json"), file);
@@ -287,11 +287,25 @@ public sealed class EditorWindowTests : IDisposable
         var turned = editor.Level!.Pieces.Single(p => p.Name == "Left Block");
         Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(PiecePose.Edited(editor.Level, turned, Content.Levels.Files.Channel.Rotation, editor.Time).Y, 15f)), 2);
 
+        // A box dragged over the stage from empty ground selects every piece in it; renaming takes a typed name.
+        Move(280, 20);
+        Xdotool.Run("mousedown", "1");
+        Frames(3);
+        Move(640, 300);
+        Move(Width - 280, 500);
+        Xdotool.Run("mouseup", "1");
+        Until(() => editor.Selected.Count == editor.Level!.Pieces.Count);
+        Press("Left Block");
+        Until(() => editor.Selected.Count == 1);
+        Type("piece/name", "Big Block");
+        Until(() => editor.Selection == "Big Block" && editor.Level!.Pieces.Any(p => p.Name == "Big Block"));
+        Press("Big Block");
+
         // The box at a row's end hides the piece on the stage, and shows it again.
-        Press("eye Left Block");
-        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Left Block").Renderer.Visible == false);
-        Press("eye Left Block");
-        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Left Block").Renderer.Visible);
+        Press("eye Big Block");
+        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Big Block").Renderer.Visible == false);
+        Press("eye Big Block");
+        Until(() => _window!.Session.Stage!.Pieces.Single(p => p.Name == "Big Block").Renderer.Visible);
     }
 
     // Plays the level from outside the pull and scrubs into it with the keyboard until it is won.
@@ -300,9 +314,9 @@ public sealed class EditorWindowTests : IDisposable
         Type("timeline/time", (moment - 0.06f).ToString("0.###", CultureInfo.InvariantCulture));
         Key("F5");
         Until(() => _window!.Session.Playing && GameManager.isPlaying);
-        Xdotool.Run("keydown", "Right");
+        Xdotool.Run("keydown", "shift+Right");
         Until(() => PlayerData.animationPosition > moment - 0.03f);
-        Xdotool.Run("keyup", "Right");
+        Xdotool.Run("keyup", "shift+Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window!.Session.Playing);

@@ -35,16 +35,19 @@ internal sealed class PoseSampler
     /// <summary>How far the pose at <paramref name="t"/> is from the winning pose.</summary>
     public float Distance(float t)
     {
-        var pose = Take(t);
+        Show(t);
         var farthest = 0f;
-        for (var i = 0; i < pose.Count; i++)
+        for (var i = 0; i < _moving.Count; i++)
         {
-            for (var c = 0; c < pose[i].Corners.Length; c++)
+            var renderer = _moving[i];
+            var matrix = renderer.WorldMatrix;
+            var winning = _winning[i];
+            for (var c = 0; c < 8; c++)
             {
-                farthest = MathF.Max(farthest, Vector3.Distance(pose[i].Corners[c], _winning[i].Corners[c]));
+                farthest = MathF.Max(farthest, Vector3.Distance(Vector3.Transform(UnitCorner(c), matrix), winning.Corners[c]));
             }
 
-            var (a, b) = (pose[i].Color, _winning[i].Color);
+            var (a, b) = (renderer.Color, winning.Color);
             farthest = MathF.Max(farthest, new Vector3(a.R - b.R, a.G - b.G, a.B - b.B).Length());
         }
 
@@ -57,15 +60,16 @@ internal sealed class PoseSampler
         return _moving.Select(r => (Corners(r), r.Color)).ToList();
     }
 
+    // The unit box every primitive fits in: its corners follow every turn, move and change of size.
+    private static Vector3 UnitCorner(int i) => new((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+
     private static Vector3[] Corners(MeshRenderer renderer)
     {
         var matrix = renderer.WorldMatrix;
         var corners = new Vector3[8];
         for (var i = 0; i < corners.Length; i++)
         {
-            // The unit box every primitive fits in: its corners follow every turn, move and change of size.
-            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-            corners[i] = Vector3.Transform(corner, matrix);
+            corners[i] = Vector3.Transform(UnitCorner(i), matrix);
         }
 
         return corners;

@@ -41,7 +41,7 @@ internal sealed class GearsIdea : LevelIdea
             var wheel = sketch.Palette.Still(random);
             sketch.Add(Numbered("Wheel", i, movers), PieceShape.Cylinder, wheel, new Vector3(2f * r, 0.06f, 2f * r), Vector3.Zero, new Vector3(90f, 0f, 0f), gear.Name);
             var teeth = sketch.Add(Numbered("Teeth", i, movers), PieceShape.Cube, wheel, new Vector3(Tooth, Tooth, 0.12f), Vector3.Zero, parent: gear.Name);
-            teeth.Copies = new CopiesFile { Count = 8 + (int)(r * 6f), Radius = Units.Round(r + (Tooth / 2f) - 0.04f), Plane = CopyPlane.Xy };
+            teeth.Copies = new CopiesFile { Count = 6 + (int)(r * 4f), Radius = Units.Round(r + (Tooth / 2f) - 0.04f), Plane = CopyPlane.Xy };
             sketch.Add(Numbered("Mark", i, movers), PieceShape.Cube, marks, new Vector3(0.3f, r * 0.8f, 0.06f), new Vector3(0f, r * 0.45f, -0.1f), parent: gear.Name);
             var hub = sketch.Add(Numbered("Hub", i, movers), PieceShape.Sphere, sketch.Palette.Detail, new Vector3(0.3f, 0.3f, 0.16f), new Vector3(x, center, -0.2f), allowance: 0.2f);
             sketch.Glow(hub);
