@@ -61,6 +61,26 @@ public static class ModeMenu
             buttons.Add(("Endless", EndlessCaption, assets.PlayEndless, false));
         }
 
+        if (assets.PreparesAhead)
+        {
+            var mode = assets.Mode;
+            var endlessOffered = assets.EndlessOpen;
+            var endless = generated.endlessLevel;
+            menu.SceneObject.AddComponent<PrepareAhead>(p => p._prepare = () =>
+            {
+                if (mode != PlayMode.Daily)
+                {
+                    assets.PrepareDaily(today);
+                }
+
+                // The endless level offered, or while the run is played, the one after the level played now.
+                if (mode == PlayMode.Endless || endlessOffered)
+                {
+                    assets.PrepareEndless(mode == PlayMode.Endless ? endless + 1 : endless);
+                }
+            });
+        }
+
         if (assets.Mode != PlayMode.Authored)
         {
             buttons.Add(("Levels", LevelsCaption, assets.PlayAuthored, false));

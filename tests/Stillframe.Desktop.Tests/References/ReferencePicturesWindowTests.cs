@@ -47,14 +47,27 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
     [InlineData(1280, 800)]
-    public void EveryScreenLooksAsItsReference(int width, int height)
+    public void EveryScreenLooksAsItsReference(int width, int height) => Screens(width, height, "en", string.Empty, every: true);
+
+    // The tallest script and one of the longest, each at a phone's and a handheld's shape.
+    [SkippableTheory]
+    [InlineData("zh-Hans", 540, 960)]
+    [InlineData("zh-Hans", 1280, 800)]
+    [InlineData("de", 540, 960)]
+    [InlineData("de", 1280, 800)]
+    public void TheMainScreensLookAsTheirReferencesInALanguage(string language, int width, int height) =>
+        Screens(width, height, language, language + "-", every: false);
+
+    private void Screens(int width, int height, string language, string prefix, bool every)
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
         Rng.Seed(Seed);
-        GameContent.RegisterScenes(engine, new GameAssets { Clock = new FixedClock(Drawn) });
+        var assets = new GameAssets { Clock = new FixedClock(Drawn) };
+        assets.PlayerSettings.LanguageForRun = language;
+        GameContent.RegisterScenes(engine, assets);
         engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), engine.DataFolder) { Network = () => new ThreeLevels() });
         engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe references", VSync = false, CapFrameRate = false }, () => new Stillframe.Desktop.Ui.UiPainter(engine))
@@ -69,34 +82,45 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var shape = $"{width}x{height}";
         var problems = new List<string>();
 
-        Check("menu", shape, problems);
-        market.Show();
-        Check("market", shape, problems);
-        market.Hide();
-        settings.SwitchPanel();
-        Check("settings", shape, problems);
-        settings.SwitchPanel();
-        var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
-        exchange.Show();
-        while (exchange.IsWaiting)
+        Check(prefix + "menu", shape, problems);
+        if (every)
         {
-            Thread.Sleep(1);
-            Run(1);
+            market.Show();
+            Check("market", shape, problems);
+            market.Hide();
         }
 
-        Check("exchange", shape, problems);
-        exchange.Close();
+        settings.SwitchPanel();
+        Check(prefix + "settings", shape, problems);
+        settings.SwitchPanel();
+        if (every)
+        {
+            var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
+            exchange.Show();
+            while (exchange.IsWaiting)
+            {
+                Thread.Sleep(1);
+                Run(1);
+            }
+
+            Check("exchange", shape, problems);
+            exchange.Close();
+        }
+
         canvas.StartGame();
         Run(Glide);
-        Check("play", shape, problems);
-        cards.OpenPause();
-        Check("pause", shape, problems);
-        cards.Resume();
+        Check(prefix + "play", shape, problems);
+        if (every)
+        {
+            cards.OpenPause();
+            Check("pause", shape, problems);
+            cards.Resume();
+        }
 
         // The scrub rests on the winning moment, so the win card stands over the solved level as after a real win.
         PlayerData.animationPosition = LevelsManager.currentLevel!.winTime;
         canvas.SwitchPanel(canvas._winPanel);
-        Check("win", shape, problems);
+        Check(prefix + "win", shape, problems);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
