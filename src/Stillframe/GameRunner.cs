@@ -36,16 +36,16 @@ internal static class GameRunner
         {
             // The menu's EDIT ends the game's run (and frees its data folder) before the editor opens; the editor's
             // way back to the menu starts the game again.
-            var code = RunIn(settings, output, error, prepared, out var edit);
+            var code = RunIn(settings, output, error, prepared, out var edit, out var editLanguage);
             while (edit is not null)
             {
-                code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error, out var backToMenu);
+                code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false, Language = editLanguage }, output, error, out var backToMenu);
                 if (!backToMenu)
                 {
                     return code;
                 }
 
-                code = RunIn(settings, output, error, prepared, out edit);
+                code = RunIn(settings, output, error, prepared, out edit, out editLanguage);
             }
 
             return code;
@@ -56,7 +56,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _, out _);
         }
         finally
         {
@@ -64,9 +64,10 @@ internal static class GameRunner
         }
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit)
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit, out string? editLanguage)
     {
         edit = null;
+        editLanguage = null;
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
@@ -196,6 +197,8 @@ internal static class GameRunner
             if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } editWanted)
             {
                 edit = editWanted;
+                // The editor opens in the language the player was reading, picked in the settings or for this run.
+                editLanguage = assets.PlayerSettings.Language;
                 return 0;
             }
 
