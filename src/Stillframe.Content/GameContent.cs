@@ -23,6 +23,7 @@ public static class GameContent
     public static SceneCatalogue RegisterScenes(Engine engine, GameAssets assets)
     {
         RegisterRecords();
+        Platform.UI.TextTranslation.Of(engine).Catalogue = Words.WordTables.Game;
         engine.Scenes.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, assets));
         engine.Scenes.Register(MainScene.Name, scene => MainScene.Build(scene, assets));
         engine.Scenes.Register(StayLoadScene.Name, scene => StayLoadScene.Build(scene, assets));

@@ -60,6 +60,8 @@ internal sealed class AppOptions
 
     public Option<int?> Msaa { get; } = new("--msaa") { HelpName = "0|4", Description = "anti-aliasing samples per pixel, 4 (default) or 0 (off)" };
 
+    public Option<string?> Language { get; } = new("--language") { HelpName = "CODE", Description = "the language of this run: " + string.Join(", ", core.settings.PlayerSettings.Languages) };
+
     public Option<string?> Server { get; } = new("--server") { HelpName = "URL", Description = "the level exchange to use (else the settings' one, else http://127.0.0.1:5380)" };
 
     public Option<string?> PlayId { get; } = new("--play-id") { HelpName = "ID", Description = "fetch a shared level from the level exchange and play it" };
@@ -75,7 +77,7 @@ internal sealed class AppOptions
             Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode,
         };
         root.Options.Clear();
-        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Verify, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Server, PlayId, Publish, Clear, Msaa, Verbose, Help, Version })
+        foreach (var option in new Option[] { Headless, Frames, DataDir, Seed, Scene, Autoplay, Levels, Screenshot, Width, Height, Record, Replay, Verify, Level, CheckLevels, Gallery, Generated, Endless, Daily, Code, PlayCode, Edit, Server, PlayId, Publish, Clear, Language, Msaa, Verbose, Help, Version })
         {
             root.Options.Add(option);
         }
@@ -171,6 +173,7 @@ internal sealed class AppOptions
             PlayId = parsed.GetValue(PlayId),
             Publish = parsed.GetValue(Publish),
             Clear = parsed.GetValue(Clear),
+            Language = parsed.GetValue(Language),
             Problem = problem,
         };
     }
@@ -328,6 +331,11 @@ internal sealed class AppOptions
         if ((parsed.GetValue(Endless) || daily) && (parsed.GetValue(Level) is not null || parsed.GetValue(CheckLevels) || parsed.GetValue(Gallery) is not null))
         {
             return "--endless and --daily play in the game; drop --level, --check-levels and --gallery";
+        }
+
+        if (parsed.GetValue(Language) is { } language && Array.IndexOf(core.settings.PlayerSettings.Languages, language) < 0)
+        {
+            return $"--language: \"{Stillframe.Platform.Services.Printable.Line(language)}\" is not one of {string.Join(", ", core.settings.PlayerSettings.Languages)}";
         }
 
         return daily && parsed.GetValue(Daily) is { } date && Content.Levels.Generation.DailyPuzzle.Parse(date) is null

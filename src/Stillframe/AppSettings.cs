@@ -55,6 +55,9 @@ internal sealed record AppSettings
     /// <summary>Open a date's puzzle: the date as written, empty for today's, null for none.</summary>
     public string? Daily { get; init; }
 
+    /// <summary>The language of this run, over the player's own, or null for the player's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>The level exchange named on the command line, or null for the settings' one.</summary>
     public string? Server { get; init; }
 

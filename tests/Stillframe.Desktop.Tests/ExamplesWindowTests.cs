@@ -1,10 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Stillframe.Content;
-using Stillframe.Content.Assets;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Cameras;
-using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Desktop.Tests;
@@ -15,42 +12,31 @@ public sealed class ExamplesWindowTests
     private const int Width = 360;
     private const int Height = 640;
     private const int DragSteps = 40;
-    private const int MaxFrames = 600;
-
-    private readonly string _title = "Stillframe examples " + Guid.NewGuid().ToString("N")[..8];
 
     [SkippableFact]
     public void AMouseDragMovesTheCubeAcrossTheFloorToTheWinPointAndWins()
     {
-        Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
-        Skip.IfNot(Xdotool.IsInstalled, "xdotool is not installed");
-
-        using var game = new GameTestContext();
-        var engine = game.Engine;
-        GameContent.RegisterScenes(engine, new GameAssets());
-        engine.Scenes.Load(ExamplesScene.Name);
-        using var host = new DesktopHost(engine, new DesktopOptions { Width = Width, Height = Height, Title = _title, VSync = false });
-        host.Run(5);
-        var window = Xdotool.Run("search", "--sync", "--name", _title)?.Split('\n')[0];
-        Assert.False(string.IsNullOrEmpty(window), "the window was not found");
+        using var scene = new GameWindow(Width, Height, scene: ExamplesScene.Name);
+        var (engine, window) = (scene.Engine, scene.Window);
+        var host = scene.Host;
         var cube = engine.Scenes.ActiveScene.Roots.First(r => r.Name == "Cube");
 
         // Press where the hidden cube waits; holding it, let the camera settle on the start view.
         var start = ScreenOf(ExamplesScene.CubeStart);
-        Mouse(window!, "mousemove", start);
+        Mouse(window, "mousemove", start);
         host.Run(2);
         Xdotool.Run("mousedown", "1");
         host.Run(2);
-        Mouse(window!, "mousemove", start + new Vector2(0f, 3f));
-        RunUntil(host, () => GameManager.isPlaying && cube.ActiveSelf);
-        RunUntil(host, () => !engine.GetSystem<CameraRig>().IsBlending);
+        Mouse(window, "mousemove", start + new Vector2(0f, 3f));
+        scene.RunUntil(() => GameManager.isPlaying && cube.ActiveSelf);
+        scene.RunUntil(() => !engine.GetSystem<CameraRig>().IsBlending);
 
         var from = ScreenOf(cube.Transform.Position);
         var to = ScreenOf(ExamplesScene.WinPoint + new Vector3(0f, ExamplesScene.CubeHeight, 0f));
         var path = new List<Vector3> { cube.Transform.Position };
         for (var i = 1; i <= DragSteps && !GameManager.isFinished; i++)
         {
-            Mouse(window!, "mousemove", Vector2.Lerp(from, to, i / (float)DragSteps));
+            Mouse(window, "mousemove", Vector2.Lerp(from, to, i / (float)DragSteps));
             host.Run(2);
             path.Add(cube.Transform.Position);
         }
@@ -76,14 +62,4 @@ public sealed class ExamplesWindowTests
         Xdotool.Run(action, "--window", window,
             ((int)MathF.Round(gamePoint.X)).ToString(CultureInfo.InvariantCulture),
             ((int)MathF.Round(Height - gamePoint.Y)).ToString(CultureInfo.InvariantCulture));
-
-    private static void RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (var i = 0; i < MaxFrames && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), "the scene never got there");
-    }
 }

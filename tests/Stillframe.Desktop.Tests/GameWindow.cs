@@ -8,7 +8,7 @@ using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Desktop.Tests;
 
-/// <summary>The game's main scene in a real window on a fresh game of its own (log kept, data folder of its own),
+/// <summary>A scene of the game (the main scene unless another is named) in a real window on a fresh game of its own (log kept, data folder of its own),
 /// stepped by whole frames so a held key moves as far per frame however busy the machine is. With xdotool the window
 /// is found by its title and the pointer rests over it, so keys reach it. Window tests wait on conditions, never on
 /// a count of frames.</summary>
@@ -20,7 +20,7 @@ internal sealed class GameWindow : IDisposable
     private readonly GameTestContext _game = new();
 
     /// <summary>Opens the window; skips the test without a display (or without xdotool, when <paramref name="withXdotool"/>).</summary>
-    public GameWindow(int width, int height, GameAssets? assets = null, bool withXdotool = true, bool drawUi = false, Vector2? pointerAt = null)
+    public GameWindow(int width, int height, GameAssets? assets = null, bool withXdotool = true, bool drawUi = false, Vector2? pointerAt = null, string scene = MainScene.Name)
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         Skip.If(withXdotool && !Xdotool.IsInstalled, "xdotool is not installed");
@@ -28,7 +28,7 @@ internal sealed class GameWindow : IDisposable
         var title = "Stillframe test " + Guid.NewGuid().ToString("N")[..8];
         var engine = Engine;
         GameContent.RegisterScenes(engine, Assets);
-        engine.Scenes.Load(MainScene.Name);
+        engine.Scenes.Load(scene);
         Func<IOverlayPainter>? painter = drawUi ? () => Painter = new UiPainter(engine) : null;
         try
         {

@@ -11,6 +11,7 @@ public static class AboutCard
     /// <summary>The credits' text.</summary>
     public const string Credits =
         "Text is set in DejaVu Sans, under the Bitstream Vera and Arev font licences: free to use, change and share.\n\n"
+        + "Chinese, Japanese and Korean text is set in Noto Sans CJK, under the SIL Open Font Licence.\n\n"
         + "The window, drawing and sound come from raylib through Raylib-cs, both under the zlib licence.\n\n"
         + "The command line is read by System.CommandLine, and the game runs on .NET, both under the MIT licence.\n\n"
         + "Every level, sound and picture is made by the game itself.";

@@ -45,7 +45,7 @@ public sealed class DevicePrompt : Behaviour
             _ => PointerText,
         };
         // As wide as the words are drawn, grown by the player's text size.
-        var width = TextMeasurement.Current.MeasureWidth(Text.Value, MathF.Max(Text.FontSize, Text.DrawnFontSize), Text.Bold);
+        var width = TextMeasurement.Current.MeasureWidth(Text.Shown, MathF.Max(Text.FontSize, Text.DrawnFontSize), Text.Bold);
         if (PadGlyph is { } glyph)
         {
             var shown = device == InputDevice.Gamepad;

@@ -32,7 +32,7 @@ public sealed class FitText : Behaviour
         // Measured at the pixel size it is drawn at, so the font the painter needs anyway serves the measure too
         // (measuring in canvas units made the window rasterise a size of the font that no text is drawn at).
         var scale = GetComponent<UiRect>() is { PixelScale: > 0f } rect ? rect.PixelScale : 1f;
-        var width = TextMeasurement.Current.MeasureWidth(text.Value, _authoredSize * scale, text.Bold) / scale;
+        var width = TextMeasurement.Current.MeasureWidth(text.Shown, _authoredSize * scale, text.Bold) / scale;
         text.FontSize = width > MaxWidth ? _authoredSize * MaxWidth / width : _authoredSize;
     }
 

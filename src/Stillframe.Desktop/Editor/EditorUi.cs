@@ -26,7 +26,8 @@ public sealed unsafe class EditorUi : IDisposable
     private static readonly PlatformColor TextColor = PlatformColor.FromHex("#F4F1E8");
     private static readonly PlatformColor SoftText = PlatformColor.FromHex("#8D90A6");
 
-    private readonly FontFace _font = new(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
+    private readonly FontStack _font = new(
+        new FontFace(Path.Combine(UiPainter.FontPath, UiPainter.RegularFontFile)), UiPainter.CjkFace(UiPainter.FontPath, UiPainter.CjkRegularFontFile));
     private readonly Utf8Buffers _buffers = new();
     private readonly List<RectF> _panels = [];
     private Dictionary<string, RectF> _placed = [];
@@ -248,18 +249,14 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>Text with its top left at <paramref name="at"/>.</summary>
     public void Text(string text, Vector2 at, PlatformColor? color = null, float size = TextSize)
     {
-        var font = _font.For(size);
-        fixed (byte* bytes = _buffers.Scratch(text))
-        {
-            Raylib.DrawTextEx(font.Font, (sbyte*)bytes, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, font.Spacing(size), WorldSpace.ToBytes(color ?? TextColor));
-        }
+        _font.Draw(text, at, size, WorldSpace.ToBytes(color ?? TextColor), null, _buffers);
     }
 
     /// <summary>Muted text.</summary>
     public void Soft(string text, Vector2 at, float size = TextSize) => Text(text, at, SoftText, size);
 
     /// <summary>How wide <paramref name="text"/> is drawn.</summary>
-    public float Measure(string text, float size = TextSize) => _font.For(size).MeasureWidth(text, size);
+    public float Measure(string text, float size = TextSize) => _font.MeasureWidth(text, size);
 
     /// <summary>True when the pointer is inside <paramref name="area"/>.</summary>
     public bool Contains(RectF area) =>

@@ -1,10 +1,13 @@
 using Raylib_cs;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Desktop.Ui;
 
-/// <summary>One typeface from a TTF file, rasterised at each whole pixel size it is asked for (so text is crisp
-/// at every size) and kept while it is in use. A file that cannot be loaded falls back to Raylib's default font.</summary>
+/// <summary>One typeface from a font file, rasterised at each whole pixel size it is asked for (so text is crisp
+/// at every size) and kept while it is in use. Every size holds the face's first characters; the others it holds are
+/// added the first time a text needs them (<see cref="Need"/>), so a language's letters cost nothing until they are
+/// drawn. A file that cannot be loaded falls back to Raylib's default font.</summary>
 internal sealed class FontFace : IDisposable
 {
     /// <summary>Smallest size rasterised; smaller text is drawn scaled down from it.</summary>
@@ -19,10 +22,17 @@ internal sealed class FontFace : IDisposable
     /// <summary>The default font is 10 pixels high and wants a tenth of the size between characters.</summary>
     private const float DefaultFontSpacing = 0.1f;
 
-    /// <summary>The code points every size holds.</summary>
+    /// <summary>The code points every size of the Latin faces holds.</summary>
     internal static readonly int[] CodePoints =
         Enumerable.Range(LoadedFont.FirstCodePoint, LoadedFont.LastCodePoint - LoadedFont.FirstCodePoint + 1).ToArray();
 
+    // More characters than any screen shows at once; past it a text's new characters draw as the face's fallback.
+    private const int MaxAdded = 8192;
+
+    private readonly int[] _first;
+    private readonly Func<int, bool> _holds;
+    private readonly HashSet<int> _added = [];
+    private int[] _codePoints;
     private readonly string _path;
     private readonly string _name;
     private readonly FirstFrameFonts? _firstFrames;
@@ -35,7 +45,17 @@ internal sealed class FontFace : IDisposable
     /// <summary>The face in <paramref name="path"/>; with <paramref name="firstFrames"/>, sizes it made ready are
     /// taken from it and the sizes drawn first are noted there.</summary>
     public FontFace(string path, FirstFrameFonts? firstFrames = null)
+        : this(path, firstFrames, CodePoints, Glyphs.IsLatin)
     {
+    }
+
+    /// <summary>The face in <paramref name="path"/> whose sizes all hold <paramref name="first"/>, and which holds every
+    /// code point <paramref name="holds"/> says it does.</summary>
+    public FontFace(string path, FirstFrameFonts? firstFrames, int[] first, Func<int, bool> holds)
+    {
+        _first = first;
+        _codePoints = first;
+        _holds = holds;
         _path = path;
         _name = Path.GetFileName(path);
         _firstFrames = firstFrames;
@@ -43,6 +63,44 @@ internal sealed class FontFace : IDisposable
         {
             Fail($"the font file \"{path}\" is missing");
         }
+    }
+
+    /// <summary>True when the face draws <paramref name="codePoint"/>.</summary>
+    public bool Holds(int codePoint) => _holds(codePoint);
+
+    /// <summary>Makes every size hold the characters of <paramref name="text"/> the face has; sizes loaded without
+    /// them are loaded again when next asked for.</summary>
+    public void Need(ReadOnlySpan<char> text)
+    {
+        var added = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int codePoint = text[i];
+            if (codePoint <= LoadedFont.LastCodePoint)
+            {
+                continue;
+            }
+
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                codePoint = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            if (_added.Count < MaxAdded && Array.BinarySearch(_first, codePoint) < 0 && _holds(codePoint) && _added.Add(codePoint))
+            {
+                added = true;
+            }
+        }
+
+        if (!added)
+        {
+            return;
+        }
+
+        _codePoints = [.. _first.Concat(_added).Order()];
+        _retired.AddRange(_sizes.Values);
+        _sizes.Clear();
     }
 
     /// <summary>The font to draw or measure text of <paramref name="fontSize"/> pixels with.</summary>
@@ -98,7 +156,9 @@ internal sealed class FontFace : IDisposable
     private LoadedFont? Load(int size)
     {
         _firstFrames?.Note(_name, size);
-        var font = _firstFrames?.Take(_name, size) is { } ready ? ready.Upload() : Raylib.LoadFontEx(_path, size, CodePoints, CodePoints.Length);
+        var font = _added.Count == 0 && _firstFrames?.Take(_name, size) is { } ready
+            ? ready.Upload()
+            : Raylib.LoadFontEx(_path, size, _codePoints, _codePoints.Length);
 
         // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)

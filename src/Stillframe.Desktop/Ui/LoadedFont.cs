@@ -3,7 +3,7 @@ using Stillframe.Platform.UI;
 
 namespace Stillframe.Desktop.Ui;
 
-/// <summary>A font loaded at one pixel size, with the advance of every Latin-1 code point measured once, so text
+/// <summary>A font loaded at one pixel size, with the advance of every code point it holds measured once, so text
 /// can be measured without calling into Raylib.</summary>
 internal sealed unsafe class LoadedFont
 {
@@ -14,6 +14,7 @@ internal sealed unsafe class LoadedFont
     public const int LastCodePoint = Glyphs.Last;
 
     private readonly float[] _advances = new float[LastCodePoint + 1];
+    private readonly Dictionary<int, float> _moreAdvances = [];
     private readonly float _fallbackAdvance;
 
     public LoadedFont(Font font, bool owned, float spacingPerPixel)
@@ -28,6 +29,14 @@ internal sealed unsafe class LoadedFont
         }
 
         _fallbackAdvance = _advances['?'];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var codePoint = font.Glyphs[i].Value;
+            if (codePoint > LastCodePoint)
+            {
+                _moreAdvances[codePoint] = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
+            }
+        }
     }
 
     /// <summary>The Raylib font.</summary>
@@ -60,13 +69,14 @@ internal sealed unsafe class LoadedFont
         var count = 0;
         for (var i = 0; i < text.Length; i++)
         {
-            var c = text[i];
-            if (char.IsLowSurrogate(c))
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
-                continue;
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
             }
 
-            total += c <= LastCodePoint ? _advances[c] : _fallbackAdvance;
+            total += c <= LastCodePoint ? _advances[c] : _moreAdvances.GetValueOrDefault(c, _fallbackAdvance);
             count++;
         }
 

@@ -20,7 +20,13 @@ public sealed unsafe class UiPainter : IOverlayPainter
     /// <summary>The bold face's file name.</summary>
     public const string BoldFontFile = "DejaVuSans-Bold.ttf";
 
-    /// <summary>The faces the painter draws with.</summary>
+    /// <summary>The regular CJK face's file name.</summary>
+    public const string CjkRegularFontFile = "NotoSansCJK-Regular.otf";
+
+    /// <summary>The bold CJK face's file name.</summary>
+    public const string CjkBoldFontFile = "NotoSansCJK-Bold.otf";
+
+    /// <summary>The Latin faces, whose first sizes are made ready while the window opens.</summary>
     public static readonly IReadOnlyCollection<string> FontFiles = [RegularFontFile, BoldFontFile];
 
     /// <summary>The folder the bundled fonts are read from.</summary>
@@ -34,8 +40,8 @@ public sealed unsafe class UiPainter : IOverlayPainter
     private static readonly Color DarkPlate = new(10, 12, 24, 190);
 
     private readonly Engine _engine;
-    private readonly FontFace _regular;
-    private readonly FontFace _bold;
+    private readonly FontStack _regular;
+    private readonly FontStack _bold;
     private readonly ClippedRoundedRect _partlyFilled = new();
     private readonly FontTextMeasurer _measurer;
     private readonly UiDrawList _drawList = new();
@@ -51,11 +57,14 @@ public sealed unsafe class UiPainter : IOverlayPainter
         _engine = engine;
         var folder = FontPath;
         var firstFrames = engine.GetService<FirstFrameFonts>();
-        _regular = new FontFace(Path.Combine(folder, RegularFontFile), firstFrames);
-        _bold = new FontFace(Path.Combine(folder, BoldFontFile), firstFrames);
+        _regular = new FontStack(new FontFace(Path.Combine(folder, RegularFontFile), firstFrames), CjkFace(folder, CjkRegularFontFile));
+        _bold = new FontStack(new FontFace(Path.Combine(folder, BoldFontFile), firstFrames), CjkFace(folder, CjkBoldFontFile));
         _measurer = new FontTextMeasurer(_regular, _bold);
         engine.SetService<ITextMeasurer>(_measurer);
     }
+
+    /// <summary>A CJK face: it holds nothing until a text needs its characters.</summary>
+    internal static FontFace CjkFace(string folder, string file) => new(Path.Combine(folder, file), null, [], Glyphs.IsCjk);
 
     /// <summary>The draw list of the last UI drawing.</summary>
     public UiDrawList DrawList => _drawList;
@@ -168,7 +177,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
     private void DrawLines(in UiDrawCommand command, RectF rect)
     {
         var lines = command.Lines;
-        var font = (command.Bold ? _bold : _regular).For(command.FontSize);
+        var font = command.Bold ? _bold : _regular;
         var fontSize = command.FontSize;
         var lineHeight = command.LineHeight;
         var blockTop = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * AlignmentMath.FromTop(command.Alignment));
@@ -185,11 +194,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
             var width = font.MeasureWidth(line, fontSize);
             var x = rect.X + ((rect.Width - width) * across);
             var y = blockTop + (i * lineHeight) + ((lineHeight - fontSize) / 2f);
-            var bytes = _buffers.Kept(line);
-            fixed (byte* text = bytes)
-            {
-                Raylib.DrawTextEx(font.Font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, font.Spacing(fontSize), color);
-            }
+            font.Draw(line, new Vector2(x, y), fontSize, color, _buffers.Kept(line), _buffers);
         }
     }
 
@@ -198,7 +203,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
     private void DrawLabel(in GuiLabel label, RectF rect)
     {
         var fontSize = (float)label.FontSize;
-        var font = _regular.For(fontSize);
+        var font = _regular;
         var lineHeight = _measurer.LineHeight(fontSize);
         var text = label.Text.AsSpan();
         var lineCount = text.Count('\n') + 1;
@@ -224,10 +229,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
             var pad = fontSize * LabelPlatePadding;
             var plate = new Rectangle(x - pad, top + (i * lineHeight), width + (2f * pad), lineHeight);
             Raylib.DrawRectangleRounded(plate, LabelPlateRoundness, LabelPlateSegments, plateColor);
-            fixed (byte* bytes = _buffers.Scratch(line))
-            {
-                Raylib.DrawTextEx(font.Font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, font.Spacing(fontSize), color);
-            }
+            font.Draw(line, new Vector2(x, y), fontSize, color, null, _buffers);
         }
     }
 }

@@ -14,11 +14,18 @@ public sealed class Text : UiGraphic
     // Wrapped text too tall for its rectangle at the player's size gives back this share of its size at a time.
     private const float ShrinkStep = 0.05f;
 
+    // A translated text too long for its rectangle is drawn down to this share of its size, never smaller.
+    private const float TranslatedShrink = 0.6f;
+
     // A line grown by the player's text size keeps this share of its rectangle's width, so it never meets the edges.
     private const float GrowthRoom = 0.9f;
 
     private readonly List<string> _lines = [];
     private string _value = string.Empty;
+    private string? _shownFrom;
+    private string _shown = string.Empty;
+    private TextTranslation? _shownBy;
+    private int _shownVersion;
     private string? _wrappedValue;
     private float _wrappedWidth;
     private float _wrappedFontSize;
@@ -37,6 +44,33 @@ public sealed class Text : UiGraphic
     {
         get => _value;
         set => _value = value ?? string.Empty;
+    }
+
+    /// <summary>Whether <see cref="Value"/> is one of the game's own texts, shown in the player's language; false for
+    /// what players wrote (level names and goals of their levels, codes, ids), which shows as written.</summary>
+    public bool Translated { get; set; } = true;
+
+    /// <summary>The text drawn: <see cref="Value"/> in the player's language.</summary>
+    public string Shown
+    {
+        get
+        {
+            if (!Translated || _value.Length == 0)
+            {
+                return _value;
+            }
+
+            var translation = TextTranslation.Current;
+            if (!ReferenceEquals(_shownFrom, _value) || !ReferenceEquals(_shownBy, translation) || _shownVersion != translation.Version)
+            {
+                _shown = translation.Translate(_value);
+                _shownFrom = _value;
+                _shownBy = translation;
+                _shownVersion = translation.Version;
+            }
+
+            return _shown;
+        }
     }
 
     /// <summary>Font size in canvas units.</summary>
@@ -63,11 +97,12 @@ public sealed class Text : UiGraphic
     public IReadOnlyList<string> GetLines(float width, float fontSize, ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        if (!string.Equals(_wrappedValue, _value, StringComparison.Ordinal) || _wrappedWidth != width
+        var shown = Shown;
+        if (!string.Equals(_wrappedValue, shown, StringComparison.Ordinal) || _wrappedWidth != width
             || _wrappedFontSize != fontSize || _wrappedWrap != Wrap || _wrappedBold != Bold || !ReferenceEquals(_wrappedMeasurer, measurer))
         {
-            TextWrapper.Wrap(_value, Wrap, width, fontSize, Bold, measurer, _lines);
-            _wrappedValue = _value;
+            TextWrapper.Wrap(shown, Wrap, width, fontSize, Bold, measurer, _lines);
+            _wrappedValue = shown;
             _wrappedWidth = width;
             _wrappedFontSize = fontSize;
             _wrappedWrap = Wrap;
@@ -107,44 +142,49 @@ public sealed class Text : UiGraphic
     private float Scaled(float authored, RectF screen, ITextMeasurer measurer)
     {
         var scale = TextScale.Current;
-        if (scale <= 1f)
+        var shown = Shown;
+
+        // A translation may run longer than the words the rectangle was made for: it may give back size to fit.
+        var translated = !ReferenceEquals(shown, _value);
+        if (scale <= 1f && !translated)
         {
             return authored;
         }
 
-        var key = (_value, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
+        var key = (shown, authored, scale, screen.Width, screen.Height, Wrap, Bold, measurer);
         if (_scaledFor == key)
         {
             return _scaledSize;
         }
 
+        var smallest = translated ? authored * TranslatedShrink : authored;
         var size = authored * scale;
         if (!Wrap)
         {
             var widest = 0f;
-            foreach (var line in _value.AsSpan().EnumerateLines())
+            foreach (var line in shown.AsSpan().EnumerateLines())
             {
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, authored, Bold));
             }
 
-            var room = screen.Width * GrowthRoom;
+            var room = screen.Width * (translated && scale <= 1f ? 1f : GrowthRoom);
             if (widest * scale > room && widest > 0f)
             {
-                size = MathF.Max(authored, authored * room / widest);
+                size = MathF.Max(smallest, authored * room / widest);
             }
         }
         else
         {
             var step = authored * ShrinkStep;
-            while (size > authored)
+            while (size > smallest)
             {
-                TextWrapper.Wrap(_value, true, screen.Width, size, Bold, measurer, _trialLines);
+                TextWrapper.Wrap(shown, true, screen.Width, size, Bold, measurer, _trialLines);
                 if (_trialLines.Count * measurer.LineHeight(size) * LineSpacing <= screen.Height)
                 {
                     break;
                 }
 
-                size = MathF.Max(authored, size - step);
+                size = MathF.Max(smallest, size - step);
             }
         }
 

@@ -27,6 +27,7 @@ internal sealed class EditorScreen : IDisposable
     private const float EyeWidth = 22f;
     private const float DragSlop = 6f;
     private const float SmallText = 14f;
+    private const float TipWidth = 300f;
     private const float EffectsHeight = (3 * EditorLayout.Row) + EditorLayout.Row + EditorLayout.Pad;
     private static readonly Vector3 PasteShift = new(1.2f, 0, 0);
     private static readonly Color Dim = Color.FromHex("#0B0D18").WithAlpha(0.85f);
@@ -48,6 +49,7 @@ internal sealed class EditorScreen : IDisposable
     private int _listTop;
     private string? _listFollowed;
     private string? _dragged;
+    private string? _tip;
     private Vector2 _dragFrom;
 
     private readonly string _title;
@@ -105,6 +107,26 @@ internal sealed class EditorScreen : IDisposable
         _ui.Locked = _session.Question != asked;
         Ask(layout);
         _ui.Locked = false;
+        Tip(layout);
+    }
+
+    // A note on what the pointer is over, drawn over everything beside it.
+    private void Tip(EditorLayout layout)
+    {
+        if (_tip is not { } tip)
+        {
+            return;
+        }
+
+        _tip = null;
+        var lines = _ui.Wrap(tip, TipWidth - 16, SmallText);
+        var height = 10 + (lines.Count * (SmallText + 3));
+        var at = new Vector2(Math.Min(_ui.Mouse.X + 16, layout.Width - TipWidth), Math.Min(_ui.Mouse.Y + 16, layout.Height - height));
+        EditorUi.Fill(new RectF(at.X, at.Y, TipWidth, height), QuestionColor);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _ui.Text(lines[i], at + new Vector2(8, 5 + (i * (SmallText + 3))), null, SmallText);
+        }
     }
 
     public void Dispose() => _ui.Dispose();
@@ -627,7 +649,7 @@ internal sealed class EditorScreen : IDisposable
                 _ui.Place($"{piece.Name}/{channel}/moves", new RectF(x, y, label, EditorLayout.Row - 4));
                 if (_ui.Contains(new RectF(x, y, label, EditorLayout.Row - 4)))
                 {
-                    _session.Message = $"{Name(channel)} moves by {string.Join(", ", moved.Select(m => m.ToString().ToLowerInvariant()))}: the fields show and set where it rests";
+                    _tip = $"{Name(channel)} moves by {string.Join(", ", moved.Select(m => m.ToString().ToLowerInvariant()))}: the fields show and set where it rests";
                 }
             }
 

@@ -271,6 +271,14 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
 
             row++;
         }
+
+        var others = piece.Motion.Count(m => m.Kind != MotionKind.Keys);
+        if (others > rows && rows > 0)
+        {
+            // No room for every row: the window says how many more a taller one shows.
+            var more = $"+{others - rows} more";
+            ui.Soft(more, new Vector2(area.X + area.Width - EditorLayout.Pad - 34 - ui.Measure(more, SmallText), top + ((rows - 1) * MotionRow) + 5), SmallText);
+        }
     }
 
     private static string PieceText(MotionKind kind) => kind.ToString().ToLowerInvariant();

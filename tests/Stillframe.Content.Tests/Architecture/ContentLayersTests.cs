@@ -13,8 +13,8 @@ public sealed class ContentLayersTests
     // then the UI kit and the areas drawn with it, the devices that drive them, and the editor and the scenes on top.
     private static readonly string[] Layers =
     [
-        "Shapes", "Demo", "Examples", "Audio", "Levels", "Exchange", "Assets", "Ui", "Economy", "Cameras", "Motion", "Settings",
-        "Hud", "Controls", "Lesson", "Replays", "Editor", "Scenes",
+        "Shapes", "Demo", "Examples", "Audio", "Words", "Levels", "Exchange", "Assets", "Ui", "Economy", "Cameras", "Motion", "Settings",
+        "Hud", "Controls", "Lesson", "Replays", "SharedLevels", "Editor", "Scenes",
     ];
 
     [Fact]

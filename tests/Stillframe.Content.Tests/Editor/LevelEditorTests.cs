@@ -133,7 +133,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(editor.Apply(new SetPieceColor("Nobody", "#FFFFFF")));
         Assert.False(editor.Apply(new DeleteKey("Left Block", 0, 0)));
         Assert.False(editor.Apply(new SetPieceColor("Left Block", "teal")));
-        Assert.False(editor.Apply(new SetLevelText("name", "塔")));
+        Assert.False(editor.Apply(new SetLevelText("name", "☃")));
         Assert.False(editor.Apply(new RenamePiece("Left Block", "Block 🙂")));
 
         Assert.Equal(original, editor.Text);

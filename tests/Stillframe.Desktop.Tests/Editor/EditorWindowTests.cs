@@ -56,9 +56,9 @@ public sealed class EditorWindowTests : IDisposable
         Type("timeline/time", "0.34");
         Key("F5");
         Until(() => _window.Session.Playing && GameManager.isPlaying);
-        Xdotool.Run("keydown", "Right");
+        Xdotool.Run("keydown", "shift+Right");
         Until(() => PlayerData.animationPosition > 0.37f);
-        Xdotool.Run("keyup", "Right");
+        Xdotool.Run("keyup", "shift+Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window.Session.Playing);
@@ -314,9 +314,9 @@ public sealed class EditorWindowTests : IDisposable
         Type("timeline/time", (moment - 0.06f).ToString("0.###", CultureInfo.InvariantCulture));
         Key("F5");
         Until(() => _window!.Session.Playing && GameManager.isPlaying);
-        Xdotool.Run("keydown", "Right");
+        Xdotool.Run("keydown", "shift+Right");
         Until(() => PlayerData.animationPosition > moment - 0.03f);
-        Xdotool.Run("keyup", "Right");
+        Xdotool.Run("keyup", "shift+Right");
         Until(() => editor.Proven);
         Key("F5");
         Until(() => !_window!.Session.Playing);

@@ -9,13 +9,15 @@ public sealed class GlyphsTests
     [InlineData("Tower")]
     [InlineData("Café crème ÿ")]
     [InlineData("Shut the \"gap\" 100%")]
+    [InlineData("Ωmega Привет Łódź")]
+    [InlineData("塔を積もう 탑을 쌓아요 把塔搭起来")]
     public void TextTheFontsHoldIsDrawn(string text) => Assert.Null(Glyphs.Refusal(text));
 
     [Theory]
-    [InlineData("塔", "\"塔\"")]
+    [InlineData("𠀀", "\"𠀀\"")]
     [InlineData("Go 🙂", "\"🙂\"")]
     [InlineData("a\u0085b", "\"U+0085\"")]
-    [InlineData("Ωmega", "\"Ω\"")]
+    [InlineData("Go ☃", "\"☃\"")]
     public void TextTheFontsLackIsRefusedNamingTheCharacter(string text, string named)
     {
         var refusal = Glyphs.Refusal(text);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Content.Editor.Menu;
 
@@ -39,7 +40,8 @@ public sealed class PlayerLevels(string dataFolder)
         return Path.Combine(Folder, Name(n));
     }
 
-    /// <summary>Deletes the level <paramref name="name"/> and its unsaved work; false when it is no level of this folder.</summary>
+    /// <summary>Deletes the level <paramref name="name"/> and its unsaved work; false when it is no level of this
+    /// folder or the disk refuses (logged).</summary>
     public bool Delete(string name)
     {
         if (PathOf(name) is not { } path || !File.Exists(path) || new FileInfo(path).LinkTarget is not null)
@@ -47,8 +49,30 @@ public sealed class PlayerLevels(string dataFolder)
             return false;
         }
 
-        File.Delete(path);
-        File.Delete(path + LevelEditor.RecoverySuffix);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level not deleted: {ex.Message}");
+            return false;
+        }
+
+        // Only a regular recovery file is the level's own; anything else in its place is left alone.
+        var recovery = path + LevelEditor.RecoverySuffix;
+        if (File.Exists(recovery) && new FileInfo(recovery).LinkTarget is null)
+        {
+            try
+            {
+                File.Delete(recovery);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Unsaved work of a deleted level not removed: {ex.Message}");
+            }
+        }
+
         return true;
     }
 

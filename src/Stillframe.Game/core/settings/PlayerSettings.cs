@@ -28,6 +28,12 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
     /// <summary>Preference key of the text size.</summary>
     public const string TextSizeKey = "settings.textSize";
 
+    /// <summary>Preference key of the language the player picked.</summary>
+    public const string LanguageKey = "settings.language";
+
+    /// <summary>The languages the game speaks, by their codes, the game's own first.</summary>
+    public static readonly string[] Languages = ["en", "zh-Hans", "ru", "es", "pt-BR", "de", "fr", "ja", "ko"];
+
     /// <summary>Preference key of the key bindings.</summary>
     public const string KeysKey = "settings.keys";
 
@@ -48,6 +54,7 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
     private float _hum = FullVolume;
     private bool _reducedMotion;
     private int _textSize = TextSizes[0];
+    private string? _language;
 
     /// <summary>Raised after any setting changed and was saved.</summary>
     public event Action? Changed;
@@ -70,6 +77,34 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
 
     /// <summary>The text size as a factor of the authored size.</summary>
     public float TextScale => _textSize / (float)Percent;
+
+    /// <summary>The language of this run alone (the command line's choice), over the player's own; never saved.</summary>
+    public string? LanguageForRun { get; set; }
+
+    /// <summary>The language texts are shown in: this run's, else the one the player picked, else the system's when
+    /// the game speaks it, else the game's own.</summary>
+    public string Language => LanguageForRun ?? _language ?? LanguageOf(CultureInfo.CurrentUICulture);
+
+    /// <summary>The game's language nearest <paramref name="culture"/>: its own for a culture it does not speak.</summary>
+    public static string LanguageOf(CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            var code = c.Name switch
+            {
+                "zh" or "zh-Hans" or "zh-Hant" => "zh-Hans",
+                "pt" => "pt-BR",
+                var name => Array.Find(Languages, l => string.Equals(l, name, StringComparison.OrdinalIgnoreCase)),
+            };
+            if (code is not null)
+            {
+                return code;
+            }
+        }
+
+        return Languages[0];
+    }
 
     /// <summary>The key and pad bindings; change them through <see cref="BindKey"/>, <see cref="BindButton"/> and
     /// <see cref="ResetBindings"/>, which save.</summary>
@@ -95,9 +130,11 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
         _hum = ReadVolume(HumKey);
         _reducedMotion = ReadSwitch(ReducedMotionKey);
         _textSize = ReadTextSize();
+        _language = ReadLanguage();
         ReadBindings(KeysKey, Bindings.ReadKeys);
         ReadBindings(ButtonsKey, Bindings.ReadButtons);
         Stillframe.Platform.UI.TextScale.Current = TextScale;
+        Stillframe.Platform.UI.TextTranslation.Current.Language = Language;
     }
 
     /// <summary>Sets the master volume, clamped to 0..1.</summary>
@@ -114,6 +151,20 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
 
     /// <summary>Sets the text size to the allowed size nearest <paramref name="percent"/>.</summary>
     public void SetTextSize(int percent) => Change(ref _textSize, Nearest(percent));
+
+    /// <summary>Shows every text in <paramref name="language"/> (one of <see cref="Languages"/>) from now on, this run
+    /// and the next.</summary>
+    public void SetLanguage(string language)
+    {
+        if (Array.IndexOf(Languages, language) < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(language), language, "not a language the game speaks");
+        }
+
+        LanguageForRun = null;
+        _language = language;
+        Save();
+    }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and saves; returns null when done, else why it was refused.</summary>
     public string? BindKey(ControlAction action, Stillframe.Platform.Input.Key key) => Saved(Bindings.BindKey(action, key));
@@ -136,6 +187,11 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
         Preferences.Set(HumKey, Number(_hum));
         Preferences.Set(ReducedMotionKey, _reducedMotion ? bool.TrueString : bool.FalseString);
         Preferences.Set(TextSizeKey, _textSize.ToString(CultureInfo.InvariantCulture));
+        if (_language is not null)
+        {
+            Preferences.Set(LanguageKey, _language);
+        }
+
         Preferences.Set(KeysKey, Bindings.KeysText());
         Preferences.Set(ButtonsKey, Bindings.ButtonsText());
         try
@@ -149,6 +205,7 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
         }
 
         Stillframe.Platform.UI.TextScale.Current = TextScale;
+        Stillframe.Platform.UI.TextTranslation.Current.Language = Language;
 
         Changed?.Invoke();
     }
@@ -189,6 +246,24 @@ public class PlayerSettings : engine.ScriptableAsset, IAwaka
         }
 
         return best;
+    }
+
+    // A language the game does not speak (an older or a hand-edited file) follows the system again.
+    private static string? ReadLanguage()
+    {
+        if (!Preferences.HasKey(LanguageKey))
+        {
+            return null;
+        }
+
+        var saved = Preferences.Get(LanguageKey);
+        var known = Array.Find(Languages, l => string.Equals(l, saved, StringComparison.Ordinal));
+        if (known is null)
+        {
+            Log.Warning($"The saved language \"{Printable.Line(saved)}\" is not one the game speaks; the system's is used.");
+        }
+
+        return known;
     }
 
     private static float ReadVolume(string key)

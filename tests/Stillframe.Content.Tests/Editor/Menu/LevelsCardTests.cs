@@ -1,4 +1,5 @@
 using Stillframe.Content.Assets;
+using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Menu;
 using Stillframe.Content.Scenes;
 using Stillframe.Content.Tests.Levels;
@@ -79,6 +80,21 @@ public sealed class LevelsCardTests : IDisposable
 
         Assert.False(new PlayerLevels(_game.DataFolder).Delete(name));
         Assert.True(File.Exists(Path.Combine(_game.DataFolder, "records.json")));
+    }
+
+    [Fact]
+    public void ALevelWhoseRecoveryIsAFolderIsDeletedAndTheFolderLeftAlone()
+    {
+        var levels = new PlayerLevels(_game.DataFolder);
+        Directory.CreateDirectory(levels.Folder);
+        var path = levels.NewLevel();
+        File.WriteAllText(path, "{}");
+        Directory.CreateDirectory(path + LevelEditor.RecoverySuffix);
+
+        Assert.True(levels.Delete(Path.GetFileName(path)));
+
+        Assert.False(File.Exists(path));
+        Assert.True(Directory.Exists(path + LevelEditor.RecoverySuffix));
     }
 
     private static SceneObject Named(string name)

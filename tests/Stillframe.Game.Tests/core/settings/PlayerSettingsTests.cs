@@ -1,4 +1,5 @@
 using core.settings;
+using System.Globalization;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
@@ -76,6 +77,53 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(GamepadButtons.X, again.Bindings.ButtonFor(ControlAction.Restart));
         Assert.Equal(1.5f, TextScale.Current);
     }
+
+    [Fact]
+    public void APickedLanguageIsKeptForTheNextRunAndARunsOwnIsNeverSaved()
+    {
+        var settings = Loaded();
+        settings.LanguageForRun = "ja";
+        Assert.Equal("ja", settings.Language);
+
+        settings.SetLanguage("de");
+
+        Assert.Equal(("de", "de"), (settings.Language, TextTranslation.Current.Language));
+        var saved = File.ReadAllText(PreferencesFile);
+        Assert.Contains("\"settings.language\":\"de\"", saved, StringComparison.Ordinal);
+        settings.LanguageForRun = "ko";
+        settings.SetMasterVolume(0.5f);
+        Assert.Contains("\"settings.language\":\"de\"", File.ReadAllText(PreferencesFile), StringComparison.Ordinal);
+
+        var again = new PlayerSettings();
+        again.Load();
+        Assert.Equal("de", again.Language);
+    }
+
+    [Theory]
+    [InlineData("\"klingon\"")]
+    [InlineData("\"DE\"")]
+    [InlineData("\"\\u001b[31m\"")]
+    public void ASavedLanguageTheGameDoesNotSpeakFollowsTheSystemWithAWarning(string stored)
+    {
+        var settings = Loaded($"{{\"{PlayerSettings.LanguageKey}\":{stored},\"{PlayerSettings.TextSizeKey}\":\"125\"}}");
+
+        Assert.Equal(PlayerSettings.LanguageOf(CultureInfo.CurrentUICulture), settings.Language);
+        Assert.Equal(125, settings.TextSize);
+        Assert.Contains(Warnings, w => w.Contains("is not one the game speaks", StringComparison.Ordinal) && !w.Contains('\u001b'));
+    }
+
+    [Theory]
+    [InlineData("de-AT", "de")]
+    [InlineData("fr-CA", "fr")]
+    [InlineData("pt-PT", "pt-BR")]
+    [InlineData("zh-CN", "zh-Hans")]
+    [InlineData("zh-TW", "zh-Hans")]
+    [InlineData("ru-RU", "ru")]
+    [InlineData("ko-KR", "ko")]
+    [InlineData("sv-SE", "en")]
+    [InlineData("", "en")]
+    public void TheFirstRunFollowsTheSystemsLanguageWhereTheGameSpeaksIt(string culture, string language) =>
+        Assert.Equal(language, PlayerSettings.LanguageOf(CultureInfo.GetCultureInfo(culture)));
 
     [Theory]
     [InlineData(PlayerSettings.MasterKey, "1.7", "1")]

@@ -1,0 +1,152 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Words;
+
+/// <summary>Shows the game's texts in one language from its table: a text the table holds is replaced; a text made
+/// from a pattern ("LEVEL {0}") is matched and its pieces put in the translation, themselves translated when the table
+/// holds them; a text of several lines is translated line by line; anything else shows as written.</summary>
+public sealed class Translator : ITextTranslator
+{
+    // Texts made from numbers (coins, levels, dates) are many; the cache is emptied when it holds this many.
+    private const int MaxCached = 4096;
+    private static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(50);
+
+    private readonly WordTable _table;
+    private readonly List<(Regex Pattern, string Key, WordEntry Entry)> _patterns = [];
+    private readonly ConcurrentDictionary<string, string> _cache = new(StringComparer.Ordinal);
+
+    /// <summary>A translator into <paramref name="table"/>'s language.</summary>
+    public Translator(WordTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        _table = table;
+
+        // The longest pattern first, so "DAILY {0} · SOLVED" is tried before "DAILY {0}".
+        foreach (var (key, entry) in table.Entries.Where(e => e.Key.Contains("{0}", StringComparison.Ordinal)).OrderByDescending(e => e.Key.Length))
+        {
+            _patterns.Add((new Regex(PatternOf(key), RegexOptions.CultureInvariant | RegexOptions.Singleline, MatchTimeout), key, entry));
+        }
+    }
+
+    /// <summary>The language translated into.</summary>
+    public string Language => _table.Language;
+
+    /// <inheritdoc />
+    public string Translate(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_cache.TryGetValue(text, out var known))
+        {
+            return known;
+        }
+
+        var translated = Whole(text) ?? (text.Contains('\n') ? ByLine(text) : text);
+        if (_cache.Count >= MaxCached)
+        {
+            _cache.Clear();
+        }
+
+        _cache[text] = translated;
+        return translated;
+    }
+
+    /// <summary>True when the table holds <paramref name="text"/>, whole, as a pattern, or line by line.</summary>
+    public bool Knows(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Whole(text) is not null || (text.Contains('\n') && text.Split('\n').All(line => line.Length == 0 || Whole(line) is not null));
+    }
+
+    private string ByLine(string text)
+    {
+        var lines = text.Split('\n');
+        var built = new StringBuilder(text.Length);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i > 0)
+            {
+                built.Append('\n');
+            }
+
+            built.Append(Whole(lines[i]) ?? lines[i]);
+        }
+
+        return built.ToString();
+    }
+
+    private string? Whole(string text)
+    {
+        if (_table.Entries.TryGetValue(text, out var entry))
+        {
+            return entry.For(PluralRules.Other);
+        }
+
+        foreach (var (pattern, _, patterned) in _patterns)
+        {
+            Match match;
+            try
+            {
+                match = pattern.Match(text);
+            }
+            catch (RegexMatchTimeoutException)
+            {
+                continue;
+            }
+
+            if (!match.Success)
+            {
+                continue;
+            }
+
+            var pieces = new string[match.Groups.Count - 1];
+            for (var i = 0; i < pieces.Length; i++)
+            {
+                var piece = match.Groups[i + 1].Value;
+                pieces[i] = _table.Entries.TryGetValue(piece, out var named) ? named.For(PluralRules.Other) : piece;
+            }
+
+            var form = patterned.Text is null && Count(pieces[0]) is { } count ? PluralRules.Form(_table.Language, count) : PluralRules.Other;
+            var translation = patterned.For(form);
+            for (var i = pieces.Length - 1; i >= 0; i--)
+            {
+                translation = translation.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", pieces[i], StringComparison.Ordinal);
+            }
+
+            return translation;
+        }
+
+        return null;
+    }
+
+    // A count as the game writes it, with its thousands separators.
+    private static long? Count(string piece)
+    {
+        var digits = piece.Replace(",", string.Empty, StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal);
+        return long.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var count) ? count : null;
+    }
+
+    private static string PatternOf(string key)
+    {
+        var pattern = new StringBuilder("^");
+        var rest = key.AsSpan();
+        while (true)
+        {
+            var open = rest.IndexOf('{');
+            var close = open < 0 ? -1 : rest[open..].IndexOf('}');
+            if (open < 0 || close < 2 || !int.TryParse(rest[(open + 1)..(open + close)], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            {
+                pattern.Append(Regex.Escape(rest.ToString()));
+                break;
+            }
+
+            pattern.Append(Regex.Escape(rest[..open].ToString())).Append("(.+?)");
+            rest = rest[(open + close + 1)..];
+        }
+
+        return pattern.Append('$').ToString();
+    }
+}

@@ -1,0 +1,64 @@
+using Stillframe.Content.Words;
+
+namespace Stillframe.Content.Tests.Words;
+
+/// <summary>A translator shows the game's texts in its language: whole texts, texts made from a pattern with their
+/// pieces translated in turn, texts of several lines line by line, counts in their plural form, and anything it does
+/// not know as written.</summary>
+public sealed class TranslatorTests
+{
+    private static readonly Translator German = new(WordTable.Parse("""
+        {
+          "language": "de", "name": "Deutsch",
+          "texts": {
+            "RESTART": "NEUSTART",
+            "SCRUB BACK": "ZURÜCKSPULEN",
+            "LEVEL {0}": "LEVEL {0}",
+            "DAILY {0}": "TAGESRÄTSEL {0}",
+            "DAILY {0} · SOLVED": "TAGESRÄTSEL {0} · GELÖST",
+            "{0} is now {1}.": "{0} ist jetzt {1}.",
+            "{0} wins": { "one": "{0} Sieg", "other": "{0} Siege" },
+            "F11 full screen": "F11 Vollbild"
+          }
+        }
+        """));
+
+    private static readonly Translator Russian = new(WordTable.Parse("""
+        { "language": "ru", "name": "Русский",
+          "texts": { "{0} wins": { "one": "{0} победа", "few": "{0} победы", "many": "{0} побед", "other": "{0} победы" } } }
+        """));
+
+    [Theory]
+    [InlineData("RESTART", "NEUSTART")]
+    [InlineData("DAILY 2027-01-04", "TAGESRÄTSEL 2027-01-04")]
+    [InlineData("DAILY 2027-01-04 · SOLVED", "TAGESRÄTSEL 2027-01-04 · GELÖST")]
+    [InlineData("SCRUB BACK is now A.", "ZURÜCKSPULEN ist jetzt A.")]
+    [InlineData("1 wins", "1 Sieg")]
+    [InlineData("1,250 wins", "1,250 Siege")]
+    [InlineData("RESTART\nF11 full screen", "NEUSTART\nF11 Vollbild")]
+    [InlineData("Stack the tower", "Stack the tower")]
+    [InlineData("", "")]
+    public void AKnownTextIsTranslatedAndAnUnknownOneShowsAsWritten(string text, string shown) =>
+        Assert.Equal(shown, German.Translate(text));
+
+    [Theory]
+    [InlineData("1 wins", "1 победа")]
+    [InlineData("3 wins", "3 победы")]
+    [InlineData("11 wins", "11 побед")]
+    [InlineData("21 wins", "21 победа")]
+    public void ACountTakesItsLanguagesPluralForm(string text, string shown) => Assert.Equal(shown, Russian.Translate(text));
+
+    [Fact]
+    public void AnUnknownTextComesBackAsTheSameString()
+    {
+        var text = string.Concat("My ", "level");
+
+        Assert.Same(text, German.Translate(text));
+    }
+
+    [Theory]
+    [InlineData("{ \"language\": \"de\" }")]
+    [InlineData("{ \"language\": \"de\", \"name\": \"Deutsch\", \"texts\": { \"A\": 3 } }")]
+    [InlineData("not json")]
+    public void ABrokenTableIsRefusedWithAReason(string json) => Assert.Throws<FormatException>(() => WordTable.Parse(json));
+}
