@@ -37,6 +37,7 @@ public static class SettingsMenu
     private static readonly Vector2 MarkSize = new(64f, 7f);
     private static readonly Vector2 SwitchSize = new(240f, 100f);
     private const float SwitchX = 250f;
+    private static readonly Vector2 LanguageSize = new(460f, 100f);
     private const float LabelX = -210f;
     private const float LabelWidth = 440f;
     private const float LabelFont = 48f;
@@ -311,6 +312,18 @@ public static class SettingsMenu
         var noteText = UiKit.Label(note, "No confetti, burst or flash, and a short fade between levels. The scene still moves: it is the puzzle.",
             SmallFont, Palette.InkSoft);
         noteText.Wrap = true;
+
+        // Each press moves to the next language, so keys and pad reach every one with the button they already use.
+        var language = Row(page, "Language", -790f);
+        Label(language, "LANGUAGE", x: -250f, width: 360f);
+        var pick = UiKit.PillButton(language, "Language Pick", UiKit.Middle, new Vector2(190f, 0f), LanguageSize, string.Empty, 40f,
+            Palette.Track, Palette.Ink, () => player.SetLanguage(LanguageLook.Next(player.Language)));
+        var caption = pick.GetComponentInChildren<Text>(includeInactive: true)!;
+        pick.SceneObject.AddComponent<LanguageLook>(l =>
+        {
+            l.Settings = player;
+            l.Caption = caption;
+        });
     }
 
     private static BindingCapture ControlsPage(Transform page, PlayerSettings player)

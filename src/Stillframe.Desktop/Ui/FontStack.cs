@@ -15,6 +15,10 @@ internal sealed unsafe class FontStack(FontFace latin, FontFace cjk) : IDisposab
     private const float BoxAdvance = 0.7f;
     private const float BoxLine = 0.06f;
 
+    // The CJK face fills less of its size than the Latin one (its box has room above and below for every script), so
+    // its characters are drawn this much larger to stand as tall as the Latin capitals beside them.
+    private const float CjkScale = 1.15f;
+
     private enum Face
     {
         Latin,
@@ -85,10 +89,11 @@ internal sealed unsafe class FontStack(FontFace latin, FontFace cjk) : IDisposab
             }
             else
             {
-                var font = (face == Face.Cjk ? cjk : latin).For(fontSize);
+                var size = face == Face.Cjk ? fontSize * CjkScale : fontSize;
+                var font = (face == Face.Cjk ? cjk : latin).For(size);
                 fixed (byte* text = buffers.Scratch(run))
                 {
-                    Raylib.DrawTextEx(font.Font, (sbyte*)text, Rounded(new Vector2(x, at.Y)), fontSize, font.Spacing(fontSize), color);
+                    Raylib.DrawTextEx(font.Font, (sbyte*)text, Rounded(new Vector2(x, at.Y - ((size - fontSize) / 2f))), size, font.Spacing(size), color);
                 }
             }
 
@@ -121,7 +126,7 @@ internal sealed unsafe class FontStack(FontFace latin, FontFace cjk) : IDisposab
     private float RunWidth(Face face, ReadOnlySpan<char> run, float fontSize) => face switch
     {
         Face.Missing => Runes(run) * BoxAdvance * fontSize,
-        Face.Cjk => cjk.For(fontSize).MeasureWidth(run, fontSize),
+        Face.Cjk => cjk.For(fontSize * CjkScale).MeasureWidth(run, fontSize * CjkScale),
         _ => latin.For(fontSize).MeasureWidth(run, fontSize),
     };
 

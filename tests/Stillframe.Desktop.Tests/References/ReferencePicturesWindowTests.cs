@@ -2,6 +2,7 @@ using core.level;
 using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
@@ -12,7 +13,7 @@ using store;
 
 namespace Stillframe.Desktop.Tests.References;
 
-/// <summary>The menu, play, win, market, settings and pause screens drawn in a real window at the seven window shapes
+/// <summary>The menu, play, win, market, settings, shared levels and pause screens drawn in a real window at the seven window shapes
 /// and the handheld's 1280 × 800, each compared with its picture in <c>references/</c> (see
 /// <see cref="ReferencePicture"/> for the tolerance). Every frame takes the same fixed step, so a run draws the same
 /// pictures. After a deliberate change of the look, renew them with
@@ -46,14 +47,28 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
     [InlineData(1280, 800)]
-    public void EveryScreenLooksAsItsReference(int width, int height)
+    public void EveryScreenLooksAsItsReference(int width, int height) => Screens(width, height, "en", string.Empty, every: true);
+
+    // The tallest script and one of the longest, each at a phone's and a handheld's shape.
+    [SkippableTheory]
+    [InlineData("zh-Hans", 540, 960)]
+    [InlineData("zh-Hans", 1280, 800)]
+    [InlineData("de", 540, 960)]
+    [InlineData("de", 1280, 800)]
+    public void TheMainScreensLookAsTheirReferencesInALanguage(string language, int width, int height) =>
+        Screens(width, height, language, language + "-", every: false);
+
+    private void Screens(int width, int height, string language, string prefix, bool every)
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         var engine = Engine.Create();
         engine.IsTestRun = true;
         engine.DataFolder = Path.Combine(_folder, "data");
         Rng.Seed(Seed);
-        GameContent.RegisterScenes(engine, new GameAssets { Clock = new FixedClock(Drawn) });
+        var assets = new GameAssets { Clock = new FixedClock(Drawn) };
+        assets.PlayerSettings.LanguageForRun = language;
+        GameContent.RegisterScenes(engine, assets);
+        engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), engine.DataFolder) { Network = () => new ThreeLevels() });
         engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe references", VSync = false, CapFrameRate = false }, () => new Stillframe.Desktop.Ui.UiPainter(engine))
         {
@@ -67,24 +82,45 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var shape = $"{width}x{height}";
         var problems = new List<string>();
 
-        Check("menu", shape, problems);
-        market.Show();
-        Check("market", shape, problems);
-        market.Hide();
+        Check(prefix + "menu", shape, problems);
+        if (every)
+        {
+            market.Show();
+            Check("market", shape, problems);
+            market.Hide();
+        }
+
         settings.SwitchPanel();
-        Check("settings", shape, problems);
+        Check(prefix + "settings", shape, problems);
         settings.SwitchPanel();
+        if (every)
+        {
+            var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
+            exchange.Show();
+            while (exchange.IsWaiting)
+            {
+                Thread.Sleep(1);
+                Run(1);
+            }
+
+            Check("exchange", shape, problems);
+            exchange.Close();
+        }
+
         canvas.StartGame();
         Run(Glide);
-        Check("play", shape, problems);
-        cards.OpenPause();
-        Check("pause", shape, problems);
-        cards.Resume();
+        Check(prefix + "play", shape, problems);
+        if (every)
+        {
+            cards.OpenPause();
+            Check("pause", shape, problems);
+            cards.Resume();
+        }
 
         // The scrub rests on the winning moment, so the win card stands over the solved level as after a real win.
         PlayerData.animationPosition = LevelsManager.currentLevel!.winTime;
         canvas.SwitchPanel(canvas._winPanel);
-        Check("win", shape, problems);
+        Check(prefix + "win", shape, problems);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -105,6 +141,20 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         if (ReferencePicture.Check(shot, $"{screen}-{shape}", Path.Combine(Path.GetTempPath(), "stillframe-reference-failures")) is { } problem)
         {
             problems.Add(problem);
+        }
+    }
+
+    // The exchange's NEW list as the card shows it: three levels, one of them with a name at the longest allowed.
+    private sealed class ThreeLevels : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            string[] names = ["Tower of Hours", "Drop", "The Very Long Name Of A Level Made Here"];
+            var levels = names.Select((n, i) => $"{{\"id\":\"K7QM3XH{i + 2}\",\"name\":\"{n}\",\"goal\":\"Stack the tower\",\"author\":\"Ann\",\"created\":\"2026-12-24T00:00:00Z\",\"difficulty\":29.6,\"plays\":{40 - i},\"clears\":{12 - i},\"likes\":{5 - i}}}");
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK)
+            {
+                Content = new StringContent($"{{\"levels\":[{string.Join(",", levels)}],\"next\":null}}", System.Text.Encoding.UTF8, "application/json"),
+            });
         }
     }
 
