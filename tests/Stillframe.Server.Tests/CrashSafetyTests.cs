@@ -21,6 +21,14 @@ public sealed class CrashSafetyTests
         var random = new Random(25);
         var next = 0;
         NewPlayer? player = null;
+        int Answered()
+        {
+            lock (acknowledged)
+            {
+                return acknowledged.Count;
+            }
+        }
+
         try
         {
             for (var round = 0; round < 3; round++)
@@ -60,7 +68,16 @@ public sealed class CrashSafetyTests
                         }
                     }
                 })).ToArray();
-                await Task.Delay(random.Next(400, 1200));
+                // Killed once a few more uploads are answered, not after a fixed time a loaded machine may answer none in,
+                // while the other uploaders are mid-call.
+                var wanted = Answered() + random.Next(4, 9);
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (Answered() < wanted && waited.Elapsed < TimeSpan.FromMinutes(2))
+                {
+                    await Task.Delay(5);
+                }
+
+                await Task.Delay(random.Next(0, 100));
                 exchange.Kill();
                 stop.Cancel();
                 await Task.WhenAll(uploaders);

@@ -28,6 +28,8 @@ public sealed class ExchangeProcess : IDisposable
         }
 
         start.Environment["Logging__LogLevel__Default"] = "Warning";
+        // Killed on purpose: without the runtime's debugger pipes and diagnostic socket it leaves nothing in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -24,6 +24,17 @@ public sealed partial class AppProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (SignalsIgnoredHere())
+        {
+            // A runner started under nohup or as a background job hands its children SIGHUP and SIGINT ignored, and
+            // the runtime keeps an inherited ignore; the app must see the signals a player's terminal sends.
+            start.FileName = "env";
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(DotnetHost());
+        }
+
+        // Without the runtime's debugger pipes and diagnostic socket, a killed app leaves nothing in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(AppPath);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
@@ -122,6 +133,21 @@ public sealed partial class AppProcess : IDisposable
         catch (IOException)
         {
             // Being replaced just now.
+            return false;
+        }
+    }
+
+    // Bits 0, 1 and 14 of the ignored-signal mask the kernel shows a process: SIGHUP, SIGINT, SIGTERM.
+    private static bool SignalsIgnoredHere()
+    {
+        const ulong HupIntTerm = 1UL | 1UL << 1 | 1UL << 14;
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & HupIntTerm) != 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
             return false;
         }
     }

@@ -87,6 +87,12 @@ public static class LevelEndpoints
         (string? Id, string? Existing) stored;
         try
         {
+            // Another upload of this level may have been stored, and let go of its claim, since the look above.
+            if (await ExistingId(db, level.Hash, cancel) is { } meanwhile)
+            {
+                return Problems.Exists(meanwhile);
+            }
+
             Verdict check, replay;
             try
             {
