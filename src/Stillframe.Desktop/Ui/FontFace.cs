@@ -34,6 +34,7 @@ internal sealed class FontFace : IDisposable
     private readonly HashSet<int> _added = [];
     private int[] _codePoints;
     private readonly string _path;
+    private byte[]? _file;
     private readonly string _name;
     private readonly FirstFrameFonts? _firstFrames;
     private readonly Dictionary<int, LoadedFont> _sizes = [];
@@ -158,7 +159,7 @@ internal sealed class FontFace : IDisposable
         _firstFrames?.Note(_name, size);
         var font = _added.Count == 0 && _firstFrames?.Take(_name, size) is { } ready
             ? ready.Upload()
-            : Raylib.LoadFontEx(_path, size, _codePoints, _codePoints.Length);
+            : Rasterised(size);
 
         // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
@@ -169,6 +170,25 @@ internal sealed class FontFace : IDisposable
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new LoadedFont(font, owned: true, spacingPerPixel: 0f);
+    }
+
+    // Rasterised here rather than by LoadFontEx, whose atlas can be too small for a few large CJK glyphs.
+    private Font Rasterised(int size)
+    {
+        try
+        {
+            _file ??= File.ReadAllBytes(_path);
+        }
+        catch (IOException)
+        {
+            return default;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return default;
+        }
+
+        return FontRaster.Rasterise(_file, size, _codePoints) is { } raster ? raster.Upload() : default;
     }
 
     private LoadedFont Fallback() => _fallback ??= new LoadedFont(Raylib.GetFontDefault(), owned: false, DefaultFontSpacing);
