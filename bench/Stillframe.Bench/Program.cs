@@ -5,11 +5,11 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
 
     private static int Main(string[] args)
     {
-        if (args is ["render" or "scene" or "startup" or "startup-stages" or "cpu"] && DisplayCheck.Problem() is { } problem)
+        if (args is ["render" or "scene" or "startup" or "startup-stages" or "cpu" or "level-change", ..] && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"bench: {problem} (this benchmark needs a window: run it under xvfb-run)");
             return 2;
@@ -29,6 +29,10 @@ internal static class Program
                 return CpuBenchmark.Run(Console.Out);
             case ["growth"]:
                 return GrowthBenchmark.Run(Console.Out, window: DisplayCheck.Problem() is null);
+            case ["level-change"]:
+                return LevelChangeBenchmark.Run(Console.Out, LevelChangeBenchmark.DefaultLevels);
+            case ["level-change", var given] when int.TryParse(given, CultureInfo.InvariantCulture, out var changes) && changes > 0:
+                return LevelChangeBenchmark.Run(Console.Out, changes);
             case ["growth", "--headless"]:
                 return GrowthBenchmark.Run(Console.Out, window: false);
         }

@@ -10,11 +10,13 @@ namespace Stillframe;
 internal static class GameAssetsFor
 {
     /// <summary>The assets, or null after writing why the level file asked for cannot be played. The authored level files
-    /// are read when first used, or from now in the background with <paramref name="inBackground"/>;
+    /// are read when first used, or from now in the background with <paramref name="inBackground"/> (which also makes
+    /// the next generated levels ready in the background);
     /// <see cref="Unplayable"/> then says whether any loaded.</summary>
     public static GameAssets? Settings(AppSettings settings, TextWriter error, bool inBackground)
     {
-        var assets = new GameAssets();
+        // A window makes the levels the player may ask for next while the game plays, so no level change drops a frame.
+        var assets = new GameAssets { PreparesAhead = inBackground };
         assets.PlayerSettings.LanguageForRun = settings.Language;
         if (settings.CodeLevel is { } coded)
         {

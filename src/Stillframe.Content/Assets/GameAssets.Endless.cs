@@ -5,6 +5,7 @@ using data;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Content.Levels.Generation;
+using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 
@@ -17,6 +18,11 @@ public sealed partial class GameAssets
     private GeneratedLevelsData? _generatedData;
     private LoaderManager? _generatedLoader;
     private (bool Daily, int Number, GeneratedLevel Level)? _generated;
+    // Only the levels about to be asked for are kept: today's puzzle, the endless level played and the one after it.
+    private const int MaxPrepared = 3;
+
+    // By mode, level number (the date's for a daily) and the run's start seed (the date's day number for a daily).
+    private readonly Dictionary<(bool Daily, int Number, ulong Start), Task<GeneratedLevel>> _upcoming = [];
     private DateOnly? _dailyDate;
     private DateOnly? _today;
 
@@ -32,6 +38,11 @@ public sealed partial class GameAssets
         get => _today ?? DailyPuzzle.Today(Clock.GetUtcNow().UtcDateTime);
         set => _today = value;
     }
+
+    /// <summary>Whether the generated levels the player may ask for next (today's puzzle, the next endless level) are
+    /// made ready on worker threads while the game plays, as a window run does (the menu starts them a moment after
+    /// each scene opens); otherwise each is made when asked for.</summary>
+    public bool PreparesAhead { get; set; }
 
     /// <summary>The seed the endless run starts from.</summary>
     public ulong EndlessStart { get; set; } = EndlessSequence.FirstSeed;
@@ -60,7 +71,8 @@ public sealed partial class GameAssets
     /// opens nothing.</summary>
     public bool EndlessOpen => !PlaysOwnLevels && LevelsData._data.randomLevels;
 
-    /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on).</summary>
+    /// <summary>The generated level played now (made when first asked for, and again after a win moves the run on);
+    /// a level made ready on a worker (<see cref="PrepareDaily"/>, <see cref="PrepareEndless"/>) is taken from it.</summary>
     public GeneratedLevel CurrentGenerated()
     {
         var daily = Mode == PlayMode.Daily;
@@ -70,11 +82,49 @@ public sealed partial class GameAssets
             return made.Level;
         }
 
-        var level = daily ? DailyPuzzle.Level(DailyDate) : EndlessSequence.Level(number, EndlessStart);
+        var key = (daily, number, daily ? (ulong)DailyDate.DayNumber : EndlessStart);
+        var level = _upcoming.Remove(key, out var ready) ? ready.GetAwaiter().GetResult() : Generate(key);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Generated {(daily ? "daily puzzle " + DailyPuzzle.Text(DailyDate) : "endless level " + (number + 1))}: {level.Idea}, difficulty {level.Figures.Difficulty:0.0} (asked {level.Requested:0.0}), seed {level.Seed:X16}."));
         _generated = (daily, number, level);
         return level;
+    }
+
+    /// <summary>Starts making <paramref name="date"/>'s puzzle on a worker thread, so that opening it drops no frame.</summary>
+    public void PrepareDaily(DateOnly date) => Prepare((true, DailyPuzzle.Number(date), (ulong)date.DayNumber));
+
+    /// <summary>Starts making endless level <paramref name="number"/> (0 the first) of the run on a worker thread, so
+    /// that the level change to it drops no frame.</summary>
+    public void PrepareEndless(int number) => Prepare((false, number, EndlessStart));
+
+    /// <summary>Whether a generated level is being made or waits on a worker (for tests and benches).</summary>
+    internal int LevelsInPreparation => _upcoming.Count;
+
+    private void Prepare((bool Daily, int Number, ulong Start) key)
+    {
+        if (_upcoming.ContainsKey(key) || (_generated is { } made && made.Daily == key.Daily && made.Number == key.Number && (key.Daily || key.Start == EndlessStart)))
+        {
+            return;
+        }
+
+        if (_upcoming.Count >= MaxPrepared)
+        {
+            _upcoming.Remove(_upcoming.Keys.First());
+        }
+
+        _upcoming[key] = Task.Factory.StartNew(() => Generate(key), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // The checker proves each level in a scene of its own, so a level made here never touches the game's engine
+    // (and a worker can make one while the game plays).
+    private static GeneratedLevel Generate((bool Daily, int Number, ulong Start) key)
+    {
+        var proving = Engine.CreateDetached();
+        proving.LogSinks.Clear();
+        using (proving.Enter())
+        {
+            return key.Daily ? DailyPuzzle.Level(DateOnly.FromDayNumber((int)key.Start)) : EndlessSequence.Level(key.Number, key.Start);
+        }
     }
 
     /// <summary>The level file of the level with place <paramref name="idLevel"/> as the main scene built it: the

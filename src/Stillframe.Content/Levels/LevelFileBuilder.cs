@@ -1,5 +1,5 @@
-using core.level;
 using System.Numerics;
+using core.level;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;

@@ -29,7 +29,9 @@ public sealed class SceneBuild
 
         while (_deferred.Count > 0)
         {
-            var batch = _deferred.OrderBy(static b => b.Sequence).ToArray();
+            var batch = new Behaviour[_deferred.Count];
+            _deferred.CopyTo(batch);
+            Array.Sort(batch, static (a, b) => a.Sequence.CompareTo(b.Sequence));
             _deferred.Clear();
             foreach (var behaviour in batch)
             {

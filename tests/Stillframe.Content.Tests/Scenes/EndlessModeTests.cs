@@ -82,6 +82,30 @@ public sealed class EndlessModeTests : IDisposable
     }
 
     [Fact]
+    public void AWindowMakesTheNextEndlessLevelAndTheDailyOnAWorkerWhileALevelIsPlayed()
+    {
+        WriteRecord("data.Data.json", AllWon);
+        _assets.PreparesAhead = true;
+        Start();
+        Assert.Equal(0, _assets.LevelsInPreparation);
+        RunUntil(() => _assets.LevelsInPreparation == 2);
+
+        Press("Endless");
+        RunUntil(() => _assets.Mode == PlayMode.Endless && Canvas.activatePanel is PanelMenu);
+        Assert.Equal(EndlessSequence.Level(0).Text, _assets.CurrentGenerated().Text);
+        RunUntil(() => _assets.LevelsInPreparation == 2);
+        var first = Canvas;
+        _host.PointerSource = new AutoplayBot(_game.Engine);
+        RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
+
+        // The level played after the win was the one made ready; the one after it is made ready in its turn.
+        Assert.Equal(EndlessSequence.Level(1).Text, _assets.CurrentGenerated().Text);
+        Assert.Equal(EndlessSequence.Level(1).Level.Goal, Goal());
+        Assert.Contains(_game.Log.Entries, e => e.Message.StartsWith("Generated endless level 2:", StringComparison.Ordinal));
+        RunUntil(() => _assets.LevelsInPreparation == 2);
+    }
+
+    [Fact]
     public void ARestartPlaysTheSameGeneratedLevelAgain()
     {
         _assets.PlayEndless();
