@@ -462,7 +462,7 @@ internal sealed class EditorScreen : IDisposable
             var row = new RectF(area.X + indent, y, rowWidth - indent - EyeWidth - 2, ListRow - 4);
             var hidden = _session.Hidden.Contains(piece.Name);
             var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
-            if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name))
+            if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name, asTyped: true))
             {
                 Pick(rows, i);
                 _dragged = piece.Name;
