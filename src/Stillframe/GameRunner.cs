@@ -2,6 +2,8 @@ using System.Globalization;
 using Stillframe.Autoplay;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
+using Stillframe.Content.Exchange;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.Storage;
@@ -36,16 +38,23 @@ internal static class GameRunner
         {
             // The menu's EDIT ends the game's run (and frees its data folder) before the editor opens; the editor's
             // way back to the menu starts the game again.
-            var code = RunIn(settings, output, error, prepared, out var edit);
-            while (edit is not null)
+            // The exchange card's PLAY ends the run the same way; the next run plays the shared level's code.
+            var code = RunIn(settings, output, error, prepared, out var edit, out var shared);
+            while (edit is not null || shared is not null)
             {
+                if (shared is not null)
+                {
+                    code = RunIn(SharedRun(settings, shared, output, error), output, error, prepared, out edit, out shared);
+                    continue;
+                }
+
                 code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error, out var backToMenu);
                 if (!backToMenu)
                 {
                     return code;
                 }
 
-                code = RunIn(settings, output, error, prepared, out edit);
+                code = RunIn(settings, output, error, prepared, out edit, out shared);
             }
 
             return code;
@@ -56,7 +65,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _, out _);
         }
         finally
         {
@@ -64,9 +73,20 @@ internal static class GameRunner
         }
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit)
+    // The settings of a run on a shared level: its code checked as a pasted one is, and its id for the win's clear; a
+    // code the checker refuses leaves the player on the levels played before.
+    private static AppSettings SharedRun(AppSettings settings, SharedLevel shared, TextWriter output, TextWriter error)
+    {
+        using var signals = CloseSignals.Listen();
+        return Codes.CodeCommand.Open(shared.Code!, output, error, signals) is { } level
+            ? settings with { PlayCode = shared.Code, CodeLevel = level, PlayId = shared.Id, Level = null, Endless = false, Daily = null }
+            : settings;
+    }
+
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit, out SharedLevel? shared)
     {
         edit = null;
+        shared = null;
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
         if (settings.Replay is { } replayFile)
@@ -85,6 +105,10 @@ internal static class GameRunner
         App.QuietConsole(engine, settings);
         Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
+        engine.Context.Set(new ExchangePlace(Exchange.ExchangeCommand.Server(settings), engine.DataFolder)
+        {
+            PlayingId = settings.CodeLevel is not null ? settings.PlayId : null,
+        });
         // A replay plays from the recording's records and must never write over a player's own.
         if (replay is not null && Directory.Exists(engine.DataFolder) && Directory.EnumerateFileSystemEntries(engine.DataFolder).Any())
         {
@@ -155,6 +179,13 @@ internal static class GameRunner
             GameVersion = AppVersion.Text,
         };
         using var levels = FollowLevels(assets, settings, replay, recorder);
+        // A win on a shared level sends the run so far: it wins that level when replayed, as a test play's clear does.
+        ExchangePlace.Of(engine.Context).Recording = () =>
+        {
+            using var bytes = new MemoryStream();
+            RecordingFormat.Write(recorder.ToRecording(), bytes);
+            return bytes.ToArray();
+        };
         using var crash = new CrashReplay(engine, recorder, engine.DataFolder);
         try
         {
@@ -196,6 +227,12 @@ internal static class GameRunner
             if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } editWanted)
             {
                 edit = editWanted;
+                return 0;
+            }
+
+            if (SharedPlayRequest.Of(engine.Context) is { Code: not null } playWanted)
+            {
+                shared = playWanted;
                 return 0;
             }
 

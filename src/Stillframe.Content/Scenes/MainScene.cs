@@ -11,6 +11,7 @@ using Stillframe.Content.Lesson;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Motion;
 using Stillframe.Content.Shapes;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Ui;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -76,9 +77,13 @@ public static class MainScene
             m._sceneContainer = new SceneContainer { _gameManager = gameManager };
         });
 
-        var canvas = MainCanvas.Build(scene, assets, gameManager);
+        // The exchange's card stands over the other cards, so it is built after them; the menu's SHARED opens it then.
+        SharedLevelsCard? shared = null;
+        var canvas = MainCanvas.Build(scene, assets, gameManager, () => shared?.Show());
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
+        shared = SharedLevelsCard.Build(canvas.Transform);
+        SharedClearLine.Build(canvas._winPanel.SceneObject);
         var replay = Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);

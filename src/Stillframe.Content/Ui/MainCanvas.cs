@@ -58,8 +58,9 @@ public static class MainCanvas
         });
     });
 
-    /// <summary>Builds the canvas with its four panels and the manager that switches them.</summary>
-    public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager)
+    /// <summary>Builds the canvas with its four panels and the manager that switches them; <paramref name="openShared"/>
+    /// is the menu's SHARED button's, when the menu has one.</summary>
+    public static MainCanvasManager Build(Scene scene, GameAssets assets, GameManager gameManager, Action? openShared = null)
     {
         var levelsData = scene.Use(assets.PlayedLevelsData);
         var settings = scene.Use(assets.GameSettings);
@@ -101,7 +102,7 @@ public static class MainCanvas
             r.Levels = levelsData;
             r.Canvas = manager;
         });
-        ModeMenu.Build(scene, menu.Transform, play, assets);
+        ModeMenu.Build(scene, menu.Transform, play, assets, openShared);
         return manager;
     }
 

@@ -21,6 +21,9 @@ public static class ModeMenu
     /// <summary>The caption of the button back to the authored levels.</summary>
     public const string LevelsCaption = "LEVELS";
 
+    /// <summary>The caption of the button to the levels players shared on the exchange.</summary>
+    public const string SharedCaption = "SHARED";
+
     /// <summary>What the daily button adds once the day's puzzle is solved.</summary>
     public const string SolvedMark = " · SOLVED";
 
@@ -35,24 +38,27 @@ public static class ModeMenu
     private const float ButtonHeight = 96f;
     private const float WideButton = 560f;
     private const float NarrowButton = 360f;
+    private const float CrowdedWideButton = 500f;
+    private const float CrowdedNarrowButton = 250f;
     private const float Gap = 20f;
     private const float FontSize = 34f;
 
-    /// <summary>Adds the buttons to <paramref name="menu"/> and the lines to it and to <paramref name="play"/>.</summary>
-    public static void Build(Scene scene, Transform menu, PanelPlay play, GameAssets assets)
+    /// <summary>Adds the buttons to <paramref name="menu"/> and the lines to it and to <paramref name="play"/>;
+    /// <paramref name="openShared"/>, when given, is the SHARED button's, which opens a card rather than a mode.</summary>
+    public static void Build(Scene scene, Transform menu, PanelPlay play, GameAssets assets, Action? openShared = null)
     {
         var generated = scene.Use(assets.GeneratedData);
         var today = assets.Today;
         var daily = DailyCaption + " " + DailyPuzzle.Text(today) + (generated.IsSolved(DailyPuzzle.Number(today)) ? SolvedMark : string.Empty);
-        var buttons = new List<(string Name, string Caption, Action Play)>();
+        var buttons = new List<(string Name, string Caption, Action Play, bool Opens)>();
         if (assets.Mode != PlayMode.Daily)
         {
-            buttons.Add(("Daily", daily, () => assets.PlayDaily(today)));
+            buttons.Add(("Daily", daily, () => assets.PlayDaily(today), false));
         }
 
         if (assets.Mode != PlayMode.Endless && assets.EndlessOpen)
         {
-            buttons.Add(("Endless", EndlessCaption, assets.PlayEndless));
+            buttons.Add(("Endless", EndlessCaption, assets.PlayEndless, false));
         }
 
         if (assets.PreparesAhead)
@@ -77,20 +83,30 @@ public static class ModeMenu
 
         if (assets.Mode != PlayMode.Authored)
         {
-            buttons.Add(("Levels", LevelsCaption, assets.PlayAuthored));
+            buttons.Add(("Levels", LevelsCaption, assets.PlayAuthored, false));
         }
 
-        var widths = buttons.Select(b => b.Name == "Daily" ? WideButton : NarrowButton).ToList();
+        if (openShared is not null)
+        {
+            buttons.Add(("Shared", SharedCaption, openShared, true));
+        }
+
+        // Three buttons share the row's width, so each is narrower than two would be.
+        var crowded = buttons.Count > 2;
+        var widths = buttons.Select(b => b.Name == "Daily" ? (crowded ? CrowdedWideButton : WideButton) : crowded ? CrowdedNarrowButton : NarrowButton).ToList();
         var x = -(widths.Sum() + (Gap * (widths.Count - 1))) / 2f;
         for (var i = 0; i < buttons.Count; i++)
         {
-            var (name, caption, choose) = buttons[i];
+            var (name, caption, choose, opens) = buttons[i];
             var center = x + (widths[i] / 2f);
             var button = UiKit.PillButton(menu, name, UiKit.Bottom, new Vector2(center, RowY), new Vector2(widths[i], ButtonHeight),
                 caption, FontSize, Palette.Glass, Palette.Paper, () =>
                 {
                     choose();
-                    assets.PlayedLoader.LoadMainScene();
+                    if (!opens)
+                    {
+                        assets.PlayedLoader.LoadMainScene();
+                    }
                 });
             button.GetComponent<UiRect>()!.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center, LandscapeRowY)).KeepClear();
             x += widths[i] + Gap;

@@ -14,7 +14,7 @@ public sealed class ContentLayersTests
     private static readonly string[] Layers =
     [
         "Shapes", "Demo", "Examples", "Audio", "Words", "Levels", "Exchange", "Assets", "Ui", "Economy", "Cameras", "Motion", "Settings",
-        "Hud", "Controls", "Lesson", "Replays", "Editor", "Scenes",
+        "Hud", "Controls", "Lesson", "Replays", "SharedLevels", "Editor", "Scenes",
     ];
 
     [Fact]

@@ -2,6 +2,7 @@ using core.level;
 using core.ui;
 using Stillframe.Content;
 using Stillframe.Content.Assets;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
@@ -12,7 +13,7 @@ using store;
 
 namespace Stillframe.Desktop.Tests.References;
 
-/// <summary>The menu, play, win, market, settings and pause screens drawn in a real window at the seven window shapes
+/// <summary>The menu, play, win, market, settings, shared levels and pause screens drawn in a real window at the seven window shapes
 /// and the handheld's 1280 × 800, each compared with its picture in <c>references/</c> (see
 /// <see cref="ReferencePicture"/> for the tolerance). Every frame takes the same fixed step, so a run draws the same
 /// pictures. After a deliberate change of the look, renew them with
@@ -67,6 +68,7 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         var assets = new GameAssets { Clock = new FixedClock(Drawn) };
         assets.PlayerSettings.LanguageForRun = language;
         GameContent.RegisterScenes(engine, assets);
+        engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), engine.DataFolder) { Network = () => new ThreeLevels() });
         engine.Scenes.Load(MainScene.Name);
         _host = new DesktopHost(engine, new DesktopOptions { Width = width, Height = height, Title = "Stillframe references", VSync = false, CapFrameRate = false }, () => new Stillframe.Desktop.Ui.UiPainter(engine))
         {
@@ -91,6 +93,20 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         settings.SwitchPanel();
         Check(prefix + "settings", shape, problems);
         settings.SwitchPanel();
+        if (every)
+        {
+            var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
+            exchange.Show();
+            while (exchange.IsWaiting)
+            {
+                Thread.Sleep(1);
+                Run(1);
+            }
+
+            Check("exchange", shape, problems);
+            exchange.Close();
+        }
+
         canvas.StartGame();
         Run(Glide);
         Check(prefix + "play", shape, problems);
@@ -125,6 +141,20 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         if (ReferencePicture.Check(shot, $"{screen}-{shape}", Path.Combine(Path.GetTempPath(), "stillframe-reference-failures")) is { } problem)
         {
             problems.Add(problem);
+        }
+    }
+
+    // The exchange's NEW list as the card shows it: three levels, one of them with a name at the longest allowed.
+    private sealed class ThreeLevels : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            string[] names = ["Tower of Hours", "Drop", "The Very Long Name Of A Level Made Here"];
+            var levels = names.Select((n, i) => $"{{\"id\":\"K7QM3XH{i + 2}\",\"name\":\"{n}\",\"goal\":\"Stack the tower\",\"author\":\"Ann\",\"created\":\"2026-12-24T00:00:00Z\",\"difficulty\":29.6,\"plays\":{40 - i},\"clears\":{12 - i},\"likes\":{5 - i}}}");
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK)
+            {
+                Content = new StringContent($"{{\"levels\":[{string.Join(",", levels)}],\"next\":null}}", System.Text.Encoding.UTF8, "application/json"),
+            });
         }
     }
 

@@ -1,0 +1,259 @@
+using System.Net;
+using System.Text;
+using Stillframe.Content.Assets;
+using Stillframe.Content.Exchange;
+using Stillframe.Content.SharedLevels;
+using Stillframe.Content.Scenes;
+using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
+using Stillframe.Platform.UI;
+
+namespace Stillframe.Content.Tests.Exchange;
+
+/// <summary>The menu's SHARED card over a scripted exchange, pressed through the real pointer path: the lists page,
+/// a level's card plays, likes and reports, an id typed on the keypad finds its level, and an exchange that cannot
+/// be reached is said so with a RETRY that works once it is back.</summary>
+public sealed class SharedLevelsCardTests : IDisposable
+{
+    private readonly GameTestContext _game = new();
+    private readonly HeadlessHost _host;
+    private readonly ScriptedExchange _exchange = new();
+
+    public SharedLevelsCardTests()
+    {
+        GameContent.RegisterScenes(_game.Engine, new GameAssets());
+        _game.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _game.DataFolder) { Network = () => _exchange });
+        _game.Engine.Scenes.Load(MainScene.Name);
+        _host = new HeadlessHost(_game.Engine);
+        _host.RunFrame();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static SharedLevelsCard Card => SceneObject.FindFirst<SharedLevelsCard>()!;
+
+    [Fact]
+    public void NewListsAPageAtATimeAndNextAndPrevWalkIt()
+    {
+        _exchange.Levels = [.. Enumerable.Range(1, 7).Select(i => Level("ID" + i, "Level " + i))];
+
+        Tap(Named("Shared"));
+        Settle();
+
+        Assert.Equal(["ID1", "ID2", "ID3", "ID4", "ID5"], Card.Shown.Select(l => l.Id));
+        Assert.Contains(Texts(), t => t == "by Ann · 2 clears of 5 plays · 1 likes");
+        Assert.False(Named("Previous").GetComponent<Button>()!.Interactable);
+
+        Tap(Named("Next"));
+        Settle();
+        Assert.Equal(["ID6", "ID7"], Card.Shown.Select(l => l.Id));
+        Assert.False(Named("Next").GetComponent<Button>()!.Interactable);
+
+        Tap(Named("Previous"));
+        Settle();
+        Assert.Equal("ID1", Card.Shown[0].Id);
+        Assert.Contains("GET api/levels?sort=new&limit=5&after=5", _exchange.Calls);
+    }
+
+    [Fact]
+    public void ALevelsCardShowsItsFiguresAndPlayCountsAPlayAndAsksToPlayItsCode()
+    {
+        _exchange.Levels = [Level("K7QM3XHP", "Drop")];
+        Tap(Named("Shared"));
+        Settle();
+
+        Tap(Named("Row 1"));
+        Settle();
+        Assert.Equal("K7QM3XHP", Card.Open?.Id);
+        Assert.Contains(Texts(), t => t == "Stack it");
+        Assert.Contains(Texts(), t => t == "2 clears of 5 plays · 1 likes");
+
+        Tap(Named("Play"));
+        Settle();
+
+        Assert.Contains("POST api/levels/K7QM3XHP/plays", _exchange.Calls);
+        Assert.Equal("CODE-K7QM3XHP", SharedPlayRequest.Of(_game.Engine.Context)?.Code);
+        Assert.True(AppExit.IsRequested);
+    }
+
+    [Fact]
+    public void LikeAndReportWithAChosenReasonReachTheExchangeAsThisGamesPlayer()
+    {
+        _exchange.Levels = [Level("K7QM3XHP", "Drop")];
+        Tap(Named("Shared"));
+        Settle();
+        Tap(Named("Row 1"));
+        Settle();
+
+        Tap(Named("Like"));
+        Settle();
+        Assert.Contains(Texts(), t => t == "2 clears of 5 plays · 2 likes");
+        Tap(Named("Report"));
+        Tap(Named("Reason 3"));
+        Settle();
+
+        Assert.Contains("PUT api/levels/K7QM3XHP/like", _exchange.Calls);
+        Assert.Contains("POST api/levels/K7QM3XHP/reports {\"reason\":\"impossible or broken\"}", _exchange.Calls);
+        Assert.Single(_exchange.Calls, c => c.StartsWith("POST api/players", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_game.DataFolder, ExchangeIdentity.FileName)));
+        Assert.Contains(Texts(), t => t == "reported: thank you");
+    }
+
+    [Fact]
+    public void AnIdTypedOnTheKeypadOpensItsLevelAndAnUnknownOneSaysSo()
+    {
+        _exchange.Levels = [Level("K7QM3XHP", "Drop")];
+        Tap(Named("Shared"));
+        Settle();
+        Tap(Named("Enter Id"));
+        foreach (var key in "K7QM3XHZ")
+        {
+            Tap(Named("Key " + key));
+        }
+
+        Tap(Named("Key DEL"));
+        Tap(Named("Key P"));
+        Tap(Named("Go"));
+        Settle();
+        Assert.Equal("K7QM3XHP", Card.Open?.Id);
+
+        Tap(Named("Back"));
+        Settle();
+        Tap(Named("Enter Id"));
+        Tap(Named("Key DEL"));
+        Tap(Named("Key 2"));
+        Tap(Named("Go"));
+        Settle();
+        Assert.Contains(Texts(), t => t == "no level has that id");
+    }
+
+    [Fact]
+    public void WithTheExchangeDownTheCardSaysSoAndRetryListsOnceItIsBack()
+    {
+        _exchange.Down = true;
+        Tap(Named("Shared"));
+        Settle();
+
+        Assert.Contains(Texts(), t => t == "the level exchange cannot be reached");
+        Assert.Empty(Card.Shown);
+
+        _exchange.Down = false;
+        _exchange.Levels = [Level("K7QM3XHP", "Drop")];
+        Tap(Named("Retry"));
+        Settle();
+
+        Assert.Equal("K7QM3XHP", Assert.Single(Card.Shown).Id);
+        Assert.DoesNotContain(Texts(), t => t == "the level exchange cannot be reached");
+    }
+
+    [Fact]
+    public void AStalledExchangeNeverHoldsAFrame()
+    {
+        _exchange.Stall = new TaskCompletionSource();
+        Tap(Named("Shared"));
+        _host.Run(3);
+
+        Assert.True(Card.IsWaiting);
+        Assert.Contains(Texts(), t => t == "asking the level exchange…");
+        var card = Card;
+        Tap(Named("Close"));
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.False(card.IsWaiting);
+        _exchange.Stall.SetResult();
+    }
+
+    private static SharedLevel Level(string id, string name) =>
+        new(id, name, "Stack it", "Ann", DateTimeOffset.UnixEpoch, 12.5, 5, 2, 1);
+
+    private void Settle()
+    {
+        for (var i = 0; i < 500 && Card.IsWaiting; i++)
+        {
+            Thread.Sleep(5);
+            _host.RunFrame();
+        }
+
+        Assert.False(Card.IsWaiting, "the exchange's answer never reached the card");
+        _host.RunFrame();
+    }
+
+    private static List<string> Texts() => Card.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+
+    private static SceneObject Named(string name)
+    {
+        var all = Root().SceneObject.GetComponentsInChildren<UiRect>(includeInactive: true).Where(r => r.SceneObject.Name == name).ToList();
+        Assert.NotEmpty(all);
+        return (all.LastOrDefault(r => r.SceneObject.ActiveInHierarchy) ?? all[0]).SceneObject;
+    }
+
+    private static Transform Root() => SceneObject.FindFirst<core.ui.MainCanvasManager>()!.Transform;
+
+    private void Tap(SceneObject control)
+    {
+        var at = control.GetComponent<UiRect>()!.ScreenRect.Center;
+        var frame = _game.Engine.Clock.FrameCount + 1;
+        _host.Script.Press(frame, at).Release(frame + 1, at);
+        _host.Run(2);
+    }
+
+    // The exchange's answers for the calls the card makes, pages of the list by a numeric cursor.
+    private sealed class ScriptedExchange : HttpMessageHandler
+    {
+        public List<SharedLevel> Levels { get; set; } = [];
+
+        public bool Down { get; set; }
+
+        public TaskCompletionSource? Stall { get; set; }
+
+        public List<string> Calls { get; } = [];
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Stall is { } stall)
+            {
+                await stall.Task.WaitAsync(cancellationToken);
+            }
+
+            if (Down)
+            {
+                throw new HttpRequestException("Connection refused");
+            }
+
+            var path = request.RequestUri!.PathAndQuery.TrimStart('/');
+            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+            lock (Calls)
+            {
+                Calls.Add($"{request.Method} {path}{(body is "" or "{}" ? "" : " " + body)}");
+            }
+
+            if (path.StartsWith("api/levels?", StringComparison.Ordinal))
+            {
+                var after = path.Contains("after=", StringComparison.Ordinal) ? int.Parse(path[(path.IndexOf("after=", StringComparison.Ordinal) + 6)..]) : 0;
+                var page = Levels.Skip(after).Take(5).ToList();
+                var next = after + 5 < Levels.Count ? $"\"{after + 5}\"" : "null";
+                return Json($"{{\"levels\":[{string.Join(",", page.Select(l => LevelJson(l, false)))}],\"next\":{next}}}");
+            }
+
+            if (path == "api/players")
+            {
+                return Json("{\"id\":\"PLAYER22\",\"token\":\"secret\"}", HttpStatusCode.Created);
+            }
+
+            var parts = path.Split('/');
+            var level = parts.Length >= 3 ? Levels.FirstOrDefault(l => l.Id == parts[2]) : null;
+            if (level is null)
+            {
+                return Json("{\"title\":\"Not Found\",\"status\":404}", HttpStatusCode.NotFound);
+            }
+
+            return parts.Length == 3 ? Json(LevelJson(level, true)) : new HttpResponseMessage(parts[3] == "reports" ? HttpStatusCode.Accepted : HttpStatusCode.NoContent);
+        }
+
+        private static string LevelJson(SharedLevel l, bool code) =>
+            $"{{\"id\":\"{l.Id}\",\"name\":\"{l.Name}\",\"goal\":\"{l.Goal}\",\"author\":\"{l.Author}\",\"created\":\"2027-01-01T00:00:00Z\",\"difficulty\":{l.Difficulty},\"plays\":{l.Plays},\"clears\":{l.Clears},\"likes\":{l.Likes}{(code ? $",\"code\":\"CODE-{l.Id}\"" : "")}}}";
+
+        private static HttpResponseMessage Json(string json, HttpStatusCode status = HttpStatusCode.OK) =>
+            new(status) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
+    }
+}
