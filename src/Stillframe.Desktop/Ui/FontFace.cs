@@ -33,10 +33,9 @@ internal sealed class FontFace : IDisposable
     private readonly Func<int, bool> _holds;
     private readonly HashSet<int> _added = [];
     private readonly HashSet<int> _pending = [];
-    private readonly bool _roomy;
-    private byte[]? _file;
     private int[] _codePoints;
     private readonly string _path;
+    private byte[]? _file;
     private readonly string _name;
     private readonly FirstFrameFonts? _firstFrames;
     private readonly Dictionary<int, LoadedFont> _sizes = [];
@@ -54,9 +53,8 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>The face in <paramref name="path"/> whose sizes all hold <paramref name="first"/>, and which holds every
     /// code point <paramref name="holds"/> says it does.</summary>
-    public FontFace(string path, FirstFrameFonts? firstFrames, int[] first, Func<int, bool> holds, bool roomy = false)
+    public FontFace(string path, FirstFrameFonts? firstFrames, int[] first, Func<int, bool> holds)
     {
-        _roomy = roomy;
         _first = first;
         _codePoints = first;
         _holds = holds;
@@ -170,7 +168,7 @@ internal sealed class FontFace : IDisposable
         _firstFrames?.Note(_name, size);
         var font = _added.Count == 0 && _firstFrames?.Take(_name, size) is { } ready
             ? ready.Upload()
-            : _roomy || _added.Count > 0 ? Roomy(size) : Raylib.LoadFontEx(_path, size, _codePoints, _codePoints.Length);
+            : Rasterised(size);
 
         // Raylib answers a file it cannot read with its own default font, which must never be unloaded.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
@@ -183,18 +181,23 @@ internal sealed class FontFace : IDisposable
         return new LoadedFont(font, owned: true, spacingPerPixel: 0f);
     }
 
-    private Font Roomy(int size)
+    // Rasterised here rather than by LoadFontEx, whose atlas can be too small for a few large CJK glyphs.
+    private Font Rasterised(int size)
     {
         try
         {
             _file ??= File.ReadAllBytes(_path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
+        {
+            return default;
+        }
+        catch (UnauthorizedAccessException)
         {
             return default;
         }
 
-        return FontRaster.Rasterise(_file, size, _codePoints, roomy: true) is { } raster ? raster.Upload() : default;
+        return FontRaster.Rasterise(_file, size, _codePoints) is { } raster ? raster.Upload() : default;
     }
 
     private LoadedFont Fallback() => _fallback ??= new LoadedFont(Raylib.GetFontDefault(), owned: false, DefaultFontSpacing);

@@ -9,9 +9,6 @@ internal sealed unsafe class FontRaster : IDisposable
     // The padding the window library puts round each glyph of a TTF font.
     private const int GlyphPadding = 4;
 
-    // The widest atlas a GPU is sure to take.
-    private const int MaxAtlas = 8192;
-
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
@@ -29,23 +26,21 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>The pixel size rasterised.</summary>
     public int Size { get; }
 
-    /// <summary>Where each glyph lies in the atlas, and the atlas's size.</summary>
-    internal (IReadOnlyList<Rectangle> Glyphs, int Width, int Height) Layout()
-    {
-        ObjectDisposedException.ThrowIf(_glyphs is null, this);
-        var recs = new Rectangle[_count];
-        for (var i = 0; i < _count; i++)
-        {
-            recs[i] = _recs[i];
-        }
+    /// <summary>The atlas picture's width and height.</summary>
+    public (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
 
-        return (recs, _atlas.Width, _atlas.Height);
+    /// <summary>Where each glyph lies in the atlas, and the size of its picture.</summary>
+    public IReadOnlyList<(Rectangle Place, int Width, int Height)> Places
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_glyphs is null, this);
+            return [.. Enumerable.Range(0, _count).Select(i => (_recs[i], _glyphs[i].Image.Width, _glyphs[i].Image.Height))];
+        }
     }
 
-    /// <summary>The face in <paramref name="file"/> rasterised at <paramref name="size"/> pixels, or null when the data is no font.
-    /// With <paramref name="roomy"/> the atlas is packed here, grown until every glyph fits: the library's own packing
-    /// guesses its atlas from the glyphs' widths and loses glyphs when a few wide ones (CJK) fill its rows.</summary>
-    public static FontRaster? Rasterise(byte[] file, int size, int[] codePoints, bool roomy = false)
+    /// <summary>The face in <paramref name="file"/> rasterised at <paramref name="size"/> pixels, or null when the data is no font.</summary>
+    public static FontRaster? Rasterise(byte[] file, int size, int[] codePoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -60,7 +55,12 @@ internal sealed unsafe class FontRaster : IDisposable
         }
 
         Rectangle* recs = null;
-        var atlas = roomy ? Pack(glyphs, codePoints.Length, &recs) : Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        if (!Placed(glyphs, recs, codePoints.Length, atlas))
+        {
+            Raylib.UnloadImage(atlas);
+            atlas = Grid(glyphs, recs, codePoints.Length);
+        }
 
         // The glyphs keep their pictures cut from the atlas, as the library's own loader leaves them.
         for (var i = 0; i < codePoints.Length; i++)
@@ -72,64 +72,58 @@ internal sealed unsafe class FontRaster : IDisposable
         return new FontRaster(size, codePoints.Length, glyphs, recs, atlas);
     }
 
-    // Glyphs in rows, in an atlas whose width is the power of two that holds them in a square or better; pixels as the
-    // library's fonts hold them: white, with the glyph's coverage as alpha.
-    private static Image Pack(GlyphInfo* glyphs, int count, Rectangle** recs)
+    // The library sizes its atlas from the glyphs' total width, and a few wide glyphs at a large size (a CJK title)
+    // can overflow it: the glyphs it could not place get empty rectangles, or ones past the atlas that draw it tiled
+    // over the screen.
+    private static bool Placed(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {
-        long area = 0;
         for (var i = 0; i < count; i++)
         {
-            area += (long)(glyphs[i].Image.Width + (2 * GlyphPadding)) * (glyphs[i].Image.Height + (2 * GlyphPadding));
-        }
-
-        var width = 64;
-        while ((long)width * width < area * 2 && width < MaxAtlas)
-        {
-            width *= 2;
-        }
-
-        *recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        int x = GlyphPadding, y = GlyphPadding, row = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var image = glyphs[i].Image;
-            if (x + image.Width + GlyphPadding > width)
+            var rec = recs[i];
+            if (rec.X < 0 || rec.Y < 0 || rec.X + rec.Width > atlas.Width || rec.Y + rec.Height > atlas.Height
+                || (int)rec.Width != glyphs[i].Image.Width || (int)rec.Height != glyphs[i].Image.Height)
             {
-                x = GlyphPadding;
-                y += row + (2 * GlyphPadding);
-                row = 0;
+                return false;
             }
-
-            (*recs)[i] = new Rectangle(x, y, image.Width, image.Height);
-            x += image.Width + (2 * GlyphPadding);
-            row = Math.Max(row, image.Height);
         }
 
-        var height = 1;
-        while (height < y + row + GlyphPadding)
+        return true;
+    }
+
+    // Every glyph in a cell as large as the largest, which always fits; white with the glyph's coverage as alpha, as
+    // the library's own atlas is. The rectangles the library allocated are rewritten in place.
+    private static Image Grid(GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        int cellWidth = 1, cellHeight = 1;
+        for (var i = 0; i < count; i++)
         {
-            height *= 2;
+            cellWidth = Math.Max(cellWidth, glyphs[i].Image.Width + (2 * GlyphPadding));
+            cellHeight = Math.Max(cellHeight, glyphs[i].Image.Height + (2 * GlyphPadding));
         }
 
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        new Span<byte>(pixels, width * height * 2).Clear();
+        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count)));
+        var rows = Math.Max(1, (count + columns - 1) / columns);
+        var atlas = Raylib.GenImageColor(columns * cellWidth, rows * cellHeight, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var pixels = (byte*)atlas.Data;
         for (var i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
-            var source = (byte*)image.Data;
-            var rec = (*recs)[i];
-            for (var row2 = 0; source is not null && row2 < image.Height; row2++)
+            var x = ((i % columns) * cellWidth) + GlyphPadding;
+            var y = ((i / columns) * cellHeight) + GlyphPadding;
+            var coverage = (byte*)image.Data;
+            for (var row = 0; coverage is not null && row < image.Height; row++)
             {
                 for (var column = 0; column < image.Width; column++)
                 {
-                    var at = ((((int)rec.Y + row2) * width) + (int)rec.X + column) * 2;
-                    pixels[at] = byte.MaxValue;
-                    pixels[at + 1] = source[(row2 * image.Width) + column];
+                    pixels[((((y + row) * atlas.Width) + x + column) * 2) + 1] = coverage[(row * image.Width) + column];
                 }
             }
+
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
         }
 
-        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return atlas;
     }
 
     /// <summary>The font with its atlas on the GPU; from then on the font owns the glyphs (unload it as any font).</summary>

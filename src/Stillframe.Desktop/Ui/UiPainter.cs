@@ -65,7 +65,7 @@ public sealed unsafe class UiPainter : IOverlayPainter
 
     /// <summary>A CJK face: it holds only the ideographic space until a text needs its characters. (Loaded with no
     /// characters at all, the library would fill it with ASCII the cut face lacks.)</summary>
-    internal static FontFace CjkFace(string folder, string file) => new(Path.Combine(folder, file), null, [IdeographicSpace], Glyphs.IsCjk, roomy: true);
+    internal static FontFace CjkFace(string folder, string file) => new(Path.Combine(folder, file), null, [IdeographicSpace], Glyphs.IsCjk);
 
     private const int IdeographicSpace = 0x3000;
 

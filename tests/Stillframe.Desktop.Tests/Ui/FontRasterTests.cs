@@ -2,32 +2,32 @@ using Stillframe.Desktop.Ui;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-/// <summary>A face's atlas holds every glyph asked for, each in a place of its own, however few and wide they are
-/// (the window library's own packing lost glyphs of a short CJK text and drew its atlas across the screen).</summary>
+/// <summary>Every glyph of a rasterised face has its own place inside the atlas, even a few wide CJK glyphs at a
+/// title's size, for which the window library's own atlas is too small (they drew the atlas tiled over the menu).</summary>
 public sealed class FontRasterTests
 {
     [Theory]
-    [InlineData("拖动时间，找到完美的瞬间", 18)]
-    [InlineData("编辑", 40)]
-    [InlineData("然后左右拖动点击开始每日挑战分享商店设置", 61)]
-    [InlineData("탑을 쌓아요", 120)]
-    public void EveryGlyphOfAShortCjkTextHasItsOwnPlaceInTheAtlas(string text, int size)
+    [InlineData(UiPainter.CjkBoldFontFile, "点击开始")]
+    [InlineData(UiPainter.CjkBoldFontFile, "拖动时间，找到完美的瞬间编辑商店每日挑战分享")]
+    [InlineData(UiPainter.CjkRegularFontFile, "タップでスタート")]
+    [InlineData(UiPainter.RegularFontFile, "TAP TO PLAY")]
+    public void EveryGlyphLiesInsideTheAtlasAtEverySize(string face, string text)
     {
-        var file = File.ReadAllBytes(Path.Combine(UiPainter.FontPath, UiPainter.CjkBoldFontFile));
-        int[] codePoints = [.. text.EnumerateRunes().Select(r => r.Value).Where(v => v != ' ').Distinct().Order()];
-
-        using var raster = FontRaster.Rasterise(file, size, codePoints, roomy: true)!;
-        var (glyphs, width, height) = raster.Layout();
-
-        Assert.Equal(codePoints.Length, glyphs.Count);
-        Assert.All(glyphs, g => Assert.True(g.Width > 0 && g.Height > 0 && g.X >= 0 && g.Y >= 0 && g.X + g.Width <= width && g.Y + g.Height <= height, $"{g.X},{g.Y} {g.Width}x{g.Height} in {width}x{height}"));
-        for (var i = 0; i < glyphs.Count; i++)
+        var file = File.ReadAllBytes(Path.Combine(UiPainter.FontPath, face));
+        int[] codePoints = [.. text.Distinct().Select(c => (int)c).Order()];
+        for (var size = 8; size <= 96; size++)
         {
-            for (var j = i + 1; j < glyphs.Count; j++)
-            {
-                var (a, b) = (glyphs[i], glyphs[j]);
-                Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, $"glyphs {i} and {j} overlap");
-            }
+            using var raster = FontRaster.Rasterise(file, size, codePoints);
+            Assert.NotNull(raster);
+            var (width, height) = raster.AtlasSize;
+            var places = raster.Places;
+            Assert.All(places, p => Assert.True(p.Place.X >= 0 && p.Place.Y >= 0 && p.Place.X + p.Place.Width <= width && p.Place.Y + p.Place.Height <= height
+                && (int)p.Place.Width == p.Width && (int)p.Place.Height == p.Height && p.Width > 0, $"{face} at {size} px: a glyph at {p.Place} of {p.Width}x{p.Height} in a {width}x{height} atlas"));
+            var overlapping = places.Where((a, i) => places.Skip(i + 1).Any(b => Overlap(a.Place, b.Place))).Count();
+            Assert.True(overlapping == 0, $"{face} at {size} px: {overlapping} glyphs overlap another");
         }
     }
+
+    private static bool Overlap(Raylib_cs.Rectangle a, Raylib_cs.Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
