@@ -39,22 +39,22 @@ internal static class GameRunner
             // The menu's EDIT ends the game's run (and frees its data folder) before the editor opens; the editor's
             // way back to the menu starts the game again.
             // The exchange card's PLAY ends the run the same way; the next run plays the shared level's code.
-            var code = RunIn(settings, output, error, prepared, out var edit, out var shared);
+            var code = RunIn(settings, output, error, prepared, out var edit, out var editLanguage, out var shared);
             while (edit is not null || shared is not null)
             {
                 if (shared is not null)
                 {
-                    code = RunIn(SharedRun(settings, shared, output, error), output, error, prepared, out edit, out shared);
+                    code = RunIn(SharedRun(settings, shared, output, error), output, error, prepared, out edit, out editLanguage, out shared);
                     continue;
                 }
 
-                code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false }, output, error, out var backToMenu);
+                code = Editor.EditCommand.Run(settings with { Edit = edit, WindowSizeGiven = false, Language = editLanguage }, output, error, out var backToMenu);
                 if (!backToMenu)
                 {
                     return code;
                 }
 
-                code = RunIn(settings, output, error, prepared, out edit, out shared);
+                code = RunIn(settings, output, error, prepared, out edit, out editLanguage, out shared);
             }
 
             return code;
@@ -65,7 +65,7 @@ internal static class GameRunner
         var temporary = Path.Combine(Path.GetTempPath(), "stillframe-replay", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _, out _);
+            return RunIn(settings with { DataDir = temporary }, output, error, prepared, out _, out _, out _);
         }
         finally
         {
@@ -83,9 +83,10 @@ internal static class GameRunner
             : settings;
     }
 
-    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit, out SharedLevel? shared)
+    private static int RunIn(AppSettings settings, TextWriter output, TextWriter error, Action<Engine>? prepared, out string? edit, out string? editLanguage, out SharedLevel? shared)
     {
         edit = null;
+        editLanguage = null;
         shared = null;
         using var signals = CloseSignals.Listen();
         Recording? replay = null;
@@ -227,6 +228,8 @@ internal static class GameRunner
             if (Content.Editor.Menu.EditRequest.Of(engine.Context) is { } editWanted)
             {
                 edit = editWanted;
+                // The editor opens in the language the player was reading, picked in the settings or for this run.
+                editLanguage = assets.PlayerSettings.Language;
                 return 0;
             }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stillframe.Desktop.Rendering;
 using Stillframe.Desktop.Ui;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.UI;
 using PlatformColor = Stillframe.Platform.Rendering.Color;
 
@@ -35,6 +36,7 @@ public sealed unsafe class EditorUi : IDisposable
     private List<string> _fields = [];
     private List<string> _lastFields = [];
     private List<RectF> _lastPanels = [];
+    private List<string> _shown = [];
     private string? _focus;
     private string _text = string.Empty;
     private (string Id, string Text)? _commit;
@@ -110,6 +112,10 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>Where last frame's buttons (by label), fields (by id) and marks stood: how a test finds what to press.</summary>
     public IReadOnlyDictionary<string, RectF> Placed => _lastPlaced;
 
+    /// <summary>The editor's own texts drawn in the last frame, as they were shown (translated); what the author typed
+    /// into fields is not among them.</summary>
+    public IReadOnlyList<string> Shown { get; private set; } = [];
+
     /// <summary>Notes where a mark that can be pressed (a key on the timeline) stands.</summary>
     public void Place(string name, RectF area) => _placed[name] = area;
 
@@ -138,7 +144,7 @@ public sealed unsafe class EditorUi : IDisposable
     {
         var lines = new List<string>();
         var line = string.Empty;
-        foreach (var word in text.Split(' '))
+        foreach (var word in Translated(text).Split(' '))
         {
             var next = line.Length == 0 ? word : line + " " + word;
             if (Measure(next, size) > width && line.Length > 0)
@@ -186,6 +192,8 @@ public sealed unsafe class EditorUi : IDisposable
         _fields = [];
         _lastPanels = [.. _panels];
         _panels.Clear();
+        Shown = _shown;
+        _shown = [];
         _commit = null;
         if (_focusNext is { } next)
         {
@@ -246,30 +254,48 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>A filled circle.</summary>
     public static void Dot(Vector2 at, float radius, PlatformColor color) => Raylib.DrawCircleV(at, radius, WorldSpace.ToBytes(color));
 
-    /// <summary>Text with its top left at <paramref name="at"/>.</summary>
+    /// <summary>Text with its top left at <paramref name="at"/>, in the player's language when it is one of the
+    /// editor's own texts.</summary>
     public void Text(string text, Vector2 at, PlatformColor? color = null, float size = TextSize)
     {
-        _font.Draw(text, at, size, WorldSpace.ToBytes(color ?? TextColor), null, _buffers);
+        var shown = Translated(text);
+        _shown.Add(shown);
+        Draw(shown, at, color, size);
     }
+
+    // Every label, message and caption the editor draws or measures passes here, and only here, so its words follow
+    // the game's language; what the author typed is drawn as typed.
+    private static string Translated(string text) => EngineContext.CurrentOrNull is { } engine ? TextTranslation.Of(engine).Translate(text) : text;
+
+    private void Draw(string text, Vector2 at, PlatformColor? color, float size) =>
+        _font.Draw(text, at, size, WorldSpace.ToBytes(color ?? TextColor), null, _buffers);
 
     /// <summary>Muted text.</summary>
     public void Soft(string text, Vector2 at, float size = TextSize) => Text(text, at, SoftText, size);
 
     /// <summary>How wide <paramref name="text"/> is drawn.</summary>
-    public float Measure(string text, float size = TextSize) => _font.MeasureWidth(text, size);
+    public float Measure(string text, float size = TextSize) => _font.MeasureWidth(Translated(text), size);
 
     /// <summary>True when the pointer is inside <paramref name="area"/>.</summary>
     public bool Contains(RectF area) =>
         Mouse.X >= area.X && Mouse.X < area.X + area.Width && Mouse.Y >= area.Y && Mouse.Y < area.Y + area.Height;
 
-    /// <summary>A button; true on the frame it is pressed. A test finds it by <paramref name="id"/>, else by its label.</summary>
-    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null, float size = TextSize)
+    /// <summary>A button; true on the frame it is pressed. A test finds it by <paramref name="id"/>, else by its label.
+    /// A label the author wrote (a piece's name) is drawn <paramref name="asTyped"/>, never translated.</summary>
+    public bool Button(RectF area, string label, bool enabled = true, bool lit = false, string? id = null, float size = TextSize, bool asTyped = false)
     {
         _placed[id ?? label] = area;
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
-        var width = Measure(label, size);
-        Text(label, new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f)), enabled ? TextColor : SoftText, size);
+        var shown = asTyped ? label : Translated(label);
+        var width = _font.MeasureWidth(shown, size);
+        var at = new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f));
+        if (!asTyped)
+        {
+            _shown.Add(shown);
+        }
+
+        Draw(shown, at, enabled ? TextColor : SoftText, size);
         return hover && Pressed && !Typing;
     }
 
@@ -310,10 +336,10 @@ public sealed unsafe class EditorUi : IDisposable
         var shown = focused ? _text + (_selectedAll ? string.Empty : "|") : value;
         if (focused && _selectedAll)
         {
-            Fill(new RectF(area.X + FieldPadding - 2, area.Y + 4, Measure(shown) + 4, area.Height - 8), FocusColor.WithAlpha(0.35f));
+            Fill(new RectF(area.X + FieldPadding - 2, area.Y + 4, _font.MeasureWidth(shown, TextSize) + 4, area.Height - 8), FocusColor.WithAlpha(0.35f));
         }
 
-        Text(shown, new Vector2(area.X + FieldPadding, area.Y + ((area.Height - TextSize) / 2f)));
+        Draw(shown, new Vector2(area.X + FieldPadding, area.Y + ((area.Height - TextSize) / 2f)), null, TextSize);
         if (_commit is { } commit && commit.Id == id)
         {
             text = commit.Text;

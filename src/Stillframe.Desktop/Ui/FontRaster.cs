@@ -26,6 +26,19 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>The pixel size rasterised.</summary>
     public int Size { get; }
 
+    /// <summary>The atlas picture's width and height.</summary>
+    public (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
+
+    /// <summary>Where each glyph lies in the atlas, and the size of its picture.</summary>
+    public IReadOnlyList<(Rectangle Place, int Width, int Height)> Places
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_glyphs is null, this);
+            return [.. Enumerable.Range(0, _count).Select(i => (_recs[i], _glyphs[i].Image.Width, _glyphs[i].Image.Height))];
+        }
+    }
+
     /// <summary>The face in <paramref name="file"/> rasterised at <paramref name="size"/> pixels, or null when the data is no font.</summary>
     public static FontRaster? Rasterise(byte[] file, int size, int[] codePoints)
     {
@@ -43,6 +56,11 @@ internal sealed unsafe class FontRaster : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        if (!Placed(glyphs, recs, codePoints.Length, atlas))
+        {
+            Raylib.UnloadImage(atlas);
+            atlas = Grid(glyphs, recs, codePoints.Length);
+        }
 
         // The glyphs keep their pictures cut from the atlas, as the library's own loader leaves them.
         for (var i = 0; i < codePoints.Length; i++)
@@ -52,6 +70,60 @@ internal sealed unsafe class FontRaster : IDisposable
         }
 
         return new FontRaster(size, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    // The library sizes its atlas from the glyphs' total width, and a few wide glyphs at a large size (a CJK title)
+    // can overflow it: the glyphs it could not place get empty rectangles, or ones past the atlas that draw it tiled
+    // over the screen.
+    private static bool Placed(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var rec = recs[i];
+            if (rec.X < 0 || rec.Y < 0 || rec.X + rec.Width > atlas.Width || rec.Y + rec.Height > atlas.Height
+                || (int)rec.Width != glyphs[i].Image.Width || (int)rec.Height != glyphs[i].Image.Height)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Every glyph in a cell as large as the largest, which always fits; white with the glyph's coverage as alpha, as
+    // the library's own atlas is. The rectangles the library allocated are rewritten in place.
+    private static Image Grid(GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        int cellWidth = 1, cellHeight = 1;
+        for (var i = 0; i < count; i++)
+        {
+            cellWidth = Math.Max(cellWidth, glyphs[i].Image.Width + (2 * GlyphPadding));
+            cellHeight = Math.Max(cellHeight, glyphs[i].Image.Height + (2 * GlyphPadding));
+        }
+
+        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count)));
+        var rows = Math.Max(1, (count + columns - 1) / columns);
+        var atlas = Raylib.GenImageColor(columns * cellWidth, rows * cellHeight, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var pixels = (byte*)atlas.Data;
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var x = ((i % columns) * cellWidth) + GlyphPadding;
+            var y = ((i / columns) * cellHeight) + GlyphPadding;
+            var coverage = (byte*)image.Data;
+            for (var row = 0; coverage is not null && row < image.Height; row++)
+            {
+                for (var column = 0; column < image.Width; column++)
+                {
+                    pixels[((((y + row) * atlas.Width) + x + column) * 2) + 1] = coverage[(row * image.Width) + column];
+                }
+            }
+
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+        }
+
+        return atlas;
     }
 
     /// <summary>The font with its atlas on the GPU; from then on the font owns the glyphs (unload it as any font).</summary>

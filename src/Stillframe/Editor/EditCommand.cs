@@ -34,7 +34,7 @@ internal static class EditCommand
         try
         {
             var (width, height) = settings.WindowSizeGiven ? (settings.Width, settings.Height) : (Width, Height);
-            window = new EditorWindow(editor, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples });
+            window = new EditorWindow(editor, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples }, settings.Language);
         }
         catch (InvalidOperationException ex)
         {

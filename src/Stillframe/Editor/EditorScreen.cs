@@ -50,6 +50,9 @@ internal sealed class EditorScreen : IDisposable
     private string? _listFollowed;
     private string? _dragged;
     private string? _tip;
+
+    // The clipboard's text when a key was copied: while it holds the same, the key is what was copied last.
+    private string? _keyClipboard;
     private Vector2 _dragFrom;
 
     private readonly string _title;
@@ -309,7 +312,8 @@ internal sealed class EditorScreen : IDisposable
         {
             var key = keys[picked.Key];
             var channel = MotionRules.ChannelOf(piece.Motion[picked.Motion]) ?? Channel.Position;
-            _session.CopiedKey = (channel, key.Ease, key.Value.Vector ?? default, key.Value.Color is { } c ? ColorConverter.Text(c) : null);
+            _session.CopiedKey = (channel, key.Value.Vector ?? default, key.Value.Color is { } c ? ColorConverter.Text(c) : null);
+            _keyClipboard = EditorUi.Clipboard;
             _session.Message = $"Copied the {Name(channel)} key at {Number(key.T)}: Ctrl+V puts it at the time shown";
         }
         else if (Editor.Selected.Count > 0 && PieceClipboard.Copy(Editor.Text, Editor.Selected) is { } text)
@@ -323,10 +327,13 @@ internal sealed class EditorScreen : IDisposable
         }
     }
 
+    // What was copied last is pasted: the key while the clipboard still holds what it held when the key was copied,
+    // else pieces on the clipboard (from this editor or another).
     private void Paste()
     {
         var clipboard = EditorUi.Clipboard;
-        if (PieceClipboard.Read(clipboard) is { } pieces)
+        var keyIsLast = _session.CopiedKey is not null && clipboard == _keyClipboard;
+        if (!keyIsLast && PieceClipboard.Read(clipboard) is { } pieces)
         {
             var before = Editor.Level?.Pieces.Select(p => p.Name).ToHashSet(StringComparer.Ordinal) ?? [];
             if (Editor.Apply(new PastePieces(clipboard, PasteShift)))
@@ -455,7 +462,7 @@ internal sealed class EditorScreen : IDisposable
             var row = new RectF(area.X + indent, y, rowWidth - indent - EyeWidth - 2, ListRow - 4);
             var hidden = _session.Hidden.Contains(piece.Name);
             var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
-            if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name))
+            if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name, asTyped: true))
             {
                 Pick(rows, i);
                 _dragged = piece.Name;

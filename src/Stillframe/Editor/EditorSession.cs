@@ -45,8 +45,8 @@ internal sealed class EditorSession : IDisposable
     /// <summary>The pieces hidden while editing.</summary>
     public HashSet<string> Hidden { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The key copied last (its channel, ease and value), pasted at the editor's time.</summary>
-    public (Channel Channel, Ease Ease, Vector3 Value, string? Color)? CopiedKey { get; set; }
+    /// <summary>The key copied last (its channel and value), pasted at the editor's time.</summary>
+    public (Channel Channel, Vector3 Value, string? Color)? CopiedKey { get; set; }
 
     /// <summary>A question the author must answer before the editor goes on, or null.</summary>
     public EditorQuestion? Question { get; set; }

@@ -10,6 +10,7 @@ using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Rendering;
+using Stillframe.Platform.UI;
 
 namespace Stillframe.Editor;
 
@@ -21,13 +22,15 @@ internal sealed class EditorWindow : IDisposable
     private readonly CheckBadges _badges;
 
     /// <summary>Opens <paramref name="editor"/> in a window. Throws <see cref="InvalidOperationException"/> without a display.</summary>
-    public EditorWindow(LevelEditor editor, DesktopOptions options)
+    public EditorWindow(LevelEditor editor, DesktopOptions options, string? language = null)
     {
         Engine = Engine.Create();
         Engine.DataFolder = _scratch;
         var assets = new GameAssets();
+        assets.PlayerSettings.LanguageForRun = language;
         var watch = assets.PlayEdited(editor.Path, editor.Level ?? Placeholder());
         GameContent.RegisterScenes(Engine, assets);
+        TextTranslation.Of(Engine).Language = assets.PlayerSettings.Language;
         var source = editor.Path;
         _badges = new CheckBadges((text, cancel) => LevelCheck.Check(text, source, cancel));
         Session = new EditorSession(Engine, editor, assets, watch, _badges);

@@ -258,8 +258,10 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
                         : Vector(id, "value", piece.Name, m, motion.Value?.Vector ?? default, x, y);
                     x = Number(id, "width", piece.Name, m, motion.Width, x, y);
                     break;
-                default:
-                    ui.Soft("edited in the file", new Vector2(x, y + 5), SmallText);
+                case MotionKind.Arc or MotionKind.Bounce:
+                    x = Number(id, "height", piece.Name, m, motion.Height, x, y);
+                    x = Number(id, "start", piece.Name, m, motion.Start, x, y);
+                    x = Number(id, "end", piece.Name, m, motion.End, x, y);
                     break;
             }
 

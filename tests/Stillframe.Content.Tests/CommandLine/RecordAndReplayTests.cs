@@ -95,17 +95,21 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Contains($"--replay cannot read \"{file}\"", error.ToString(), StringComparison.Ordinal);
     }
 
+    // The app run with a temporary folder of its own, so replays elsewhere on the machine cannot come and go in it.
     [Fact]
     public void AReplayWithoutADataFolderLeavesNoFolderBehind()
     {
         var recording = Path.Combine(_folder.Path, "run.replay");
         Run("--headless", "--frames", "5", "--data-dir", Path.Combine(_folder.Path, "a"), "--record", recording);
-        var replays = Path.Combine(Path.GetTempPath(), "stillframe-replay");
-        var before = Entries(replays);
+        var temporary = Directory.CreateDirectory(Path.Combine(_folder.Path, "tmp")).FullName;
 
-        Run("--headless", "--replay", recording);
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, "--headless", "--replay", recording);
+        var run = app.WaitOrKill(TimeSpan.FromMinutes(2));
 
-        Assert.Equal(before, Entries(replays));
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Matches(@"^frames 5, ", run.Summary);
+        Assert.Empty(Directory.GetFiles(temporary, "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetDirectories(temporary).SelectMany(Directory.GetDirectories));
     }
 
     [Fact]
@@ -156,9 +160,6 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(0, code);
         return output.ToString();
     }
-
-    private static string[] Entries(string folder) =>
-        Directory.Exists(folder) ? [.. Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal)] : [];
 
     private static string WithoutTimes(string summary) => Regex.Replace(summary, @", mean frame [\d.]+ ms", "");
 

@@ -72,10 +72,23 @@ public sealed class PieceTreeTests : IDisposable
         Assert.Equal(Platform.Rendering.Color.FromHex("#7BFF9A"), after.Motion[index + 1].Value!.Value.Color);
     }
 
-    private LevelEditor Gap()
+    [Fact]
+    public void AnArcsHeightAndSpanAreTypedInPlace()
     {
-        var copy = Path.Combine(_folder.Path, "02-gap.json");
-        File.Copy(Path.Combine(LevelLibrary.DefaultFolder, "02-gap.json"), copy);
+        var editor = Gap("10-hoop.json");
+
+        Assert.True(editor.Apply(new SetMotionField("Ball", 1, "height", Number: 1.5f)));
+        Assert.True(editor.Apply(new SetMotionField("Ball", 1, "start", Number: 0.55f)));
+
+        Assert.True(editor.Read.IsOk, string.Join("\n", editor.Read.Errors));
+        var arc = editor.Level!.Pieces.Single(p => p.Name == "Ball").Motion[1];
+        Assert.Equal((1.5f, 0.55f, 1f), (arc.Height, arc.Start, arc.End));
+    }
+
+    private LevelEditor Gap(string file = "02-gap.json")
+    {
+        var copy = Path.Combine(_folder.Path, file);
+        File.Copy(Path.Combine(LevelLibrary.DefaultFolder, file), copy);
         return LevelEditor.Open(copy);
     }
 }

@@ -214,6 +214,14 @@ public sealed class EditorWindowTests : IDisposable
             Assert.True(area.X >= 0 && area.Y >= 0 && area.X + area.Width <= 800 && area.Y + area.Height <= 600, $"{control} at {area}");
         }
 
+        // Ctrl+C copies the picked key, Ctrl+V puts it at the time typed.
+        Key("ctrl+c");
+        Until(() => _window!.Session.Message.StartsWith("Copied the position key at 0.4", StringComparison.Ordinal));
+        Type("timeline/time", "0.7");
+        Key("ctrl+v");
+        Until(() => editor.Level!.Pieces.Single(p => p.Name == "Right Block").Motion[0].Keys!.Count == 4);
+        Assert.Equal(new System.Numerics.Vector3(0.5f, 0.5f, 0), editor.Level!.Pieces.Single(p => p.Name == "Right Block").Motion[0].Keys![2].Value.Vector);
+
         // A bad number says so; a copy is the piece selected after DUPLICATE.
         Type("Right Block/Position/0", "abc");
         Until(() => _window!.Session.Message == "\"abc\" is not a number");

@@ -9,7 +9,7 @@ namespace Stillframe.Content.Editor.Edits;
 public sealed record SetMotionField(string Piece, int Motion, string Field, float? Number = null, Vector3? Vector = null, string? Color = null) : LevelEdit
 {
     /// <summary>The values of a motion this edit sets.</summary>
-    public static readonly IReadOnlyList<string> Fields = ["degrees", "center", "radius", "turns", "phase", "amplitude", "value", "width", "around"];
+    public static readonly IReadOnlyList<string> Fields = ["degrees", "center", "radius", "turns", "phase", "amplitude", "value", "width", "around", "height", "start", "end", "count"];
 
     /// <inheritdoc />
     public override string Label => $"Change {Piece}'s {Field}";

@@ -43,7 +43,7 @@ internal sealed class TrainIdea : LevelIdea
             sketch.Add(Numbered("Car Body", i, movers), PieceShape.Cube, i % 2 == 0 ? color : sketch.Palette.Mover(random), new Vector3(carriage, 0.5f + tall, 0.6f), new Vector3(0f, 0.4f + (tall / 2f), 0f), parent: car.Name);
             sketch.Add(Numbered("Roof", i, movers), PieceShape.Cube, sketch.Palette.Detail, new Vector3(carriage + 0.04f, 0.1f, 0.66f), new Vector3(0f, 0.7f + tall, 0f), parent: car.Name);
             // Each carriage stands farther back than the one before it, so the train is stretched out, never crossed.
-            var back = (i + 1) * MathF.Min(room / movers, random.Hundredths(30, 45));
+            var back = (i + 1) * MathF.Min(room / movers, random.Hundredths(30, 45)) * random.Hundredths(60, 100);
             var lift = random.Hundredths(30, 60);
             sketch.Move(car, Slide(at, at + new Vector3(-back, lift, 0f), at + new Vector3(-back * random.Hundredths(60, 100), random.Hundredths(10, 50), 0f),
                 new Vector3(-(i + 1) * random.Hundredths(12, 16), random.Hundredths(10, 16), 0f)));
