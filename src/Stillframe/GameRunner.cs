@@ -290,14 +290,15 @@ internal static class GameRunner
 
     private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
-        var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+        var exchange = ExchangePlace.Of(engine.Context);
+        var bot = settings.Autoplay ? new AutoplayBot(engine) { StaysOnWin = () => exchange.IsSending } : null;
         var recorded = replay is null ? null : new ReplaySource(replay);
         host.Feed(bot, recorded);
         recorded?.SizeScreen(engine);
         engine.Scenes.Load(first);
         // A bot that never reaches its wins must end the run, in the window as headless.
         var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
-        return host.Run(frames, Stop(settings, bot, wins, signals, ExchangePlace.Of(engine.Context)));
+        return host.Run(frames, Stop(settings, bot, wins, signals, exchange));
     }
 
     // The recording names the first level the run played; a replay says so when this game plays another in its place.
