@@ -63,8 +63,11 @@ public sealed unsafe class UiPainter : IOverlayPainter
         engine.SetService<ITextMeasurer>(_measurer);
     }
 
-    /// <summary>A CJK face: it holds nothing until a text needs its characters.</summary>
-    internal static FontFace CjkFace(string folder, string file) => new(Path.Combine(folder, file), null, [], Glyphs.IsCjk);
+    /// <summary>A CJK face: it holds only the ideographic space until a text needs its characters. (Loaded with no
+    /// characters at all, the library would fill it with ASCII the cut face lacks.)</summary>
+    internal static FontFace CjkFace(string folder, string file) => new(Path.Combine(folder, file), null, [IdeographicSpace], Glyphs.IsCjk);
+
+    private const int IdeographicSpace = 0x3000;
 
     /// <summary>The draw list of the last UI drawing.</summary>
     public UiDrawList DrawList => _drawList;

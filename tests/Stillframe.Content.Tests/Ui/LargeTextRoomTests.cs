@@ -10,7 +10,8 @@ namespace Stillframe.Content.Tests.Ui;
 
 /// <summary>At every text size the words keep room around them, headless in the main scene on a 540 × 960 screen:
 /// a pill's caption leaves free at least a quarter of the pill's height at each end (MARKET, RESTART and the key
-/// cells once filled theirs edge to edge at 150 %), and the win card's line stays clear of its REPLAY pill.</summary>
+/// cells once filled theirs edge to edge at 150 %), and the win card's line stays clear of its REPLAY pill, in English
+/// and in the longest (German, Russian) and the tallest (Chinese, Japanese) languages, measured as they are shown.</summary>
 public sealed class LargeTextRoomTests : IDisposable
 {
     private readonly GameTestContext _game = new();
@@ -30,12 +31,21 @@ public sealed class LargeTextRoomTests : IDisposable
     private static MainCanvasManager Canvas => SceneObject.FindFirst<MainCanvasManager>()!;
 
     [Theory]
-    [InlineData(100)]
-    [InlineData(125)]
-    [InlineData(150)]
-    public void EveryPillsCaptionKeepsClearOfItsEnds(int textSize)
+    [InlineData(100, "en")]
+    [InlineData(125, "en")]
+    [InlineData(150, "en")]
+    [InlineData(100, "de")]
+    [InlineData(150, "de")]
+    [InlineData(100, "ru")]
+    [InlineData(150, "ru")]
+    [InlineData(100, "zh-Hans")]
+    [InlineData(150, "zh-Hans")]
+    [InlineData(100, "ja")]
+    [InlineData(150, "ja")]
+    public void EveryPillsCaptionKeepsClearOfItsEnds(int textSize, string language)
     {
         _assets.PlayerSettings.SetTextSize(textSize);
+        _assets.PlayerSettings.SetLanguage(language);
         var settings = SceneObject.FindFirst<SettingsView>()!;
         var crowded = new List<string>();
 
@@ -47,14 +57,20 @@ public sealed class LargeTextRoomTests : IDisposable
         Measure("keys", crowded);
 
         Assert.True(crowded.Count == 0, string.Join("\n", crowded));
+        Assert.Equal(language, TextTranslation.Of(_game.Engine).Language);
     }
 
     [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    public void TheWinCardsLineStaysClearOfItsReplayPill(int textSize)
+    [InlineData(100, "en")]
+    [InlineData(150, "en")]
+    [InlineData(150, "de")]
+    [InlineData(150, "ru")]
+    [InlineData(150, "zh-Hans")]
+    [InlineData(150, "ja")]
+    public void TheWinCardsLineStaysClearOfItsReplayPill(int textSize, string language)
     {
         _assets.PlayerSettings.SetTextSize(textSize);
+        _assets.PlayerSettings.SetLanguage(language);
         Canvas.StartGame();
         Canvas.SwitchPanel(Canvas._winPanel);
         Draw();
@@ -62,7 +78,7 @@ public sealed class LargeTextRoomTests : IDisposable
         var card = Canvas._winPanel.Transform.Children.Single(c => c.Name == "Card");
         var line = card.Children.Single(c => c.Name == "Line").SceneObject.GetComponent<Text>()!;
         var replay = card.Children.Single(c => c.Name == "Replay").SceneObject.GetComponent<UiRect>()!.ScreenRect;
-        var drawn = TextMeasurement.Current.MeasureWidth(line.Value, line.DrawnFontSize, line.Bold) * line.Rect.PixelScale;
+        var drawn = TextMeasurement.Current.MeasureWidth(line.Shown, line.DrawnFontSize, line.Bold) * line.Rect.PixelScale;
         var rect = line.Rect.ScreenRect;
         var right = rect.Center.X + (drawn / 2f);
 
@@ -89,15 +105,15 @@ public sealed class LargeTextRoomTests : IDisposable
 
             foreach (var caption in button.SceneObject.GetComponentsInChildren<Text>())
             {
-                if (caption.Value.Length == 0 || caption.DrawnFontSize <= 0f)
+                if (caption.Shown.Length == 0 || caption.DrawnFontSize <= 0f)
                 {
                     continue;
                 }
 
-                var width = TextMeasurement.Current.MeasureWidth(caption.Value, caption.DrawnFontSize, caption.Bold) * caption.Rect.PixelScale;
+                var width = TextMeasurement.Current.MeasureWidth(caption.Shown, caption.DrawnFontSize, caption.Bold) * caption.Rect.PixelScale;
                 if (width > pill.Width - (pill.Height / 2f))
                 {
-                    crowded.Add($"{screen}: \"{caption.Value}\" is {width:0} px wide in a pill {pill.Width:0} x {pill.Height:0}");
+                    crowded.Add($"{screen}: \"{caption.Shown}\" is {width:0} px wide in a pill {pill.Width:0} x {pill.Height:0}");
                 }
             }
         }

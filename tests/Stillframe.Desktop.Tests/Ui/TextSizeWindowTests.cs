@@ -11,7 +11,7 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// drawn is measured by the pixel size its font is drawn at (the height of a line's letters from the top of the
 /// tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face: sentences, hints,
 /// the key lines) is at least 12 px but on the smallest window, where 9 px is all it has room for; the bold face is
-/// for labels and headlines.</summary>
+/// for labels and headlines. The same holds in the longest and the tallest languages.</summary>
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
@@ -22,21 +22,36 @@ public sealed class TextSizeWindowTests : IDisposable
 
     public void Dispose() => _window?.Dispose();
 
+    // English at each shape; German and Russian (the longest words) and Chinese and Japanese (the tallest) at the
+    // small shapes, where a translation that gives back size for room is likeliest to go under.
+    public static TheoryData<int, int, int, string> Shapes()
+    {
+        var shapes = new TheoryData<int, int, int, string>
+        {
+            { 1280, 800, 100, "en" }, { 800, 600, 100, "en" }, { 540, 960, 100, "en" }, { 320, 400, 100, "en" },
+            { 1280, 800, 150, "en" }, { 800, 600, 125, "en" }, { 540, 960, 150, "en" }, { 320, 400, 150, "en" },
+        };
+        foreach (var language in new[] { "de", "ru", "zh-Hans", "ja" })
+        {
+            foreach (var (width, height) in new[] { (320, 400), (540, 960), (800, 600), (1280, 800) })
+            {
+                shapes.Add(width, height, 100, language);
+                shapes.Add(width, height, 150, language);
+            }
+        }
+
+        return shapes;
+    }
+
     [SkippableTheory]
-    [InlineData(1280, 800, 100)]
-    [InlineData(800, 600, 100)]
-    [InlineData(540, 960, 100)]
-    [InlineData(320, 400, 100)]
-    [InlineData(1280, 800, 150)]
-    [InlineData(800, 600, 125)]
-    [InlineData(540, 960, 150)]
-    [InlineData(320, 400, 150)]
-    public void NoScreenDrawsTextTooSmallToRead(int width, int height, int textSize)
+    [MemberData(nameof(Shapes))]
+    public void NoScreenDrawsTextTooSmallToRead(int width, int height, int textSize, string language)
     {
         _window = new GameWindow(width, height, withXdotool: false, drawUi: true);
         var host = _window.Host;
         var painter = _window.Painter!;
         _window.Assets.PlayerSettings.SetTextSize(textSize);
+        _window.Assets.PlayerSettings.SetLanguage(language);
         var smallestBody = height <= SmallestWindowHeight ? Smallest : SmallestBody;
         var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
         var market = SceneObject.FindFirst<MarketViewPanel>()!;
