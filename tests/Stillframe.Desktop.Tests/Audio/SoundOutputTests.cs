@@ -104,33 +104,41 @@ public sealed partial class SoundOutputTests
         });
     }
 
-    // A private HOME whose ALSA configuration names the default device.
+    // A private HOME whose ALSA configuration names the default device. The sound server's client, tried first, keeps
+    // its runtime folder in the private HOME too: with a HOME of its own it made a new one in the temporary folder
+    // each time and left it there.
     private static void WithAlsaConfiguration(string asoundrc, Action test)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the device is chosen through ALSA's per-user configuration");
         var home = Path.Combine(Path.GetTempPath(), "stillframe-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
         var oldHome = Environment.GetEnvironmentVariable("HOME");
+        var oldRuntime = Environment.GetEnvironmentVariable("PULSE_RUNTIME_PATH");
         try
         {
             File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
-            SetNativeHome(home);
+            SetNative("HOME", home);
+            SetNative("PULSE_RUNTIME_PATH", Path.Combine(home, "pulse"));
             test();
         }
         finally
         {
-            SetNativeHome(oldHome ?? "/");
+            SetNative("HOME", oldHome ?? "/");
+            SetNative("PULSE_RUNTIME_PATH", oldRuntime);
             Directory.Delete(home, recursive: true);
         }
     }
 
-    // The audio library reads HOME from the process's own environment, which the managed setter does not touch.
-    private static void SetNativeHome(string home)
+    // The audio library reads its environment from the process's own, which the managed setter does not touch.
+    private static void SetNative(string name, string? value)
     {
-        Environment.SetEnvironmentVariable("HOME", home);
-        _ = SetEnv("HOME", home, 1);
+        Environment.SetEnvironmentVariable(name, value);
+        _ = value is null ? UnsetEnv(name) : SetEnv(name, value, 1);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 }
