@@ -290,14 +290,15 @@ internal static class GameRunner
 
     private static RunResult Play(IRunHost host, Engine engine, string first, AppSettings settings, WinCounter wins, CloseSignals signals, Recording? replay)
     {
-        var bot = settings.Autoplay ? new AutoplayBot(engine) : null;
+        var exchange = ExchangePlace.Of(engine.Context);
+        var bot = settings.Autoplay ? new AutoplayBot(engine) { StaysOnWin = () => exchange.IsSending } : null;
         var recorded = replay is null ? null : new ReplaySource(replay);
         host.Feed(bot, recorded);
         recorded?.SizeScreen(engine);
         engine.Scenes.Load(first);
         // A bot that never reaches its wins must end the run, in the window as headless.
         var frames = replay?.Frames.Count ?? settings.Frames ?? (bot is not null && settings.Levels is { } levels ? AutoplayFrames(levels) : null);
-        return host.Run(frames, Stop(settings, bot, wins, signals));
+        return host.Run(frames, Stop(settings, bot, wins, signals, exchange));
     }
 
     // The recording names the first level the run played; a replay says so when this game plays another in its place.
@@ -353,9 +354,11 @@ internal static class GameRunner
 
     // With a number of wins asked for, the run ends once the last one's win panel is up.
     // A run ends when the player confirmed leaving or a signal asked it to close, and a bot's run once it has its wins.
-    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins, CloseSignals signals) =>
+    // On a shared level the win's clear is under way by then; the run waits for the exchange's answer (bounded by the
+    // client's timeout), so the clear is not given up with the run.
+    private static Func<bool> Stop(AppSettings settings, AutoplayBot? bot, WinCounter wins, CloseSignals signals, ExchangePlace exchange) =>
         bot is not null && settings.Levels is { } wanted
-            ? () => AppExit.IsRequested || signals.Received || (wins.Count >= wanted && bot.IsOnWinPanel)
+            ? () => AppExit.IsRequested || signals.Received || (wins.Count >= wanted && bot.IsOnWinPanel && !exchange.IsSending)
             : () => AppExit.IsRequested || signals.Received;
 
     // The ledger's total once a scene has loaded it; a run whose scenes never name it reads no record to report.

@@ -83,7 +83,7 @@ public static class MainScene
         var market = EconomyContent.Build(scene, assets, canvas, camera);
         LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
         shared = SharedLevelsCard.Build(canvas.Transform);
-        SharedClearLine.Build(canvas._winPanel.SceneObject);
+        SharedClearLine.Build(canvas._winPanel.SceneObject, canvas.SceneObject);
         var replay = Replays.SolveReplay.Build(canvas);
         inputs._uiRaycaster = canvas.GetComponent<UiRaycaster>();
         AuthorScrub(gameCore, canvas.GetComponent<Canvas>()!);

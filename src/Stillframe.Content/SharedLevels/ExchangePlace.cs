@@ -22,6 +22,18 @@ public sealed class ExchangePlace(Uri server, string dataFolder)
     /// <summary>The run's recording so far, in its file format, for the clear of a win; null when the run keeps none.</summary>
     public Func<byte[]>? Recording { get; set; }
 
+    /// <summary>True from a win until its clear is answered: a bot's run waits for the answer before it ends.</summary>
+    public bool IsSending => ClearOwed || Sending is not null;
+
+    /// <summary>True between a win and the sending of its clear.</summary>
+    public bool ClearOwed { get; set; }
+
+    /// <summary>The clear on its way to the exchange, kept with the run rather than a scene, which each level reloads.</summary>
+    public ExchangeCall<ClearAnswer>? Sending { get; set; }
+
+    /// <summary>What the exchange said of the last clear sent, or null.</summary>
+    public ExchangeResult<ClearAnswer>? Answer { get; set; }
+
     /// <summary>The place of the run in <paramref name="context"/>, or the default exchange beside its records.</summary>
     public static ExchangePlace Of(EngineContext context) =>
         context.Find<ExchangePlace>() ?? context.GetOrAdd(() => new ExchangePlace(ExchangeClient.DefaultServer, context.Get<EngineSettings>().DataFolder));

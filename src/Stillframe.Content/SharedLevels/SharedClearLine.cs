@@ -1,81 +1,135 @@
+using System.Globalization;
 using Stillframe.Content.Exchange;
 using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
+using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
 
 namespace Stillframe.Content.SharedLevels;
 
 /// <summary>On the win card of a shared level: sends the run's recording as the level's clear when the card comes up,
-/// and says in the card's line whether the exchange accepted it. Elsewhere the line stays as it was written.</summary>
+/// and says in the card's line whether the exchange accepted it. Elsewhere the line stays as it was written. The call
+/// and its answer live with the run (<see cref="ExchangePlace"/>), so the scene reloading for the next level neither
+/// gives the call up nor sends the clear again.</summary>
 public sealed class SharedClearLine : Behaviour
 {
     private string _written = string.Empty;
-    private ExchangeCall<ClearAnswer>? _sending;
-    private ExchangeClient? _client;
+    private bool _wasUp;
 
     /// <summary>The card's line.</summary>
     public Text Line { get; set; } = null!;
 
+    /// <summary>The win panel whose coming up sends the clear.</summary>
+    public SceneObject Panel { get; set; } = null!;
+
     /// <summary>The exchange and the level played; the run's own unless a test gives another.</summary>
     public ExchangePlace? Place { get; set; }
 
-    /// <summary>What the exchange said of the last clear sent: null until it answered.</summary>
-    public ExchangeResult<ClearAnswer>? Answer { get; private set; }
+    private ExchangePlace Exchange => Place ??= ExchangePlace.Of(EngineContext.Current);
 
-    /// <summary>Adds the line's sender to the win panel <paramref name="panel"/>, whose card holds a text named "Line".</summary>
-    public static SharedClearLine Build(SceneObject panel) =>
-        panel.AddComponent<SharedClearLine>(s => s.Line = panel.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.SceneObject.Name == "Line"));
+    /// <summary>Adds the line's sender for the win panel <paramref name="panel"/>, whose card holds a text named
+    /// "Line", to <paramref name="keeper"/>, which stays active so the answer is taken whichever panel is up.</summary>
+    public static SharedClearLine Build(SceneObject panel, SceneObject keeper) =>
+        keeper.AddComponent<SharedClearLine>(s =>
+        {
+            s.Panel = panel;
+            s.Line = panel.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.SceneObject.Name == "Line");
+        });
 
-    protected override void OnEnable()
+    protected override void Awake() => GameDelegate.onWin += Won;
+
+    protected override void Update()
     {
-        var place = Place ??= ExchangePlace.Of(EngineContext.Current);
-        if (place.PlayingId is not { } id || _sending is not null)
+        var up = Panel.ActiveInHierarchy;
+        if (up != _wasUp)
+        {
+            _wasUp = up;
+            if (up)
+            {
+                PanelCameUp();
+            }
+            else if (_written.Length > 0)
+            {
+                Line.Value = _written;
+            }
+        }
+
+        TakeAnswer();
+    }
+
+    protected override void OnDestroy() => GameDelegate.onWin -= Won;
+
+    // From the win on, the clear is owed: a bot's run that stops on the win card waits for it to be sent and answered.
+    private void Won()
+    {
+        if (Exchange.PlayingId is not null && Exchange.Answer is not { Succeeded: true })
+        {
+            Exchange.ClearOwed = true;
+        }
+    }
+
+    private void PanelCameUp()
+    {
+        var place = Exchange;
+        if (place.PlayingId is not { } id)
         {
             return;
         }
 
-        _written = Line.Value;
+        if (_written.Length == 0)
+        {
+            _written = Line.Value;
+        }
+
+        place.ClearOwed = false;
+        // One clear a run: the exchange counts each player's once, and a win played again shows the first answer.
+        if (place.Answer is { Succeeded: true } || place.Sending is not null)
+        {
+            Show(place);
+            return;
+        }
+
         if (place.Recording?.Invoke() is not { Length: > 0 } clear)
         {
             Line.Value = ExchangeWords.NoRecording;
             return;
         }
 
-        Answer = null;
-        Line.Value = ExchangeWords.SendingClear;
-        var client = _client ??= place.NewClient();
-        _sending = ExchangeCall<ClearAnswer>.Start(async cancel =>
+        place.Answer = null;
+        place.Sending = ExchangeCall<ClearAnswer>.Start(async cancel =>
         {
+            using var client = place.NewClient();
             var (_, failure) = await ExchangeIdentity.EnsureAsync(client, place.Server, place.DataFolder, cancel).ConfigureAwait(false);
             return failure is not null ? ExchangeResult<ClearAnswer>.Failed(failure) : await client.ClearAsync(id, clear, cancel).ConfigureAwait(false);
         });
+        Show(place);
     }
 
-    protected override void Update()
+    private void TakeAnswer()
     {
-        if (_sending is null || !_sending.TryTake(out var answer))
+        var place = Exchange;
+        if (place.Sending is not { } sending || !sending.TryTake(out var answer))
         {
             return;
         }
 
-        _sending = null;
-        Answer = answer;
-        Line.Value = answer.Succeeded ? ExchangeWords.ClearAccepted
-            : answer.Failure.Unreachable ? ExchangeClient.UnreachableMessage
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, ExchangeWords.ClearRefused, answer.Failure.Message);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_written.Length > 0 && _sending is null)
+        place.Sending = null;
+        place.Answer = answer;
+        if (!answer.Succeeded)
         {
-            Line.Value = _written;
+            Log.Warning($"The level exchange did not take the clear of {place.PlayingId}: {answer.Failure.Message}");
+        }
+
+        if (_wasUp)
+        {
+            Show(place);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _sending?.Cancel();
-        _client?.Dispose();
-    }
+    private void Show(ExchangePlace place) =>
+        Line.Value = place.Sending is not null ? ExchangeWords.SendingClear
+            : place.Answer is not { } answer ? _written
+            : answer.Succeeded ? ExchangeWords.ClearAccepted
+            : answer.Failure.Unreachable ? ExchangeClient.UnreachableMessage
+            : string.Format(CultureInfo.InvariantCulture, ExchangeWords.ClearRefused, answer.Failure.Message);
 }

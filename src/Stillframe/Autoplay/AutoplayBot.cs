@@ -58,6 +58,10 @@ internal sealed class AutoplayBot : IPointerSource
         PressPanel,
     }
 
+    /// <summary>While this holds, the bot stays on the win panel rather than going on (a shared level's clear is
+    /// being sent from it).</summary>
+    public Func<bool>? StaysOnWin { get; set; }
+
     /// <summary>True while the win panel is on screen.</summary>
     public bool IsOnWinPanel => FindCanvas()?.activatePanel is PanelWin;
 
@@ -164,7 +168,7 @@ internal sealed class AutoplayBot : IPointerSource
             return Idle();
         }
 
-        if (++_wait < ReadPanelFrames)
+        if (++_wait < ReadPanelFrames || (panel is PanelWin && StaysOnWin?.Invoke() == true))
         {
             return Idle();
         }

@@ -1,0 +1,70 @@
+using Stillframe.Content.Exchange;
+using Stillframe.Content.SharedLevels;
+
+namespace Stillframe.Server.Tests;
+
+/// <summary>A shared level's way through the game against the exchange with the game's own replay as its verifier:
+/// published with a real clear, found in NEW by another player's game, played there from the card's PLAY (a run of
+/// its own on the level's code, the bot playing), its win's recording sent as a clear that the exchange replays and
+/// counts, then liked and reported by that same player.</summary>
+public sealed class SharedLevelInGameTests(RecordedClears clears) : IClassFixture<RecordedClears>, IDisposable
+{
+    private static readonly Uri Server = new("http://localhost/");
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stillframe-exchange-tests", "game-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public async Task ALevelPublishedIsFoundInNewPlayedToAProvenClearLikedAndReportedByAnotherGame()
+    {
+        Skip.If(clears.Missing is not null, clears.Missing);
+        using var exchange = new ExchangeSession(ExchangeFactory.WithGame());
+        var author = Path.Combine(_folder, "author");
+        using (var client = new ExchangeClient(Server, handler: exchange.Factory.Server.CreateHandler()))
+        {
+            Assert.Null((await ExchangeIdentity.EnsureAsync(client, Server, author)).Failure);
+            var published = await client.PublishAsync(clears.TowerCode, clears.Win);
+            Assert.True(published.Succeeded, published.Failure?.Message);
+        }
+
+        var player = Path.Combine(_folder, "player");
+        using var reader = new ExchangeClient(Server, handler: exchange.Factory.Server.CreateHandler());
+        var found = Assert.Single((await reader.ListAsync("new", SharedLevelsCard.PageSize)).Value!.Levels);
+        var level = (await reader.GetAsync(found.Id)).Value!;
+        var asked = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        // The first run is the menu, whose card's PLAY ends it; the game then runs the level's code until the bot's
+        // win has had its clear answered.
+        var code = GameRunner.Run(new AppSettings { Headless = true, Autoplay = true, Levels = 1, Frames = int.MaxValue, DataDir = player, Server = Server.AbsoluteUri }, output, error, engine =>
+        {
+            var place = ExchangePlace.Of(engine.Context);
+            engine.Context.Set(new ExchangePlace(place.Server, place.DataFolder) { Network = exchange.Factory.Server.CreateHandler, PlayingId = place.PlayingId });
+            if (!asked)
+            {
+                asked = true;
+                using var current = engine.Context.Enter();
+                SharedPlayRequest.Ask(level);
+            }
+        });
+
+        Assert.True(code == 0, error.ToString());
+        var runs = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(runs.Length == 2 && runs[1].StartsWith("frames", StringComparison.Ordinal) && !runs[1].Contains(" wins 0,", StringComparison.Ordinal), output.ToString());
+        var after = await exchange.LevelAsync(found.Id);
+        Assert.Equal((2, 2), (after.Plays, after.Clears));
+
+        // The same player, as the game keeps it beside its records, likes and reports the level.
+        using var playerClient = new ExchangeClient(Server, ExchangeIdentity.Find(player, Server)?.Token, exchange.Factory.Server.CreateHandler());
+        Assert.True((await playerClient.LikeAsync(found.Id, like: true)).Succeeded);
+        Assert.True((await playerClient.ReportAsync(found.Id, "impossible or broken")).Succeeded);
+        Assert.Equal(1, (await exchange.LevelAsync(found.Id)).Likes);
+    }
+}
