@@ -67,4 +67,57 @@ public sealed class SharedLevelInGameTests(RecordedClears clears) : IClassFixtur
         Assert.True((await playerClient.ReportAsync(found.Id, "impossible or broken")).Succeeded);
         Assert.Equal(1, (await exchange.LevelAsync(found.Id)).Likes);
     }
+
+    [SkippableFact]
+    public async Task TheEditorsPublishSendsTheProvenLevelWithItsClearAndCopiesTheId()
+    {
+        Skip.If(clears.Missing is not null, clears.Missing);
+        using var exchange = new ExchangeSession(ExchangeFactory.WithGame());
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "tower.json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tower.json"), file);
+        var engine = Stillframe.Platform.Hosting.Engine.Create();
+        engine.DataFolder = Path.Combine(_folder, "scratch");
+        var editor = Stillframe.Content.Editor.LevelEditor.Open(file);
+        var assets = new Stillframe.Content.Assets.GameAssets();
+        var watch = assets.PlayEdited(file, editor.Level!);
+        Stillframe.Content.GameContent.RegisterScenes(engine, assets);
+        using var badges = new Stillframe.Content.Editor.Badges.CheckBadges((_, _) => []);
+        using var session = new Stillframe.Editor.EditorSession(engine, editor, assets, watch, badges)
+        {
+            Exchange = new ExchangePlace(Server, Path.Combine(_folder, "author")) { Network = exchange.Factory.Server.CreateHandler },
+        };
+        string? copied = null;
+        session.CopyId = id => copied = id;
+
+        session.Publish();
+        Assert.Equal("Every rule must pass before the level is published", session.Message);
+        await Until(() => { badges.Update(editor); return badges.AllPass; });
+        session.Publish();
+        Assert.Equal("Win the level first, then publish it", session.Message);
+
+        // The winning test play leaves its clear beside the level file.
+        editor.MarkProven();
+        File.WriteAllBytes(session.ClearPath, clears.Win);
+        session.Publish();
+        await Until(() => { session.TakePublished(); return !session.Publishing; });
+
+        Assert.Matches("^[23456789ABCDEFGHJKMNPQRSTUVWXYZ]{8}$", copied);
+        Assert.Equal($"Published as {copied} (the id is copied)", session.Message);
+        Assert.Equal("Tower", (await exchange.LevelAsync(copied!)).Name);
+
+        session.Publish();
+        await Until(() => { session.TakePublished(); return !session.Publishing; });
+        Assert.Equal($"Already on the level exchange as {copied} (the id is copied)", session.Message);
+    }
+
+    private static async Task Until(Func<bool> done)
+    {
+        for (var i = 0; i < 1200 && !done(); i++)
+        {
+            await Task.Delay(25);
+        }
+
+        Assert.True(done(), "the editor never got there");
+    }
 }

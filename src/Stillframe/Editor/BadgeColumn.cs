@@ -45,9 +45,14 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         }
 
         y += EditorLayout.Row + EditorLayout.Gap;
-        if (ui.Button(new RectF(x, y, width, EditorLayout.Row), "paste code"))
+        if (ui.Button(new RectF(x, y, half, EditorLayout.Row), "paste code"))
         {
             session.PasteCode();
+        }
+
+        if (ui.Button(new RectF(x + half + EditorLayout.Gap, y, half, EditorLayout.Row), "publish", session.CanShare && !session.Publishing))
+        {
+            session.Publish();
         }
 
         y += EditorLayout.Row + EditorLayout.Gap;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Stillframe.Content.Editor;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Desktop;
 using Stillframe.Platform.Services;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Editor;
 
@@ -35,6 +37,8 @@ internal static class EditCommand
         {
             var (width, height) = settings.WindowSizeGiven ? (settings.Width, settings.Height) : (Width, Height);
             window = new EditorWindow(editor, new DesktopOptions { Width = width, Height = height, MsaaSamples = settings.MsaaSamples }, settings.Language);
+            // PUBLISH speaks as the player of the game's own data folder, not the editor's scratch one.
+            window.Session.Exchange = new ExchangePlace(Exchange.ExchangeCommand.Server(settings), settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir));
         }
         catch (InvalidOperationException ex)
         {

@@ -93,6 +93,7 @@ internal sealed class EditorScreen : IDisposable
         _ui.Locked = asked is not null;
 
         _session.Badges.Update(Editor);
+        _session.TakePublished();
         if (!_framed && _session.Stage is { } stage && Editor.Read.IsOk)
         {
             _framed = true;

@@ -6,11 +6,14 @@ using Stillframe.Content.Editor;
 using Stillframe.Content.Editor.Badges;
 using Stillframe.Content.Editor.Edits;
 using Stillframe.Content.Editor.Stage;
+using Stillframe.Content.Exchange;
 using Stillframe.Content.Levels;
 using Stillframe.Content.Levels.Codes;
 using Stillframe.Content.Levels.Files;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Desktop.Editor;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Storage;
 
 namespace Stillframe.Editor;
 
@@ -23,6 +26,10 @@ internal sealed class EditorSession : IDisposable
     public const string ClearExtension = ".clear.replay";
 
     private readonly Engine _engine;
+
+    // A clear is one level's recording: far below the exchange's own bound.
+    private const long MaxClearBytes = 512 * 1024;
+    private ExchangeCall<SharedLevel>? _publishing;
     private readonly GameAssets _assets;
     private readonly LevelFileWatch _watch;
     private int _playedVersion = -1;
@@ -241,6 +248,73 @@ internal sealed class EditorSession : IDisposable
         EditorUi.Clipboard = code;
         Message = string.Create(CultureInfo.InvariantCulture, $"Code copied ({code.Length} characters)");
     }
+
+    /// <summary>The exchange PUBLISH sends to, as this game's player; the default one beside no records until the
+    /// editor's window names the player's.</summary>
+    public ExchangePlace? Exchange { get; set; }
+
+    /// <summary>True while PUBLISH waits for the exchange's answer.</summary>
+    public bool Publishing => _publishing is not null;
+
+    /// <summary>Publishes the proven level on the exchange with the clear its winning test play left, on a worker;
+    /// <see cref="TakePublished"/> gives the answer to the message line, the id copied.</summary>
+    public void Publish()
+    {
+        if (!CanShare)
+        {
+            Message = Badges.AllPass ? "Win the level first, then publish it" : "Every rule must pass before the level is published";
+            return;
+        }
+
+        if (_publishing is not null)
+        {
+            return;
+        }
+
+        if (!TextFiles.IsRegularFile(ClearPath, MaxClearBytes, out var length, out _) || length == 0)
+        {
+            Message = "Win the level again: its clear was not kept";
+            return;
+        }
+
+        var clear = File.ReadAllBytes(ClearPath);
+        var code = LevelCode.Encode(Encoding.UTF8.GetBytes(Editor.Text));
+        var place = Exchange ??= ExchangePlace.Of(_engine.Context);
+        _publishing = ExchangeCall<SharedLevel>.Start(async cancel =>
+        {
+            using var client = place.NewClient();
+            var (_, failure) = await ExchangeIdentity.EnsureAsync(client, place.Server, place.DataFolder, cancel).ConfigureAwait(false);
+            return failure is not null ? ExchangeResult<SharedLevel>.Failed(failure) : await client.PublishAsync(code, clear, cancel).ConfigureAwait(false);
+        });
+        Message = "Publishing on the level exchange…";
+    }
+
+    /// <summary>Puts the exchange's answer to PUBLISH in the message line once it is there; each frame asks.</summary>
+    public void TakePublished()
+    {
+        if (_publishing is not { } call || !call.TryTake(out var answer))
+        {
+            return;
+        }
+
+        _publishing = null;
+        if (answer.Succeeded || answer.Failure.ExistingId is not null)
+        {
+            var id = answer.Value?.Id ?? answer.Failure!.ExistingId!;
+            CopyId(id);
+            PublishedId = id;
+            Message = answer.Succeeded ? $"Published as {id} (the id is copied)" : $"Already on the level exchange as {id} (the id is copied)";
+            return;
+        }
+
+        Message = answer.Failure.Unreachable ? "The level exchange cannot be reached; try again later" : $"The level exchange refused: {answer.Failure.Message}";
+    }
+
+    /// <summary>Where a published level's id goes for the player to paste: the window's clipboard.</summary>
+    public Action<string> CopyId { get; set; } = static id => EditorUi.Clipboard = id;
+
+    /// <summary>The id the level was published as, or null.</summary>
+    public string? PublishedId { get; private set; }
 
     /// <summary>Takes the level of the code on the clipboard in place of the one edited (Ctrl+Z gives it back).</summary>
     public void PasteCode()
