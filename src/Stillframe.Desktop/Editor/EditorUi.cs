@@ -129,6 +129,44 @@ public sealed unsafe class EditorUi : IDisposable
         set => Raylib.SetClipboardText(value);
     }
 
+    // Fills the line with as much of the word as fits and goes on to new lines; gives back the last, unfinished one.
+    private string Break(List<string> lines, string line, string word, float width, float size)
+    {
+        var joiner = line.Length == 0 ? string.Empty : " ";
+        var rest = word;
+        while (rest.Length > 0)
+        {
+            var take = 0;
+            while (take < rest.Length && Measure(line + joiner + rest[..Whole(rest, take + 1)], size) <= width)
+            {
+                take = Whole(rest, take + 1);
+            }
+
+            if (take == 0 && line.Length > 0)
+            {
+                lines.Add(line);
+                (line, joiner) = (string.Empty, string.Empty);
+                continue;
+            }
+
+            take = Math.Max(take, Whole(rest, 1));
+            line += joiner + rest[..take];
+            joiner = string.Empty;
+            rest = rest[take..];
+            if (rest.Length > 0)
+            {
+                lines.Add(line);
+                line = string.Empty;
+            }
+        }
+
+        return line;
+    }
+
+    // A cut after <paramref name="length"/> characters that does not split a surrogate pair.
+    private static int Whole(string text, int length) =>
+        length < text.Length && char.IsLowSurrogate(text[length]) ? length + 1 : Math.Min(length, text.Length);
+
     /// <summary>Sets the window's title when it changed.</summary>
     public void Title(string title)
     {
@@ -147,14 +185,19 @@ public sealed unsafe class EditorUi : IDisposable
         foreach (var word in Translated(text).Split(' '))
         {
             var next = line.Length == 0 ? word : line + " " + word;
-            if (Measure(next, size) > width && line.Length > 0)
+            if (Measure(next, size) <= width)
+            {
+                line = next;
+            }
+            else if (Measure(word, size) <= width)
             {
                 lines.Add(line);
                 line = word;
             }
             else
             {
-                line = next;
+                // A word wider than a whole line (a Chinese or Japanese sentence has no spaces) breaks between characters.
+                line = Break(lines, line, word, width, size);
             }
         }
 

@@ -18,9 +18,9 @@ public sealed class EditorLanguageTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("de", new[] { "speichern", "rückgängig", "Teil hinzufügen", "Würfel", "Moment setzen", "Ziel" })]
-    [InlineData("ja", new[] { "保存", "元に戻す", "パーツを追加", "立方体", "瞬間に設定", "目標" })]
-    public void TheEditorsOwnTextsAreShownInTheLanguageItOpensIn(string language, string[] translated)
+    [InlineData("de", new[] { "speichern", "rückgängig", "Teil hinzufügen", "Würfel", "Moment setzen", "Ziel" }, "Nicht gespeichert: Donaudampfschifffahrtsgesellschaftskapitänsmütze")]
+    [InlineData("ja", new[] { "保存", "元に戻す", "パーツを追加", "立方体", "瞬間に設定", "目標" }, "前回の保存されていない作業が見つかりました。コードを貼り付けました（Ctrl+Z で元に戻す）")]
+    public void TheEditorsOwnTextsAreShownInTheLanguageItOpensIn(string language, string[] translated, string unbroken)
     {
         Skip.If(DisplayCheck.Problem() is not null, DisplayCheck.Problem());
         var file = Path.Combine(_folder.Path, "22-safe.json");
@@ -39,6 +39,12 @@ public sealed class EditorLanguageTests : IDisposable
         var shown = _window.Screen.Ui.Shown;
         Assert.All(translated, t => Assert.Contains(t, shown));
         Assert.DoesNotContain(shown, t => t is "save" or "undo" or "add a piece" or "cube" or "set moment" or "goal");
+
+        // A word wider than a line (a Japanese sentence has no spaces) still breaks into lines that fit, losing nothing.
+        var lines = _window.Screen.Ui.Wrap(unbroken, 120);
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.True(_window.Screen.Ui.Measure(l) <= 120, $"\"{l}\" is wider than 120 px"));
+        Assert.Equal(unbroken.Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(lines).Replace(" ", string.Empty, StringComparison.Ordinal));
 
         // The safe's body is a piece named "Safe", which is also the level name the tables translate.
         Assert.Contains("Safe", _window.Screen.Ui.Placed.Keys);
