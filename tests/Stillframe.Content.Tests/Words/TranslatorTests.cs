@@ -48,6 +48,17 @@ public sealed class TranslatorTests
     [InlineData("21 wins", "21 победа")]
     public void ACountTakesItsLanguagesPluralForm(string text, string shown) => Assert.Equal(shown, Russian.Translate(text));
 
+    // The exchange's figures line is the game's counted text: its form follows the clears.
+    [Theory]
+    [InlineData("ru", "1 clears of 4 plays · 0 likes", "1 прохождение из 4 игр · лайков: 0")]
+    [InlineData("ru", "3 clears of 4 plays · 0 likes", "3 прохождения из 4 игр · лайков: 0")]
+    [InlineData("ru", "11 clears of 40 plays · 2 likes", "11 прохождений из 40 игр · лайков: 2")]
+    [InlineData("fr", "0 clears of 4 plays · 1 likes", "0 réussite sur 4 parties · 1 j'aime")]
+    [InlineData("de", "2 clears of 4 plays · 1 likes", "2 Siege bei 4 Spielen · 1 Likes")]
+    [InlineData("ja", "2 clears of 4 plays · 1 likes", "4 回中 2 回クリア · いいね 1")]
+    public void TheGamesCountedTextTakesItsLanguagesForm(string language, string text, string shown) =>
+        Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
+
     [Fact]
     public void AnUnknownTextComesBackAsTheSameString()
     {
