@@ -32,7 +32,6 @@ internal sealed class FontFace : IDisposable
     private readonly int[] _first;
     private readonly Func<int, bool> _holds;
     private readonly HashSet<int> _added = [];
-    private readonly HashSet<int> _pending = [];
     private int[] _codePoints;
     private readonly string _path;
     private byte[]? _file;
@@ -70,10 +69,12 @@ internal sealed class FontFace : IDisposable
     /// <summary>True when the face draws <paramref name="codePoint"/>.</summary>
     public bool Holds(int codePoint) => _holds(codePoint);
 
-    /// <summary>Makes every size hold the characters of <paramref name="text"/> the face has, from the next frame on:
-    /// the sizes are loaded again only between frames, never while a frame's text is still being drawn with them.</summary>
+    /// <summary>Makes every size hold the characters of <paramref name="text"/> the face has, so the text measures true
+    /// at once: sizes loaded without them are loaded again when next asked for, and the old ones are freed only when
+    /// the next frame begins, after everything drawn with them has reached the screen.</summary>
     public void Need(ReadOnlySpan<char> text)
     {
+        var added = false;
         for (var i = 0; i < text.Length; i++)
         {
             int codePoint = text[i];
@@ -88,15 +89,20 @@ internal sealed class FontFace : IDisposable
                 i++;
             }
 
-            if (_added.Count + _pending.Count < MaxAdded && !_added.Contains(codePoint) && Array.BinarySearch(_first, codePoint) < 0 && _holds(codePoint))
+            if (_added.Count < MaxAdded && Array.BinarySearch(_first, codePoint) < 0 && _holds(codePoint) && _added.Add(codePoint))
             {
-                _pending.Add(codePoint);
+                added = true;
             }
+        }
+
+        if (added)
+        {
+            _codePoints = [.. _first.Concat(_added).Order()];
+            _retired.AddRange(_sizes.Values);
+            _sizes.Clear();
         }
     }
 
-    /// <summary>True when the loaded sizes draw <paramref name="codePoint"/> (its glyph is not still waiting for the next frame).</summary>
-    public bool IsLoaded(int codePoint) => codePoint <= LoadedFont.LastCodePoint ? Array.BinarySearch(_first, codePoint) >= 0 : _added.Contains(codePoint);
 
     /// <summary>The font to draw or measure text of <paramref name="fontSize"/> pixels with.</summary>
     public LoadedFont For(float fontSize)
@@ -135,21 +141,6 @@ internal sealed class FontFace : IDisposable
         }
 
         _retired.Clear();
-        if (_pending.Count == 0)
-        {
-            return;
-        }
-
-        // The last frame's text has been drawn: its sizes can go, and come back holding the new characters.
-        _added.UnionWith(_pending);
-        _pending.Clear();
-        _codePoints = [.. _first.Concat(_added).Order()];
-        foreach (var loaded in _sizes.Values)
-        {
-            Raylib.UnloadFont(loaded.Font);
-        }
-
-        _sizes.Clear();
     }
 
     public void Dispose()

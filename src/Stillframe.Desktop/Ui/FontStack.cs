@@ -87,10 +87,6 @@ internal sealed unsafe class FontStack(FontFace latin, FontFace cjk) : IDisposab
             {
                 DrawBoxes(run, new Vector2(x, at.Y), fontSize, color);
             }
-            else if (!Loaded(face == Face.Cjk ? cjk : latin, run))
-            {
-                // Its glyphs come with the next frame; drawn now it would show the face's fallback.
-            }
             else
             {
                 var size = face == Face.Cjk ? fontSize * CjkScale : fontSize;
@@ -159,19 +155,6 @@ internal sealed unsafe class FontStack(FontFace latin, FontFace cjk) : IDisposab
         }
 
         return cjk.Holds(value) ? Face.Cjk : Face.Missing;
-    }
-
-    private static bool Loaded(FontFace face, ReadOnlySpan<char> run)
-    {
-        foreach (var rune in run.EnumerateRunes())
-        {
-            if (!face.IsLoaded(rune.Value))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private static int Runes(ReadOnlySpan<char> run)
