@@ -373,7 +373,7 @@ public sealed class SharedLevelsCard : Behaviour
         name.Translated = false;
         name.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
         var line = string.Format(CultureInfo.InvariantCulture, ExchangeWords.By, level.Author) + " · " + Figures(level);
-        var figures = UiKit.Label(UiRects.Anchored(rect.Transform, "Figures", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(Inner - 60f, 44f)), line, 32f, Palette.InkSoft, alignment: TextAlignment.MiddleLeft);
+        var figures = UiKit.Label(UiRects.Anchored(rect.Transform, "Figures", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(Inner - 60f, 52f)), line, 40f, Palette.InkSoft, alignment: TextAlignment.MiddleLeft);
         figures.Translated = false;
         figures.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
         var button = rect.SceneObject.AddComponent<Button>(b =>

@@ -145,7 +145,7 @@ public sealed class ReferencePicturesWindowTests : IDisposable
     }
 
     // The exchange's NEW list as the card shows it: three levels, one of them with a name at the longest allowed.
-    private sealed class ThreeLevels : HttpMessageHandler
+    internal sealed class ThreeLevels : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {

@@ -1,5 +1,6 @@
 using core.ui;
 using Stillframe.Content.Hud;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
 using store;
@@ -85,6 +86,17 @@ public sealed class TextSizeWindowTests : IDisposable
         settings.SwitchPanel();
         Measure("settings");
         settings.SwitchPanel();
+        _window.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _window.Engine.DataFolder) { Network = () => new References.ReferencePicturesWindowTests.ThreeLevels() });
+        var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
+        exchange.Show();
+        for (var i = 0; i < 2000 && exchange.IsWaiting; i++)
+        {
+            Thread.Sleep(1);
+            host.Run(1);
+        }
+
+        Measure("exchange");
+        exchange.Close();
         canvas.StartGame();
         Measure("play");
         cards.OpenPause();
