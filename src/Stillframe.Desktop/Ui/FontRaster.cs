@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Stillframe.Desktop.Ui;
@@ -42,6 +43,11 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>The face in <paramref name="file"/> rasterised at <paramref name="size"/> pixels, or null when the data is no font.</summary>
     public static FontRaster? Rasterise(byte[] file, int size, int[] codePoints)
     {
+        if (!WholeFont(file))
+        {
+            return null;
+        }
+
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codePoints)
@@ -70,6 +76,35 @@ internal sealed unsafe class FontRaster : IDisposable
         }
 
         return new FontRaster(size, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    // The window library's font reader trusts the table directory: given a file cut short, or no font at all, it read
+    // far past the data (the window tests' host crashed on "not a font" now and then). Only a face whose directory and
+    // tables lie inside the file reaches it.
+    internal static bool WholeFont(ReadOnlySpan<byte> file)
+    {
+        const uint TrueType = 0x00010000, OpenTypeOutlines = 0x4F54544F, AppleTrueType = 0x74727565;
+        if (file.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(file) is not (TrueType or OpenTypeOutlines or AppleTrueType))
+        {
+            return false;
+        }
+
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12L + (16L * tables) > file.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var record = file.Slice(12 + (16 * i), 16);
+            if ((long)BinaryPrimitives.ReadUInt32BigEndian(record[8..]) + BinaryPrimitives.ReadUInt32BigEndian(record[12..]) > file.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The library sizes its atlas from the glyphs' total width, and a few wide glyphs at a large size (a CJK title)

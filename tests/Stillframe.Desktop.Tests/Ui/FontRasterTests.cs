@@ -28,6 +28,29 @@ public sealed class FontRasterTests
         }
     }
 
+    // A face cut short or no font at all is refused before the window library reads it, which trusts the file's table
+    // directory and read far past the data.
+    [Theory]
+    [InlineData("not a font")]
+    [InlineData("the header cut short")]
+    [InlineData("the table directory cut short")]
+    [InlineData("a table past the end")]
+    public void AFileThatIsNoWholeFaceIsRefusedBeforeItIsRead(string fault)
+    {
+        var font = File.ReadAllBytes(Path.Combine(UiPainter.FontPath, UiPainter.RegularFontFile));
+        var file = fault switch
+        {
+            "not a font" => System.Text.Encoding.ASCII.GetBytes("not a font"),
+            "the header cut short" => font[..11],
+            "the table directory cut short" => font[..40],
+            _ => font[..(font.Length / 2)],
+        };
+
+        Assert.True(FontRaster.WholeFont(font));
+        Assert.False(FontRaster.WholeFont(file));
+        Assert.Null(FontRaster.Rasterise(file, 20, [65, 66]));
+    }
+
     private static bool Overlap(Raylib_cs.Rectangle a, Raylib_cs.Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
