@@ -11,7 +11,8 @@ namespace Stillframe.Content.Tests.Levels.Checking;
 /// <summary>The checker is the one judge of every level, and the generator's speed work must not move a verdict or a
 /// figure: every rule's verdict and detail, and every figure to the last bit, over the authored levels and the endless
 /// run's first levels, each also with its moment moved earlier and later (so that rules fail as well as pass), hash to
-/// what the checker gave before that work. A change that means to judge differently updates the hash knowingly.</summary>
+/// what the checker gave before that work. A change that means to judge differently updates the hash knowingly.
+/// The rules the generator judges apart give there what they give among all the rules.</summary>
 public sealed class CheckerVerdictTests : IDisposable
 {
     private const int EndlessLevels = 40;
@@ -39,6 +40,9 @@ public sealed class CheckerVerdictTests : IDisposable
                 var (results, figures) = LevelInspector.Inspect(moved);
                 failing += results.Any(r => !r.Passed) ? 1 : 0;
                 report.Append(Verdicts(moved, results, figures));
+
+                // The generator judges a composition's moment and start once, by these rules alone.
+                Assert.Equal(results.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule)), LevelInspector.InspectMomentAndStart(moved));
             }
         }
 
