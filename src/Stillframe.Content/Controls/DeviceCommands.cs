@@ -2,6 +2,7 @@ using core.settings;
 using core.ui;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Settings;
+using Stillframe.Content.SharedLevels;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
@@ -31,6 +32,9 @@ public sealed class DeviceCommands : Behaviour
 
     /// <summary>The bindings of the keys and buttons; without them, the first ones.</summary>
     public PlayerSettings? Player { get; set; }
+
+    /// <summary>The level exchange's card, backed out of a step at a time; while it is open the other commands wait.</summary>
+    public SharedLevelsCard? Shared { get; set; }
 
     /// <summary>The cards the settings open over themselves, closed first by backing out.</summary>
     public SettingsCards? SettingsCards { get; set; }
@@ -75,7 +79,15 @@ public sealed class DeviceCommands : Behaviour
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
 
-        if (back)
+        if (Shared is { IsOpen: true })
+        {
+            // The card stands over the menu: a confirm its focus did not take must not start a level under it.
+            if (back)
+            {
+                Shared.Back();
+            }
+        }
+        else if (back)
         {
             BackOut(marketOpen, settingsOpen);
         }

@@ -107,6 +107,7 @@ public static class MainScene
             d.Market = market;
             d.Settings = settingsView;
             d.Cards = canvas.GetComponent<PauseMenu>();
+            d.Shared = shared;
             d.Player = scene.Use(assets.PlayerSettings);
             d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
             d.Busy = () => replay.IsPlaying;
