@@ -2,7 +2,6 @@ using core.settings;
 using core.ui;
 using Stillframe.Content.Hud;
 using Stillframe.Content.Settings;
-using Stillframe.Content.SharedLevels;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.UI;
@@ -33,8 +32,12 @@ public sealed class DeviceCommands : Behaviour
     /// <summary>The bindings of the keys and buttons; without them, the first ones.</summary>
     public PlayerSettings? Player { get; set; }
 
-    /// <summary>The level exchange's card, backed out of a step at a time; while it is open the other commands wait.</summary>
-    public SharedLevelsCard? Shared { get; set; }
+    /// <summary>Whether a card that backs out by itself stands over the menu (the level exchange's); while it does the
+    /// other commands wait and backing out goes to <see cref="CardBack"/>.</summary>
+    public Func<bool>? CardOver { get; set; }
+
+    /// <summary>Backs the card over the menu out of a step.</summary>
+    public Action? CardBack { get; set; }
 
     /// <summary>The cards the settings open over themselves, closed first by backing out.</summary>
     public SettingsCards? SettingsCards { get; set; }
@@ -79,12 +82,12 @@ public sealed class DeviceCommands : Behaviour
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
 
-        if (Shared is { IsOpen: true })
+        if (CardOver?.Invoke() == true)
         {
-            // The card stands over the menu: a confirm its focus did not take must not start a level under it.
+            // A confirm the card's focus did not take must not start a level under it.
             if (back)
             {
-                Shared.Back();
+                CardBack?.Invoke();
             }
         }
         else if (back)
