@@ -105,6 +105,7 @@ internal sealed class EditorScreen : IDisposable
         Commands(layout);
         Pieces(layout);
         _badges.Draw(layout);
+        _tip = _badges.Tip ?? _tip;
         _timeline.Draw(layout);
         Recovery(layout);
         // A question raised this frame answers nothing yet: the press or key that raised it is not its answer.
