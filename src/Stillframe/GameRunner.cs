@@ -220,6 +220,9 @@ internal static class GameRunner
                 }
             }
 
+            // A win's clear still on its way when the run ended (a bot's frame limit, a closed window) is waited for.
+            ExchangePlace.Of(engine.Context).FinishClear(ExchangeClient.DefaultTimeout);
+
             // The coins are the run's own; when saves failed the disk holds fewer, and the line must not pass for a kept run.
             var failedSaves = engine.Context.Find<global::data.SaveFailures>()?.Count ?? 0;
             var failed = failedSaves > 0 ? string.Create(CultureInfo.InvariantCulture, $", saves failed {failedSaves}") : "";

@@ -68,6 +68,26 @@ public sealed class SharedLevelInGameTests(RecordedClears clears) : IClassFixtur
         Assert.Equal(1, (await exchange.LevelAsync(found.Id)).Likes);
     }
 
+    // A headless frame takes a fraction of a millisecond, so the bot's frame limit ran out long before a slow answer.
+    [SkippableFact]
+    public async Task ABotRunWaitsForASlowExchangeToAnswerItsClearAndLeavesTheCampaignsProgressAsItWas()
+    {
+        Skip.If(clears.Missing is not null, clears.Missing);
+        using var exchange = new ExchangeSession(ExchangeFactory.WithGame());
+        var id = await PublishTowerAsync(exchange);
+        var player = Path.Combine(_folder, "player");
+        var campaign = new StringWriter();
+        Assert.Equal(0, GameRunner.Run(new AppSettings { Headless = true, Autoplay = true, Levels = 1, DataDir = player }, campaign, campaign));
+        var progress = Path.Combine(player, "data", "data.Data.json");
+        var before = File.ReadAllBytes(progress);
+
+        var (code, output, error) = PlayShared(exchange, id, player, frames: null, () => new SlowClears(TimeSpan.FromSeconds(1.5)) { InnerHandler = exchange.Factory.Server.CreateHandler() });
+
+        Assert.True(code == 0, error + output);
+        Assert.Equal(2, (await exchange.LevelAsync(id)).Clears);
+        Assert.Equal(before, File.ReadAllBytes(progress));
+    }
+
     [SkippableFact]
     public async Task TheEditorsPublishSendsTheProvenLevelWithItsClearAndCopiesTheId()
     {
@@ -109,6 +129,51 @@ public sealed class SharedLevelInGameTests(RecordedClears clears) : IClassFixtur
         session.Publish();
         await Until(() => { session.TakePublished(); return !session.Publishing; });
         Assert.Equal($"Already on the level exchange as {copied} (the id is copied)", session.Message);
+    }
+
+    private async Task<string> PublishTowerAsync(ExchangeSession exchange)
+    {
+        using var client = new ExchangeClient(Server, handler: exchange.Factory.Server.CreateHandler());
+        Assert.Null((await ExchangeIdentity.EnsureAsync(client, Server, Path.Combine(_folder, "author"))).Failure);
+        var published = await client.PublishAsync(clears.TowerCode, clears.Win);
+        Assert.True(published.Succeeded, published.Failure?.Message);
+        return published.Value!.Id;
+    }
+
+    // The menu's run, whose card asks to play the level, then the bot's run of its code.
+    private static (int Code, string Output, string Error) PlayShared(ExchangeSession exchange, string id, string player, int? frames, Func<HttpMessageHandler> network)
+    {
+        using var reader = new ExchangeClient(Server, handler: exchange.Factory.Server.CreateHandler());
+        var level = reader.GetAsync(id).GetAwaiter().GetResult().Value!;
+        var asked = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = GameRunner.Run(new AppSettings { Headless = true, Autoplay = true, Levels = 1, Frames = frames, DataDir = player, Server = Server.AbsoluteUri }, output, error, engine =>
+        {
+            var place = ExchangePlace.Of(engine.Context);
+            engine.Context.Set(new ExchangePlace(place.Server, place.DataFolder) { Network = network, PlayingId = place.PlayingId });
+            if (!asked)
+            {
+                asked = true;
+                using var current = engine.Context.Enter();
+                SharedPlayRequest.Ask(level);
+            }
+        });
+        return (code, output.ToString(), error.ToString());
+    }
+
+    // An exchange that takes its time over every clear.
+    private sealed class SlowClears(TimeSpan delay) : DelegatingHandler
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath.EndsWith("/clears", StringComparison.Ordinal))
+            {
+                await Task.Delay(delay, cancellationToken);
+            }
+
+            return await base.SendAsync(request, cancellationToken);
+        }
     }
 
     private static async Task Until(Func<bool> done)

@@ -32,6 +32,13 @@ public sealed class DeviceCommands : Behaviour
     /// <summary>The bindings of the keys and buttons; without them, the first ones.</summary>
     public PlayerSettings? Player { get; set; }
 
+    /// <summary>Whether a card that backs out by itself stands over the menu (the level exchange's); while it does the
+    /// other commands wait and backing out goes to <see cref="CardBack"/>.</summary>
+    public Func<bool>? CardOver { get; set; }
+
+    /// <summary>Backs the card over the menu out of a step.</summary>
+    public Action? CardBack { get; set; }
+
     /// <summary>The cards the settings open over themselves, closed first by backing out.</summary>
     public SettingsCards? SettingsCards { get; set; }
 
@@ -75,7 +82,15 @@ public sealed class DeviceCommands : Behaviour
         var marketOpen = Market is not null && Market._myPanel.ActiveSelf;
         var settingsOpen = Settings is { isShowed: true };
 
-        if (back)
+        if (CardOver?.Invoke() == true)
+        {
+            // A confirm the card's focus did not take must not start a level under it.
+            if (back)
+            {
+                CardBack?.Invoke();
+            }
+        }
+        else if (back)
         {
             BackOut(marketOpen, settingsOpen);
         }

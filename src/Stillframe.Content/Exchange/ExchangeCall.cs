@@ -32,6 +32,20 @@ public sealed class ExchangeCall<T>
         return true;
     }
 
+    /// <summary>Blocks until the answer is there or <paramref name="limit"/> has passed; whether it is there. For the
+    /// end of a run only, never a frame.</summary>
+    public bool Wait(TimeSpan limit)
+    {
+        try
+        {
+            return _task.Wait(limit);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Gives the call up; a later <see cref="TryTake"/> reads it as unreachable.</summary>
     public void Cancel() => _cancel.Cancel();
 }

@@ -107,6 +107,8 @@ public static class MainScene
             d.Market = market;
             d.Settings = settingsView;
             d.Cards = canvas.GetComponent<PauseMenu>();
+            d.CardOver = () => shared.IsOpen;
+            d.CardBack = shared.Back;
             d.Player = scene.Use(assets.PlayerSettings);
             d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
             d.Busy = () => replay.IsPlaying;

@@ -71,7 +71,7 @@ public sealed class SharedClearLine : Behaviour
     private void PanelCameUp()
     {
         var place = Exchange;
-        if (place.PlayingId is not { } id)
+        if (place.PlayingId is null)
         {
             return;
         }
@@ -81,48 +81,21 @@ public sealed class SharedClearLine : Behaviour
             _written = Line.Value;
         }
 
-        place.ClearOwed = false;
-        // One clear a run: the exchange counts each player's once, and a win played again shows the first answer.
-        if (place.Answer is { Succeeded: true } || place.Sending is not null)
-        {
-            Show(place);
-            return;
-        }
-
-        if (place.Recording?.Invoke() is not { Length: > 0 } clear)
+        // A win played again shows the first answer; the place sends one clear a run.
+        if (!place.SendClear())
         {
             Line.Value = ExchangeWords.NoRecording;
             return;
         }
 
-        place.Answer = null;
-        place.Sending = ExchangeCall<ClearAnswer>.Start(async cancel =>
-        {
-            using var client = place.NewClient();
-            var (_, failure) = await ExchangeIdentity.EnsureAsync(client, place.Server, place.DataFolder, cancel).ConfigureAwait(false);
-            return failure is not null ? ExchangeResult<ClearAnswer>.Failed(failure) : await client.ClearAsync(id, clear, cancel).ConfigureAwait(false);
-        });
         Show(place);
     }
 
     private void TakeAnswer()
     {
-        var place = Exchange;
-        if (place.Sending is not { } sending || !sending.TryTake(out var answer))
+        if (Exchange.TakeAnswer() && _wasUp)
         {
-            return;
-        }
-
-        place.Sending = null;
-        place.Answer = answer;
-        if (!answer.Succeeded)
-        {
-            Log.Warning($"The level exchange did not take the clear of {place.PlayingId}: {answer.Failure.Message}");
-        }
-
-        if (_wasUp)
-        {
-            Show(place);
+            Show(Exchange);
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class SharedLevelsCard : Behaviour
     private ExchangeClient? _client;
     private Func<bool>? _pending;
     private Action? _cancel;
+    private Action? _back;
     private string _sort = "new";
     private int _page;
     private string _typed = string.Empty;
@@ -86,6 +87,13 @@ public sealed class SharedLevelsCard : Behaviour
         GiveUp();
         SceneObject.SetActive(false);
     }
+
+    /// <summary>Whether the card is open.</summary>
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Backs out one step, as Escape or the pad's B do: from a level's card, a report, the keypad or a
+    /// failure to the list, from the list (or a wait) out of the card.</summary>
+    public void Back() => (_back ?? Close)();
 
     protected override void Update()
     {
@@ -392,8 +400,10 @@ public sealed class SharedLevelsCard : Behaviour
 
     private static string Slots(string typed) => typed + new string('_', IdLength - typed.Length);
 
+    // The view's BACK or CANCEL is also where backing out goes; a view with neither closes.
     private void BottomRow(params (string Caption, string Name, Action Chosen)[] buttons)
     {
+        _back = buttons.Where(b => b.Name is "Back" or "Cancel").Select(b => b.Chosen).FirstOrDefault() ?? Close;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, name, chosen) = buttons[i];

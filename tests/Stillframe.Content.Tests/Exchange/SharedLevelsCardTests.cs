@@ -2,9 +2,11 @@ using System.Net;
 using System.Text;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Exchange;
+using Stillframe.Content.Hud;
 using Stillframe.Content.SharedLevels;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
@@ -163,6 +165,71 @@ public sealed class SharedLevelsCardTests : IDisposable
         _exchange.Stall.SetResult();
     }
 
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("pad B")]
+    public void BackingOutStepsFromALevelsCardToTheListThenClosesWithTheFocusOnShared(string how)
+    {
+        _exchange.Levels = [Level("K7QM3XHP", "Drop")];
+        var input = new InputDriver(_host);
+        void BackOut()
+        {
+            if (how == "Escape")
+            {
+                input.Press(Key.Escape);
+            }
+            else
+            {
+                input.Pad(GamepadButtons.B);
+            }
+        }
+
+        var shared = FocusTo(input, "Shared");
+        input.Press(Key.Enter);
+        Settle();
+        FocusTo(input, "Row 1");
+        input.Press(Key.Enter);
+        Settle();
+        Assert.Equal("K7QM3XHP", Card.Open?.Id);
+
+        BackOut();
+        Settle();
+        Assert.Null(Card.Open);
+        Assert.True(Card.IsOpen);
+        Assert.Equal("K7QM3XHP", Assert.Single(Card.Shown).Id);
+
+        FocusTo(input, "Enter Id");
+        input.Press(Key.Enter);
+        BackOut();
+        Settle();
+        Assert.True(Card.IsOpen);
+        Assert.Single(Card.Shown);
+
+        var card = Card;
+        BackOut();
+        Assert.False(card.IsOpen);
+        Assert.Same(shared, FocusNavigator.Current!.Focused);
+        Assert.IsType<core.ui.PanelMenu>(SceneObject.FindFirst<core.ui.MainCanvasManager>()!.activatePanel);
+        Assert.False(SceneObject.FindFirst<PauseMenu>() is { IsAskingToQuit: true }, "backing out of the card asked to leave the game");
+    }
+
+    [Fact]
+    public void EnterOnTheOpenCardNeverStartsALevelUnderIt()
+    {
+        _exchange.Stall = new TaskCompletionSource();
+        var input = new InputDriver(_host);
+        FocusTo(input, "Shared");
+        input.Press(Key.Enter);
+        FocusNavigator.Current!.Focus(null);
+        var card = Card;
+
+        input.Press(Key.Enter);
+
+        Assert.True(card.IsOpen);
+        Assert.IsType<core.ui.PanelMenu>(SceneObject.FindFirst<core.ui.MainCanvasManager>()!.activatePanel);
+        _exchange.Stall.SetResult();
+    }
+
     private static SharedLevel Level(string id, string name) =>
         new(id, name, "Stack it", "Ann", DateTimeOffset.UnixEpoch, 12.5, 5, 2, 1);
 
@@ -176,6 +243,21 @@ public sealed class SharedLevelsCardTests : IDisposable
 
         Assert.False(Card.IsWaiting, "the exchange's answer never reached the card");
         _host.RunFrame();
+    }
+
+    private static Button FocusTo(InputDriver input, string name)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            if (FocusNavigator.Current is { RingShown: true, Focused: { } focused } && focused.SceneObject.Name == name)
+            {
+                return focused;
+            }
+
+            input.Press(Key.Tab);
+        }
+
+        throw new Xunit.Sdk.XunitException($"Tab never reached {name}; it stands on {FocusNavigator.Current?.Focused?.SceneObject.Name}");
     }
 
     private static List<string> Texts() => Card.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
