@@ -14,9 +14,13 @@ public sealed class CallRates : PartitionedRateLimiter<HttpContext>
 
     private readonly Windows _players;
     private readonly Windows _addresses;
+    private readonly Func<long> _nowMs;
 
-    public CallRates(ExchangeLimits limits)
+    /// <summary>The rates of <paramref name="limits"/>; <paramref name="nowMs"/> (milliseconds on a steady clock)
+    /// stands in for the machine's clock in tests.</summary>
+    public CallRates(ExchangeLimits limits, Func<long>? nowMs = null)
     {
+        _nowMs = nowMs ?? (static () => Environment.TickCount64);
         _players = new Windows(limits.CallsPerPlayerPerMinute, Minute);
         _addresses = new Windows(limits.CallsPerAddressPerMinute, Minute);
     }
@@ -25,7 +29,7 @@ public sealed class CallRates : PartitionedRateLimiter<HttpContext>
 
     protected override RateLimitLease AttemptAcquireCore(HttpContext resource, int permitCount)
     {
-        var now = Environment.TickCount64;
+        var now = _nowMs();
         if (Callers.TokenHash(resource) is { } player && _players.Refused(player, now) is { } playerWait)
         {
             return new Lease(playerWait);
