@@ -463,7 +463,7 @@ internal sealed class EditorScreen : IDisposable
             var y = area.Y + ((i - _listTop) * ListRow);
             var row = new RectF(area.X + indent, y, rowWidth - indent - EyeWidth - 2, ListRow - 4);
             var hidden = _session.Hidden.Contains(piece.Name);
-            var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
+            var label = piece.Shape == PieceShape.Pivot ? $"{piece.Name}  ({EditorUi.Word("pivot")})" : piece.Name;
             if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name, asTyped: true))
             {
                 Pick(rows, i);
@@ -529,7 +529,7 @@ internal sealed class EditorScreen : IDisposable
         {
             if (moved)
             {
-                var target = under is null ? "the level" : under;
+                var target = under ?? EditorUi.Word("the level");
                 _ui.Text($"{dragged} -> {target}", _ui.Mouse + new Vector2(14, 4), Selected);
             }
 
