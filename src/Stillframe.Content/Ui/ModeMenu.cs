@@ -66,18 +66,26 @@ public static class ModeMenu
             var mode = assets.Mode;
             var endlessOffered = assets.EndlessOpen;
             var endless = generated.endlessLevel;
-            menu.SceneObject.AddComponent<PrepareAhead>(p => p._prepare = () =>
+            menu.SceneObject.AddComponent<PrepareAhead>(p =>
             {
-                if (mode != PlayMode.Daily)
+                // While the run is played, the level after the one played now; the run offered, its level.
+                if (mode == PlayMode.Endless)
                 {
-                    assets.PrepareDaily(today);
+                    p._prepareNow = () => assets.PrepareEndless(endless + 1);
                 }
 
-                // The endless level offered, or while the run is played, the one after the level played now.
-                if (mode == PlayMode.Endless || endlessOffered)
+                p._prepare = () =>
                 {
-                    assets.PrepareEndless(mode == PlayMode.Endless ? endless + 1 : endless);
-                }
+                    if (mode != PlayMode.Daily)
+                    {
+                        assets.PrepareDaily(today);
+                    }
+
+                    if (mode != PlayMode.Endless && endlessOffered)
+                    {
+                        assets.PrepareEndless(endless);
+                    }
+                };
             });
         }
 

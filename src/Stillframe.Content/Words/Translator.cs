@@ -8,12 +8,16 @@ namespace Stillframe.Content.Words;
 
 /// <summary>Shows the game's texts in one language from its table: a text the table holds is replaced; a text made
 /// from a pattern ("LEVEL {0}") is matched and its pieces put in the translation, themselves translated when the table
-/// holds them; a text of several lines is translated line by line; anything else shows as written.</summary>
+/// holds them or, two patterns deep, when they are made from a pattern in turn (a checker's verdict holding the fault it
+/// found); a text of several lines is translated line by line; anything else shows as written.</summary>
 public sealed class Translator : ITextTranslator
 {
     // Texts made from numbers (coins, levels, dates) are many; the cache is emptied when it holds this many.
     private const int MaxCached = 4096;
     private static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(50);
+
+    // How many patterns deep a piece is itself matched: a verdict, the fault inside it, and no further.
+    private const int PatternDepth = 2;
 
     private readonly WordTable _table;
     private readonly List<(Regex Pattern, string Key, WordEntry Entry)> _patterns = [];
@@ -78,7 +82,7 @@ public sealed class Translator : ITextTranslator
         return built.ToString();
     }
 
-    private string? Whole(string text)
+    private string? Whole(string text, int depth = PatternDepth)
     {
         if (_table.Entries.TryGetValue(text, out var entry))
         {
@@ -106,7 +110,9 @@ public sealed class Translator : ITextTranslator
             for (var i = 0; i < pieces.Length; i++)
             {
                 var piece = match.Groups[i + 1].Value;
-                pieces[i] = _table.Entries.TryGetValue(piece, out var named) ? named.For(PluralRules.Other) : piece;
+                pieces[i] = _table.Entries.TryGetValue(piece, out var named) ? named.For(PluralRules.Other)
+                    : depth > 1 ? Whole(piece, depth - 1) ?? piece
+                    : piece;
             }
 
             var form = patterned.Text is null && Count(pieces[0]) is { } count ? PluralRules.Form(_table.Language, count) : PluralRules.Other;

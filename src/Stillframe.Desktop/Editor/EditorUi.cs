@@ -310,6 +310,10 @@ public sealed unsafe class EditorUi : IDisposable
     // the game's language; what the author typed is drawn as typed.
     private static string Translated(string text) => EngineContext.CurrentOrNull is { } engine ? TextTranslation.Of(engine).Translate(text) : text;
 
+    /// <summary>One of the editor's own words in the editor's language, for a label that joins it to what the author
+    /// typed (drawn as typed, so the author's part is left alone).</summary>
+    public static string Word(string text) => Translated(text);
+
     private void Draw(string text, Vector2 at, PlatformColor? color, float size) =>
         _font.Draw(text, at, size, WorldSpace.ToBytes(color ?? TextColor), null, _buffers);
 

@@ -14,10 +14,14 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
     private const float DetailSize = 14f;
     private const int DetailLines = 3;
     private const int MessageLines = 3;
+    private const float DotStep = 20f;
     private static readonly Color PanelColor = Color.FromHex("#141729").WithAlpha(0.92f);
     private static readonly Color Pass = Color.FromHex("#2EC4A6");
     private static readonly Color Fail = Color.FromHex("#FF5A5A");
     private static readonly Color Checking = Color.FromHex("#8D90A6");
+
+    /// <summary>What the badge under the pointer says when the column has no room to say it, for the screen's tip.</summary>
+    public string? Tip { get; private set; }
 
     public void Draw(EditorLayout layout)
     {
@@ -86,6 +90,8 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         y += EditorLayout.Row + (2 * EditorLayout.Gap);
         ui.Text(editor.Proven ? "checker: proven by a win" : "checker: not yet won", new Vector2(x, y));
         y += EditorLayout.Row;
+        var top = y;
+        Tip = null;
 
         // When every detail does not fit, passing rules keep only their name, so the failing ones stay readable.
         var room = area.Height - ((DetailSize + 2) * MessageLines) - EditorLayout.Pad - y;
@@ -99,7 +105,7 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
                 y = Badge(badge, x, y, width, full || badge.State == BadgeState.Fail);
             }
         }
-        else
+        else if (Pairs(badges, width) <= room)
         {
             // Still too many for a short window: the names of the others two to a row, the failing ones in full after.
             var others = badges.Where(b => b.State != BadgeState.Fail).ToList();
@@ -114,6 +120,43 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
                 y = Badge(badge, x, y, width, detailed: true);
             }
         }
+        else
+        {
+            // A window too short even for that: the others as dots named on hover, then the failing ones, in full
+            // while they fit, else by name two to a row with their detail on hover.
+            var others = badges.Where(b => b.State != BadgeState.Fail).ToList();
+            var perRow = Math.Max(1, (int)(width / DotStep));
+            for (var i = 0; i < others.Count; i++)
+            {
+                var centre = new Vector2(x + (DotStep / 2) + (i % perRow * DotStep), y + (DotStep / 2) + (i / perRow * DotStep));
+                var spot = new RectF(centre.X - (DotStep / 2), centre.Y - (DotStep / 2), DotStep, DotStep);
+                ui.Place($"badge {others[i].Rule}", spot);
+                EditorUi.Dot(centre, 7, Colour(others[i]));
+                if (ui.Contains(spot))
+                {
+                    Tip = Label(others[i]);
+                }
+            }
+
+            y += ((others.Count + perRow - 1) / perRow * DotStep) + EditorLayout.Gap;
+            var failing = badges.Where(b => b.State == BadgeState.Fail).ToList();
+            var inFull = failing.Sum(b => Height(b, width)) <= room - (y - top);
+            for (var i = 0; i < failing.Count; i++)
+            {
+                if (inFull)
+                {
+                    y = Badge(failing[i], x, y, width, detailed: true);
+                    continue;
+                }
+
+                var at = new Vector2(x + (i % 2 * (half + EditorLayout.Gap)), y + (i / 2 * (EditorLayout.Row - 4)));
+                Badge(failing[i], at.X, at.Y, half, detailed: false);
+                if (ui.Contains(new RectF(at.X, at.Y, half, EditorLayout.Row - 4)))
+                {
+                    Tip = failing[i].Detail;
+                }
+            }
+        }
 
         var message = ui.Wrap(session.Message, width, DetailSize);
         for (var i = 0; i < message.Count; i++)
@@ -122,14 +165,22 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         }
     }
 
+    private float Pairs(IReadOnlyList<Badge> badges, float width) =>
+        ((badges.Count(b => b.State != BadgeState.Fail) + 1) / 2 * (EditorLayout.Row - 4)) + badges.Where(b => b.State == BadgeState.Fail).Sum(b => Height(b, width));
+
+    private static string Label(Badge badge) => $"{badge.Rule}  {badge.State.ToString().ToLowerInvariant()}";
+
+    private static Color Colour(Badge badge) => badge.State switch { BadgeState.Pass => Pass, BadgeState.Fail => Fail, _ => Checking };
+
     private float Height(Badge badge, float width) => EditorLayout.Row + (ui.Wrap(badge.Detail, width - 20f, DetailSize).Take(DetailLines).Count() * (DetailSize + 2));
 
     private float Badge(Badge badge, float x, float y, float width, bool detailed)
     {
-        var colour = badge.State switch { BadgeState.Pass => Pass, BadgeState.Fail => Fail, _ => Checking };
+        var colour = Colour(badge);
         var lines = detailed ? ui.Wrap(badge.Detail, width - 20f, DetailSize).Take(DetailLines).ToList() : [];
         var height = lines.Count == 0 ? EditorLayout.Row - 4 : EditorLayout.Row + (lines.Count * (DetailSize + 2));
         var area = new RectF(x, y, width, height);
+        ui.Place($"badge {badge.Rule}", area);
         if (badge.State == BadgeState.Fail && ui.Contains(area) && ui.Pressed)
         {
             session.Editor.Selection = badge.Piece ?? session.Editor.Selection;
@@ -137,7 +188,7 @@ internal sealed class BadgeColumn(EditorSession session, EditorUi ui)
         }
 
         EditorUi.Dot(new Vector2(x + 7, y + 10), 7, colour);
-        ui.Text($"{badge.Rule}  {badge.State.ToString().ToLowerInvariant()}", new Vector2(x + 20, y + 1), colour);
+        ui.Text(Label(badge), new Vector2(x + 20, y + 1), colour);
         for (var i = 0; i < lines.Count; i++)
         {
             ui.Soft(lines[i], new Vector2(x + 20, y + 22 + (i * (DetailSize + 2))), DetailSize);

@@ -105,6 +105,7 @@ internal sealed class EditorScreen : IDisposable
         Commands(layout);
         Pieces(layout);
         _badges.Draw(layout);
+        _tip = _badges.Tip ?? _tip;
         _timeline.Draw(layout);
         Recovery(layout);
         // A question raised this frame answers nothing yet: the press or key that raised it is not its answer.
@@ -462,7 +463,7 @@ internal sealed class EditorScreen : IDisposable
             var y = area.Y + ((i - _listTop) * ListRow);
             var row = new RectF(area.X + indent, y, rowWidth - indent - EyeWidth - 2, ListRow - 4);
             var hidden = _session.Hidden.Contains(piece.Name);
-            var label = piece.Shape == PieceShape.Pivot ? piece.Name + "  (pivot)" : piece.Name;
+            var label = piece.Shape == PieceShape.Pivot ? $"{piece.Name}  ({EditorUi.Word("pivot")})" : piece.Name;
             if (_ui.Button(row, label, lit: Editor.Selected.Contains(piece.Name), id: piece.Name, asTyped: true))
             {
                 Pick(rows, i);
@@ -528,7 +529,7 @@ internal sealed class EditorScreen : IDisposable
         {
             if (moved)
             {
-                var target = under is null ? "the level" : under;
+                var target = under ?? EditorUi.Word("the level");
                 _ui.Text($"{dragged} -> {target}", _ui.Mouse + new Vector2(14, 4), Selected);
             }
 

@@ -113,6 +113,7 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         var keyHit = Keys(area, top, X, piece);
         EditorUi.Line(new Vector2(X(Editor.Time), top), new Vector2(X(Editor.Time), keysBottom), Cursor, 2f);
         var strip = new RectF(x0 - KeyRadius, top, x1 - x0 + (2 * KeyRadius), keysBottom - top);
+        ui.Place("time strip", strip);
         if (ui.Pressed && !ui.Typing && ui.Contains(strip))
         {
             if (keyHit is { } hit)

@@ -106,6 +106,22 @@ public sealed class EndlessModeTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheRunIsPlayedItsNextLevelIsMadeFromTheMomentTheSceneOpensNotAMomentLater()
+    {
+        WriteRecord("data.Data.json", AllWon);
+        _assets.PreparesAhead = true;
+        _assets.PlayEndless();
+        Start();
+
+        // A quick win must find the next level made or under way; today's puzzle can wait for its moment.
+        Assert.Equal(1, _assets.LevelsInPreparation);
+        var first = Canvas;
+        _host.PointerSource = new AutoplayBot(_game.Engine);
+        RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);
+        Assert.Equal(EndlessSequence.Level(1).Text, _assets.CurrentGenerated().Text);
+    }
+
+    [Fact]
     public void ARestartPlaysTheSameGeneratedLevelAgain()
     {
         _assets.PlayEndless();

@@ -47,7 +47,42 @@ public static class LevelInspector
 
     /// <summary>Checks <paramref name="level"/>, with the sight rule only when <paramref name="sight"/> is set: those
     /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
-    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight) =>
+        Judge(level, scene =>
+        {
+            var (pose, pieces, view) = (scene.Pose, scene.Pieces, scene.View);
+            var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
+            var solved = new SolvedLook(pose, outlines.Select(o => o.Outline).ToList(), view);
+            CheckResult[] results =
+            [
+                Moment(level.Moment),
+                Framing(view, pieces, pose),
+                Overlaps(level, pieces, pose),
+                Decoys(pose, solved, out var decoy, out var misses),
+                solved.Result(),
+                level.Stage
+                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
+                    : new CheckResult("stage", true, "the level stands on no stage"),
+                .. sight ? Seen(scene) : [],
+                .. readability ? Readable(scene) : [],
+            ];
+
+            var figures = new LevelFigures(
+                level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
+                (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
+                decoy,
+                MathF.Min(level.Moment, 1f - level.Moment),
+                MomentCue.Area(pose, outlines, view),
+                misses);
+            return ((IReadOnlyList<CheckResult>)results, figures);
+        });
+
+    /// <summary>Checks <paramref name="level"/> by the sight rule and the <see cref="ReadabilityRules"/> alone, which
+    /// judge only the moment and the start, giving the same verdicts as <see cref="Inspect(LevelFile)"/> gives for them.</summary>
+    internal static IReadOnlyList<CheckResult> InspectMomentAndStart(LevelFile level) => Judge(level, scene => (IReadOnlyList<CheckResult>)[.. Seen(scene), .. Readable(scene)]);
+
+    // Builds the level as the game does, lets judge look at it, and takes it down again.
+    private static T Judge<T>(LevelFile level, Func<Scene, T> judge)
     {
         var root = new SceneObject("Level Check");
         try
@@ -58,31 +93,7 @@ public static class LevelInspector
             var pieces = built.Where(p => p.Piece.Shape != PieceShape.Pivot)
                 .Select(p => new Shown(p, p.Transform.SceneObject.GetComponent<MeshRenderer>()!)).ToList();
             var pose = new PoseSampler(game.animator, pieces.Where(p => p.Built.Moves).Select(p => p.Renderer).ToList(), level.Moment);
-            var view = new PortraitView(game.cameraPosition);
-            var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
-
-            CheckResult[] results =
-            [
-                Moment(level.Moment),
-                Framing(view, pieces, pose),
-                Overlaps(level, pieces, pose),
-                Decoys(pose, out var decoy, out var misses),
-                SolvedLook.Check(pose, outlines.Select(o => o.Outline).ToList(), view),
-                level.Stage
-                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
-                    : new CheckResult("stage", true, "the level stands on no stage"),
-                .. sight ? [SightRule.Check(level, pose, view, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList())] : Array.Empty<CheckResult>(),
-                .. readability ? Readable(level, root, pose, pieces, view) : [],
-            ];
-
-            var figures = new LevelFigures(
-                level.Pieces.Count(p => p.Motion.Any(m => MotionRules.ChannelOf(m) != Channel.Color)),
-                (pose.Distance(level.Moment - SpeedStep) + pose.Distance(level.Moment + SpeedStep)) / 2f,
-                decoy,
-                MathF.Min(level.Moment, 1f - level.Moment),
-                MomentCue.Area(pose, outlines, view),
-                misses);
-            return (results, figures);
+            return judge(new Scene(level, root, pose, pieces, new PortraitView(game.cameraPosition)));
         }
         finally
         {
@@ -90,8 +101,12 @@ public static class LevelInspector
         }
     }
 
-    private static CheckResult[] Readable(LevelFile level, SceneObject root, PoseSampler pose, List<Shown> pieces, PortraitView view)
+    private static CheckResult[] Seen(Scene scene) =>
+        [SightRule.Check(scene.Level, scene.Pose, scene.View, scene.Pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece, p.TakesPart)).ToList())];
+
+    private static CheckResult[] Readable(Scene scene)
     {
+        var (level, root, pose, pieces, view) = scene;
         var stage = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is LevelBuilder.StageName or LevelBuilder.StageEdgeName).ToList();
         return
         [
@@ -169,14 +184,17 @@ public static class LevelInspector
             : new CheckResult("overlap", true, Text($"deepest {deepest.Depth:0.###}: {deepest.Pair} (allowed {deepest.Allowed:0.###})"));
     }
 
-    private static CheckResult Decoys(PoseSampler pose, out float decoy, out float misses)
+    // Looks for decoys over the loop's sampled times, showing each pose once for the solved rule too.
+    private static CheckResult Decoys(PoseSampler pose, SolvedLook solved, out float decoy, out float misses)
     {
         var band = MathF.Min(pose.Distance(pose.Moment - GameCoreBand.Snap), pose.Distance(pose.Moment + GameCoreBand.Snap));
         var edge = (pose.Distance(pose.Moment - GameCoreBand.Near) + pose.Distance(pose.Moment + GameCoreBand.Near)) / 2f;
         var distances = new float[Samples];
         for (var i = 0; i < Samples; i++)
         {
-            distances[i] = pose.Distance(i / (float)Samples);
+            var t = i / (float)Samples;
+            distances[i] = pose.Distance(t);
+            solved.Shown(t);
         }
 
         bool Outside(int i) => MathF.Abs(Curves.Since(i / (float)Samples, pose.Moment)) > GameCoreBand.Near;
@@ -298,6 +316,8 @@ public static class LevelInspector
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private sealed record Scene(LevelFile Level, SceneObject Root, PoseSampler Pose, List<Shown> Pieces, PortraitView View);
 
     private sealed record Shown(BuiltPiece Built, MeshRenderer Renderer)
     {

@@ -34,6 +34,9 @@ internal sealed class Outline
         return count == points.Length ? points : points[..count];
     }
 
+    /// <summary>Changes whenever the piece's place in the world may have changed (it or anything above it moved).</summary>
+    public int Version => _renderer.Transform.Version;
+
     /// <summary>The most points an outline has.</summary>
     public const int MostPoints = 10;
 

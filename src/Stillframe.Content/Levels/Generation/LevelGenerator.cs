@@ -148,9 +148,8 @@ public static class LevelGenerator
                 {
                     if (once is null)
                     {
-                        var (full, _) = LevelInspector.Inspect(read.Level!);
+                        once = LevelInspector.InspectMomentAndStart(read.Level!);
                         checks++;
-                        once = [.. full.Where(r => r.Rule == "sight" || LevelInspector.ReadabilityRules.Contains(r.Rule))];
                     }
 
                     if (once.Any(r => !r.Passed))
