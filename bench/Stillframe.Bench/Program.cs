@@ -5,11 +5,11 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-versus COMMIT | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-versus COMMIT | startup-languages | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
 
     private static int Main(string[] args)
     {
-        if (args is ["render" or "scene" or "startup" or "startup-versus" or "startup-stages" or "cpu" or "level-change", ..] && DisplayCheck.Problem() is { } problem)
+        if (args is ["render" or "scene" or "startup" or "startup-versus" or "startup-languages" or "startup-stages" or "cpu" or "level-change", ..] && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"bench: {problem} (this benchmark needs a window: run it under xvfb-run)");
             return 2;
@@ -25,6 +25,8 @@ internal static class Program
                 return StartupBenchmark.Run(Console.Out);
             case ["startup-versus", var commit]:
                 return StartupVersusBenchmark.Run(Console.Out, commit);
+            case ["startup-languages"]:
+                return StartupLanguagesBenchmark.Run(Console.Out);
             case ["startup-stages"]:
                 return StartupStages.Run(Console.Out);
             case ["cpu"]:

@@ -92,7 +92,7 @@ public sealed class DesktopHost : IFrameDrawer, IDisposable
         }
 
         // A run asked for a smaller window (a screenshot) keeps it; the player cannot shrink one below the readable.
-        Raylib.SetWindowMinSize(Math.Min(WindowFit.MinSize.Width, options.Width), Math.Min(WindowFit.MinSize.Height, options.Height));
+        Raylib.SetWindowMinSize(Math.Min(options.MinSize.Width, options.Width), Math.Min(options.MinSize.Height, options.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
         if (kept is { } record)
         {

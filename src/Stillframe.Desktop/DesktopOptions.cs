@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = DefaultTitle;
 
+    /// <summary>The smallest window the player can make of it by dragging its edges; a run asked for a smaller window
+    /// keeps the size it asked for.</summary>
+    public System.Drawing.Size MinSize { get; init; } = WindowFit.MinSize;
+
     /// <summary>The folder of the records where the window's own is kept: it opens as the player left it and is saved
     /// when it closes. Null (a run given its window size, a test) keeps nothing.</summary>
     public string? WindowRecordFolder { get; init; }

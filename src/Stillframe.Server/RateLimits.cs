@@ -5,17 +5,13 @@ using Stillframe.Server.Api;
 
 namespace Stillframe.Server;
 
-/// <summary>The call rates: per player (by token) and per address on every call, and new players per address.</summary>
+/// <summary>The call rates: per player (by token) and per address on every call (<see cref="CallRates"/>), and new
+/// players per address.</summary>
 public static class RateLimits
 {
     public static void Configure(RateLimiterOptions options, ExchangeLimits limits)
     {
-        options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-            PartitionedRateLimiter.Create<HttpContext, string>(c => Callers.TokenHash(c) is { } player
-                ? RateLimitPartition.GetFixedWindowLimiter(player, _ => Window(limits.CallsPerPlayerPerMinute, TimeSpan.FromMinutes(1)))
-                : RateLimitPartition.GetNoLimiter(string.Empty)),
-            PartitionedRateLimiter.Create<HttpContext, string>(c =>
-                RateLimitPartition.GetFixedWindowLimiter(Address(c), _ => Window(limits.CallsPerAddressPerMinute, TimeSpan.FromMinutes(1)))));
+        options.GlobalLimiter = new CallRates(limits);
         options.AddPolicy(PlayerEndpoints.NewPlayerPolicy, c =>
             RateLimitPartition.GetFixedWindowLimiter(Address(c), _ => Window(limits.PlayersPerAddressPerHour, TimeSpan.FromHours(1))));
         options.OnRejected = async (context, cancel) =>
@@ -31,7 +27,7 @@ public static class RateLimits
         };
     }
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "local";
+    public static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "local";
 
     private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) =>
         new() { PermitLimit = Math.Max(1, permits), Window = window, QueueLimit = 0, AutoReplenishment = true };

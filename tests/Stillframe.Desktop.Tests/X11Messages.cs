@@ -54,8 +54,36 @@ internal static partial class X11Messages
         }
     }
 
+    /// <summary>The smallest size the window <paramref name="window"/> asks the window manager to let it be dragged
+    /// to, or null when it asks for none.</summary>
+    public static (int Width, int Height)? MinSize(nint window)
+    {
+        var display = XOpenDisplay(null);
+        if (display == 0)
+        {
+            throw new InvalidOperationException("the X display could not be opened");
+        }
+
+        try
+        {
+            var hints = default(XSizeHints);
+            return XGetWMNormalHints(display, window, ref hints, out _) != 0 && (hints.Flags & MinSizeGiven) != 0
+                ? (hints.MinWidth, hints.MinHeight)
+                : null;
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    private const long MinSizeGiven = 1 << 4;
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWMNormalHints(nint display, nint window, ref XSizeHints hints, out nint supplied);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
@@ -84,6 +112,19 @@ internal static partial class X11Messages
         public nint Data2;
         public nint Data3;
         public nint Data4;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XSizeHints
+    {
+        public long Flags;
+        public int X, Y, Width, Height;
+        public int MinWidth, MinHeight;
+        public int MaxWidth, MaxHeight;
+        public int WidthStep, HeightStep;
+        public int MinAspectX, MinAspectY, MaxAspectX, MaxAspectY;
+        public int BaseWidth, BaseHeight;
+        public int Gravity;
     }
 
     // An X event is a union padded to 24 longs.

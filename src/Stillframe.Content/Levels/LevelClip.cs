@@ -51,12 +51,40 @@ public sealed class LevelClip
     public void BakeInto(AnimationClip clip, float moment)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var times = Enumerable.Range(0, KeysPerLoop + 1).Select(i => i / (float)KeysPerLoop)
-            .Append(moment).Distinct().Order().ToArray();
+        var times = KeyTimes(moment);
         foreach (var track in _tracks)
         {
             track(clip, times);
         }
+    }
+
+    /// <summary>The loop's evenly spaced key times, in order, with <paramref name="moment"/> among them once.</summary>
+    internal static float[] KeyTimes(float moment)
+    {
+        // Plain loops rather than a sorted query: a start bakes every level in view, and the query's generic code
+        // over floats is compiled on first use.
+        var grid = new float[KeysPerLoop + 1];
+        for (var i = 0; i < grid.Length; i++)
+        {
+            grid[i] = i / (float)KeysPerLoop;
+        }
+
+        var at = 0;
+        while (at < grid.Length && grid[at] < moment)
+        {
+            at++;
+        }
+
+        if (at < grid.Length && grid[at].Equals(moment))
+        {
+            return grid;
+        }
+
+        var times = new float[grid.Length + 1];
+        Array.Copy(grid, times, at);
+        times[at] = moment;
+        Array.Copy(grid, at, times, at + 1, grid.Length - at);
+        return times;
     }
 
     private LevelClip Track(Transform target, Action<AnimationClip, string, float[]> add)

@@ -46,7 +46,17 @@ public abstract class AnimationTrack
             }
         }
 
-        return [.. keys.OrderBy(k => k.Time)];
+        // Keys come in order almost always (the levels key their curves in time order); the sorted query and its
+        // generic code over each key type are only needed when they do not.
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i].Time < keys[i - 1].Time)
+            {
+                return [.. keys.OrderBy(k => k.Time)];
+            }
+        }
+
+        return (Keyframe<T>[])keys.Clone();
     }
 
     /// <summary>A curve over sorted keys whose values have been turned into four channels.</summary>

@@ -13,6 +13,8 @@ public sealed class Transform : Component
     private int _worldVersion = -1;
     private Matrix4x4 _world;
     private DeferredChildren? _deferred;
+    private bool _localStale = true;
+    private Matrix4x4 _local;
 
     /// <summary>The parent transform, or null at the root of a scene.</summary>
     public Transform? Parent { get; private set; }
@@ -57,6 +59,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
+            _localStale = true;
             Touch();
         }
     }
@@ -68,6 +71,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localStale = true;
             Touch();
         }
     }
@@ -79,6 +83,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            _localStale = true;
             Touch();
         }
     }
@@ -120,8 +125,20 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Matrix from local space to the parent's space (row vectors: v * M).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Kept until this transform itself moves: a child of a moving parent needs only the parent's matrix anew.
+            if (_localStale)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localStale = false;
+            }
+
+            return _local;
+        }
+    }
 
     /// <summary>Matrix from local space to the world (row vectors: v * M).</summary>
     public Matrix4x4 LocalToWorld

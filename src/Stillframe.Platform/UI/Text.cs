@@ -20,6 +20,11 @@ public sealed class Text : UiGraphic
     // A line grown by the player's text size keeps this share of its rectangle's width, so it never meets the edges.
     private const float GrowthRoom = 0.9f;
 
+    // A line shrunk to fit is measured again at its new size this many times at most, half a pixel smaller each time
+    // at least.
+    private const int FitTries = 6;
+    private const float FitStep = 0.5f;
+
     private readonly List<string> _lines = [];
     private string _value = string.Empty;
     private string? _shownFrom;
@@ -171,6 +176,19 @@ public sealed class Text : UiGraphic
             if (widest * scale > room && widest > 0f)
             {
                 size = MathF.Max(smallest, authored * room / widest);
+
+                // Each pixel size is drawn from glyphs of its own, so a width does not follow the size exactly: the
+                // size is measured as it will be drawn and brought down until the line fits.
+                for (var tries = 0; tries < FitTries && size > smallest; tries++)
+                {
+                    var drawn = Widest(shown, size, measurer);
+                    if (drawn <= room)
+                    {
+                        break;
+                    }
+
+                    size = MathF.Max(smallest, MathF.Min(size * room / drawn, size - FitStep));
+                }
             }
         }
         else
@@ -191,5 +209,16 @@ public sealed class Text : UiGraphic
         _scaledFor = key;
         _scaledSize = size;
         return size;
+    }
+
+    private float Widest(string shown, float size, ITextMeasurer measurer)
+    {
+        var widest = 0f;
+        foreach (var line in shown.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, measurer.MeasureWidth(line, size, Bold));
+        }
+
+        return widest;
     }
 }

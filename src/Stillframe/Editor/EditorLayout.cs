@@ -7,6 +7,9 @@ namespace Stillframe.Editor;
 /// runs under the right column too, so its buttons keep to their rows while the piece list keeps its height.</summary>
 internal readonly record struct EditorLayout(float Width, float Height, int MotionRows = 0)
 {
+    /// <summary>The smallest window the panels fit: narrower, the stage between the columns would be a sliver.</summary>
+    public static readonly System.Drawing.Size Smallest = new(800, 600);
+
     public const float Row = 30f;
     public const float Gap = 6f;
     public const float Pad = 10f;

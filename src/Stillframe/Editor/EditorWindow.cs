@@ -42,7 +42,7 @@ internal sealed class EditorWindow : IDisposable
         var engine = Engine;
         try
         {
-            Host = new DesktopHost(Engine, options, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session, options.Title == DesktopOptions.DefaultTitle ? "Stillframe editor" : options.Title)));
+            Host = new DesktopHost(Engine, options with { MinSize = EditorLayout.Smallest }, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session, options.Title == DesktopOptions.DefaultTitle ? "Stillframe editor" : options.Title)));
         }
         catch
         {

@@ -34,6 +34,23 @@ public sealed class LevelClipTests : IDisposable
     public static TheoryData<int> Levels() => [.. Enumerable.Range(0, new GameAssets().LevelFiles.Count)];
 
     [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, false)]
+    [InlineData(0.123f, true)]
+    [InlineData(0.9999f, true)]
+    [InlineData(0.0001f, true)]
+    public void TheKeyTimesHoldTheGridAndTheMomentOnceInOrder(float moment, bool between)
+    {
+        var times = LevelClip.KeyTimes(moment);
+
+        Assert.Equal(between ? 242 : 241, times.Length);
+        Assert.Single(times, t => t.Equals(moment));
+        Assert.All(Enumerable.Range(1, times.Length - 1), i => Assert.True(times[i - 1] < times[i], $"{times[i - 1]} before {times[i]}"));
+        Assert.All(Enumerable.Range(0, 241), i => Assert.Contains(i / 240f, times));
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void TheLoopHasNoJumps(int index)
     {

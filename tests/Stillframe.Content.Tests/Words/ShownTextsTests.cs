@@ -8,7 +8,8 @@ using Stillframe.Platform.UI;
 namespace Stillframe.Content.Tests.Words;
 
 /// <summary>Every word the game's screens show comes from the tables: the main scene's every text widget, shown or
-/// hidden (menu, cards, settings, market, pause, lesson), is in the player's language once a language is picked.</summary>
+/// hidden (menu, cards, settings, market, pause, lesson), is in the player's language once a language is picked, in the
+/// authored levels, the endless run and the daily puzzle.</summary>
 public sealed class ShownTextsTests
 {
     // Words that read the same in every language: the game's name, and the names printed on keys and pad buttons.
@@ -20,13 +21,26 @@ public sealed class ShownTextsTests
     ];
 
     [Theory]
-    [InlineData("de")]
-    [InlineData("ja")]
-    public void EveryTextOfTheMainSceneIsShownInThePickedLanguage(string language)
+    [InlineData("de", "levels")]
+    [InlineData("ja", "levels")]
+    [InlineData("de", "endless")]
+    [InlineData("zh-Hans", "endless")]
+    [InlineData("de", "daily")]
+    [InlineData("zh-Hans", "daily")]
+    public void EveryTextOfTheMainSceneIsShownInThePickedLanguage(string language, string mode)
     {
         using var game = new GameTestContext();
         var assets = new GameAssets();
         assets.PlayerSettings.LanguageForRun = language;
+        if (mode == "endless")
+        {
+            assets.PlayEndless();
+        }
+        else if (mode == "daily")
+        {
+            assets.PlayDaily(new DateOnly(2027, 1, 4));
+        }
+
         GameContent.RegisterScenes(game.Engine, assets);
         game.Engine.Scenes.Load(MainScene.Name);
         new HeadlessHost(game.Engine).Run(10, () => false);
@@ -39,7 +53,7 @@ public sealed class ShownTextsTests
         var translator = (Translator)WordTables.Game.For(language)!;
         var untranslated = texts.Where(t => HasWords(t) && !Untranslated.Contains(t) && !translator.Knows(t)).Distinct().ToList();
 
-        Assert.True(untranslated.Count == 0, $"shown in English in {language}: {string.Join(" | ", untranslated)}");
+        Assert.True(untranslated.Count == 0, $"shown in English in {language}, {mode}: {string.Join(" | ", untranslated)}");
         Assert.Equal(language, TextTranslation.Of(game.Engine).Language);
     }
 

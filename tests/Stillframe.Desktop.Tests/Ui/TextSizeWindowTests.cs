@@ -12,7 +12,10 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// drawn is measured by the pixel size its font is drawn at (the height of a line's letters from the top of the
 /// tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face: sentences, hints,
 /// the key lines) is at least 12 px but on the smallest window, where 9 px is all it has room for; the bold face is
-/// for labels and headlines. The same holds in the longest and the tallest languages.</summary>
+/// for labels and headlines. The longest and the tallest languages are drawn at every window shape a level is laid
+/// out for, portrait to ultrawide, and at each text size, and there the words also keep their room, measured with
+/// the real fonts as they are shown: no line is wider than its rectangle, a pill's caption leaves a quarter of the
+/// pill's height free at each end, and the win card's line stays clear of its REPLAY pill.</summary>
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
@@ -24,87 +27,151 @@ public sealed class TextSizeWindowTests : IDisposable
     public void Dispose() => _window?.Dispose();
 
     // English at each shape; German and Russian (the longest words) and Chinese and Japanese (the tallest) at the
-    // small shapes, where a translation that gives back size for room is likeliest to go under.
-    public static TheoryData<int, int, int, string> Shapes()
+    // shapes a level is laid out for and the handheld's, each at every text size in one window.
+    public static TheoryData<int, int, int[], string> Shapes()
     {
-        var shapes = new TheoryData<int, int, int, string>
+        var shapes = new TheoryData<int, int, int[], string>
         {
-            { 1280, 800, 100, "en" }, { 800, 600, 100, "en" }, { 540, 960, 100, "en" }, { 320, 400, 100, "en" },
-            { 1280, 800, 150, "en" }, { 800, 600, 125, "en" }, { 540, 960, 150, "en" }, { 320, 400, 150, "en" },
+            { 1280, 800, [100], "en" }, { 800, 600, [100], "en" }, { 540, 960, [100], "en" }, { 320, 400, [100], "en" },
+            { 1280, 800, [150], "en" }, { 800, 600, [125], "en" }, { 540, 960, [150], "en" }, { 320, 400, [150], "en" },
         };
         foreach (var language in new[] { "de", "ru", "zh-Hans", "ja" })
         {
-            foreach (var (width, height) in new[] { (320, 400), (540, 960), (800, 600), (1280, 800) })
+            foreach (var (width, height) in LaidOutShapes.Append((1280, 800)))
             {
-                shapes.Add(width, height, 100, language);
-                shapes.Add(width, height, 150, language);
+                shapes.Add(width, height, [100, 125, 150], language);
             }
         }
 
         return shapes;
     }
 
+    // The window shapes the level checker lays every level out at.
+    private static readonly (int Width, int Height)[] LaidOutShapes =
+        [(540, 960), (720, 1600), (1080, 1920), (800, 600), (1280, 720), (1920, 1080), (2560, 1080)];
+
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
-    public void NoScreenDrawsTextTooSmallToRead(int width, int height, int textSize, string language)
+    public void NoScreenDrawsTextTooSmallToRead(int width, int height, int[] textSizes, string language)
     {
         _window = new GameWindow(width, height, withXdotool: false, drawUi: true);
         var host = _window.Host;
         var painter = _window.Painter!;
-        _window.Assets.PlayerSettings.SetTextSize(textSize);
         _window.Assets.PlayerSettings.SetLanguage(language);
+        var roomy = language != "en";
+        var measurer = TextMeasurement.Of(_window.Engine.Context);
         var smallestBody = height <= SmallestWindowHeight ? Smallest : SmallestBody;
         var canvas = SceneObject.FindFirst<MainCanvasManager>()!;
         var market = SceneObject.FindFirst<MarketViewPanel>()!;
         var settings = SceneObject.FindFirst<SettingsView>()!;
         var cards = SceneObject.FindFirst<PauseMenu>()!;
+        _window.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _window.Engine.DataFolder) { Network = () => new References.ReferencePicturesWindowTests.ThreeLevels() });
+        var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
 
         var found = new List<string>();
-        void Measure(string screen)
+        foreach (var textSize in textSizes)
         {
-            host.Run(3);
-            foreach (var command in painter.DrawList.Commands)
+            _window.Assets.PlayerSettings.SetTextSize(textSize);
+            void Measure(string screen)
             {
-                if (command.Kind != UiDrawKind.Text || command.Lines.All(string.IsNullOrWhiteSpace))
+                host.Run(3);
+                var at = $"{screen} at {textSize} %";
+                foreach (var command in painter.DrawList.Commands)
+                {
+                    if (command.Kind != UiDrawKind.Text || command.Lines.All(string.IsNullOrWhiteSpace))
+                    {
+                        continue;
+                    }
+
+                    var text = string.Join(" ", command.Lines);
+                    var least = command.Bold ? Smallest : smallestBody;
+                    if (command.FontSize < least)
+                    {
+                        found.Add($"{at}: \"{text}\" at {command.FontSize:0.0} px (needs {least} px)");
+                    }
+
+                    // A sign alone (the market's ×) may stand wider than its small square: only words need room.
+                    var widest = command.Lines.Max(l => measurer.MeasureWidth(l, command.FontSize, command.Bold));
+                    if (roomy && text.Any(char.IsLetter) && widest > command.ScreenRect.Width + 0.5f)
+                    {
+                        found.Add($"{at}: \"{text}\" is {widest:0} px wide in {command.ScreenRect.Width:0} px");
+                    }
+                }
+
+                if (roomy)
+                {
+                    found.AddRange(CrowdedPills(canvas, measurer).Select(c => $"{at}: {c}"));
+                }
+            }
+
+            Measure("menu");
+            market.Show();
+            Measure("market");
+            market.Hide();
+            settings.SwitchPanel();
+            Measure("settings");
+            settings.SwitchPanel();
+            exchange.Show();
+            for (var i = 0; i < 2000 && exchange.IsWaiting; i++)
+            {
+                Thread.Sleep(1);
+                host.Run(1);
+            }
+
+            Measure("exchange");
+            exchange.Close();
+            canvas.StartGame();
+            Measure("play");
+            cards.OpenPause();
+            Measure("pause");
+            cards.Resume();
+            canvas.SwitchPanel(canvas._winPanel);
+            Measure("win");
+            if (roomy && WinLineOverReplay(canvas, measurer) is { } over)
+            {
+                found.Add($"win at {textSize} %: {over}");
+            }
+
+            canvas.SwitchPanel(canvas._menuPanel);
+        }
+
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
+    }
+
+    // Pills whose caption comes nearer its ends than a quarter of the pill's height.
+    private static IEnumerable<string> CrowdedPills(MainCanvasManager canvas, ITextMeasurer measurer)
+    {
+        foreach (var button in canvas.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (button.TargetGraphic is not Image { } face || face.Rect.ScreenRect is not { Height: > 0f } pill
+                || face.CornerRadius * face.Rect.PixelScale < (pill.Height / 2f) - 1f)
+            {
+                continue;
+            }
+
+            foreach (var caption in button.SceneObject.GetComponentsInChildren<Text>())
+            {
+                if (!caption.Shown.Any(char.IsLetter) || caption.DrawnFontSize <= 0f)
                 {
                     continue;
                 }
 
-                var text = string.Join(" ", command.Lines);
-                var least = command.Bold ? Smallest : smallestBody;
-                if (command.FontSize < least)
+                var width = measurer.MeasureWidth(caption.Shown, caption.DrawnFontSize, caption.Bold) * caption.Rect.PixelScale;
+                if (width > pill.Width - (pill.Height / 2f))
                 {
-                    found.Add($"{screen}: \"{text}\" at {command.FontSize:0.0} px (needs {least} px)");
+                    yield return $"\"{caption.Shown}\" is {width:0} px wide in a pill {pill.Width:0} x {pill.Height:0}";
                 }
             }
         }
+    }
 
-        Measure("menu");
-        market.Show();
-        Measure("market");
-        market.Hide();
-        settings.SwitchPanel();
-        Measure("settings");
-        settings.SwitchPanel();
-        _window.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _window.Engine.DataFolder) { Network = () => new References.ReferencePicturesWindowTests.ThreeLevels() });
-        var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
-        exchange.Show();
-        for (var i = 0; i < 2000 && exchange.IsWaiting; i++)
-        {
-            Thread.Sleep(1);
-            host.Run(1);
-        }
-
-        Measure("exchange");
-        exchange.Close();
-        canvas.StartGame();
-        Measure("play");
-        cards.OpenPause();
-        Measure("pause");
-        cards.Resume();
-        canvas.SwitchPanel(canvas._winPanel);
-        Measure("win");
-
-        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
+    private static string? WinLineOverReplay(MainCanvasManager canvas, ITextMeasurer measurer)
+    {
+        var card = canvas._winPanel.Transform.Children.Single(c => c.Name == "Card");
+        var line = card.Children.Single(c => c.Name == "Line").SceneObject.GetComponent<Text>()!;
+        var replay = card.Children.Single(c => c.Name == "Replay").SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var drawn = measurer.MeasureWidth(line.Shown, line.DrawnFontSize, line.Bold) * line.Rect.PixelScale;
+        var right = line.Rect.ScreenRect.Center.X + (drawn / 2f);
+        return right < replay.XMin ? null : $"the line \"{line.Shown}\" ends at {right:0}, the REPLAY pill starts at {replay.XMin:0}";
     }
 }

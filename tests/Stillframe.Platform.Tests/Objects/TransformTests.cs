@@ -124,6 +124,27 @@ public sealed class TransformTests : EngineTest
         Near(new Vector3(11, 3, 1), seen[^1]);
     }
 
+    // The local matrix is kept too: each of the transform's own moves, read after the last, must show in it.
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void AKeptLocalMatrixFollowsEachMoveOfItsOwn(string move)
+    {
+        _ = _child.LocalMatrix;
+        _ = _grandchild.LocalToWorld;
+        switch (move)
+        {
+            case "position": _child.LocalPosition = new Vector3(4, 5, 6); break;
+            case "rotation": _child.LocalRotation = MathUtil.Euler(0, 0, 45); break;
+            default: _child.LocalScale = new Vector3(2, 1, 0.5f); break;
+        }
+
+        var fresh = Matrix4x4.CreateScale(_child.LocalScale) * Matrix4x4.CreateFromQuaternion(_child.LocalRotation) * Matrix4x4.CreateTranslation(_child.LocalPosition);
+        Assert.Equal(fresh, _child.LocalMatrix);
+        Assert.Equal(_grandchild.LocalMatrix * (fresh * _parent.LocalToWorld), _grandchild.LocalToWorld);
+    }
+
     [Fact]
     public void ATransformCannotGoUnderItselfOrItsDescendants()
     {

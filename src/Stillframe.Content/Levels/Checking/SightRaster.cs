@@ -19,6 +19,9 @@ internal sealed class SightRaster
 
     private const int Pixels = LevelInspector.ViewWidth * LevelInspector.ViewHeight;
 
+    // The pixel centres of a lane, from its first pixel.
+    private static readonly Vector<float> LaneCentres = new([.. Enumerable.Range(0, Vector<float>.Count).Select(k => k + 0.5f)]);
+
     // A check runs many rasters one after another on a thread: the pictures are kept rather than made each time.
     [ThreadStatic]
     private static float[]? t_nearest;
@@ -100,24 +103,76 @@ internal sealed class SightRaster
                 continue;
             }
 
-            for (var x = from; x <= to; x++)
+            Run(row, edges, y * LevelInspector.ViewWidth, from, to, counting, round);
+        }
+    }
+
+    // The pixels from..to of one row: a lane of the machine's vector width at a time, the same sums in every lane as
+    // one pixel alone gets, then one by one.
+    private void Run(EdgeRow row, Edges edges, int start, int from, int to, bool counting, int round)
+    {
+        var lanes = Vector<float>.Count;
+        var x = from;
+        if (Vector.IsHardwareAccelerated && to - from + 1 >= lanes)
+        {
+            var (u, v, w) = (new EdgeLanes(row.U), new EdgeLanes(row.V), new EdgeLanes(row.W));
+            var (ip, iq, ir) = (new Vector<float>(edges.Ip), new Vector<float>(edges.Iq), new Vector<float>(edges.Ir));
+            var keep = new Vector<float>(1f - Flush);
+            for (; x + lanes - 1 <= to; x += lanes)
             {
-                var (u, v, w) = row.At(x + 0.5f);
-                if (u >= 0f && v >= 0f && w >= 0f)
+                var at = new Vector<float>(x) + LaneCentres;
+                var (wu, wv, ww) = (u.At(at), v.At(at), w.At(at));
+                var inside = Vector.GreaterThanOrEqual(wu, Vector<float>.Zero) & Vector.GreaterThanOrEqual(wv, Vector<float>.Zero) & Vector.GreaterThanOrEqual(ww, Vector<float>.Zero);
+                if (inside == Vector<int>.Zero)
                 {
-                    var inverse = (u * edges.Ip) + (v * edges.Iq) + (w * edges.Ir);
-                    var i = (y * LevelInspector.ViewWidth) + x;
-                    if (!counting)
+                    continue;
+                }
+
+                var inverse = (wu * ip) + (wv * iq) + (ww * ir);
+                var picture = _nearest.AsSpan(start + x, lanes);
+                var nearest = new Vector<float>(picture);
+                if (!counting)
+                {
+                    Vector.ConditionalSelect(inside, Vector.Max(nearest, inverse), nearest).CopyTo(picture);
+                    continue;
+                }
+
+                var front = inside & Vector.GreaterThanOrEqual(inverse, nearest * keep);
+                for (var k = 0; k < lanes; k++)
+                {
+                    if (front[k] != 0)
                     {
-                        _nearest[i] = MathF.Max(_nearest[i], inverse);
-                    }
-                    else if (inverse >= _nearest[i] * (1f - Flush) && _seenMark[i] != round)
-                    {
-                        _seenMark[i] = round;
-                        _seen++;
+                        Mark(start + x + k, round);
                     }
                 }
             }
+        }
+
+        for (; x <= to; x++)
+        {
+            var (u, v, w) = row.At(x + 0.5f);
+            if (u >= 0f && v >= 0f && w >= 0f)
+            {
+                var inverse = (u * edges.Ip) + (v * edges.Iq) + (w * edges.Ir);
+                var i = start + x;
+                if (!counting)
+                {
+                    _nearest[i] = MathF.Max(_nearest[i], inverse);
+                }
+                else if (inverse >= _nearest[i] * (1f - Flush))
+                {
+                    Mark(i, round);
+                }
+            }
+        }
+    }
+
+    private void Mark(int i, int round)
+    {
+        if (_seenMark[i] != round)
+        {
+            _seenMark[i] = round;
+            _seen++;
         }
     }
 
@@ -150,6 +205,8 @@ internal sealed class SightRaster
 
         public bool Admits(int x) => At(x + 0.5f) >= 0f;
 
+        private static bool Between(int x, int a, int b) => x > Math.Min(a, b) && x < Math.Max(a, b);
+
         // Narrows from..to to the run this weight admits; false when it admits none of it.
         public bool Narrow(ref int from, ref int to)
         {
@@ -164,8 +221,19 @@ internal sealed class SightRaster
                 return false;
             }
 
-            // The run holds one end; the other end's side of it is cut off where the weight changes.
+            // The run holds one end; the other end's side of it is cut off where the weight changes. The pixels
+            // either side of where the line crosses the row are tried first, then the rest is halved: only the
+            // exact test decides.
             var (inside, outside) = first ? (from, to) : (to, from);
+            var crossing = (int)MathF.Floor(Math.Clamp(From + (Across / Rise) - 0.5f, Math.Min(from, to), Math.Max(from, to)));
+            foreach (var guess in (ReadOnlySpan<int>)[crossing, crossing + 1, crossing - 1])
+            {
+                if (Between(guess, inside, outside))
+                {
+                    (inside, outside) = Admits(guess) ? (guess, outside) : (inside, guess);
+                }
+            }
+
             while (Math.Abs(outside - inside) > 1)
             {
                 var middle = inside + ((outside - inside) / 2);
@@ -175,6 +243,17 @@ internal sealed class SightRaster
             (from, to) = first ? (from, inside) : (inside, to);
             return true;
         }
+    }
+
+    // One edge function along a row, a lane of pixel centres at a time.
+    private readonly struct EdgeLanes(EdgeLine line)
+    {
+        private readonly Vector<float> _across = new(line.Across);
+        private readonly Vector<float> _rise = new(line.Rise);
+        private readonly Vector<float> _from = new(line.From);
+        private readonly Vector<float> _area = new(line.Area);
+
+        public Vector<float> At(Vector<float> x) => (_across - (_rise * (x - _from))) / _area;
     }
 
     private readonly record struct EdgeRow(EdgeLine U, EdgeLine V, EdgeLine W)

@@ -53,6 +53,11 @@ internal sealed class SolvedLook
             return;
         }
 
+        if (PlainlyApart())
+        {
+            return;
+        }
+
         _now.Take(_pieces, _view);
         var (arrangement, place) = Apart(_now, _atMoment);
         var drag = (MathF.Abs(since) - GameCoreBand.Near) * DragPerLoop;
@@ -94,6 +99,36 @@ internal sealed class SolvedLook
         return (arrangement, place);
     }
 
+    // True when some point of the pose shown now already stands farther off its moment place than a solved look
+    // allows and than the nearest pose so far: such a pose cannot change the verdict, whatever the other points do.
+    // The pieces are taken one by one, so a pose far from the moment is passed over after its first moving piece.
+    private bool PlainlyApart()
+    {
+        var bar = MathF.Max(Place, _nearest.Place);
+        var farthest = 0f;
+        for (var p = 0; p < _pieces.Count; p++)
+        {
+            var now = _now.Refresh(p, _pieces[p], _view);
+            var then = _atMoment.Kept(p);
+            if (now.Length != then.Length)
+            {
+                return false;
+            }
+
+            for (var k = 0; k < now.Length; k++)
+            {
+                farthest = MathF.Max(farthest, (now[k] - then[k]).Length());
+            }
+
+            if (farthest > bar)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Every piece's outline on the screen at one time, all points in one buffer that is filled again for each time.
     // A piece whose transform has not moved since it was last taken (nothing above it moved either) keeps its
     // points, so pieces that stand still cost nothing after the first time.
@@ -113,23 +148,32 @@ internal sealed class SolvedLook
             Count = 0;
             for (var p = 0; p < outlines.Count; p++)
             {
-                var piece = outlines[p];
-                var kept = _kept.AsSpan(p * Outline.MostPoints, Outline.MostPoints);
-                if (piece.Version != _keptVersion[p])
-                {
-                    var n = piece.Fill(view.Rotation, _world);
-                    for (var i = 0; i < n; i++)
-                    {
-                        kept[i] = view.ToScreen(_world[i]);
-                    }
-
-                    (_keptCount[p], _keptVersion[p]) = (n, piece.Version);
-                }
-
-                kept[.._keptCount[p]].CopyTo(Points.AsSpan(Count));
-                Count += _keptCount[p];
+                var kept = Refresh(p, outlines[p], view);
+                kept.CopyTo(Points.AsSpan(Count));
+                Count += kept.Length;
             }
         }
+
+        // Piece p's points as it stands now.
+        public ReadOnlySpan<Vector2> Refresh(int p, Outline piece, PortraitView view)
+        {
+            var kept = _kept.AsSpan(p * Outline.MostPoints, Outline.MostPoints);
+            if (piece.Version != _keptVersion[p])
+            {
+                var n = piece.Fill(view.Rotation, _world);
+                for (var i = 0; i < n; i++)
+                {
+                    kept[i] = view.ToScreen(_world[i]);
+                }
+
+                (_keptCount[p], _keptVersion[p]) = (n, piece.Version);
+            }
+
+            return kept[.._keptCount[p]];
+        }
+
+        // Piece p's points as they were last taken.
+        public ReadOnlySpan<Vector2> Kept(int p) => _kept.AsSpan(p * Outline.MostPoints, _keptCount[p]);
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
