@@ -66,6 +66,13 @@ public sealed class EditorPictureTests : IDisposable
             var docs = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "docs", "screens");
             _window.Host.Run(1, Path.GetFullPath(Path.Combine(docs, $"editor-{width}x{height}.png")));
         }
+
+        // With nothing selected the timeline's foot holds a hint instead of its buttons: it too stays in the window.
+        editor.Selection = null;
+        _window.Host.RunFrame();
+        _window.Host.RunFrame();
+        var hint = _window.Screen.Ui.Placed["timeline hint"];
+        Assert.True(hint.X + hint.Width <= width + 0.5f && hint.Y + hint.Height <= height + 0.5f, $"the timeline's hint at {hint} leaves {width}x{height}");
     }
 
     private static bool Overlap(RectF a, RectF b) =>
