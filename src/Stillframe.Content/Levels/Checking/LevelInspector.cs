@@ -47,22 +47,43 @@ public static class LevelInspector
 
     /// <summary>Checks <paramref name="level"/>, with the sight rule only when <paramref name="sight"/> is set: those
     /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
-    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight) =>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
+    {
+        var (results, figures) = Inspect(level, readability, sight, stopAtFault: false);
+        return (results, figures!);
+    }
+
+    /// <summary>Checks <paramref name="level"/> as <see cref="Inspect(LevelFile, bool, bool)"/> does, except that with
+    /// <paramref name="stopAtFault"/> it stops once the moment, framing, overlap or stage rule fails, faults no other
+    /// timing of the near misses mends: the results then end with that rule's, and there are no figures.</summary>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures? Figures) Inspect(LevelFile level, bool readability, bool sight, bool stopAtFault) =>
         Judge(level, scene =>
         {
             var (pose, pieces, view) = (scene.Pose, scene.Pieces, scene.View);
+            CheckResult[] plain = [Moment(level.Moment), Framing(view, pieces, pose), Overlaps(level, pieces, pose)];
+            if (stopAtFault && plain.Any(r => !r.Passed))
+            {
+                return ((IReadOnlyList<CheckResult>)plain, (LevelFigures?)null);
+            }
+
+            // Every rule sees the same pose at a given time whatever was shown before, so the cheaper stage rule may
+            // come before the decoy and solved rules it is reported after.
+            var stage = level.Stage
+                ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
+                : new CheckResult("stage", true, "the level stands on no stage");
+            if (stopAtFault && !stage.Passed)
+            {
+                return ([.. plain, stage], null);
+            }
+
             var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
             var solved = new SolvedLook(pose, outlines.Select(o => o.Outline).ToList(), view);
             CheckResult[] results =
             [
-                Moment(level.Moment),
-                Framing(view, pieces, pose),
-                Overlaps(level, pieces, pose),
+                .. plain,
                 Decoys(pose, solved, out var decoy, out var misses),
                 solved.Result(),
-                level.Stage
-                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
-                    : new CheckResult("stage", true, "the level stands on no stage"),
+                stage,
                 .. sight ? Seen(scene) : [],
                 .. readability ? Readable(scene) : [],
             ];
@@ -74,7 +95,7 @@ public static class LevelInspector
                 MathF.Min(level.Moment, 1f - level.Moment),
                 MomentCue.Area(pose, outlines, view),
                 misses);
-            return ((IReadOnlyList<CheckResult>)results, figures);
+            return (results, figures);
         });
 
     /// <summary>Checks <paramref name="level"/> by the sight rule and the <see cref="ReadabilityRules"/> alone, which

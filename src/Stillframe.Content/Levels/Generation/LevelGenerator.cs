@@ -139,9 +139,15 @@ public static class LevelGenerator
 
                 // The sight and readability rules judge only the moment and the start, which retiming the near misses
                 // leaves as they were: they are judged once a composition, when a retiming first passes the other
-                // rules and is worth keeping, and the other rules at every retiming.
-                var (results, figures) = LevelInspector.Inspect(read.Level!, readability: false, sight: false);
+                // rules and is worth keeping, and the other rules at every retiming. A composition that breaks a rule no
+                // retiming mends is left as soon as the checker sees it.
+                var (results, measured) = LevelInspector.Inspect(read.Level!, readability: false, sight: false, stopAtFault: true);
                 checks++;
+                if (measured is not { } figures)
+                {
+                    break;
+                }
+
                 var passed = results.All(r => r.Passed);
                 var onTarget = MathF.Abs(figures.Difficulty - target) <= Tolerance(target);
                 if (passed && (onTarget || best is null || MathF.Abs(figures.Difficulty - target) < Off(best)))
