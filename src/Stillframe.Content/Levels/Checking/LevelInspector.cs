@@ -49,16 +49,24 @@ public static class LevelInspector
     /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
     internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
     {
-        var (results, figures) = Inspect(level, readability, sight, stopAtFault: false);
+        var (results, figures) = Inspect(level, readability, sight, stopAtFault: false)!.Value;
         return (results, figures!);
     }
 
     /// <summary>Checks <paramref name="level"/> as <see cref="Inspect(LevelFile, bool, bool)"/> does, except that with
     /// <paramref name="stopAtFault"/> it stops once the moment, framing, overlap or stage rule fails, faults no other
-    /// timing of the near misses mends: the results then end with that rule's, and there are no figures.</summary>
-    internal static (IReadOnlyList<CheckResult> Results, LevelFigures? Figures) Inspect(LevelFile level, bool readability, bool sight, bool stopAtFault) =>
-        Judge(level, scene =>
+    /// timing of the near misses mends: the results then end with that rule's, and there are no figures. When
+    /// <paramref name="refuse"/> finds the level as built (under the root it is given) unfit, nothing is judged and
+    /// the answer is null.</summary>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures? Figures)? Inspect(LevelFile level, bool readability, bool sight, bool stopAtFault,
+        Func<SceneObject, bool>? refuse = null) =>
+        Judge<(IReadOnlyList<CheckResult>, LevelFigures?)?>(level, scene =>
         {
+            if (refuse?.Invoke(scene.Root) == true)
+            {
+                return null;
+            }
+
             var (pose, pieces, view) = (scene.Pose, scene.Pieces, scene.View);
             CheckResult[] plain = [Moment(level.Moment), Framing(view, pieces, pose), Overlaps(level, pieces, pose)];
             if (stopAtFault && plain.Any(r => !r.Passed))
@@ -73,7 +81,7 @@ public static class LevelInspector
                 : new CheckResult("stage", true, "the level stands on no stage");
             if (stopAtFault && !stage.Passed)
             {
-                return ([.. plain, stage], null);
+                return ((IReadOnlyList<CheckResult>)[.. plain, stage], null);
             }
 
             var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
@@ -95,7 +103,7 @@ public static class LevelInspector
                 MathF.Min(level.Moment, 1f - level.Moment),
                 MomentCue.Area(pose, outlines, view),
                 misses);
-            return (results, figures);
+            return ((IReadOnlyList<CheckResult>)results, figures);
         });
 
     /// <summary>Checks <paramref name="level"/> by the sight rule and the <see cref="ReadabilityRules"/> alone, which

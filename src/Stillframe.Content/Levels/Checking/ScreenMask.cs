@@ -14,6 +14,10 @@ internal sealed class ScreenMask
     /// <summary>The mark of a cell nothing covers.</summary>
     public const int Empty = -1;
 
+    // A triangle's column at most this many cells tall is tested cell by cell; a taller one first finds where it
+    // crosses the triangle's edges.
+    private const int TallColumn = 12;
+
     private readonly int[,] _marks = new int[LevelInspector.ViewWidth / Cell, LevelInspector.ViewHeight / Cell];
 
     public ScreenMask() => Clear();
@@ -109,14 +113,20 @@ internal sealed class ScreenMask
             return;
         }
 
-        var near = Near(a) && Near(b) && Near(c);
+        var narrowing = y1 - y0 >= TallColumn && Near(a) && Near(b) && Near(c);
         var (ab, bc, ca) = (new EdgeColumn(b - a, a, area), new EdgeColumn(c - b, b, area), new EdgeColumn(a - c, c, area));
         for (var x = x0; x <= x1; x++)
         {
             var px = x + 0.5f;
             var (from, to) = (y0, y1);
-            if (near && !(ab.Narrow(px, ref from, ref to) && bc.Narrow(px, ref from, ref to) && ca.Narrow(px, ref from, ref to)))
+            if (narrowing)
             {
+                // Every cell of the run every edge admits is inside: it takes the mark whole.
+                if (ab.Narrow(px, ref from, ref to) && bc.Narrow(px, ref from, ref to) && ca.Narrow(px, ref from, ref to))
+                {
+                    MemoryMarshal.CreateSpan(ref _marks[x, from], to - from + 1).Fill(mark);
+                }
+
                 continue;
             }
 
