@@ -6,6 +6,7 @@ using Stillframe.Content.Scenes;
 using Stillframe.Desktop;
 using Stillframe.Desktop.Ui;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Objects;
 
 namespace Stillframe.Bench;
 
@@ -24,6 +25,8 @@ internal static class GrowthBenchmark
     private const int WarmReloads = 40;
     private static readonly TimeSpan TierPause = TimeSpan.FromSeconds(1);
     private const int WindowRounds = 3;
+    // Enough frames for a row of 2,400 levels to be made in its turn, a frame's share at a time.
+    private const int SettleFrames = 2400 / DeferredChildren.PerFrame + 2;
 
     public static int Run(TextWriter output, bool window)
     {
@@ -51,15 +54,15 @@ internal static class GrowthBenchmark
             }
         }
 
-        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | close (ms) | steady headless (ms/frame) | × 24 | steady window (ms/frame) | × 24 | steady allocations |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine("| levels | first load (ms) | reload after a win (ms) | × 24 | longest frame after it (ms) | close (ms) | steady headless (ms/frame) | × 24 | steady window (ms/frame) | × 24 | steady allocations |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         for (var i = 0; i < Counts.Length; i++)
         {
-            var (first, reload, close, headless, allocated) = rows[i];
+            var (first, reload, after, close, headless, allocated) = rows[i];
             var headlessRatio = headless / rows[0].Steady;
             var windowCell = window ? string.Create(CultureInfo.InvariantCulture, $"{Median(windowed[i]):0.000} | {Median(windowed[i]) / Median(windowed[0]):0.00}") : "- | -";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {Counts[i]} | {first:0.0} | {reload:0.0} | {close:0.0} | {headless:0.0000} | {headlessRatio:0.00} | {windowCell} | {allocated} B |"));
+                $"| {Counts[i]} | {first:0.0} | {reload:0.0} | {reload / rows[0].Reload:0.00} | {after:0.0} | {close:0.0} | {headless:0.0000} | {headlessRatio:0.00} | {windowCell} | {allocated} B |"));
         }
 
         if (window)
@@ -72,7 +75,7 @@ internal static class GrowthBenchmark
         return 0;
     }
 
-    private static (double First, double Reload, double Close, double Steady, long Allocated) Headless(int count, int reloads)
+    private static (double First, double Reload, double After, double Close, double Steady, long Allocated) Headless(int count, int reloads)
     {
         var (engine, assets) = Game(count);
         var host = new HeadlessHost(engine);
@@ -88,6 +91,7 @@ internal static class GrowthBenchmark
         var (steady, allocated) = Steady(host.RunFrame);
 
         var reloadTimes = new List<double>();
+        var after = 0.0;
         for (var i = 0; i < reloads; i++)
         {
             assets.LevelsData.OnWin();
@@ -95,6 +99,9 @@ internal static class GrowthBenchmark
             watch.Restart();
             host.RunFrame();
             reloadTimes.Add(watch.Elapsed.TotalMilliseconds);
+            // Levels out of view are made in the frames after a load; a player's next reload comes long after, and
+            // closes them all.
+            after = Math.Max(after, Settle(host));
         }
 
         var closes = new List<double>();
@@ -102,12 +109,28 @@ internal static class GrowthBenchmark
         {
             engine.Scenes.Load(MainScene.Name);
             host.RunFrame();
+            Settle(host);
             watch.Restart();
             engine.Scenes.Load(StayLoadScene.Name);
             closes.Add(watch.Elapsed.TotalMilliseconds);
         }
 
-        return (first, Median(reloadTimes), Median(closes), steady, allocated);
+        return (first, Median(reloadTimes), after, Median(closes), steady, allocated);
+    }
+
+    // The frames that follow a load until every level of the row is made: the longest of them.
+    private static double Settle(HeadlessHost host)
+    {
+        var longest = 0.0;
+        var watch = new Stopwatch();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            watch.Restart();
+            host.RunFrame();
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+        }
+
+        return longest;
     }
 
     private static double Window(int count)

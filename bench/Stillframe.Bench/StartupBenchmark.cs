@@ -11,7 +11,7 @@ internal static class StartupBenchmark
     // The loading scene opens the main scene before its first frame; the main scene is drawn in the second.
     private const int GameFramesToMainScene = 2;
     private const int MemoryFrames = 300;
-    private const int Runs = 11;
+    private const int Runs = 21;
 
     public static int Run(TextWriter output)
     {

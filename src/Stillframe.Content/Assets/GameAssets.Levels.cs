@@ -142,7 +142,10 @@ public sealed partial class GameAssets
     {
         var name = string.Create(CultureInfo.InvariantCulture, $"Level {index + 1:00} {LevelFiles[index].Name}");
         var info = new LevelInfoSO { AssetName = name, _idLevel = index };
-        info._levelPrefab = new ObjectTemplate(name, root => LevelFileBuilder.BuildWhenNeeded(new LevelBuilder(root, info, index), LevelFiles[index]));
+        info._levelPrefab = new ObjectTemplate(name, root => LevelFileBuilder.BuildWhenNeeded(new LevelBuilder(root, info, index), LevelFiles[index]))
+        {
+            Place = LevelBuilder.PlaceOf(index),
+        };
         return info;
     }
 }

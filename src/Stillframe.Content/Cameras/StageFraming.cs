@@ -87,7 +87,11 @@ public sealed class StageFraming : Behaviour
         if (!_previousFound)
         {
             _previousFound = true;
-            var levels = LevelsManager.currentLevel!.Transform.Parent?.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
+            var parent = LevelsManager.currentLevel!.Transform.Parent;
+            // A row of levels still being made gives the one asked for alone rather than making them all.
+            var levels = parent is null ? null
+                : DeferredChildren.Find(parent, PlayerData.prevLevelID) is { } found ? found.SceneObject.GetComponents<GameLevel>()
+                : parent.SceneObject.GetComponentsInChildren<GameLevel>(includeInactive: true);
             _previous = levels?.FirstOrDefault(l => l.levelInfo.idLevel == PlayerData.prevLevelID);
         }
 

@@ -1,5 +1,7 @@
 using Stillframe.Content.Assets;
+using Stillframe.Content.Levels;
 using Stillframe.Content.Ui;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
 using Stillframe.Platform.UI;
@@ -60,14 +62,18 @@ public sealed class ThemePainter : Behaviour
             image.Color = theme.Accent;
         }
 
+        // Stages made from now on (a level's parts are made when it is first seen) take the theme's colours themselves.
+        var look = EngineContext.Current.GetOrAdd(static () => new StageLook());
+        look.Stage = theme.Stage;
+        look.Edge = theme.StageEdge;
         foreach (var root in Scene?.Roots ?? [])
         {
-            foreach (var marked in root.GetComponentsInChildren<AccentImage>(includeInactive: true))
+            foreach (var marked in root.GetMadeComponentsInChildren<AccentImage>(includeInactive: true))
             {
                 marked.GetComponent<Image>()!.Color = theme.Accent;
             }
 
-            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (var renderer in root.GetMadeComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 if (renderer.Name == StageName)
                 {

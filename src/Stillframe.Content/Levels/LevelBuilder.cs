@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using core.level;
 using Stillframe.Content.Demo;
 using Stillframe.Content.Shapes;
+using Stillframe.Platform.Context;
 using Stillframe.Platform.Animation;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Rendering;
@@ -68,6 +69,9 @@ public sealed class LevelBuilder
         Clip = new LevelClip(Root);
     }
 
+    /// <summary>Where the level of place <paramref name="index"/> stands in the row: its slot, which holds all it shows.</summary>
+    public static (Vector3 Centre, float Radius) PlaceOf(int index) => (new Vector3(index * Spacing, 0f, 0f), Spacing);
+
     /// <summary>The level's root.</summary>
     public Transform Root { get; }
 
@@ -100,8 +104,9 @@ public sealed class LevelBuilder
         var top = StageThickness / 2f;
         var rim = (RimTop - RimBottom) / 2f;
         var across = StageRadius * 2f;
-        Piece(PrimitiveShape.Cylinder, StageName, StageColors.Themes[0].Stage, new Vector3(0f, -top, 0f), new Vector3(across, top, across));
-        Piece(PrimitiveShape.Cylinder, StageEdgeName, StageColors.Themes[0].Edge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
+        var look = EngineContext.Current.Find<StageLook>();
+        Piece(PrimitiveShape.Cylinder, StageName, look?.Stage ?? StageColors.Themes[0].Stage, new Vector3(0f, -top, 0f), new Vector3(across, top, across));
+        Piece(PrimitiveShape.Cylinder, StageEdgeName, look?.Edge ?? StageColors.Themes[0].Edge, new Vector3(0f, RimBottom + rim, 0f), new Vector3(across + (2f * RimReach), rim, across + (2f * RimReach)));
     }
 
     /// <summary>The level's outline, all a level needs before it is seen or reached into: the animation player on the

@@ -93,7 +93,9 @@ public sealed class LevelFileWatcher : Behaviour
         }
 
         var y = Screen.Height * ErrorTop;
-        foreach (var line in _watch.Errors.SelectMany(e => Wrap(e.ToString())))
+        // Where stays as the file has it; what is wrong reads in the player's language (the log keeps it in English).
+        var words = TextTranslation.Current;
+        foreach (var line in _watch.Errors.SelectMany(e => Wrap($"{e.File}:{e.Line}:{e.Column}: {e.Path}: {words.Translate(e.Message)}")))
         {
             GuiPass.Label(new RectF(ErrorMargin, y, Screen.Width - (2f * ErrorMargin), ErrorLineHeight), line, ErrorStyle);
             y += ErrorLineHeight;

@@ -17,3 +17,14 @@ public static class StageColors
         (Color.FromHex("#2F3542"), Color.FromHex("#3C4556"), Color.FromHex("#58637A")),
     ];
 }
+
+/// <summary>The stage colours of the theme an engine's game shows, which a level's stage takes when it is made (a
+/// level's parts are made when it is first seen, maybe long after the theme was painted).</summary>
+public sealed class StageLook
+{
+    /// <summary>The stage's top.</summary>
+    public Color Stage { get; set; } = StageColors.Themes[0].Stage;
+
+    /// <summary>The stage's edge.</summary>
+    public Color Edge { get; set; } = StageColors.Themes[0].Edge;
+}

@@ -103,6 +103,7 @@ public static class ModeMenu
         var crowded = buttons.Count > 2;
         var widths = buttons.Select(b => b.Name == "Daily" ? (crowded ? CrowdedWideButton : WideButton) : crowded ? CrowdedNarrowButton : NarrowButton).ToList();
         var x = -(widths.Sum() + (Gap * (widths.Count - 1))) / 2f;
+        var row = new List<(UiRect, float, float)>();
         for (var i = 0; i < buttons.Count; i++)
         {
             var (name, caption, choose, opens) = buttons[i];
@@ -116,9 +117,13 @@ public static class ModeMenu
                         assets.PlayedLoader.LoadMainScene();
                     }
                 });
-            button.GetComponent<UiRect>()!.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center, LandscapeRowY)).KeepClear();
+            var rect = button.GetComponent<UiRect>()!;
+            rect.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center, LandscapeRowY)).KeepClear();
+            row.Add((rect, center, widths[i]));
             x += widths[i] + Gap;
         }
+
+        menu.SceneObject.AddComponent<RowSpread>(r => r.Pills = row);
 
         if (Lines(assets, generated) is not { } lines)
         {

@@ -33,6 +33,8 @@ public sealed unsafe class EditorUi : IDisposable
     private readonly List<RectF> _panels = [];
     private Dictionary<string, RectF> _placed = [];
     private Dictionary<string, RectF> _lastPlaced = [];
+    private Dictionary<string, RectF> _captions = [];
+    private Dictionary<string, RectF> _lastCaptions = [];
     private List<string> _fields = [];
     private List<string> _lastFields = [];
     private List<RectF> _lastPanels = [];
@@ -231,6 +233,8 @@ public sealed unsafe class EditorUi : IDisposable
         Alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _lastPlaced = _placed;
         _placed = [];
+        _lastCaptions = _captions;
+        _captions = [];
         _lastFields = _fields;
         _fields = [];
         _lastPanels = [.. _panels];
@@ -320,6 +324,39 @@ public sealed unsafe class EditorUi : IDisposable
     /// <summary>Muted text.</summary>
     public void Soft(string text, Vector2 at, float size = TextSize) => Text(text, at, SoftText, size);
 
+    /// <summary>A muted label in front of a field: drawn smaller where the words of the player's language are wider
+    /// than the <paramref name="width"/> it has, so it never runs under the field. Its caption is kept as "label TEXT".</summary>
+    public void Label(string text, Vector2 at, float width, float size = TextSize)
+    {
+        var shown = Translated(text);
+        _shown.Add(shown);
+        var fitted = Fitted(shown, width, size);
+        var drawn = new Vector2(at.X, at.Y + ((size - fitted) / 2f));
+        _captions["label " + text] = new RectF(drawn.X, drawn.Y, _font.MeasureWidth(shown, fitted), fitted);
+        Draw(shown, drawn, SoftText, fitted);
+    }
+
+    // Shrinks a caption a little at a time down to a floor that still reads; below it the words keep that size.
+    private float Fitted(string shown, float width, float size)
+    {
+        var fitted = size;
+        while (fitted > MinimumFittedSize && _font.MeasureWidth(shown, fitted) > width)
+        {
+            fitted -= 0.5f;
+        }
+
+        return fitted;
+    }
+
+    /// <summary>The smallest size a caption is brought down to so that it fits its button or label.</summary>
+    public const float MinimumFittedSize = 11f;
+
+    /// <summary>Room a button's caption keeps from each of its sides.</summary>
+    public const float CaptionMargin = 4f;
+
+    /// <summary>Where last frame's button captions (by the button's id or label) and labels ("label TEXT") were drawn.</summary>
+    public IReadOnlyDictionary<string, RectF> Captions => _lastCaptions;
+
     /// <summary>How wide <paramref name="text"/> is drawn.</summary>
     public float Measure(string text, float size = TextSize) => _font.MeasureWidth(Translated(text), size);
 
@@ -335,8 +372,10 @@ public sealed unsafe class EditorUi : IDisposable
         var hover = enabled && Contains(area);
         Fill(area, !enabled ? Disabled : lit ? ButtonActive : hover ? ButtonHover : ButtonColor);
         var shown = asTyped ? label : Translated(label);
+        size = Fitted(shown, area.Width - (2 * CaptionMargin), size);
         var width = _font.MeasureWidth(shown, size);
         var at = new Vector2(area.X + ((area.Width - width) / 2f), area.Y + ((area.Height - size) / 2f));
+        _captions[id ?? label] = new RectF(at.X, at.Y, width, size);
         if (!asTyped)
         {
             _shown.Add(shown);

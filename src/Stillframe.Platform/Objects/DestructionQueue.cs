@@ -101,7 +101,8 @@ public sealed class DestructionQueue
     private static void CollectSubtree(SceneObject sceneObject, List<SceneObject> into)
     {
         into.Add(sceneObject);
-        foreach (var child in sceneObject.Transform.Children)
+        sceneObject.Transform.DropDeferred();
+        foreach (var child in sceneObject.Transform.MadeChildren)
         {
             CollectSubtree(child.SceneObject, into);
         }

@@ -18,6 +18,10 @@ public sealed class ObjectTemplate
     /// <summary>The name every copy starts with.</summary>
     public string Name { get; }
 
+    /// <summary>Where a copy stands, when known before it is made: a sphere round a centre in its parent's space that
+    /// holds all it shows. A copy with a known place may be made after its parent's other copies (<see cref="DeferredChildren"/>).</summary>
+    public (Vector3 Centre, float Radius)? Place { get; init; }
+
     /// <summary>Makes a copy under <paramref name="parent"/> (the active scene's root when null), keeping the template's local placement.</summary>
     public SceneObject Instantiate(Transform? parent = null)
     {

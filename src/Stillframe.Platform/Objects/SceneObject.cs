@@ -163,11 +163,47 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this active object or an active one below it
+    /// made so far; <paramref name="deferred"/> is set when children still to be made were passed over.</summary>
+    internal T? FindMade<T>(ref bool deferred) where T : class
+    {
+        if (!ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        deferred |= Transform.Deferred is not null;
+        foreach (var child in Transform.MadeChildren)
+        {
+            if (child.SceneObject.FindMade<T>(ref deferred) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Every component of type <typeparamref name="T"/> on this object and below it, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         Collect(this, list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it made so far, depth first:
+    /// children still to be made (<see cref="DeferredChildren"/>) are left unmade, for a caller that sees to them as
+    /// they come.</summary>
+    public List<T> GetMadeComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectMade(this, list, includeInactive);
         return list;
     }
 
@@ -286,6 +322,20 @@ public sealed class SceneObject
         foreach (var child in sceneObject.Transform.Children)
         {
             Collect(child.SceneObject, list, includeInactive);
+        }
+    }
+
+    private static void CollectMade<T>(SceneObject sceneObject, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        list.AddRange(sceneObject.GetComponents<T>());
+        foreach (var child in sceneObject.Transform.MadeChildren)
+        {
+            CollectMade(child.SceneObject, list, includeInactive);
         }
     }
 

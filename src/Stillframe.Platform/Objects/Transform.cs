@@ -12,6 +12,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private int _worldVersion = -1;
     private Matrix4x4 _world;
+    private DeferredChildren? _deferred;
     private bool _localStale = true;
     private Matrix4x4 _local;
 
@@ -19,10 +20,34 @@ public sealed class Transform : Component
     public Transform? Parent { get; private set; }
 
     /// <summary>Number of children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount
+    {
+        get
+        {
+            MakeDeferred();
+            return _children.Count;
+        }
+    }
 
     /// <summary>The children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children
+    {
+        get
+        {
+            MakeDeferred();
+            return _children;
+        }
+    }
+
+    /// <summary>The children made so far, without making those still deferred (for closing and moving them).</summary>
+    internal IReadOnlyList<Transform> MadeChildren => _children;
+
+    /// <summary>The row of children still being made under this transform, if any.</summary>
+    internal DeferredChildren? Deferred
+    {
+        get => _deferred;
+        set => _deferred = value;
+    }
 
     /// <summary>Bumped whenever this transform or any ancestor moves; lets caches of world matrices stay valid.</summary>
     public int Version { get; private set; }
@@ -138,6 +163,7 @@ public sealed class Transform : Component
         {
             if (Parent is not null)
             {
+                Parent.MakeDeferred();
                 return Parent._children.IndexOf(this);
             }
 
@@ -146,7 +172,11 @@ public sealed class Transform : Component
     }
 
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        MakeDeferred();
+        return _children[index];
+    }
 
     /// <summary>Moves this transform to the last place among its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -163,6 +193,7 @@ public sealed class Transform : Component
             return;
         }
 
+        Parent.MakeDeferred();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -187,6 +218,8 @@ public sealed class Transform : Component
 
         if (Parent is not null)
         {
+            // A child leaving a row still being made would move its siblings' places.
+            Parent.MakeDeferred();
             Parent._children.Remove(this);
         }
         else
@@ -252,10 +285,31 @@ public sealed class Transform : Component
         return Vector3.Transform(world, inverse);
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        MakeDeferred();
+        _children.Remove(child);
+    }
+
+    /// <summary>Makes the children still deferred, so every reader finds them all.</summary>
+    internal void MakeDeferred() => _deferred?.MakeAll();
+
+    /// <summary>Moves a child just made (the last) to <paramref name="index"/> among its siblings.</summary>
+    internal void PlaceMadeChild(Transform child, int index)
+    {
+        if (_children.Count > 0 && _children[^1] == child)
+        {
+            _children.RemoveAt(_children.Count - 1);
+            _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        }
+    }
+
+    /// <summary>Lets the children still deferred go unmade (this transform's object is closing).</summary>
+    internal void DropDeferred() => _deferred?.Drop();
 
     internal void DetachFromParent()
     {
+        Parent?.MakeDeferred();
         Parent?._children.Remove(this);
         Parent = null;
         Touch();

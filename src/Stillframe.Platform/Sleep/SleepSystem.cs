@@ -8,7 +8,9 @@ namespace Stillframe.Platform.Sleep;
 /// frame after the camera rig has placed the camera and before particles move and anything is drawn. The groups are
 /// looked at again only when the view changes (the camera moves or turns, its lens or the screen changes) or a group
 /// arrives, so a still camera costs the frame one comparison however many groups there are. Without a main camera
-/// every group stays awake. A group's first waking makes its object's deferred parts.</summary>
+/// every group stays awake. A group's first waking makes its object's deferred parts. Rows of children still being made
+/// (<see cref="DeferredChildren"/>) are made first: those the camera may see, then a few more in their turn, and
+/// all of them when there is no camera.</summary>
 public sealed class SleepSystem : IFrameSystem
 {
     /// <summary>After the camera rig (the view of this frame is set) and before the particles (woken emitters move).</summary>
@@ -28,6 +30,19 @@ public sealed class SleepSystem : IFrameSystem
     public void Advance(EngineContext engine)
     {
         var camera = RenderWorld.Of(engine).MainCamera;
+        if (engine.Find<DeferredRows>() is { Rows.Count: > 0 } rows)
+        {
+            if (camera is null)
+            {
+                rows.Advance(null, all: true);
+            }
+            else
+            {
+                var seen = new ViewVolume(camera);
+                rows.Advance(seen.MaySee, all: false);
+            }
+        }
+
         if (camera is null)
         {
             if (_view is not null)

@@ -578,7 +578,7 @@ internal sealed class EditorScreen : IDisposable
         y += EditorLayout.Row - 6;
         foreach (var (field, colour) in new[] { ("burst", (Color?)level.Effects.Burst), ("glow", level.Effects.Glow) })
         {
-            _ui.Soft(field, new Vector2(x, y + 6));
+            _ui.Label(field, new Vector2(x, y + 6), colour is null ? AxisLabelWidth - EditorLayout.Gap : AxisLabelWidth - 30);
             if (colour is { } shownColour)
             {
                 EditorUi.Fill(new RectF(x + AxisLabelWidth - 26, y + 4, 18, 18), shownColour.WithAlpha(1f));
@@ -600,7 +600,7 @@ internal sealed class EditorScreen : IDisposable
             y += EditorLayout.Row;
         }
 
-        _ui.Soft("burst at", new Vector2(x, y + 6));
+        _ui.Label("burst at", new Vector2(x, y + 6), AxisLabelWidth - EditorLayout.Gap);
         var cell = (width - AxisLabelWidth - (2 * EditorLayout.Gap)) / 3f;
         for (var axis = 0; axis < 3; axis++)
         {
@@ -652,7 +652,7 @@ internal sealed class EditorScreen : IDisposable
             var value = PiecePose.Edited(Editor.Level!, piece, channel, Editor.Time);
             var keyed = PiecePose.IsKeyed(piece, channel);
             var moved = PiecePose.MovedBy(piece, channel);
-            _ui.Soft(Name(channel) + (keyed ? " *" : string.Empty) + (moved.Count > 0 ? " ~" : string.Empty), new Vector2(x, y + 6));
+            _ui.Label(Name(channel) + (keyed ? " *" : string.Empty) + (moved.Count > 0 ? " ~" : string.Empty), new Vector2(x, y + 6), label - EditorLayout.Gap);
             if (moved.Count > 0)
             {
                 _ui.Place($"{piece.Name}/{channel}/moves", new RectF(x, y, label, EditorLayout.Row - 4));
@@ -713,7 +713,7 @@ internal sealed class EditorScreen : IDisposable
     private float TextField(string field, string label, float x, float y, float width)
     {
         var value = field == "name" ? Editor.Level?.Name ?? string.Empty : Editor.Level?.Goal ?? string.Empty;
-        _ui.Soft(label, new Vector2(x, y + 6));
+        _ui.Label(label, new Vector2(x, y + 6), TextLabelWidth - EditorLayout.Gap);
         if (_ui.Field("level/" + field, new RectF(x + TextLabelWidth, y, width - TextLabelWidth, EditorLayout.Row - 4), value, out var typed) && typed != value)
         {
             if (string.IsNullOrWhiteSpace(typed))

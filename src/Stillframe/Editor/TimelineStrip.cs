@@ -400,7 +400,17 @@ internal sealed class TimelineStrip(EditorSession session, EditorUi ui)
         }
         else if (piece is null)
         {
-            ui.Soft("pick a piece to key it and give it motion; pick a key to choose how its segment moves", new Vector2(area.X + EditorLayout.Pad + LabelWidth, y + 4), SmallText);
+            // Two lines where one does not fit (800x600, or a longer language): the row has the panel's foot below it.
+            var left = area.X + EditorLayout.Pad + LabelWidth;
+            var room = area.X + area.Width - EditorLayout.Pad - left;
+            var lines = ui.Wrap("pick a piece to key it and give it motion; pick a key to choose how its segment moves", room, SmallText).Take(2).ToList();
+            var top = lines.Count == 1 ? y + 4 : y + 1;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                ui.Soft(lines[i], new Vector2(left, top + (i * (SmallText + 2))), SmallText);
+            }
+
+            ui.Place("timeline hint", new RectF(left, top, lines.Max(l => ui.Measure(l, SmallText)), lines.Count * (SmallText + 2)));
         }
     }
 

@@ -93,6 +93,24 @@ public sealed class EconomyContentTests : IDisposable
     }
 
     [Fact]
+    public void ALevelFirstSeenAfterAThemeWasBoughtStandsOnThatThemesStage()
+    {
+        LoadMain();
+        _assets.ThemeStore.BuyProduct(3);
+        _host.RunFrame();
+        var far = core.level.LevelsManager.currentLevel!.Transform.Parent!.SceneObject.GetComponentsInChildren<core.level.GameLevel>()
+            .Last(l => l.GetComponent<DeferredParts>() is { IsMade: false });
+
+        // Asking for a part makes the level's pieces, as its first sight does.
+        _ = far.burst;
+
+        var theme = ThemeLooks.Themes[3];
+        var renderers = far.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(theme.Stage, renderers.Single(r => r.Name == "Stage").Color);
+        Assert.Equal(theme.StageEdge, renderers.Single(r => r.Name == "Stage Edge").Color);
+    }
+
+    [Fact]
     public void TheHintSaysSoOnceThePageShownHasNothingLeftToBuy()
     {
         var market = LoadMain();

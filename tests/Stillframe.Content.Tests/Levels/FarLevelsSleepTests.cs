@@ -83,6 +83,40 @@ public sealed class FarLevelsSleepTests
         Assert.All(awake, i => Assert.InRange(i, Current - 1, Current + 1));
     }
 
+    [Fact]
+    public void ALongRowIsMadeAfterItsLoadYetEveryLevelIsThereInItsOrderAndPoseForWhoeverLooks()
+    {
+        const int count = 600;
+        const int current = 300;
+        using var game = new GameTestContext();
+        var authored = new GameAssets().LevelFiles;
+        var assets = new GameAssets().UseLevels([.. Enumerable.Range(0, count).Select(i => authored[i % authored.Count])]);
+        GameContent.RegisterScenes(game.Engine, assets);
+        // The loader counts its levels into the settings the progress moves on by.
+        _ = assets.LoaderManager;
+        for (var i = 0; i < current; i++)
+        {
+            assets.LevelsData.OnWin();
+        }
+
+        game.Engine.ScreenWidth = 540;
+        game.Engine.ScreenHeight = 960;
+        game.Engine.Scenes.Load(MainScene.Name);
+        new HeadlessHost(game.Engine).RunFrame();
+
+        var row = game.Engine.Context.Find<DeferredRows>()!.Rows.Single();
+        Assert.InRange(row.Count, count - 1 - DeferredChildren.PerFrame - 8, count - 2);
+        var levels = Levels(LevelsManager.currentLevel!);
+
+        Assert.Equal(0, row.Count);
+        Assert.Equal([.. Enumerable.Range(0, count).Where(i => i != current), current], levels.Select(l => l.levelInfo.idLevel));
+        Assert.All(levels.Where(l => l.levelInfo.idLevel != current), l =>
+        {
+            Assert.Equal(l.levelInfo.idLevel < current ? l.winTime : 0f, l.animator.NormalizedTime, 4);
+            Assert.Equal(0f, l.animator.Speed);
+        });
+    }
+
     private static HeadlessHost Open(GameTestContext game)
     {
         Directory.CreateDirectory(game.RecordFolder);

@@ -9,7 +9,8 @@ using Stillframe.Platform.Objects;
 namespace Stillframe.Content.Tests.Levels;
 
 /// <summary>A level file played alone follows its saves: a changed file replaces the level within half a second at
-/// the same scrub position; a broken one is shown and logged, and the last good version plays on.</summary>
+/// the same scrub position; a broken one is shown (in the player's language) and logged (in English), and the last
+/// good version plays on.</summary>
 public sealed class LevelFileWatcherTests : IDisposable
 {
     // Half a second of frames at the headless step.
@@ -71,5 +72,19 @@ public sealed class LevelFileWatcherTests : IDisposable
 
         Assert.Equal("Mended", Goal);
         Assert.DoesNotContain(GuiPass.Labels, l => l.Text.Contains("$.moment", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABrokenSaveIsShownInThePlayersLanguageAndLoggedInEnglish()
+    {
+        _assets.PlayerSettings.SetLanguage("de");
+        _game.ExpectError("Level file not reloaded");
+        File.WriteAllText(_file, LevelSamples.DropWith("\"moment\": 0.5", "\"moment\": \"soon\""));
+
+        _host.Run(HalfSecond);
+
+        Assert.Contains("$.moment: expected a number", Assert.Single(_game.Log.Entries, e => e.Message.StartsWith("Level file not reloaded", StringComparison.Ordinal)).Message, StringComparison.Ordinal);
+        // The banner wraps a long file path over lines.
+        Assert.EndsWith("drop.json:4:3: $.moment: erwartet: eine Zahl", string.Concat(GuiPass.Labels.Select(l => l.Text)), StringComparison.Ordinal);
     }
 }

@@ -1,12 +1,14 @@
 using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Tests.Levels;
 using Stillframe.Content.Tests.Levels.Checking;
+using Stillframe.Content.Tests.Levels.Files;
 using Stillframe.Content.Words;
 
 namespace Stillframe.Content.Tests.Words;
 
 /// <summary>The checker's badges read in the editor's language: every rule's name, its verdict and the detail it gives,
-/// on a sound level and on levels made to break each rule, with the numbers and piece names it put in kept as they are.</summary>
+/// on a sound level and on levels made to break each rule, with the numbers and piece names it put in kept as they are;
+/// and so does what is wrong with a level file that does not read.</summary>
 public sealed class CheckerWordsTests : IDisposable
 {
     private static readonly string[] Languages = ["de", "ru", "zh-Hans", "ja"];
@@ -44,6 +46,33 @@ public sealed class CheckerWordsTests : IDisposable
                 Assert.True(translator.Knows(result.Detail), $"{language}, {broken}: \"{result.Detail}\"");
                 Assert.All(Figures(result.Detail), f => Assert.Contains(f, translator.Translate(result.Detail), StringComparison.Ordinal));
             }
+        }
+    }
+
+    // The level reader's broken files, but for the one whose syntax is broken: the JSON parser's own words are all
+    // there is to say about it, and they stay as it wrote them.
+    public static TheoryData<string, string> BadFiles()
+    {
+        var files = new TheoryData<string, string>();
+        foreach (var row in LevelReaderTests.BadFiles().Where(r => !((string)r[5]).Contains(" is invalid ", StringComparison.Ordinal)))
+        {
+            files.Add((string)row[0], (string)row[1]);
+        }
+
+        return files;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void WhatIsWrongWithALevelFileIsShownInTheEditorsLanguage(string find, string replace)
+    {
+        var error = LevelSamples.Read(LevelSamples.DropWith(find, replace)).Errors[0];
+
+        foreach (var language in Languages)
+        {
+            var translator = (Translator)WordTables.Game.For(language)!;
+            Assert.True(translator.Knows(error.Message), $"{language}: \"{error.Message}\" at {error.Path}");
+            Assert.True(translator.Knows($"line {error.Line}: {error.Path}: {error.Message}"), language);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class UsedKeysTests
     }
 
     // Texts the code puts together from words it picks (the pose and screen a layout fault is found at, how a file was
-    // changed, why a piece is out of sight), so no one piece of them is written whole.
+    // changed, why a piece is out of sight, what a level file's field holds), so no one piece of them is written whole.
     private static readonly string[] Composed =
     [
         "at the start on the menu at {0}x{1}: {2}", "at the start in play at {0}x{1}: {2}", "at the moment in play at {0}x{1}: {2}",
@@ -49,6 +49,7 @@ public sealed class UsedKeysTests
         "\"{0}\" was changed by another program since it was opened. Keep which?", "\"{0}\" was removed by another program since it was opened. Keep which?",
         .. new[] { "under the stage", "too small to see", "hidden behind other pieces" }
             .Select(why => $"{{0}} is {why} at the moment ({{1}} px seen at {{2}}x{{3}}); say \"hiddenAtMoment\": true if it is meant to be"),
+        .. new[] { "a number", "a whole number", "true or false", "a text in quotes", "a list [...]", "an object {...}" }.Select(what => $"expected {what}"),
     ];
 
     // The key's text between its places and between the clauses the code may join, escaped as C# writes it.

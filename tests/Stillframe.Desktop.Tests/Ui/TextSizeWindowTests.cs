@@ -14,13 +14,17 @@ namespace Stillframe.Desktop.Tests.Ui;
 /// the key lines) is at least 12 px but on the smallest window, where 9 px is all it has room for; the bold face is
 /// for labels and headlines. The longest and the tallest languages are drawn at every window shape a level is laid
 /// out for, portrait to ultrawide, and at each text size, and there the words also keep their room, measured with
-/// the real fonts as they are shown: no line is wider than its rectangle, a pill's caption leaves a quarter of the
-/// pill's height free at each end, and the win card's line stays clear of its REPLAY pill.</summary>
+/// the real fonts as they are shown: no line is wider than its rectangle, no two texts' letters cross (but for a card
+/// drawn over the screen it was opened from), a pill's caption leaves a quarter of the pill's height free at each end,
+/// and the win card's line stays clear of its REPLAY pill.</summary>
 public sealed class TextSizeWindowTests : IDisposable
 {
     private const float Smallest = 9f;
     private const float SmallestBody = 12f;
     private const int SmallestWindowHeight = 400;
+
+    // The share of a line's size above its capitals' tops, and as much below the baseline, that holds no letters.
+    private const float LetterRoom = 0.15f;
 
     private GameWindow? _window;
 
@@ -102,6 +106,7 @@ public sealed class TextSizeWindowTests : IDisposable
                 if (roomy)
                 {
                     found.AddRange(CrowdedPills(canvas, measurer).Select(c => $"{at}: {c}"));
+                    found.AddRange(Overlapping(painter.DrawList.Commands, measurer).Select(c => $"{at}: {c}"));
                 }
             }
 
@@ -161,6 +166,68 @@ public sealed class TextSizeWindowTests : IDisposable
             }
         }
     }
+
+    // Two texts whose drawn letters cross, unless a panel drawn between them lies over the place they cross (a card
+    // over the dimmed screen it was opened from).
+    private static IEnumerable<string> Overlapping(IReadOnlyList<UiDrawCommand> commands, ITextMeasurer measurer)
+    {
+        var texts = commands.Select((c, i) => (Command: c, Index: i))
+            .Where(t => t.Command.Kind == UiDrawKind.Text && t.Command.Color.A > 0.5f && t.Command.Lines.Any(l => l.Any(char.IsLetter)))
+            .Select(t => (t.Command, t.Index, Box: Drawn(t.Command, measurer)))
+            .ToList();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            for (var j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (Crossing(a.Box, b.Box) is not { } crossing)
+                {
+                    continue;
+                }
+
+                var covered = commands.Skip(a.Index + 1).Take(b.Index - a.Index - 1)
+                    .Any(c => c.Kind == UiDrawKind.Rectangle && c.Color.A >= 0.2f && Holds(c.ScreenRect, crossing));
+                if (!covered)
+                {
+                    yield return $"\"{string.Join(" ", a.Command.Lines)}\" and \"{string.Join(" ", b.Command.Lines)}\" cross at {crossing.X:0},{crossing.Y:0}";
+                }
+            }
+        }
+    }
+
+    // Where a text's letters stand in its rectangle: as wide as its widest line, as high as its lines, placed by its
+    // alignment. A line's size holds room above its capitals and below its baseline, so the letters are taken as the
+    // middle of it (the room a capital or an ideograph fills), and a pixel in from each end.
+    private static RectF Drawn(UiDrawCommand text, ITextMeasurer measurer)
+    {
+        var width = text.Lines.Max(l => measurer.MeasureWidth(l, text.FontSize, text.Bold));
+        var height = ((text.Lines.Count - 1) * text.LineHeight) + text.FontSize;
+        var rect = text.ScreenRect;
+        var x = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.XMin,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - width,
+            _ => rect.Center.X - (width / 2f),
+        };
+        var y = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.YMax - height,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMin,
+            _ => rect.Center.Y - (height / 2f),
+        };
+        var room = text.FontSize * LetterRoom;
+        return new RectF(x + 1f, y + room, MathF.Max(0f, width - 2f), MathF.Max(0f, height - (2f * room)));
+    }
+
+    private static RectF? Crossing(RectF a, RectF b)
+    {
+        var (x0, x1) = (MathF.Max(a.XMin, b.XMin), MathF.Min(a.XMax, b.XMax));
+        var (y0, y1) = (MathF.Max(a.YMin, b.YMin), MathF.Min(a.YMax, b.YMax));
+        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    private static bool Holds(RectF outer, RectF inner) =>
+        outer.XMin <= inner.XMin && outer.YMin <= inner.YMin && outer.XMax >= inner.XMax && outer.YMax >= inner.YMax;
 
     private static string? WinLineOverReplay(MainCanvasManager canvas, ITextMeasurer measurer)
     {

@@ -47,22 +47,51 @@ public static class LevelInspector
 
     /// <summary>Checks <paramref name="level"/>, with the sight rule only when <paramref name="sight"/> is set: those
     /// rules judge the moment and the start alone, so a level retimed between them need not be judged by them again.</summary>
-    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight) =>
-        Judge(level, scene =>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures Figures) Inspect(LevelFile level, bool readability, bool sight)
+    {
+        var (results, figures) = Inspect(level, readability, sight, stopAtFault: false)!.Value;
+        return (results, figures!);
+    }
+
+    /// <summary>Checks <paramref name="level"/> as <see cref="Inspect(LevelFile, bool, bool)"/> does, except that with
+    /// <paramref name="stopAtFault"/> it stops once the moment, framing, overlap or stage rule fails, faults no other
+    /// timing of the near misses mends: the results then end with that rule's, and there are no figures. When
+    /// <paramref name="refuse"/> finds the level as built (under the root it is given) unfit, nothing is judged and
+    /// the answer is null.</summary>
+    internal static (IReadOnlyList<CheckResult> Results, LevelFigures? Figures)? Inspect(LevelFile level, bool readability, bool sight, bool stopAtFault,
+        Func<SceneObject, bool>? refuse = null) =>
+        Judge<(IReadOnlyList<CheckResult>, LevelFigures?)?>(level, scene =>
         {
+            if (refuse?.Invoke(scene.Root) == true)
+            {
+                return null;
+            }
+
             var (pose, pieces, view) = (scene.Pose, scene.Pieces, scene.View);
+            CheckResult[] plain = [Moment(level.Moment), Framing(view, pieces, pose), Overlaps(level, pieces, pose)];
+            if (stopAtFault && plain.Any(r => !r.Passed))
+            {
+                return ((IReadOnlyList<CheckResult>)plain, (LevelFigures?)null);
+            }
+
+            // Every rule sees the same pose at a given time whatever was shown before, so the cheaper stage rule may
+            // come before the decoy and solved rules it is reported after.
+            var stage = level.Stage
+                ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
+                : new CheckResult("stage", true, "the level stands on no stage");
+            if (stopAtFault && !stage.Passed)
+            {
+                return ((IReadOnlyList<CheckResult>)[.. plain, stage], null);
+            }
+
             var outlines = pieces.Select(p => (p.Renderer, Outline: new Outline(p.Renderer, p.Built.Piece.Shape))).ToList();
             var solved = new SolvedLook(pose, outlines.Select(o => o.Outline).ToList(), view);
             CheckResult[] results =
             [
-                Moment(level.Moment),
-                Framing(view, pieces, pose),
-                Overlaps(level, pieces, pose),
+                .. plain,
                 Decoys(pose, solved, out var decoy, out var misses),
                 solved.Result(),
-                level.Stage
-                    ? StageContact.Check(pose, pieces.Select(p => (p.Name, p.Renderer, p.Built.Piece.IntoStage)).ToList())
-                    : new CheckResult("stage", true, "the level stands on no stage"),
+                stage,
                 .. sight ? Seen(scene) : [],
                 .. readability ? Readable(scene) : [],
             ];

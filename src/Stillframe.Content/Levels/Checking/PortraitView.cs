@@ -36,19 +36,23 @@ internal readonly struct PortraitView
     public Vector3 ToScreenDepth(Vector3 world)
     {
         var local = Vector3.Transform(world - _eye, _turn);
-        return local.Z > NearPlane ? new Vector3(ToScreen(world), local.Z) : Vector3.Zero;
+        return local.Z > NearPlane ? new Vector3(Screen(local), local.Z) : Vector3.Zero;
     }
 
     /// <summary>Where <paramref name="world"/> shows on the screen; a point behind the near plane shows far off to the
     /// bottom left.</summary>
     public Vector2 ToScreen(Vector3 world)
     {
-        const float aspect = (float)LevelInspector.ViewWidth / LevelInspector.ViewHeight;
         var local = Vector3.Transform(world - _eye, _turn);
-        return local.Z > NearPlane
-            ? new Vector2(
-                ((local.X / (local.Z * _tanHalf * aspect)) + 1f) * 0.5f * LevelInspector.ViewWidth,
-                ((local.Y / (local.Z * _tanHalf)) + 1f) * 0.5f * LevelInspector.ViewHeight)
-            : new Vector2(float.MinValue);
+        return local.Z > NearPlane ? Screen(local) : new Vector2(float.MinValue);
+    }
+
+    // Where a point in the camera's own space, ahead of the near plane, shows on the screen.
+    private Vector2 Screen(Vector3 local)
+    {
+        const float aspect = (float)LevelInspector.ViewWidth / LevelInspector.ViewHeight;
+        return new Vector2(
+            ((local.X / (local.Z * _tanHalf * aspect)) + 1f) * 0.5f * LevelInspector.ViewWidth,
+            ((local.Y / (local.Z * _tanHalf)) + 1f) * 0.5f * LevelInspector.ViewHeight);
     }
 }

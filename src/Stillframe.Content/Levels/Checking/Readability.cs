@@ -121,7 +121,7 @@ internal static class Readability
                 alone.Paint(pieces[i].Renderer, view, 0);
             }
 
-            return (o.Name, Across: Diameter(alone.Count(_ => true)));
+            return (o.Name, Across: Diameter(alone.Covered()));
         }).MinBy(o => o.Across);
         return smallest.Across >= Across
             ? new CheckResult("size", true, Text($"every object of the moment as large as a disc at least {Across:0} px across; the smallest, {smallest.Name}, {smallest.Across:0} px"))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stillframe.Platform.Rendering;
 
 namespace Stillframe.Content.Levels.Checking;
@@ -13,21 +14,21 @@ internal sealed class ScreenMask
     /// <summary>The mark of a cell nothing covers.</summary>
     public const int Empty = -1;
 
+    // A triangle's column at most this many cells tall is tested cell by cell; a taller one first finds where it
+    // crosses the triangle's edges.
+    private const int TallColumn = 12;
+
     private readonly int[,] _marks = new int[LevelInspector.ViewWidth / Cell, LevelInspector.ViewHeight / Cell];
 
     public ScreenMask() => Clear();
 
     /// <summary>Uncovers every cell.</summary>
-    public void Clear()
-    {
-        for (var x = 0; x < Columns; x++)
-        {
-            for (var y = 0; y < Rows; y++)
-            {
-                _marks[x, y] = Empty;
-            }
-        }
-    }
+    public void Clear() => Cells.Fill(Empty);
+
+    /// <summary>How many cells carry any mark.</summary>
+    public int Covered() => _marks.Length - Cells.Count(Empty);
+
+    private Span<int> Cells => MemoryMarshal.CreateSpan(ref _marks[0, 0], _marks.Length);
 
     /// <summary>The number of cells across.</summary>
     public int Columns => _marks.GetLength(0);
@@ -107,11 +108,31 @@ internal sealed class ScreenMask
         var high = Vector2.Max(a, Vector2.Max(b, c));
         var (x0, x1) = (Math.Max(0, (int)MathF.Floor(low.X)), Math.Min(Columns - 1, (int)MathF.Ceiling(high.X)));
         var (y0, y1) = (Math.Max(0, (int)MathF.Floor(low.Y)), Math.Min(Rows - 1, (int)MathF.Ceiling(high.Y)));
+        if (x0 > x1 || y0 > y1)
+        {
+            return;
+        }
+
+        var narrowing = y1 - y0 >= TallColumn && Near(a) && Near(b) && Near(c);
+        var (ab, bc, ca) = (new EdgeColumn(b - a, a, area), new EdgeColumn(c - b, b, area), new EdgeColumn(a - c, c, area));
         for (var x = x0; x <= x1; x++)
         {
-            for (var y = y0; y <= y1; y++)
+            var px = x + 0.5f;
+            var (from, to) = (y0, y1);
+            if (narrowing)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // Every cell of the run every edge admits is inside: it takes the mark whole.
+                if (ab.Narrow(px, ref from, ref to) && bc.Narrow(px, ref from, ref to) && ca.Narrow(px, ref from, ref to))
+                {
+                    MemoryMarshal.CreateSpan(ref _marks[x, from], to - from + 1).Fill(mark);
+                }
+
+                continue;
+            }
+
+            for (var y = from; y <= to; y++)
+            {
+                var p = new Vector2(px, y + 0.5f);
                 var (u, v, w) = (Cross(b - a, p - a) / area, Cross(c - b, p - b) / area, Cross(a - c, p - c) / area);
                 if (u >= 0f && v >= 0f && w >= 0f)
                 {
@@ -120,6 +141,41 @@ internal sealed class ScreenMask
             }
         }
     }
+
+    // One edge's weight down a column of cell centres: (edge.X × (y - from.Y) - edge.Y × (x - from.X)) ÷ area, the
+    // very sums of the cross product. Each step of it rounds monotonically in y, so the cells it admits down a column
+    // are one run at one end, found by the exact test alone.
+    private readonly record struct EdgeColumn(Vector2 Edge, Vector2 From, float Area)
+    {
+        public bool Admits(float x, int y) => Cross(Edge, new Vector2(x, y + 0.5f) - From) / Area >= 0f;
+
+        public bool Narrow(float x, ref int from, ref int to)
+        {
+            var (first, last) = (Admits(x, from), Admits(x, to));
+            if (first && last)
+            {
+                return true;
+            }
+
+            if (!first && !last)
+            {
+                return false;
+            }
+
+            var (inside, outside) = first ? (from, to) : (to, from);
+            while (Math.Abs(outside - inside) > 1)
+            {
+                var middle = inside + ((outside - inside) / 2);
+                (inside, outside) = Admits(x, middle) ? (middle, outside) : (inside, middle);
+            }
+
+            (from, to) = first ? (from, inside) : (inside, to);
+            return true;
+        }
+    }
+
+    // Cells this far out are left to the plain test of every cell, whose sums cannot overflow there.
+    private static bool Near(Vector2 point) => MathF.Abs(point.X) < 1e15f && MathF.Abs(point.Y) < 1e15f;
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 }

@@ -50,12 +50,47 @@ internal sealed class SightRaster
     {
         foreach (var (a, b, c) in triangles)
         {
-            Raster(a, b, c, counting: false, 0);
+            Raster(a, b, c, counting: false, round: 0);
+        }
+    }
+
+    /// <summary>Draws the mesh of world <paramref name="points"/> and <paramref name="triangles"/> (three indices each) into the depth picture.</summary>
+    public void Cover(Vector3[] points, int[] triangles)
+    {
+        var screen = Screen(points);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            RasterOnScreen(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]], counting: false, round: 0);
         }
     }
 
     /// <summary>How many pixels of <paramref name="triangles"/> stand in front of (or flush with) what was drawn.</summary>
     public int Seen(IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> triangles)
+    {
+        var round = NextRound();
+        foreach (var (a, b, c) in triangles)
+        {
+            Raster(a, b, c, counting: true, round);
+        }
+
+        return _seen;
+    }
+
+    /// <summary>How many pixels of the mesh of world <paramref name="points"/> and <paramref name="triangles"/> stand
+    /// in front of (or flush with) what was drawn.</summary>
+    public int Seen(Vector3[] points, int[] triangles)
+    {
+        var round = NextRound();
+        var screen = Screen(points);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            RasterOnScreen(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]], counting: true, round);
+        }
+
+        return _seen;
+    }
+
+    private int NextRound()
     {
         if (++t_seenRound == int.MaxValue)
         {
@@ -64,19 +99,29 @@ internal sealed class SightRaster
         }
 
         _seen = 0;
-        foreach (var (a, b, c) in triangles)
-        {
-            Raster(a, b, c, counting: true, t_seenRound);
-        }
-
-        return _seen;
+        return t_seenRound;
     }
 
-    // Goes over each pixel centre inside the triangle with 1/depth there, which runs linearly across the screen.
-    // A triangle reaching behind the camera is left out: framing already fails such a piece.
-    private void Raster(Vector3 a, Vector3 b, Vector3 c, bool counting, int round)
+    // Each point of a mesh is taken to the screen once, however many triangles share it.
+    private Vector3[] Screen(Vector3[] points)
     {
-        var (p, q, r) = (_view.ToScreenDepth(a), _view.ToScreenDepth(b), _view.ToScreenDepth(c));
+        var screen = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            screen[i] = _view.ToScreenDepth(points[i]);
+        }
+
+        return screen;
+    }
+
+    private void Raster(Vector3 a, Vector3 b, Vector3 c, bool counting, int round) =>
+        RasterOnScreen(_view.ToScreenDepth(a), _view.ToScreenDepth(b), _view.ToScreenDepth(c), counting, round);
+
+    // Goes over each pixel centre inside the triangle (its corners on the screen, with their depths) with 1/depth
+    // there, which runs linearly across the screen. A triangle reaching behind the camera is left out: framing
+    // already fails such a piece.
+    private void RasterOnScreen(Vector3 p, Vector3 q, Vector3 r, bool counting, int round)
+    {
         if (p.Z <= 0f || q.Z <= 0f || r.Z <= 0f)
         {
             return;

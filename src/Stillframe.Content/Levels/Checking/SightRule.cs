@@ -35,7 +35,7 @@ internal static class SightRule
 
         foreach (var piece in pieces.Where(p => p.Renderer.Color.A >= Opaque))
         {
-            raster.Cover(Triangles(piece.Renderer));
+            raster.Cover(Points(piece.Renderer), piece.Renderer.Mesh!.Triangles);
         }
 
         var checkedPieces = pieces.Where(p => p.TakesPart && !p.Piece.HiddenAtMoment).ToList();
@@ -52,7 +52,7 @@ internal static class SightRule
                 return Fail(Text($"{name} is too faint to see at the moment (opacity {renderer.Color.A:0.##}, at least {Faintest})"));
             }
 
-            var pixels = raster.Seen(Triangles(renderer));
+            var pixels = raster.Seen(Points(renderer), renderer.Mesh!.Triangles);
             if (pixels < FewestPixels)
             {
                 var (low, high) = Box(renderer);
@@ -77,16 +77,11 @@ internal static class SightRule
 
     private static CheckResult Fail(string detail) => new("sight", false, detail);
 
-    private static IEnumerable<(Vector3, Vector3, Vector3)> Triangles(MeshRenderer renderer)
+    // The piece's mesh points as it stands now, in the world.
+    private static Vector3[] Points(MeshRenderer renderer)
     {
-        var mesh = renderer.Mesh!;
         var world = renderer.WorldMatrix;
-        var points = mesh.Vertices.Select(v => Vector3.Transform(v, world)).ToArray();
-        var triangles = mesh.Triangles;
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            yield return (points[triangles[i]], points[triangles[i + 1]], points[triangles[i + 2]]);
-        }
+        return [.. renderer.Mesh!.Vertices.Select(v => Vector3.Transform(v, world))];
     }
 
     private static (Vector3 Low, Vector3 High) Box(MeshRenderer renderer)

@@ -23,12 +23,23 @@ internal static class StageContact
     {
         var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer), Box: Box(p.Renderer))).ToList();
         var deepest = (Depth: 0f, Name: string.Empty, Time: 0f);
+
+        // A piece that has not moved since it was last looked at sinks no deeper than it did then.
+        var seen = new int[checkedPieces.Count];
+        Array.Fill(seen, -1);
         for (var i = 0; i <= Samples; i++)
         {
             var t = i == Samples ? pose.Moment : i / (float)Samples;
             pose.Show(t);
-            foreach (var (name, renderer, surface, box) in checkedPieces)
+            for (var k = 0; k < checkedPieces.Count; k++)
             {
+                var (name, renderer, surface, box) = checkedPieces[k];
+                if (renderer.Transform.Version == seen[k])
+                {
+                    continue;
+                }
+
+                seen[k] = renderer.Transform.Version;
                 var world = renderer.WorldMatrix;
                 // A piece whose bounds stand wholly above the stage's top has no point inside it.
                 var depth = Lowest(box, world) >= 0f ? 0f : DeepestIn(surface, world);

@@ -4,6 +4,7 @@ using System.Text;
 using Stillframe.Content.Levels.Checking;
 using Stillframe.Content.Levels.Files;
 using Stillframe.Content.Levels.Generation.Ideas;
+using Stillframe.Platform.Objects;
 
 namespace Stillframe.Content.Levels.Generation;
 
@@ -131,17 +132,25 @@ public static class LevelGenerator
                     throw new InvalidOperationException($"The generator wrote a level the reader refuses: {read.Errors[0]}");
                 }
 
-                // Where the pieces start and win does not hang on the near misses, so the room is seen once.
-                if (step == 0 && ScreenRoom.Fault(read.Level!) is not null)
+                // Where the pieces start and win does not hang on the near misses, so the room is seen once, on the
+                // level the checker builds.
+                var room = step == 0 ? (Func<SceneObject, bool>)(root => ScreenRoom.Fault(read.Level!, root) is not null) : null;
+
+                // The sight and readability rules judge only the moment and the start, which retiming the near misses
+                // leaves as they were: they are judged once a composition, when a retiming first passes the other
+                // rules and is worth keeping, and the other rules at every retiming. A composition that breaks a rule no
+                // retiming mends is left as soon as the checker sees it.
+                if (LevelInspector.Inspect(read.Level!, readability: false, sight: false, stopAtFault: true, room) is not var (results, measured))
                 {
                     break;
                 }
 
-                // The sight and readability rules judge only the moment and the start, which retiming the near misses
-                // leaves as they were: they are judged once a composition, when a retiming first passes the other
-                // rules and is worth keeping, and the other rules at every retiming.
-                var (results, figures) = LevelInspector.Inspect(read.Level!, readability: false, sight: false);
                 checks++;
+                if (measured is not { } figures)
+                {
+                    break;
+                }
+
                 var passed = results.All(r => r.Passed);
                 var onTarget = MathF.Abs(figures.Difficulty - target) <= Tolerance(target);
                 if (passed && (onTarget || best is null || MathF.Abs(figures.Difficulty - target) < Off(best)))

@@ -30,33 +30,39 @@ internal static class ScreenRoom
         {
             var info = new LevelInfoSO { AssetName = level.Name, _idLevel = 0 };
             LevelFileBuilder.Build(new LevelBuilder(root, info, 0), level);
-            var game = root.GetComponent<GameLevel>()!;
-            var view = new PortraitView(game.cameraPosition);
-            var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is not ("Stage" or "Stage Edge")).ToList();
-            foreach (var (time, top, bottom, pose) in new[] { (0f, StartTop, StartBottom, "start"), (level.Moment, MomentTop, MomentBottom, "moment") })
-            {
-                var player = game.animator;
-                player.Play(player.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, time);
-                player.Sample();
-                foreach (var renderer in renderers)
-                {
-                    var matrix = renderer.WorldMatrix;
-                    foreach (var vertex in renderer.Mesh!.Vertices)
-                    {
-                        var at = view.ToScreen(Vector3.Transform(vertex, matrix));
-                        if (at.X < Side || at.X > LevelInspector.ViewWidth - Side || at.Y > top || at.Y < bottom)
-                        {
-                            return $"{renderer.Name} stands out of the room at the {pose}";
-                        }
-                    }
-                }
-            }
-
-            return null;
+            return Fault(level, root);
         }
         finally
         {
             SceneObject.Destroy(root);
         }
+    }
+
+    /// <summary>As <see cref="Fault(LevelFile)"/>, of <paramref name="level"/> built under <paramref name="root"/>.</summary>
+    public static string? Fault(LevelFile level, SceneObject root)
+    {
+        var game = root.GetComponent<GameLevel>()!;
+        var view = new PortraitView(game.cameraPosition);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is not ("Stage" or "Stage Edge")).ToList();
+        foreach (var (time, top, bottom, pose) in new[] { (0f, StartTop, StartBottom, "start"), (level.Moment, MomentTop, MomentBottom, "moment") })
+        {
+            var player = game.animator;
+            player.Play(player.GetCurrentStateShortNameHash(AnimationPlayer.BaseLayer), AnimationPlayer.AnyLayer, time);
+            player.Sample();
+            foreach (var renderer in renderers)
+            {
+                var matrix = renderer.WorldMatrix;
+                foreach (var vertex in renderer.Mesh!.Vertices)
+                {
+                    var at = view.ToScreen(Vector3.Transform(vertex, matrix));
+                    if (at.X < Side || at.X > LevelInspector.ViewWidth - Side || at.Y > top || at.Y < bottom)
+                    {
+                        return $"{renderer.Name} stands out of the room at the {pose}";
+                    }
+                }
+            }
+        }
+
+        return null;
     }
 }

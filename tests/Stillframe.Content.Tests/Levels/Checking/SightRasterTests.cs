@@ -34,7 +34,8 @@ public sealed class SightRasterTests : IDisposable
         var raster = new SightRaster(view);
         var plain = new PlainRaster(view);
         var cover = Triangles(random, kind, 60);
-        raster.Cover(cover);
+        var (coverPoints, coverTriangles) = Mesh(cover);
+        raster.Cover(coverPoints, coverTriangles);
         plain.Cover(cover);
 
         var total = 0;
@@ -43,6 +44,8 @@ public sealed class SightRasterTests : IDisposable
             var seen = Triangles(random, kind, 1 + random.Next(6));
             var expected = plain.Seen(seen);
             Assert.Equal(expected, raster.Seen(seen));
+            var (points, indices) = Mesh(seen);
+            Assert.Equal(expected, raster.Seen(points, indices));
             total += expected;
         }
 
@@ -91,6 +94,13 @@ public sealed class SightRasterTests : IDisposable
         }
 
         return triangles;
+    }
+
+    // The triangles as a mesh whose triangles share their points where they meet.
+    private static (Vector3[] Points, int[] Triangles) Mesh(List<(Vector3 A, Vector3 B, Vector3 C)> triangles)
+    {
+        var points = triangles.SelectMany(t => new[] { t.A, t.B, t.C }).Distinct().ToList();
+        return ([.. points], [.. triangles.SelectMany(t => new[] { points.IndexOf(t.A), points.IndexOf(t.B), points.IndexOf(t.C) })]);
     }
 
     private static List<(Vector3, Vector3, Vector3)> Quad(Vector3 low, Vector3 high)
