@@ -92,12 +92,13 @@ public static class SettingsMenu
         ScreenPage(Page(card.Transform, pages, "Screen Page"), player);
         ControlsPage(Page(card.Transform, pages, "Controls Page"), player);
         var more = Page(card.Transform, pages, "More Page");
+        var tabs = new TextSizeGroup();
         for (var i = 0; i < TabNames.Length; i++)
         {
             var page = i;
             var x = (i - ((TabNames.Length - 1) / 2f)) * TabSpacing;
             Choice(card.Transform, TabNames[i] + " Tab", UiKit.Top, new Vector2(x, TabTop), TabSize, TabNames[i], SmallFont,
-                () => pages.Current == page, () => pages.Show(page));
+                () => pages.Current == page, () => pages.Show(page), tabs);
         }
 
         UiKit.PillButton(card.Transform, "Done", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(480f, 120f),
@@ -269,10 +270,11 @@ public static class SettingsMenu
 
     // A pill among others of which one is chosen; the chosen one also wears a bar under its caption.
     private static Button Choice(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption,
-        float fontSize, Func<bool> chosen, Action choose)
+        float fontSize, Func<bool> chosen, Action choose, TextSizeGroup row)
     {
         var button = UiKit.PillButton(parent, name, anchor, position, size, caption, fontSize, Palette.Track, Palette.Ink, choose);
         var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        text.SizeGroup = row;
         text.SceneObject.AddComponent<FitText>(f => f.MaxWidth = UiKit.PillCaptionRoom(size));
         var mark = UiRects.Anchored(button.Transform, "Chosen Mark", UiKit.Bottom, new Vector2(0f, 12f), MarkSize);
         UiKit.Fill(mark, Palette.Paper, MarkSize.Y / 2f);
@@ -295,12 +297,13 @@ public static class SettingsMenu
         var label = Row(page, "Text Size", -70f);
         Label(label, "TEXT SIZE", x: -80f, width: 700f);
         var sizes = Row(page, "Text Sizes", -190f);
+        var sizeCaptions = new TextSizeGroup();
         for (var i = 0; i < PlayerSettings.TextSizes.Length; i++)
         {
             var size = PlayerSettings.TextSizes[i];
             var x = (i - ((PlayerSettings.TextSizes.Length - 1) / 2f)) * 280f;
             Choice(sizes, $"Text {size}", UiKit.Middle, new Vector2(x, 0f), new Vector2(250f, 100f), $"{size}%", 46f,
-                () => player.TextSize == size, () => player.SetTextSize(size));
+                () => player.TextSize == size, () => player.SetTextSize(size), sizeCaptions);
         }
 
         var sample = UiRects.Anchored(page, "Sample", UiKit.Top, new Vector2(0f, -300f), new Vector2(PageSize.X, 80f));

@@ -27,7 +27,12 @@ internal static class ExchangeWords
     public const string Empty = "No shared levels yet";
     public const string NoPick = "No pick today yet";
     public const string By = "by {0}";
-    public const string Figures = "{0} clears of {1} plays · {2} likes";
+    public const string Clear = "{0} clear";
+    public const string Clears = "{0} clears";
+    public const string OnePlay = "{0} play";
+    public const string Plays = "{0} plays";
+    public const string OneLike = "{0} like";
+    public const string Likes = "{0} likes";
     public const string Difficulty = "difficulty {0}";
     public const string Id = "id {0}";
     public const string IdHint = "8 letters and digits";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stillframe.Content.Exchange;
 using Stillframe.Content.Ui;
+using Stillframe.Content.Words;
 using Stillframe.Platform.Context;
 using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
@@ -178,7 +179,7 @@ public sealed class SharedLevelsCard : Behaviour
         // A long name or goal takes more lines before it shrinks.
         Players("Name", level.Name, new Vector2(0f, top - 60f), 56f, Palette.Ink, bold: true, lines: 2);
         Players("Goal", level.Goal, new Vector2(0f, top - 215f), 40f, Palette.InkSoft, lines: 3);
-        Players("Author", string.Format(CultureInfo.InvariantCulture, ExchangeWords.By, level.Author), new Vector2(0f, top - 330f), 40f, Palette.Ink);
+        Players("Author", ByAuthor(level), new Vector2(0f, top - 330f), 40f, Palette.Ink);
         Line("Figures", Figures(level), new Vector2(0f, top - 392f), 40f, Palette.Ink);
         Line("Difficulty", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Difficulty, level.Difficulty.ToString("0.#", CultureInfo.InvariantCulture)), new Vector2(0f, top - 452f), 40f, Palette.InkSoft);
         Players("Id", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Id, level.Id), new Vector2(0f, top - 514f), 40f, Palette.InkSoft);
@@ -391,7 +392,7 @@ public sealed class SharedLevelsCard : Behaviour
         var name = UiKit.Label(UiRects.Anchored(rect.Transform, "Name", UiKit.Top, new Vector2(0f, -42f), new Vector2(Inner - 60f, 56f)), level.Name, 44f, Palette.Ink, bold: true, TextAlignment.MiddleLeft);
         name.Translated = false;
         name.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
-        var line = string.Format(CultureInfo.InvariantCulture, ExchangeWords.By, level.Author) + " · " + Figures(level);
+        var line = ByAuthor(level) + " · " + InLanguage(Figures(level));
         var figures = UiKit.Label(UiRects.Anchored(rect.Transform, "Figures", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(Inner - 60f, 52f)), line, 40f, Palette.InkSoft, alignment: TextAlignment.MiddleLeft);
         figures.Translated = false;
         figures.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner - 60f);
@@ -406,8 +407,18 @@ public sealed class SharedLevelsCard : Behaviour
         button.OnClick.AddListener(() => Ask((c, _, cancel) => c.GetAsync(id, cancel), ShowLevel, () => ShowLevel(level), missing: ExchangeWords.NotFound));
     }
 
-    private static string Figures(SharedLevel level) =>
-        string.Format(CultureInfo.InvariantCulture, ExchangeWords.Figures, level.Clears, level.Plays, level.Likes);
+    // Each count with its own noun, so each takes the plural form of its own number in every language.
+    private static string Figures(SharedLevel level) => string.Join(
+        " · ",
+        Counted.Text(level.Clears, ExchangeWords.Clear, ExchangeWords.Clears),
+        Counted.Text(level.Plays, ExchangeWords.OnePlay, ExchangeWords.Plays),
+        Counted.Text(level.Likes, ExchangeWords.OneLike, ExchangeWords.Likes));
+
+    // The author's name shows as written inside the game's own words around it.
+    private static string ByAuthor(SharedLevel level) => InLanguage(ExchangeWords.By).Replace("{0}", level.Author, StringComparison.Ordinal);
+
+    // A text of the game's own in the player's language, for a label that also shows what a player wrote.
+    private static string InLanguage(string text) => EngineContext.CurrentOrNull is { } engine ? TextTranslation.Of(engine).Translate(text) : text;
 
     private static string Slots(string typed) => typed + new string('_', IdLength - typed.Length);
 

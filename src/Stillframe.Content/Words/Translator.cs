@@ -9,7 +9,8 @@ namespace Stillframe.Content.Words;
 /// <summary>Shows the game's texts in one language from its table: a text the table holds is replaced; a text made
 /// from a pattern ("LEVEL {0}") is matched and its pieces put in the translation, themselves translated when the table
 /// holds them or, two patterns deep, when they are made from a pattern in turn (a checker's verdict holding the fault it
-/// found); a text of several lines is translated line by line; anything else shows as written.</summary>
+/// found); a text of clauses joined by " · " is translated clause by clause and one of several lines line by line;
+/// anything else shows as written. A counted text takes the plural form of the number in its {0}.</summary>
 public sealed class Translator : ITextTranslator
 {
     // Texts made from numbers (coins, levels, dates) are many; the cache is emptied when it holds this many.
@@ -18,6 +19,10 @@ public sealed class Translator : ITextTranslator
 
     // How many patterns deep a piece is itself matched: a verdict, the fault inside it, and no further.
     private const int PatternDepth = 2;
+
+    // What joins the clauses of a line ("by Ann · 2 clears · 5 plays"): no piece of a pattern reaches across it, so
+    // each clause is matched, and counted, on its own.
+    private const string ClauseJoint = " \u00B7 ";
 
     private readonly WordTable _table;
     private readonly List<(Regex Pattern, string Key, WordEntry Entry)> _patterns = [];
@@ -62,7 +67,8 @@ public sealed class Translator : ITextTranslator
     public bool Knows(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Whole(text) is not null || (text.Contains('\n') && text.Split('\n').All(line => line.Length == 0 || Whole(line) is not null));
+        return Whole(text, strict: true) is not null
+            || (text.Contains('\n') && text.Split('\n').All(line => line.Length == 0 || Whole(line, strict: true) is not null));
     }
 
     private string ByLine(string text)
@@ -82,7 +88,9 @@ public sealed class Translator : ITextTranslator
         return built.ToString();
     }
 
-    private string? Whole(string text, int depth = PatternDepth)
+    // The translation of a text the table holds whole, as a pattern or clause by clause; null when it holds none of it
+    // (or, when strict, when it lacks any one clause).
+    private string? Whole(string text, int depth = PatternDepth, bool strict = false)
     {
         if (_table.Entries.TryGetValue(text, out var entry))
         {
@@ -101,7 +109,8 @@ public sealed class Translator : ITextTranslator
                 continue;
             }
 
-            if (!match.Success)
+            // A counted text is one only with a number in its place: "Crystal clear" is a name, not a count of clears.
+            if (!match.Success || (patterned.Text is null && Count(match.Groups[1].Value) is null))
             {
                 continue;
             }
@@ -115,7 +124,7 @@ public sealed class Translator : ITextTranslator
                     : piece;
             }
 
-            var form = patterned.Text is null && Count(pieces[0]) is { } count ? PluralRules.Form(_table.Language, count) : PluralRules.Other;
+            var form = patterned.Text is null && Count(match.Groups[1].Value) is { } count ? PluralRules.Form(_table.Language, count) : PluralRules.Other;
             var translation = patterned.For(form);
             for (var i = pieces.Length - 1; i >= 0; i--)
             {
@@ -125,7 +134,24 @@ public sealed class Translator : ITextTranslator
             return translation;
         }
 
-        return null;
+        // Lines are split first, so a clause never holds a line's end.
+        return !text.Contains('\n') && text.Contains(ClauseJoint, StringComparison.Ordinal) ? ByClause(text, depth, strict) : null;
+    }
+
+    private string? ByClause(string text, int depth, bool strict)
+    {
+        var clauses = text.Split(ClauseJoint);
+        var known = 0;
+        for (var i = 0; i < clauses.Length; i++)
+        {
+            if (Whole(clauses[i], depth, strict) is { } translated)
+            {
+                clauses[i] = translated;
+                known++;
+            }
+        }
+
+        return known == clauses.Length || (!strict && known > 0) ? string.Join(ClauseJoint, clauses) : null;
     }
 
     // A count as the game writes it, with its thousands separators.
@@ -149,7 +175,7 @@ public sealed class Translator : ITextTranslator
                 break;
             }
 
-            pattern.Append(Regex.Escape(rest[..open].ToString())).Append("(.+?)");
+            pattern.Append(Regex.Escape(rest[..open].ToString())).Append("((?:(?!" + Regex.Escape(ClauseJoint) + ").)+?)");
             rest = rest[(open + close + 1)..];
         }
 

@@ -40,6 +40,7 @@ public sealed class Text : UiGraphic
     private readonly List<string> _trialLines = [];
     private (string Value, float Authored, float Scale, float Width, float Height, bool Wrap, bool Bold, ITextMeasurer Measurer)? _scaledFor;
     private float _scaledSize;
+    private TextSizeGroup? _sizeGroup;
 
     /// <summary>Creates a text that ray casts ignore.</summary>
     public Text() => RaycastTarget = false;
@@ -94,6 +95,18 @@ public sealed class Text : UiGraphic
     /// <summary>Whether the bold face is used.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>The row this text is drawn at one size with; null for a text on its own.</summary>
+    public TextSizeGroup? SizeGroup
+    {
+        get => _sizeGroup;
+        set
+        {
+            _sizeGroup?.Members.Remove(this);
+            _sizeGroup = value;
+            value?.Members.Add(this);
+        }
+    }
+
     /// <summary>Line distance as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -128,18 +141,33 @@ public sealed class Text : UiGraphic
 
         var rect = Rect;
         var screen = rect.ScreenRect;
-        var authored = FontSize * rect.PixelScale;
-        if (authored <= 0f)
+        var fontSize = OwnPixelSize(measurer);
+        if (fontSize <= 0f)
         {
             return;
         }
 
-        var fontSize = MathF.Max(Scaled(authored, screen, measurer), LeastPixels);
+        foreach (var member in _sizeGroup?.Members ?? [])
+        {
+            if (!ReferenceEquals(member, this) && member.OwnPixelSize(measurer) is > 0f and var theirs)
+            {
+                fontSize = MathF.Min(fontSize, theirs);
+            }
+        }
+
         DrawnFontSize = fontSize / rect.PixelScale;
 
         var lines = GetLines(screen.Width, fontSize, measurer);
         var lineHeight = measurer.LineHeight(fontSize) * LineSpacing;
         commands.Add(UiDrawCommand.ForText(this, screen, color, lines, fontSize, lineHeight, Alignment, Bold));
+    }
+
+    // The pixel size this text would be drawn at on its own; 0 when it draws nothing.
+    private float OwnPixelSize(ITextMeasurer measurer)
+    {
+        var rect = Rect;
+        var authored = FontSize * rect.PixelScale;
+        return authored <= 0f || _value.Length == 0 ? 0f : MathF.Max(Scaled(authored, rect.ScreenRect, measurer), LeastPixels);
     }
 
     /// <summary>The size in pixels drawn for <paramref name="authored"/> under the player's text size: as large as asked

@@ -44,7 +44,7 @@ public sealed class SharedLevelsCardTests : IDisposable
         Settle();
 
         Assert.Equal(["ID1", "ID2", "ID3", "ID4", "ID5"], Card.Shown.Select(l => l.Id));
-        Assert.Contains(Texts(), t => t == "by Ann · 2 clears of 5 plays · 1 likes");
+        Assert.Contains(Texts(), t => t == "by Ann · 2 clears · 5 plays · 1 like");
         Assert.False(Named("Previous").GetComponent<Button>()!.Interactable);
 
         Tap(Named("Next"));
@@ -69,7 +69,7 @@ public sealed class SharedLevelsCardTests : IDisposable
         Settle();
         Assert.Equal("K7QM3XHP", Card.Open?.Id);
         Assert.Contains(Texts(), t => t == "Stack it");
-        Assert.Contains(Texts(), t => t == "2 clears of 5 plays · 1 likes");
+        Assert.Contains(Texts(), t => t == "2 clears · 5 plays · 1 like");
 
         Tap(Named("Play"));
         Settle();
@@ -77,6 +77,36 @@ public sealed class SharedLevelsCardTests : IDisposable
         Assert.Contains("POST api/levels/K7QM3XHP/plays", _exchange.Calls);
         Assert.Equal("CODE-K7QM3XHP", SharedPlayRequest.Of(_game.Engine.Context)?.Code);
         Assert.True(AppExit.IsRequested);
+    }
+
+    // Each count takes the form of its own number, on the level's card and in its row, where the author's name is kept
+    // as written ("TOP" is a word of the tables, not to be translated as one).
+    [Theory]
+    [InlineData("en", 1, 0, 1, "1 clear · 0 plays · 1 like", "by TOP · 1 clear · 0 plays · 1 like")]
+    [InlineData("en", 0, 1, 2, "0 clears · 1 play · 2 likes", "by TOP · 0 clears · 1 play · 2 likes")]
+    [InlineData("en", 21, 5, 21, "21 clears · 5 plays · 21 likes", "by TOP · 21 clears · 5 plays · 21 likes")]
+    [InlineData("de", 1, 5, 0, "1 Sieg · 5 Spiele · 0 Likes", "von TOP · 1 Sieg · 5 Spiele · 0 Likes")]
+    [InlineData("de", 2, 1, 1, "2 Siege · 1 Spiel · 1 Like", "von TOP · 2 Siege · 1 Spiel · 1 Like")]
+    [InlineData("de", 0, 21, 1, "0 Siege · 21 Spiele · 1 Like", "von TOP · 0 Siege · 21 Spiele · 1 Like")]
+    [InlineData("ru", 1, 5, 2, "1 прохождение · 5 игр · 2 лайка", "автор: TOP · 1 прохождение · 5 игр · 2 лайка")]
+    [InlineData("ru", 21, 2, 0, "21 прохождение · 2 игры · 0 лайков", "автор: TOP · 21 прохождение · 2 игры · 0 лайков")]
+    [InlineData("ru", 5, 21, 1, "5 прохождений · 21 игра · 1 лайк", "автор: TOP · 5 прохождений · 21 игра · 1 лайк")]
+    [InlineData("ru", 2, 0, 11, "2 прохождения · 0 игр · 11 лайков", "автор: TOP · 2 прохождения · 0 игр · 11 лайков")]
+    [InlineData("fr", 0, 1, 2, "0 réussite · 1 partie · 2 j'aime", "par TOP · 0 réussite · 1 partie · 2 j'aime")]
+    [InlineData("ja", 1, 21, 0, "1 回クリア · 21 回プレイ · いいね 0", "作者 TOP · 1 回クリア · 21 回プレイ · いいね 0")]
+    public void EachFigureTakesThePluralFormOfItsOwnCount(string language, int clears, int plays, int likes, string figures, string row)
+    {
+        TextTranslation.Of(_game.Engine).Language = language;
+        _exchange.Levels = [Level("K7QM3XHP", "Drop") with { Author = "TOP", Clears = clears, Plays = plays, Likes = likes }];
+        Tap(Named("Shared"));
+        Settle();
+        Assert.Contains(row, Shown());
+
+        Tap(Named("Row 1"));
+        Settle();
+
+        Assert.Contains(figures, Shown());
+        Assert.Contains(row[..row.IndexOf(" · ", StringComparison.Ordinal)], Shown());
     }
 
     [Fact]
@@ -90,7 +120,7 @@ public sealed class SharedLevelsCardTests : IDisposable
 
         Tap(Named("Like"));
         Settle();
-        Assert.Contains(Texts(), t => t == "2 clears of 5 plays · 2 likes");
+        Assert.Contains(Texts(), t => t == "2 clears · 5 plays · 2 likes");
         Tap(Named("Report"));
         Tap(Named("Reason 3"));
         Settle();
@@ -262,6 +292,8 @@ public sealed class SharedLevelsCardTests : IDisposable
     }
 
     private static List<string> Texts() => Card.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+
+    private static List<string> Shown() => Card.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Shown).ToList();
 
     private static SceneObject Named(string name)
     {

@@ -48,16 +48,30 @@ public sealed class TranslatorTests
     [InlineData("21 wins", "21 победа")]
     public void ACountTakesItsLanguagesPluralForm(string text, string shown) => Assert.Equal(shown, Russian.Translate(text));
 
-    // The exchange's figures line is the game's counted text: its form follows the clears.
+    // The exchange's figures are three counted texts in one line: each clause takes the form of its own number.
     [Theory]
-    [InlineData("ru", "1 clears of 4 plays · 0 likes", "1 прохождение из 4 игр · лайков: 0")]
-    [InlineData("ru", "3 clears of 4 plays · 0 likes", "3 прохождения из 4 игр · лайков: 0")]
-    [InlineData("ru", "11 clears of 40 plays · 2 likes", "11 прохождений из 40 игр · лайков: 2")]
-    [InlineData("fr", "0 clears of 4 plays · 1 likes", "0 réussite sur 4 parties · 1 j'aime")]
-    [InlineData("de", "2 clears of 4 plays · 1 likes", "2 Siege bei 4 Spielen · 1 Likes")]
-    [InlineData("ja", "2 clears of 4 plays · 1 likes", "4 回中 2 回クリア · いいね 1")]
-    public void TheGamesCountedTextTakesItsLanguagesForm(string language, string text, string shown) =>
+    [InlineData("ru", "1 clear · 4 plays · 0 likes", "1 прохождение · 4 игры · 0 лайков")]
+    [InlineData("ru", "3 clears · 21 plays · 1 like", "3 прохождения · 21 игра · 1 лайк")]
+    [InlineData("ru", "by Ann · 11 clears · 40 plays · 2 likes", "автор: Ann · 11 прохождений · 40 игр · 2 лайка")]
+    [InlineData("fr", "0 clears · 1 play · 2 likes", "0 réussite · 1 partie · 2 j'aime")]
+    [InlineData("de", "2 clears · 1 play · 1 like", "2 Siege · 1 Spiel · 1 Like")]
+    [InlineData("ja", "2 clears · 4 plays · 1 like", "2 回クリア · 4 回プレイ · いいね 1")]
+    [InlineData("de", "Crystal clear", "Crystal clear")]
+    [InlineData("de", "DAILY 2027-01-04 · SOLVED", "TAGESRÄTSEL 2027-01-04 · GELÖST")]
+    public void TheGamesCountedTextsTakeTheirLanguagesForm(string language, string text, string shown) =>
         Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
+
+    // A clause the table lacks shows as written beside those it holds; the line then is not known as a whole.
+    [Theory]
+    [InlineData("RESTART · SCRUB BACK", "NEUSTART · ZURÜCKSPULEN", true)]
+    [InlineData("RESTART · My level", "NEUSTART · My level", false)]
+    [InlineData("LEVEL 3 · 1 wins", "LEVEL 3 · 1 Sieg", true)]
+    [InlineData("RESTART · F11 full screen\nSCRUB BACK", "NEUSTART · F11 Vollbild\nZURÜCKSPULEN", true)]
+    public void ALineOfClausesIsTranslatedClauseByClause(string text, string shown, bool known)
+    {
+        Assert.Equal(shown, German.Translate(text));
+        Assert.Equal(known, German.Knows(text));
+    }
 
     [Fact]
     public void AnUnknownTextComesBackAsTheSameString()

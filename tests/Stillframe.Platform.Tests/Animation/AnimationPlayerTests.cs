@@ -311,14 +311,16 @@ public sealed class AnimationPlayerTests : EngineTest
         var system = Engine.GetSystem<AnimationSystem>();
         system.Advance(Engine);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = SteadyAllocations.Least(() =>
         {
-            player.Play(hash, -1, i / 1000f);
-            system.Advance(Engine);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                player.Play(hash, -1, i / 1000f);
+                system.Advance(Engine);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

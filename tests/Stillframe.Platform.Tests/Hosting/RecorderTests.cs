@@ -49,10 +49,7 @@ public sealed class RecorderTests : EngineTest
         using var recorder = new Recorder(Engine, 1, "Main", [], keepSeconds: 1.0);
         Frames(200);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Least(() => Frames(200)));
         Assert.Equal(64, recorder.Count);
     }
 

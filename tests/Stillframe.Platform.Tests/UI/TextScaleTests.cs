@@ -84,6 +84,31 @@ public sealed class TextScaleTests : EngineTest
         Assert.Equal(20f, DrawnSize("short", wrap: false, new Vector2(400, 100)), 3);
     }
 
+    [Theory]
+    [InlineData(1f, 20f)]
+    [InlineData(1.5f, 20f)]
+    public void TextsOfOneRowAreDrawnAtTheSizeTheMostCrampedOfThemNeeds(float scale, float pixels)
+    {
+        // A 200 x 50 px pill each: "twenty letters long." fills its width at 20 px and cannot grow, "keys" could.
+        TextScale.Current = scale;
+        var row = new TextSizeGroup();
+        foreach (var (name, value, x) in new[] { ("Long", "twenty letters long.", -250f), ("Short", "keys", 250f) })
+        {
+            var rect = UiRects.Anchored(_canvas.Transform, name, UiRects.Centre, new Vector2(x, 0f), new Vector2(400, 100));
+            rect.SceneObject.AddComponent<Text>(t =>
+            {
+                t.Value = value;
+                t.FontSize = 40;
+                t.Wrap = false;
+                t.SizeGroup = row;
+            });
+        }
+
+        _list.Build(Engine);
+
+        Assert.All(_list.Commands, c => Assert.Equal(pixels, c.FontSize, 3));
+    }
+
     [Fact]
     public void GuiLabelsGrowWithTheTextSize()
     {

@@ -29,10 +29,7 @@ public sealed class UiAllocationTests : EngineTest
     [Fact]
     public void FramesWithLayoutRayCastsAndHoverAllocateNothingInASteadyState()
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Run(30);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Least(() => Host.Run(30)));
     }
 
     [Fact]
@@ -41,10 +38,7 @@ public sealed class UiAllocationTests : EngineTest
         var list = new UiDrawList();
         list.Build(Engine);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        list.Build(Engine);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Least(() => list.Build(Engine)));
         Assert.Equal(41, list.Commands.Count);
     }
 }

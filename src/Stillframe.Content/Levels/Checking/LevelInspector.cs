@@ -26,7 +26,8 @@ public static class LevelInspector
     /// <summary>The play loop's field of view on that screen.</summary>
     public const float FieldOfView = 50f;
 
-    private const int Samples = 2000;
+    /// <summary>The times of the loop the decoy and solved rules sample, evenly spread from 0.</summary>
+    internal const int Samples = 2000;
     private const float SpeedStep = 0.01f;
 
     // How much farther off the scene must look between a dip and the moment for the dip to count as a look-alike.

@@ -21,6 +21,9 @@ internal static class StageContact
     /// <summary>Checks <paramref name="pieces"/>, the level's visible pieces with whether each may reach into the stage.</summary>
     public static CheckResult Check(PoseSampler pose, IReadOnlyList<(string Name, MeshRenderer Renderer, bool Allowed)> pieces)
     {
+        // The points are spread by each piece's size at the end of the loop's sweep, whatever the rules before
+        // this one showed last, so the verdict does not hang on the order the rules run in.
+        pose.Show(SweepEnd(pose.Moment));
         var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer), Box: Box(p.Renderer))).ToList();
         var deepest = (Depth: 0f, Name: string.Empty, Time: 0f);
 
@@ -55,6 +58,21 @@ internal static class StageContact
         return deepest.Depth > Depth
             ? new CheckResult("stage", false, Text($"{deepest.Name} sinks {deepest.Depth:0.###} into the stage at {deepest.Time:0.###} (at most {Depth}){free}"))
             : new CheckResult("stage", true, Text($"no piece sinks into the stage at any of {Samples} times{free}"));
+    }
+
+    // The last of the loop's sampled times outside the pull.
+    private static float SweepEnd(float moment)
+    {
+        for (var i = LevelInspector.Samples - 1; i > 0; i--)
+        {
+            var t = i / (float)LevelInspector.Samples;
+            if (MathF.Abs(Curves.Since(t, moment)) > GameCoreBand.Near)
+            {
+                return t;
+            }
+        }
+
+        return 0f;
     }
 
     // How deep below the stage's top the deepest point inside the stage lies; 0 when none is inside.

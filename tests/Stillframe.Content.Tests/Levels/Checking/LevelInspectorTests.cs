@@ -98,6 +98,28 @@ public sealed class LevelInspectorTests : IDisposable
         Assert.All(standing, r => Assert.True(r.Passed, $"{r.Rule}: {r.Detail}"));
     }
 
+    // A plate lies sunk in the stage only at the ends of the loop, where it is wider than the stage, and shrinks and
+    // rises clear of it towards the moment: its sinking shows only between its corners. The stage rule must find it
+    // however the rules before it last left the level posed.
+    [Fact]
+    public void APlateSunkOnlyWhileWiderThanTheStageFailsTheStageRule()
+    {
+        const string Plate = """
+            { "name": "Plate", "shape": "cube", "color": "#6C8CFF", "size": [7, 0.02, 7], "position": [2.6, -0.03, 0],
+              "motion": [
+                { "kind": "keys", "channel": "size", "keys": [ { "t": 0, "value": [7, 0.02, 7] }, { "t": 0.5, "value": [0.05, 0.02, 0.05] }, { "t": 1, "value": [7, 0.02, 7] } ] },
+                { "kind": "keys", "channel": "position", "keys": [ { "t": 0, "value": [2.6, -0.03, 0] }, { "t": 0.5, "value": [2.6, 1, 0] }, { "t": 1, "value": [2.6, -0.03, 0] } ] }
+              ] },
+            """;
+        var level = LevelSamples.Level(LevelSamples.DropWith("\"pieces\": [", "\"pieces\": [\n" + Plate));
+
+        var (results, _) = LevelInspector.Inspect(level);
+
+        var stage = Assert.Single(results, r => r.Rule == "stage");
+        Assert.False(stage.Passed, stage.Detail);
+        Assert.Contains("Plate sinks", stage.Detail, StringComparison.Ordinal);
+    }
+
     public static TheoryData<int> AuthoredLevels() => [.. Enumerable.Range(0, LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels.Count)];
 
     [Theory]
