@@ -48,7 +48,8 @@ public sealed class TranslatorTests
     [InlineData("21 wins", "21 победа")]
     public void ACountTakesItsLanguagesPluralForm(string text, string shown) => Assert.Equal(shown, Russian.Translate(text));
 
-    // The exchange's figures are three counted texts in one line: each clause takes the form of its own number.
+    // The exchange's figures are three counted texts in one line, each clause in the form of its own number; a
+    // checker's count of objects takes its number's form too.
     [Theory]
     [InlineData("ru", "1 clear · 4 plays · 0 likes", "1 прохождение · 4 игры · 0 лайков")]
     [InlineData("ru", "3 clears · 21 plays · 1 like", "3 прохождения · 21 игра · 1 лайк")]
@@ -56,6 +57,9 @@ public sealed class TranslatorTests
     [InlineData("fr", "0 clears · 1 play · 2 likes", "0 réussite · 1 partie · 2 j'aime")]
     [InlineData("de", "2 clears · 1 play · 1 like", "2 Siege · 1 Spiel · 1 Like")]
     [InlineData("ja", "2 clears · 4 plays · 1 like", "2 回クリア · 4 回プレイ · いいね 1")]
+    [InlineData("ru", "the pieces and their copies make 2051 objects, more than 2048", "детали и их копии дают 2051 предмет, больше 2048")]
+    [InlineData("ru", "the pieces and their copies make 2052 objects, more than 2048", "детали и их копии дают 2052 предмета, больше 2048")]
+    [InlineData("ru", "the pieces and their copies make 2060 objects, more than 2048", "детали и их копии дают 2060 предметов, больше 2048")]
     [InlineData("de", "Crystal clear", "Crystal clear")]
     [InlineData("de", "DAILY 2027-01-04 · SOLVED", "TAGESRÄTSEL 2027-01-04 · GELÖST")]
     public void TheGamesCountedTextsTakeTheirLanguagesForm(string language, string text, string shown) =>
