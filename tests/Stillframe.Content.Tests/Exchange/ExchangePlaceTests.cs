@@ -6,13 +6,28 @@ using Stillframe.Content.SharedLevels;
 
 namespace Stillframe.Content.Tests.Exchange;
 
-/// <summary>The end of a run on a shared level: a clear still owed is sent and its answer waited for, and one the
-/// exchange never answers is given up at the limit instead of holding the game open.</summary>
+/// <summary>The run's exchange: a start sets it up before its first frame but finds the address (it reads the
+/// preferences) only when something first talks to the exchange; at the end of a run on a shared level a clear still
+/// owed is sent and its answer waited for, and one the exchange never answers is given up at the limit instead of
+/// holding the game open.</summary>
 public sealed class ExchangePlaceTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("stillframe-place-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheAddressIsFoundOnceAndOnlyWhenFirstAskedFor()
+    {
+        var found = 0;
+        var address = new Uri("http://127.0.0.1:5380");
+        var place = new ExchangePlace(() => { found++; return address; }, "folder");
+
+        Assert.Equal(0, found);
+        Assert.Same(address, place.Server);
+        Assert.Same(address, place.Server);
+        Assert.Equal(1, found);
+    }
 
     [Fact]
     public void AClearStillOwedWhenTheRunEndsIsSentAndItsSlowAnswerWaitedFor()
