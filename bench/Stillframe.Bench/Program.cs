@@ -5,7 +5,7 @@ namespace Stillframe.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-versus COMMIT | startup-languages | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
+    private const string Usage = "usage: dotnet run -c Release --project bench/Stillframe.Bench -- render | scene | startup | startup-versus COMMIT | startup-languages | startup-stages | cpu | growth [--headless] | level-change [N] | kills N [SEED] | memory [--headless | WINDOW_WINS] | generator [N] [--plot FILE.png] | badges [LEVEL.json] | badges-window [LEVEL.json] | exchange [SECONDS [CLIENTS]]";
 
     private static int Main(string[] args)
     {
@@ -80,6 +80,16 @@ internal static class Program
             var seconds = args.Length >= 2 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 10;
             var clients = args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var c) && c > 0 ? c : Exchange.ExchangeBenchmark.DefaultClients;
             return Exchange.ExchangeBenchmark.Run(Console.Out, TimeSpan.FromSeconds(seconds), clients);
+        }
+
+        if (args is ["badges-window", "--child", var child])
+        {
+            return BadgeWindowBenchmark.RunChild(Console.Out, child);
+        }
+
+        if (args is ["badges-window", ..] && args.Length <= 2)
+        {
+            return BadgeWindowBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : null);
         }
 
         if (args is ["badges", ..] && args.Length <= 2)

@@ -106,7 +106,7 @@ internal static class GameRunner
         App.QuietConsole(engine, settings);
         Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
-        engine.Context.Set(new ExchangePlace(Exchange.ExchangeCommand.Server(settings), engine.DataFolder)
+        engine.Context.Set(new ExchangePlace(() => Exchange.ExchangeCommand.Server(settings), engine.DataFolder)
         {
             PlayingId = settings.CodeLevel is not null ? settings.PlayId : null,
         });
@@ -251,7 +251,7 @@ internal static class GameRunner
             if (failedSaves > 0 && settings.Headless)
             {
                 error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"stillframe: {failedSaves} saves failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
+                    $"stillframe: {English.Count(failedSaves, "save", "saves")} failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
                 return SavesFailed;
             }
 

@@ -100,6 +100,9 @@ public sealed partial class GameAssets
     /// <summary>Whether a generated level is being made or waits on a worker (for tests and benches).</summary>
     internal int LevelsInPreparation => _upcoming.Count;
 
+    /// <summary>Whether a daily puzzle is being made or waits on a worker (for tests).</summary>
+    internal bool PreparesADaily => _upcoming.Keys.Any(k => k.Daily);
+
     private void Prepare((bool Daily, int Number, ulong Start) key)
     {
         if (_upcoming.ContainsKey(key) || (_generated is { } made && made.Daily == key.Daily && made.Number == key.Number && (key.Daily || key.Start == EndlessStart)))

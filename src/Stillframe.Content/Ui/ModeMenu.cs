@@ -71,7 +71,7 @@ public static class ModeMenu
                 // While the run is played, the level after the one played now; the run offered, its level.
                 if (mode == PlayMode.Endless)
                 {
-                    p._prepareNow = () => assets.PrepareEndless(endless + 1);
+                    p._prepareSoon = () => assets.PrepareEndless(endless + 1);
                 }
 
                 p._prepare = () =>

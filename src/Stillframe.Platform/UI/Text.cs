@@ -147,11 +147,15 @@ public sealed class Text : UiGraphic
             return;
         }
 
-        foreach (var member in _sizeGroup?.Members ?? [])
+        // A text on its own walks no list: an empty one made here would be garbage every frame.
+        if (_sizeGroup is { } group)
         {
-            if (!ReferenceEquals(member, this) && member.OwnPixelSize(measurer) is > 0f and var theirs)
+            foreach (var member in group.Members)
             {
-                fontSize = MathF.Min(fontSize, theirs);
+                if (!ReferenceEquals(member, this) && member.OwnPixelSize(measurer) is > 0f and var theirs)
+                {
+                    fontSize = MathF.Min(fontSize, theirs);
+                }
             }
         }
 

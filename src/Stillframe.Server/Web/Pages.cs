@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using Microsoft.EntityFrameworkCore;
 using Stillframe.Content.Exchange;
+using Stillframe.Content.Words;
 using Stillframe.Server.Api;
 using Stillframe.Server.Data;
 
@@ -51,7 +52,7 @@ public static class Pages
         Figure(body, "id", level.Id, "id");
         Figure(body, "by", level.Author, "author");
         Figure(body, "difficulty", level.Difficulty.ToString("0.0", CultureInfo.InvariantCulture), "difficulty");
-        Figure(body, "cleared", string.Create(CultureInfo.InvariantCulture, $"{level.Clears} of {level.Plays} plays"), "clears");
+        Figure(body, "cleared", string.Create(CultureInfo.InvariantCulture, $"{level.Clears} of {Counted.Text(level.Plays, "{0} play", "{0} plays")}"), "clears");
         Figure(body, "likes", level.Likes.ToString(CultureInfo.InvariantCulture), "likes");
         Figure(body, "published", level.Created.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), "created");
         body.Append("</dl>");

@@ -40,6 +40,7 @@ internal sealed class EditorWindow : IDisposable
             Session.Stage.Hidden = Session.Hidden;
         });
         var engine = Engine;
+        _badges.Begin(editor);
         try
         {
             Host = new DesktopHost(Engine, options with { MinSize = EditorLayout.Smallest }, () => new EditorOverlay(new UiPainter(engine), Screen = new EditorScreen(Session, options.Title == DesktopOptions.DefaultTitle ? "Stillframe editor" : options.Title)));

@@ -106,15 +106,17 @@ public sealed class EndlessModeTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheRunIsPlayedItsNextLevelIsMadeFromTheMomentTheSceneOpensNotAMomentLater()
+    public void WhileTheRunIsPlayedItsNextLevelIsStartedBeforeTodaysPuzzle()
     {
         WriteRecord("data.Data.json", AllWon);
         _assets.PreparesAhead = true;
         _assets.PlayEndless();
         Start();
+        RunUntil(() => _assets.LevelsInPreparation > 0);
 
         // A quick win must find the next level made or under way; today's puzzle can wait for its moment.
         Assert.Equal(1, _assets.LevelsInPreparation);
+        Assert.False(_assets.PreparesADaily);
         var first = Canvas;
         _host.PointerSource = new AutoplayBot(_game.Engine);
         RunUntil(() => Canvas != first && Canvas.activatePanel is PanelMenu);

@@ -48,7 +48,8 @@ public sealed class TranslatorTests
     [InlineData("21 wins", "21 победа")]
     public void ACountTakesItsLanguagesPluralForm(string text, string shown) => Assert.Equal(shown, Russian.Translate(text));
 
-    // The exchange's figures are three counted texts in one line: each clause takes the form of its own number.
+    // The exchange's figures are three counted texts in one line, each clause in the form of its own number; a
+    // checker's count of objects takes its number's form too.
     [Theory]
     [InlineData("ru", "1 clear · 4 plays · 0 likes", "1 прохождение · 4 игры · 0 лайков")]
     [InlineData("ru", "3 clears · 21 plays · 1 like", "3 прохождения · 21 игра · 1 лайк")]
@@ -56,9 +57,23 @@ public sealed class TranslatorTests
     [InlineData("fr", "0 clears · 1 play · 2 likes", "0 réussite · 1 partie · 2 j'aime")]
     [InlineData("de", "2 clears · 1 play · 1 like", "2 Siege · 1 Spiel · 1 Like")]
     [InlineData("ja", "2 clears · 4 plays · 1 like", "2 回クリア · 4 回プレイ · いいね 1")]
+    [InlineData("ru", "the pieces and their copies make 2051 objects, more than 2048", "детали и их копии дают 2051 предмет, больше 2048")]
+    [InlineData("ru", "the pieces and their copies make 2052 objects, more than 2048", "детали и их копии дают 2052 предмета, больше 2048")]
+    [InlineData("ru", "the pieces and their copies make 2060 objects, more than 2048", "детали и их копии дают 2060 предметов, больше 2048")]
     [InlineData("de", "Crystal clear", "Crystal clear")]
     [InlineData("de", "DAILY 2027-01-04 · SOLVED", "TAGESRÄTSEL 2027-01-04 · GELÖST")]
     public void TheGamesCountedTextsTakeTheirLanguagesForm(string language, string text, string shown) =>
+        Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
+
+    // The editor's note on a field names every motion that moves it: each word is translated, and a list holding a
+    // word the table lacks (a piece's own name) shows as written.
+    [Theory]
+    [InlineData("ru", "rotation moves by spin, wave: the fields show and set where it rests", "поворот: движение «вращение, волна»; поля показывают и задают положение покоя")]
+    [InlineData("ru", "position moves by wave: the fields show and set where it rests", "позиция: движение «волна»; поля показывают и задают положение покоя")]
+    [InlineData("de", "position moves by orbit, arc, near: the fields show and set where it rests", "Position bewegt sich per Umlauf, Bogen, Einpendeln: die Felder zeigen und setzen die Ruhelage")]
+    [InlineData("ja", "rotation moves by spin, wave: the fields show and set where it rests", "回転はスピン、波で動きます。欄には静止位置が表示され、設定できます")]
+    [InlineData("de", "position moves by orbit, Quill: the fields show and set where it rests", "Position bewegt sich per orbit, Quill: die Felder zeigen und setzen die Ruhelage")]
+    public void AListOfMotionsInAPlaceIsTranslatedWordByWord(string language, string text, string shown) =>
         Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
 
     // A clause the table lacks shows as written beside those it holds; the line then is not known as a whole.

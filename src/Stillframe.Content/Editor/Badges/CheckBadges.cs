@@ -31,6 +31,17 @@ public sealed class CheckBadges : IDisposable
     /// <summary>True when the badges are the checker's verdict on the level as it is now, not a wait for one.</summary>
     public bool IsCurrent { get; private set; }
 
+    /// <summary>Asks for the first verdict now, before the first frame: the editor calls it as its window starts to
+    /// open, so the checker's first run (which pays for the runtime's first compilation of it) overlaps the opening.</summary>
+    public void Begin(LevelEditor editor)
+    {
+        if (_asked < 0 && editor.Read.IsOk)
+        {
+            _seen = _asked = editor.Version;
+            Ask(editor.Version, editor.Text);
+        }
+    }
+
     /// <summary>Starts a check when the level changed and takes up a finished one; called on the frame thread.</summary>
     public void Update(LevelEditor editor)
     {

@@ -42,6 +42,21 @@ public sealed class CheckBadgesTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstVerdictIsAskedBeforeTheFirstFrameAndThatFrameDoesNotAskAgain()
+    {
+        var editor = Gap();
+        using var badges = new CheckBadges(Checker);
+
+        badges.Begin(editor);
+        Answer(0, Results(("loads", true, "read"), ("overlap", true, "deepest 0")));
+        Until(() => badges.IsCurrent, badges, editor);
+
+        Assert.True(badges.AllPass);
+        Assert.Single(_asked);
+        Assert.Equal(editor.Text, _asked[0].Text);
+    }
+
+    [Fact]
     public void AnAnswerForAnOlderTextIsNeverShown()
     {
         var editor = Gap();
