@@ -18,10 +18,11 @@ internal static class App
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        // A player's start names no option: it goes straight to the game, without building the parser.
-        if (args.Length == 0)
+        // A player's start names no option or only everyday ones: it goes straight to the game, without building
+        // the parser.
+        if (EverydayOptions.TryRead(args) is { } everyday)
         {
-            return GameRunner.Run(new AppSettings(), output, error);
+            return GameRunner.Run(everyday, output, error);
         }
 
         var options = new AppOptions();

@@ -106,7 +106,7 @@ internal static class GameRunner
         App.QuietConsole(engine, settings);
         Handheld.Prepare(engine);
         engine.DataFolder = settings.DataDir is null ? DataFolders.Default() : Path.GetFullPath(settings.DataDir);
-        engine.Context.Set(new ExchangePlace(Exchange.ExchangeCommand.Server(settings), engine.DataFolder)
+        engine.Context.Set(new ExchangePlace(() => Exchange.ExchangeCommand.Server(settings), engine.DataFolder)
         {
             PlayingId = settings.CodeLevel is not null ? settings.PlayId : null,
         });

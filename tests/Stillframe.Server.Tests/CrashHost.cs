@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Stillframe.Server.Verification;
 
 namespace Stillframe.Server.Tests;
@@ -7,6 +8,9 @@ namespace Stillframe.Server.Tests;
 /// the game's replay, so a test can kill it at any moment of an upload.</summary>
 public static class CrashHost
 {
+    /// <summary>The start of the line that names the address the host listens on.</summary>
+    public const string ListeningOn = "listening on ";
+
     public static int Run(string[] args)
     {
         if (args is not ["--crash-host", var folder, var urls])
@@ -24,7 +28,10 @@ public static class CrashHost
             ["Limits:PlayersPerAddressPerHour"] = "1000000",
             ["Limits:LevelsPerPlayerPerDay"] = "1000000",
         }, builder => builder.Services.AddSingleton<IClearVerifier, ScriptedVerifier>());
-        app.Run();
+        app.Start();
+        // Given port 0, the system picks a free port as it binds; the test reads which from this line.
+        Console.WriteLine(ListeningOn + app.Urls.First());
+        app.WaitForShutdown();
         return 0;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 
 namespace Stillframe.Server.Tests;
 
@@ -15,14 +14,14 @@ public sealed class ExchangeProcess : IDisposable
 
     public static async Task<ExchangeProcess> StartAsync(string folder)
     {
-        var url = new Uri($"http://127.0.0.1:{FreePort()}/");
+        // Port 0: the exchange binds a port the system picks and names it, so no other process can take it in between.
         var start = new ProcessStartInfo(Stillframe.Server.Verification.GameProgram.Host())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { typeof(CrashHost).Assembly.Location, "--crash-host", folder, url.AbsoluteUri.TrimEnd('/') })
+        foreach (var arg in new[] { typeof(CrashHost).Assembly.Location, "--crash-host", folder, "http://127.0.0.1:0" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -31,13 +30,44 @@ public sealed class ExchangeProcess : IDisposable
         // Killed on purpose: without the runtime's debugger pipes and diagnostic socket it leaves nothing in the temporary folder.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
+        var named = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.StartsWith(CrashHost.ListeningOn, StringComparison.Ordinal) == true
+                && Uri.TryCreate(line.Data[CrashHost.ListeningOn.Length..].Trim() + "/", UriKind.Absolute, out var address))
+            {
+                named.TrySetResult(address);
+            }
+        };
         process.ErrorDataReceived += (_, _) => { };
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => named.TrySetException(new InvalidOperationException($"the exchange process ended with {process.ExitCode} before it answered"));
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (process.HasExited)
+        {
+            named.TrySetException(new InvalidOperationException($"the exchange process ended with {process.ExitCode} before it answered"));
+        }
+
+        var waited = Stopwatch.StartNew();
+        Uri url;
+        try
+        {
+            url = await named.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        }
+        catch
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            process.Dispose();
+            throw;
+        }
+
         var exchange = new ExchangeProcess(process, url);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        var waited = Stopwatch.StartNew();
         while (waited.Elapsed < TimeSpan.FromSeconds(60))
         {
             if (process.HasExited)
@@ -55,7 +85,7 @@ public sealed class ExchangeProcess : IDisposable
             }
             catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
             {
-                // Not listening yet.
+                // Not answering yet.
             }
 
             await Task.Delay(50);
@@ -80,12 +110,5 @@ public sealed class ExchangeProcess : IDisposable
     {
         Kill();
         _process.Dispose();
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -7,13 +7,28 @@ namespace Stillframe.Content.SharedLevels;
 
 /// <summary>Which exchange this run talks to and as whom, and, while a shared level is played, its id and the way to
 /// the run's recording that a win sends as the clear. The app puts one in the engine's context before the first frame.</summary>
-public sealed class ExchangePlace(Uri server, string dataFolder)
+public sealed class ExchangePlace
 {
+    private readonly Lazy<Uri> _server;
+
+    public ExchangePlace(Uri server, string dataFolder)
+        : this(() => server, dataFolder)
+    {
+    }
+
+    /// <summary>A place whose address is found the first time it is asked for: finding it reads the preferences,
+    /// which a start should not wait on for a menu card it may never open.</summary>
+    public ExchangePlace(Func<Uri> server, string dataFolder)
+    {
+        _server = new Lazy<Uri>(server, LazyThreadSafetyMode.ExecutionAndPublication);
+        DataFolder = dataFolder;
+    }
+
     /// <summary>The exchange's address.</summary>
-    public Uri Server { get; } = server;
+    public Uri Server => _server.Value;
 
     /// <summary>The folder whose <see cref="ExchangeIdentity.FileName"/> holds this game's player there.</summary>
-    public string DataFolder { get; } = dataFolder;
+    public string DataFolder { get; }
 
     /// <summary>Makes the network each client sends through; null for the real one (tests give their own).</summary>
     public Func<HttpMessageHandler>? Network { get; init; }

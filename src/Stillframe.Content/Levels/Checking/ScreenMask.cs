@@ -162,7 +162,18 @@ internal sealed class ScreenMask
                 return false;
             }
 
+            // The cells either side of where the edge crosses the column are tried first, then the rest is halved:
+            // only the exact test decides.
             var (inside, outside) = first ? (from, to) : (to, from);
+            var crossing = (int)MathF.Floor(Math.Clamp(From.Y + (Edge.Y * (x - From.X) / Edge.X) - 0.5f, Math.Min(from, to), Math.Max(from, to)));
+            foreach (var guess in (ReadOnlySpan<int>)[crossing, crossing + 1, crossing - 1])
+            {
+                if (guess > Math.Min(inside, outside) && guess < Math.Max(inside, outside))
+                {
+                    (inside, outside) = Admits(x, guess) ? (guess, outside) : (inside, guess);
+                }
+            }
+
             while (Math.Abs(outside - inside) > 1)
             {
                 var middle = inside + ((outside - inside) / 2);

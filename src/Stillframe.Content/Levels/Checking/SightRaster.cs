@@ -37,6 +37,9 @@ internal sealed class SightRaster
     private readonly int[] _seenMark;
     private int _seen;
 
+    // The pixels a later count will look at, when it is known beforehand: drawing need go no further.
+    private (int X0, int X1, int Y0, int Y1)? _watched;
+
     public SightRaster(PortraitView view)
     {
         _view = view;
@@ -51,6 +54,20 @@ internal sealed class SightRaster
         foreach (var (a, b, c) in triangles)
         {
             Raster(a, b, c, counting: false, round: 0);
+        }
+    }
+
+    /// <summary>Says that <see cref="Seen(Vector3[], int[])"/> will be asked of this mesh, before anything is drawn:
+    /// once any mesh is named, drawing covers only the pixels the named meshes' counts can look at.</summary>
+    public void Watch(Vector3[] points, int[] triangles)
+    {
+        var screen = Screen(points);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            if (Bounds(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]]) is { } box)
+            {
+                _watched = _watched is { } w ? (Math.Min(w.X0, box.X0), Math.Max(w.X1, box.X1), Math.Min(w.Y0, box.Y0), Math.Max(w.Y1, box.Y1)) : box;
+            }
         }
     }
 
@@ -133,10 +150,12 @@ internal sealed class SightRaster
             return;
         }
 
-        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p.X, MathF.Min(q.X, r.X))));
-        var x1 = Math.Min(LevelInspector.ViewWidth - 1, (int)MathF.Ceiling(MathF.Max(p.X, MathF.Max(q.X, r.X))));
-        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p.Y, MathF.Min(q.Y, r.Y))));
-        var y1 = Math.Min(LevelInspector.ViewHeight - 1, (int)MathF.Ceiling(MathF.Max(p.Y, MathF.Max(q.Y, r.Y))));
+        var (x0, x1, y0, y1) = Box(p, q, r);
+        if (!counting && _watched is { } watched)
+        {
+            (x0, x1, y0, y1) = (Math.Max(x0, watched.X0), Math.Min(x1, watched.X1), Math.Max(y0, watched.Y0), Math.Min(y1, watched.Y1));
+        }
+
         var edges = new Edges(p, q, r, area);
         var crossing = x1 - x0 >= NarrowRow && Near(p) && Near(q) && Near(r);
         for (var y = y0; y <= y1; y++)
@@ -220,6 +239,17 @@ internal sealed class SightRaster
             _seen++;
         }
     }
+
+    // The pixels a triangle's test goes over (clamped to the screen).
+    private static (int X0, int X1, int Y0, int Y1) Box(Vector3 p, Vector3 q, Vector3 r) => (
+        Math.Max(0, (int)MathF.Floor(MathF.Min(p.X, MathF.Min(q.X, r.X)))),
+        Math.Min(LevelInspector.ViewWidth - 1, (int)MathF.Ceiling(MathF.Max(p.X, MathF.Max(q.X, r.X)))),
+        Math.Max(0, (int)MathF.Floor(MathF.Min(p.Y, MathF.Min(q.Y, r.Y)))),
+        Math.Min(LevelInspector.ViewHeight - 1, (int)MathF.Ceiling(MathF.Max(p.Y, MathF.Max(q.Y, r.Y)))));
+
+    // The pixels a triangle's count may look at; none when it is left out.
+    private static (int X0, int X1, int Y0, int Y1)? Bounds(Vector3 p, Vector3 q, Vector3 r) =>
+        p.Z <= 0f || q.Z <= 0f || r.Z <= 0f || MathF.Abs(Edge(p, q, r)) < 1e-6f ? null : Box(p, q, r);
 
     private static bool Near(Vector3 point) => MathF.Abs(point.X) < FarOut && MathF.Abs(point.Y) < FarOut;
 

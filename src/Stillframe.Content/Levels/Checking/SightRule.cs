@@ -28,6 +28,12 @@ internal static class SightRule
     {
         pose.Show(pose.Moment);
         var raster = new SightRaster(view);
+        var checkedPieces = pieces.Where(p => p.TakesPart && !p.Piece.HiddenAtMoment).ToList();
+        foreach (var piece in checkedPieces)
+        {
+            raster.Watch(Points(piece.Renderer), piece.Renderer.Mesh!.Triangles);
+        }
+
         if (level.Stage)
         {
             raster.Cover(Stage());
@@ -38,7 +44,6 @@ internal static class SightRule
             raster.Cover(Points(piece.Renderer), piece.Renderer.Mesh!.Triangles);
         }
 
-        var checkedPieces = pieces.Where(p => p.TakesPart && !p.Piece.HiddenAtMoment).ToList();
         if (pieces.All(p => !p.TakesPart))
         {
             return new CheckResult("sight", false, "nothing moves or changes colour: the moment has nothing to show");

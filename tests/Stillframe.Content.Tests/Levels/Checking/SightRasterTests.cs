@@ -38,18 +38,43 @@ public sealed class SightRasterTests : IDisposable
         raster.Cover(coverPoints, coverTriangles);
         plain.Cover(cover);
 
-        var total = 0;
-        for (var probe = 0; probe < 40; probe++)
+        var probes = Enumerable.Range(0, 40).Select(_ => Triangles(random, kind, 1 + random.Next(6))).ToList();
+        var expected = probes.Select(plain.Seen).ToList();
+        foreach (var (seen, count) in probes.Zip(expected))
         {
-            var seen = Triangles(random, kind, 1 + random.Next(6));
-            var expected = plain.Seen(seen);
-            Assert.Equal(expected, raster.Seen(seen));
+            Assert.Equal(count, raster.Seen(seen));
             var (points, indices) = Mesh(seen);
-            Assert.Equal(expected, raster.Seen(points, indices));
-            total += expected;
+            Assert.Equal(count, raster.Seen(points, indices));
         }
 
-        Assert.True(total > 0, "no probe reached the front: the scene shows nothing");
+        // Told beforehand which meshes it will count, it draws only where they can look, and counts the same.
+        var watching = new SightRaster(view);
+        foreach (var (points, indices) in probes.Select(Mesh))
+        {
+            watching.Watch(points, indices);
+        }
+
+        watching.Cover(coverPoints, coverTriangles);
+        Assert.Equal(expected, probes.Select(Mesh).Select(m => watching.Seen(m.Points, m.Triangles)));
+        Assert.True(expected.Sum() > 0, "no probe reached the front: the scene shows nothing");
+    }
+
+    [Fact]
+    public void ARasterWatchingOneCornerDrawsNothingElsewhere()
+    {
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 4f, -10f);
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0.3f, 0f);
+        var view = new PortraitView(camera.Transform);
+        var wall = Mesh(Quad(new Vector3(-3f, -1f, 0f), new Vector3(3f, 4f, 0f)));
+        var left = Mesh(Quad(new Vector3(-2.5f, 0f, 2f), new Vector3(-1.5f, 1f, 2f)));
+        var right = Mesh(Quad(new Vector3(1.5f, 0f, 2f), new Vector3(2.5f, 1f, 2f)));
+        var raster = new SightRaster(view);
+        raster.Watch(left.Points, left.Triangles);
+        raster.Cover(wall.Points, wall.Triangles);
+
+        Assert.Equal(0, raster.Seen(left.Points, left.Triangles));
+        Assert.True(raster.Seen(right.Points, right.Triangles) > 1000, "the wall was drawn where nothing was watched");
     }
 
     [Fact]
