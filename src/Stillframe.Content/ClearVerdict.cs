@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using Stillframe.Platform.Services;
 
 namespace Stillframe.Content;
 
@@ -30,12 +33,18 @@ public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int 
     /// <summary>A refusal, with its reason.</summary>
     public static ClearVerdict Refusal(string reason) => new(true, null, null, 0, 0, false, reason);
 
+    // The line is read on a terminal and by programs, never put in a page: quotes and other ASCII punctuation stay as
+    // they are. The encoder still escapes control characters and line and paragraph separators; the marks that turn
+    // text around it lets through are escaped after it, so a reason quoting a level's name cannot move the cursor,
+    // break the line or reverse what follows.
+    private static readonly JsonWriterOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>One line of JSON: {"hash":…,"mode":…,"frames":…,"wins":…,"won":…,"reason":…,"position":…}; the position is
     /// written in the shortest form that reads back as the same float, and is null when refused.</summary>
     public string ToJson()
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, Readable))
         {
             json.WriteStartObject();
             json.WriteString("hash", Hash);
@@ -56,6 +65,26 @@ public sealed record ClearVerdict(bool Refused, string? Hash, string? Mode, int 
             json.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var line = Encoding.UTF8.GetString(buffer.ToArray());
+        if (!line.Any(c => Printable.IsEscaped(c, keepLineBreaks: false)))
+        {
+            return line;
+        }
+
+        // Only a string can hold such a mark, and a \u escape reads back as the same character there.
+        var escaped = new StringBuilder(line.Length + 16);
+        foreach (var c in line)
+        {
+            if (Printable.IsEscaped(c, keepLineBreaks: false))
+            {
+                escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                escaped.Append(c);
+            }
+        }
+
+        return escaped.ToString();
     }
 }

@@ -251,7 +251,7 @@ internal static class GameRunner
             if (failedSaves > 0 && settings.Headless)
             {
                 error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"stillframe: {failedSaves} saves failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
+                    $"stillframe: {English.Count(failedSaves, "save", "saves")} failed; \"{engine.DataFolder}\" does not hold what this run played (the log says why)"));
                 return SavesFailed;
             }
 

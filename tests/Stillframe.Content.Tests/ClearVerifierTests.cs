@@ -142,7 +142,23 @@ public sealed class ClearVerifierTests : IDisposable
         var verdict = new ClearVerdict(false, "ab12", "daily", 140, 1, true, null, 0.45696214f);
 
         Assert.Equal("{\"hash\":\"ab12\",\"mode\":\"daily\",\"frames\":140,\"wins\":1,\"won\":true,\"reason\":null,\"position\":0.45696214}", verdict.ToJson());
-        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"a \\u0022bad\\u0022 file\",\"position\":null}", ClearVerdict.Refusal("a \"bad\" file").ToJson());
+        Assert.Equal("{\"hash\":null,\"mode\":null,\"frames\":0,\"wins\":0,\"won\":false,\"reason\":\"a \\\"bad\\\" file\",\"position\":null}", ClearVerdict.Refusal("a \"bad\" file").ToJson());
+    }
+
+    [Theory]
+    [InlineData("the name \"Gate <1> & 'two'\" is taken", "the name \\\"Gate <1> & 'two'\\\" is taken")]
+    [InlineData("a name\u001b[2J\nthat clears\rthe screen\u0007", "a name\\u001B[2J\\nthat clears\\rthe screen\\u0007")]
+    [InlineData("turned \u202Eeman\u202C and \u2066iso\u2069, del \u007f c1 \u0085", "turned \\u202Eeman\\u202C and \\u2066iso\\u2069, del \\u007F c1 \\u0085")]
+    [InlineData("line\u2028para\u2029 back\\slash", "line\\u2028para\\u2029 back\\\\slash")]
+    [InlineData("Brücke · 橋", "Brücke · 橋")]
+    public void AReasonKeepsItsPunctuationReadableAndEscapesWhatCouldTakeOverTheTerminal(string reason, string written)
+    {
+        var line = ClearVerdict.Refusal(reason).ToJson();
+
+        Assert.Contains($"\"reason\":\"{written}\"", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => Stillframe.Platform.Services.Printable.IsEscaped(c, keepLineBreaks: false) || c is '\u2028' or '\u2029');
+        using var read = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal(reason, read.RootElement.GetProperty("reason").GetString());
     }
 
     private Recording Record(params string[] args)

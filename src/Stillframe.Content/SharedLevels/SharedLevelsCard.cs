@@ -176,17 +176,18 @@ public sealed class SharedLevelsCard : Behaviour
         }
 
         var top = _sort == "daily" ? -440f : -200f;
-        Players("Name", level.Name, new Vector2(0f, top - 40f), 64f, Palette.Ink, bold: true);
-        Players("Goal", level.Goal, new Vector2(0f, top - 130f), 42f, Palette.InkSoft);
-        Players("Author", ByAuthor(level), new Vector2(0f, top - 210f), 40f, Palette.Ink);
-        Line("Figures", Figures(level), new Vector2(0f, top - 290f), 40f, Palette.Ink);
-        Line("Difficulty", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Difficulty, level.Difficulty.ToString("0.#", CultureInfo.InvariantCulture)), new Vector2(0f, top - 360f), 36f, Palette.InkSoft);
-        Players("Id", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Id, level.Id), new Vector2(0f, top - 430f), 36f, Palette.InkSoft);
-        var buttons = top - 560f;
+        // A long name or goal takes more lines before it shrinks.
+        Players("Name", level.Name, new Vector2(0f, top - 60f), 56f, Palette.Ink, bold: true, lines: 2);
+        Players("Goal", level.Goal, new Vector2(0f, top - 215f), 40f, Palette.InkSoft, lines: 3);
+        Players("Author", ByAuthor(level), new Vector2(0f, top - 330f), 40f, Palette.Ink);
+        Line("Figures", Figures(level), new Vector2(0f, top - 392f), 40f, Palette.Ink);
+        Line("Difficulty", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Difficulty, level.Difficulty.ToString("0.#", CultureInfo.InvariantCulture)), new Vector2(0f, top - 452f), 40f, Palette.InkSoft);
+        Players("Id", string.Format(CultureInfo.InvariantCulture, ExchangeWords.Id, level.Id), new Vector2(0f, top - 514f), 40f, Palette.InkSoft);
+        var buttons = top - 640f;
         Pill("Play", ExchangeWords.Play, UiKit.Top, new Vector2(0f, buttons), Wide, Palette.Accent, Palette.Paper, () => PlayLevel(level)).FocusFirst = true;
         var liked = _liked.Contains(level.Id);
-        Pill("Like", liked ? ExchangeWords.Liked : ExchangeWords.Like, UiKit.Top, new Vector2(-220f, buttons - 160f), Half, Palette.Track, Palette.Ink, () => Like(level, !liked));
-        Pill("Report", ExchangeWords.Report, UiKit.Top, new Vector2(220f, buttons - 160f), Half, Palette.Track, Palette.Ink, () => ShowReport(level));
+        Pill("Like", liked ? ExchangeWords.Liked : ExchangeWords.Like, UiKit.Top, new Vector2(-220f, buttons - 155f), Half, Palette.Track, Palette.Ink, () => Like(level, !liked));
+        Pill("Report", ExchangeWords.Report, UiKit.Top, new Vector2(220f, buttons - 155f), Half, Palette.Track, Palette.Ink, () => ShowReport(level));
         BottomRow((ExchangeWords.Back, "Back", () => ShowList(_sort == "daily" ? "new" : _sort, _page)), (ExchangeWords.Close, "Close", Close));
     }
 
@@ -231,7 +232,7 @@ public sealed class SharedLevelsCard : Behaviour
         for (var i = 0; i < ExchangeWords.Reasons.Length; i++)
         {
             var reason = ExchangeWords.Reasons[i];
-            Pill("Reason " + (i + 1).ToString(CultureInfo.InvariantCulture), reason, UiKit.Top, new Vector2(0f, -480f - (i * 150f)), new Vector2(760f, 120f), Palette.Track, Palette.Ink,
+            Pill("Reason " + (i + 1).ToString(CultureInfo.InvariantCulture), reason, UiKit.Top, new Vector2(0f, -480f - (i * 140f)), new Vector2(Inner - 40f, 110f), Palette.Track, Palette.Ink,
                 () => Report(level, reason)).FocusFirst = i == 0;
         }
 
@@ -253,19 +254,21 @@ public sealed class SharedLevelsCard : Behaviour
         Clear();
         _typing = true;
         Line("Question", ExchangeWords.EnterId, new Vector2(0f, -220f), 60f, Palette.Accent, bold: true);
-        Players("Typed", Slots(_typed), new Vector2(0f, -320f), 80f, Palette.Ink, bold: true);
-        Line("Hint", ExchangeWords.IdHint, new Vector2(0f, -400f), 36f, Palette.InkSoft);
+        Players("Typed", Slots(_typed), new Vector2(0f, -335f), 80f, Palette.Ink, bold: true);
+        Line("Hint", ExchangeWords.IdHint, new Vector2(0f, -440f), 40f, Palette.InkSoft);
+        // Four rows of eight keys, the last row of seven centred; DEL, a word in most languages, sits beside GO.
         const int columns = 8;
-        var keys = IdAlphabet.Select(ch => ch.ToString()).Append(ExchangeWords.Delete).ToList();
-        for (var i = 0; i < keys.Count; i++)
+        for (var i = 0; i < IdAlphabet.Length; i++)
         {
-            var key = keys[i];
-            var at = new Vector2((-3.5f + (i % columns)) * (KeySize.X + 10f), -500f - ((i / columns) * (KeySize.Y + 10f)));
-            var button = Pill("Key " + key, key, UiKit.Top, at, KeySize, Palette.Track, Palette.Ink, () => Typed(key));
-            button.FocusFirst = i == 0;
+            var key = IdAlphabet[i].ToString();
+            var row = i / columns;
+            var inRow = Math.Min(columns, IdAlphabet.Length - (row * columns));
+            var at = new Vector2((((inRow - 1) / -2f) + (i % columns)) * (KeySize.X + 10f), -545f - (row * (KeySize.Y + 10f)));
+            Pill("Key " + key, key, UiKit.Top, at, KeySize, Palette.Track, Palette.Ink, () => Typed(key)).FocusFirst = i == 0;
         }
 
-        var go = Pill("Go", ExchangeWords.Go, UiKit.Top, new Vector2(0f, -1020f), Wide, Palette.Accent, Palette.Paper, FindTyped);
+        Pill("Key " + ExchangeWords.Delete, ExchangeWords.Delete, UiKit.Top, new Vector2(-220f, -1055f), Half, Palette.Track, Palette.Ink, () => Typed(ExchangeWords.Delete));
+        var go = Pill("Go", ExchangeWords.Go, UiKit.Top, new Vector2(220f, -1055f), Half, Palette.Accent, Palette.Paper, FindTyped);
         go.Interactable = _typed.Length == IdLength;
         BottomRow((ExchangeWords.Cancel, "Cancel", () => ShowList(_sort == "daily" ? "new" : _sort, _page)));
     }
@@ -350,8 +353,16 @@ public sealed class SharedLevelsCard : Behaviour
     {
         _typing = false;
         Clear();
-        var text = failure.Unreachable ? ExchangeClient.UnreachableMessage : failure.Message;
-        Players("Status", text, new Vector2(0f, -640f), 44f, Palette.Ink);
+        // The game's own words are shown in the player's language; a reason the exchange gave is shown as it came.
+        if (failure.Unreachable || failure.Message is ExchangeWords.NotFound or ExchangeWords.NoPick)
+        {
+            Line("Status", failure.Unreachable ? ExchangeClient.UnreachableMessage : failure.Message, new Vector2(0f, -640f), 44f, Palette.Ink);
+        }
+        else
+        {
+            Players("Status", failure.Message, new Vector2(0f, -640f), 44f, Palette.Ink, lines: 3);
+        }
+
         if (retry is not null && failure.Status != 404)
         {
             Pill("Retry", ExchangeWords.Retry, UiKit.Top, new Vector2(0f, -800f), Wide, Palette.Accent, Palette.Paper, retry).FocusFirst = true;
@@ -360,7 +371,7 @@ public sealed class SharedLevelsCard : Behaviour
         BottomRow((ExchangeWords.Back, "Back", () => ShowList(_sort == "daily" ? "new" : _sort, _page)), (ExchangeWords.Close, "Close", Close));
     }
 
-    private void Note(string text) => Line("Note", text, new Vector2(0f, -1260f), 38f, Palette.InkSoft);
+    private void Note(string text) => Line("Note", text, new Vector2(0f, -1310f), 38f, Palette.InkSoft);
 
     private void Tabs()
     {
@@ -426,15 +437,21 @@ public sealed class SharedLevelsCard : Behaviour
     private Button Pill(string name, string caption, Vector2 anchor, Vector2 at, Vector2 size, Color face, Color ink, Action chosen) =>
         UiKit.PillButton(_body, name, anchor, at, size, caption, size.Y >= 120f ? 52f : 40f, face, ink, chosen);
 
-    private Text Line(string name, string text, Vector2 at, float size, Color color, bool bold = false) =>
-        UiKit.Label(UiRects.Anchored(_body, name, UiKit.Top, at, new Vector2(Inner, size * 1.6f)), text, size, color, bold);
-
-    // A text a player wrote (a name, a goal, an author, an id) or a reason the exchange gave: shrunk to fit, never cut.
-    private Text Players(string name, string text, Vector2 at, float size, Color color, bool bold = false)
+    private Text Line(string name, string text, Vector2 at, float size, Color color, bool bold = false, int lines = 1)
     {
-        var label = Line(name, text, at, size, color, bold);
+        var label = UiKit.Label(UiRects.Anchored(_body, name, UiKit.Top, at, new Vector2(Inner, size * (lines == 1 ? 1.6f : 1.3f * lines))), text, size, color, bold);
+        label.Wrap = lines > 1;
+        return label;
+    }
+
+    // A text a player wrote (a name, a goal, an author, an id) or a reason the exchange gave: wrapped onto up to
+    // `lines` lines, shrunk when even those are too few, never cut.
+    private Text Players(string name, string text, Vector2 at, float size, Color color, bool bold = false, int lines = 1)
+    {
+        var label = Line(name, text, at, size, color, bold, lines);
         label.Translated = false;
-        label.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner);
+        // A wrapped line seldom fills its width to the end, so the text is fitted to a little less than all its lines.
+        label.SceneObject.AddComponent<FitText>(f => f.MaxWidth = Inner * (lines == 1 ? 1f : lines - 0.25f));
         return label;
     }
 

@@ -47,7 +47,7 @@ internal static class BotTrial
 
                 var logged = problems.Take();
                 results.Add(wins > before && logged.Count == 0
-                    ? new CheckResult("bot", true, string.Create(CultureInfo.InvariantCulture, $"won in {frames} frames"))
+                    ? new CheckResult("bot", true, $"won in {English.Count(frames, "frame", "frames")}")
                     : new CheckResult("bot", false, wins > before
                         ? $"won, but the log says: {logged[0].Message}"
                         : string.Create(CultureInfo.InvariantCulture, $"not won in {FramesPerLevel} frames")));

@@ -71,15 +71,13 @@ internal static class CheckLevelsCommand
             return interrupted;
         }
 
-        output.WriteLine(failed == 0
-            ? string.Create(CultureInfo.InvariantCulture, $"all {reports.Count} levels pass")
-            : string.Create(CultureInfo.InvariantCulture, $"{failed} of {reports.Count} levels fail"));
+        output.WriteLine(English.Verdict(failed, reports.Count, "level", "levels"));
         return failed == 0 ? 0 : LevelsFailed;
     }
 
     /// <summary>The last line of a check a signal stopped.</summary>
     public static string Stopped(int done, int total, int failed) =>
-        string.Create(CultureInfo.InvariantCulture, $"stopped by a signal after {done} of {total} levels, {failed} failing");
+        string.Create(CultureInfo.InvariantCulture, $"stopped by a signal after {done} of {English.Count(total, "level", "levels")}, {failed} failing");
 
     // The first levels of the endless run from the seed, each made and proven by the checker's rules, then opened at
     // the seven window shapes and played by the bot. They go through the trials a batch at a time and are reported as
@@ -135,9 +133,7 @@ internal static class CheckLevelsCommand
                 return interrupted;
             }
 
-            output.WriteLine(failed == 0
-                ? string.Create(CultureInfo.InvariantCulture, $"all {tally.Count} generated levels pass")
-                : string.Create(CultureInfo.InvariantCulture, $"{failed} of {tally.Count} generated levels fail"));
+            output.WriteLine(English.Verdict(failed, tally.Count, "generated level", "generated levels"));
             return failed == 0 ? 0 : LevelsFailed;
         }
         finally

@@ -23,7 +23,7 @@ public sealed class CheckLevelsCommandTests : IDisposable
             Assert.Matches($@"\n  {rule} +pass  ", output);
         }
 
-        Assert.Contains("all 1 levels pass", output, StringComparison.Ordinal);
+        Assert.Contains("\n1 level passes", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class CheckLevelsCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("drop.json  FAIL", output, StringComparison.Ordinal);
         Assert.Contains("drop.json:4:3: $.moment: expected a number", output, StringComparison.Ordinal);
-        Assert.Contains("1 of 1 levels fail", output, StringComparison.Ordinal);
+        Assert.Contains("\n1 level fails", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -168,6 +168,7 @@ public sealed class SharedLevelsCardTests : IDisposable
         Settle();
 
         Assert.Contains(Texts(), t => t == "the level exchange cannot be reached");
+        Assert.True(Named("Status").GetComponent<Text>()!.Translated, "the game's own words are shown in the player's language");
         Assert.Empty(Card.Shown);
 
         _exchange.Down = false;

@@ -84,6 +84,8 @@ public sealed class CheckerWordsTests : IDisposable
         "jedes Teil auf dem Bildschirm und frei von der Oberfläche am Anfang und im Moment bei 7 Fensterformen; 12 px Luft im Moment bei 320x400")]
     [InlineData("ru", "won in 21 frames", "пройдено за 21 кадр")]
     [InlineData("ru", "won in 64 frames", "пройдено за 64 кадра")]
+    [InlineData("ru", "won in 1 frame", "пройдено за 1 кадр")]
+    [InlineData("de", "won in 1 frame", "in 1 Frame gewonnen")]
     public void AVerdictHoldingTheFaultItFoundIsTranslatedThroughout(string language, string shown, string translated) =>
         Assert.Equal(translated, WordTables.Game.For(language)!.Translate(shown));
 

@@ -13,7 +13,7 @@ using store;
 
 namespace Stillframe.Desktop.Tests.References;
 
-/// <summary>The menu, play, win, market, settings, shared levels and pause screens drawn in a real window at the seven window shapes
+/// <summary>The menu, play, win, market, settings, shared levels (the list and a level's card) and pause screens drawn in a real window at the seven window shapes
 /// and the handheld's 1280 × 800, each compared with its picture in <c>references/</c> (see
 /// <see cref="ReferencePicture"/> for the tolerance). Every frame takes the same fixed step, so a run draws the same
 /// pictures. After a deliberate change of the look, renew them with
@@ -95,15 +95,17 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         settings.SwitchPanel();
         if (every)
         {
+            // The list, then the card of its level with the longest name.
             var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
-            exchange.Show();
-            while (exchange.IsWaiting)
+            foreach (var view in Exchange.ExchangeCardViews.Walk(exchange, Run, new Exchange.ExchangeCardViews.NetworkControl()))
             {
-                Thread.Sleep(1);
-                Run(1);
+                Check(view, shape, problems);
+                if (view == "exchange-level")
+                {
+                    break;
+                }
             }
 
-            Check("exchange", shape, problems);
             exchange.Close();
         }
 
@@ -144,18 +146,38 @@ public sealed class ReferencePicturesWindowTests : IDisposable
         }
     }
 
-    // The exchange's NEW list as the card shows it: three levels, one of them with a name at the longest allowed.
+    // The exchange as the card shows it: a NEW list of three levels, one of them with a name at the longest allowed,
+    // and each level's own card with its code; reports and likes are taken.
     internal sealed class ThreeLevels : HttpMessageHandler
     {
+        private static readonly string[] Names = ["Tower of Hours", "Drop", Exchange.ExchangeCardViews.LongestName];
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            string[] names = ["Tower of Hours", "Drop", "The Very Long Name Of A Level Made Here"];
-            var levels = names.Select((n, i) => $"{{\"id\":\"K7QM3XH{i + 2}\",\"name\":\"{n}\",\"goal\":\"Stack the tower\",\"author\":\"Ann\",\"created\":\"2026-12-24T00:00:00Z\",\"difficulty\":29.6,\"plays\":{40 - i},\"clears\":{12 - i},\"likes\":{5 - i}}}");
-            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK)
+            var path = request.RequestUri!.AbsolutePath.TrimStart('/').Split('/');
+            if (path is ["api", "players"])
             {
-                Content = new StringContent($"{{\"levels\":[{string.Join(",", levels)}],\"next\":null}}", System.Text.Encoding.UTF8, "application/json"),
-            });
+                return Answer("{\"id\":\"PLAYER22\",\"token\":\"secret\"}", System.Net.HttpStatusCode.Created);
+            }
+
+            if (path is ["api", "levels", var id, ..])
+            {
+                var index = Array.FindIndex(Names, n => Id(Array.IndexOf(Names, n)) == id);
+                return path.Length > 3 ? Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.NoContent))
+                    : index < 0 ? Answer("{\"title\":\"Not Found\",\"status\":404}", System.Net.HttpStatusCode.NotFound)
+                    : Answer(Level(index, withCode: true));
+            }
+
+            return Answer($"{{\"levels\":[{string.Join(",", Names.Select((_, i) => Level(i, withCode: false)))}],\"next\":null}}");
         }
+
+        private static string Id(int index) => $"K7QM3XH{index + 2}";
+
+        private static string Level(int i, bool withCode) =>
+            $"{{\"id\":\"{Id(i)}\",\"name\":\"{Names[i]}\",\"goal\":\"{(i == 2 ? "Stop the spinning blocks exactly when they line up into one tall tower" : "Stack the tower")}\",\"author\":\"Ann\",\"created\":\"2026-12-24T00:00:00Z\",\"difficulty\":29.6,\"plays\":{40 - i},\"clears\":{12 - i},\"likes\":{5 - i}{(withCode ? ",\"code\":\"CODE\"" : "")}}}";
+
+        private static Task<HttpResponseMessage> Answer(string json, System.Net.HttpStatusCode status = System.Net.HttpStatusCode.OK) =>
+            Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") });
     }
 
     // No input at all, and the same step every frame, whatever the machine's speed.

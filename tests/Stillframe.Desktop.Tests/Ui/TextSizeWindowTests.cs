@@ -7,7 +7,7 @@ using store;
 
 namespace Stillframe.Desktop.Tests.Ui;
 
-/// <summary>Every screen of the main scene drawn in a real window at the handheld's 1280 × 800, at 800 × 600, at the
+/// <summary>Every screen of the main scene (the exchange's card in each of its views) drawn in a real window at the handheld's 1280 × 800, at 800 × 600, at the
 /// phone's 540 × 960 and at the smallest window the game allows, 320 × 400, at each text size: the smallest text
 /// drawn is measured by the pixel size its font is drawn at (the height of a line's letters from the top of the
 /// tallest to the bottom of the lowest). Nothing is under 9 px, and body text (the regular face: sentences, hints,
@@ -69,7 +69,8 @@ public sealed class TextSizeWindowTests : IDisposable
         var market = SceneObject.FindFirst<MarketViewPanel>()!;
         var settings = SceneObject.FindFirst<SettingsView>()!;
         var cards = SceneObject.FindFirst<PauseMenu>()!;
-        _window.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _window.Engine.DataFolder) { Network = () => new References.ReferencePicturesWindowTests.ThreeLevels() });
+        var network = new Exchange.ExchangeCardViews.NetworkControl();
+        _window.Engine.Context.Set(new ExchangePlace(new Uri("http://exchange.test/"), _window.Engine.DataFolder) { Network = network.Around(() => new References.ReferencePicturesWindowTests.ThreeLevels()) });
         var exchange = canvas.SceneObject.GetComponentsInChildren<SharedLevelsCard>(includeInactive: true)[0];
 
         var found = new List<string>();
@@ -116,15 +117,11 @@ public sealed class TextSizeWindowTests : IDisposable
             settings.SwitchPanel();
             Measure("settings");
             settings.SwitchPanel();
-            exchange.Show();
-            for (var i = 0; i < 2000 && exchange.IsWaiting; i++)
+            foreach (var view in Exchange.ExchangeCardViews.Walk(exchange, n => host.Run(n), network))
             {
-                Thread.Sleep(1);
-                host.Run(1);
+                Measure(view);
             }
 
-            Measure("exchange");
-            exchange.Close();
             canvas.StartGame();
             Measure("play");
             cards.OpenPause();

@@ -31,7 +31,7 @@ internal static class Readability
     {
         var objects = Objects(level, pose, pieces);
         pose.Show(pose.Moment);
-        var mask = new ScreenMask();
+        using var mask = new ScreenMask();
         foreach (var renderer in stage)
         {
             mask.Paint(renderer, view, pieces.Count);
@@ -112,7 +112,7 @@ internal static class Readability
             return new CheckResult("size", true, "nothing takes part in the moment");
         }
 
-        var alone = new ScreenMask();
+        using var alone = new ScreenMask();
         var smallest = objects.Select(o =>
         {
             alone.Clear();

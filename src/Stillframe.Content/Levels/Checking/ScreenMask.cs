@@ -6,7 +6,7 @@ namespace Stillframe.Content.Levels.Checking;
 
 /// <summary>What covers each cell of the portrait screen: renderers' meshes as they stand now, each triangle filled
 /// on a grid of small square cells and marked with a number, the one painted last showing.</summary>
-internal sealed class ScreenMask
+internal sealed class ScreenMask : IDisposable
 {
     /// <summary>The side of one cell in pixels.</summary>
     public const int Cell = 3;
@@ -18,9 +18,21 @@ internal sealed class ScreenMask
     // crosses the triangle's edges.
     private const int TallColumn = 12;
 
-    private readonly int[,] _marks = new int[LevelInspector.ViewWidth / Cell, LevelInspector.ViewHeight / Cell];
+    // Grids given back by masks done with, for the next masks on the thread: each is too large to make afresh for
+    // every check without the collector sweeping the whole heap again and again.
+    [ThreadStatic]
+    private static Stack<int[,]>? t_spare;
 
-    public ScreenMask() => Clear();
+    private readonly int[,] _marks;
+
+    public ScreenMask()
+    {
+        _marks = t_spare is { Count: > 0 } spare ? spare.Pop() : new int[LevelInspector.ViewWidth / Cell, LevelInspector.ViewHeight / Cell];
+        Clear();
+    }
+
+    /// <summary>Gives the grid back for the next mask made on this thread; the mask is not to be used again.</summary>
+    public void Dispose() => (t_spare ??= new Stack<int[,]>()).Push(_marks);
 
     /// <summary>Uncovers every cell.</summary>
     public void Clear() => Cells.Fill(Empty);

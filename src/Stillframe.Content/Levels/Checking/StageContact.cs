@@ -24,7 +24,7 @@ internal static class StageContact
         // The points are spread by each piece's size at the end of the loop's sweep, whatever the rules before
         // this one showed last, so the verdict does not hang on the order the rules run in.
         pose.Show(SweepEnd(pose.Moment));
-        var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: Surface(p.Renderer), Box: Box(p.Renderer))).ToList();
+        var checkedPieces = pieces.Where(p => !p.Allowed).Select(p => (p.Name, p.Renderer, Surface: new Surface(p.Renderer), Box: Box(p.Renderer))).ToList();
         var deepest = (Depth: 0f, Name: string.Empty, Time: 0f);
 
         // A piece that has not moved since it was last looked at sinks no deeper than it did then.
@@ -45,7 +45,7 @@ internal static class StageContact
                 seen[k] = renderer.Transform.Version;
                 var world = renderer.WorldMatrix;
                 // A piece whose bounds stand wholly above the stage's top has no point inside it.
-                var depth = Lowest(box, world) >= 0f ? 0f : DeepestIn(surface, world);
+                var depth = Lowest(box, world) >= 0f ? 0f : DeepestIn(surface.Points, world);
                 if (depth > deepest.Depth)
                 {
                     deepest = (depth, name, t);
@@ -113,29 +113,49 @@ internal static class StageContact
         return lowest;
     }
 
-    // Points spread over every triangle of the piece's mesh, in the mesh's own space, spaced by its size as it stands now.
-    private static Vector3[] Surface(MeshRenderer renderer)
+    // Points spread over every triangle of the piece's mesh, in the mesh's own space, spaced by its size as it stood
+    // when the surface was made; they are laid out only for a piece that ever dips below the stage's top.
+    private sealed class Surface
     {
-        var mesh = renderer.Mesh!;
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var world = renderer.WorldMatrix;
-        var points = new List<Vector3>(vertices);
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        private readonly Vector3[] _vertices;
+        private readonly int[] _triangles;
+        private readonly int[] _steps;
+        private Vector3[]? _points;
+
+        public Surface(MeshRenderer renderer)
         {
-            var (a, b, c) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
-            var longest = MathF.Max(Seen(a, b, world), MathF.Max(Seen(b, c, world), Seen(c, a, world)));
-            var steps = Math.Clamp((int)MathF.Ceiling(longest / Spacing), 1, MostSteps);
-            for (var u = 0; u <= steps; u++)
+            var mesh = renderer.Mesh!;
+            (_vertices, _triangles) = (mesh.Vertices, mesh.Triangles);
+            var world = renderer.WorldMatrix;
+            _steps = new int[_triangles.Length / 3];
+            for (var i = 0; i + 2 < _triangles.Length; i += 3)
             {
-                for (var v = 0; u + v <= steps; v++)
-                {
-                    points.Add(a + ((b - a) * u / steps) + ((c - a) * v / steps));
-                }
+                var (a, b, c) = (_vertices[_triangles[i]], _vertices[_triangles[i + 1]], _vertices[_triangles[i + 2]]);
+                var longest = MathF.Max(Seen(a, b, world), MathF.Max(Seen(b, c, world), Seen(c, a, world)));
+                _steps[i / 3] = Math.Clamp((int)MathF.Ceiling(longest / Spacing), 1, MostSteps);
             }
         }
 
-        return [.. points];
+        public Vector3[] Points => _points ??= Lay();
+
+        private Vector3[] Lay()
+        {
+            var points = new List<Vector3>(_vertices);
+            for (var i = 0; i + 2 < _triangles.Length; i += 3)
+            {
+                var (a, b, c) = (_vertices[_triangles[i]], _vertices[_triangles[i + 1]], _vertices[_triangles[i + 2]]);
+                var steps = _steps[i / 3];
+                for (var u = 0; u <= steps; u++)
+                {
+                    for (var v = 0; u + v <= steps; v++)
+                    {
+                        points.Add(a + ((b - a) * u / steps) + ((c - a) * v / steps));
+                    }
+                }
+            }
+
+            return [.. points];
+        }
     }
 
     private static float Seen(Vector3 a, Vector3 b, Matrix4x4 world) => Vector3.Distance(Vector3.Transform(a, world), Vector3.Transform(b, world));

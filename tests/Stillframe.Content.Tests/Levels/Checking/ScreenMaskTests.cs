@@ -25,7 +25,7 @@ public sealed class ScreenMaskTests : IDisposable
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.04f, 0.3f, 0f);
         var view = new PortraitView(camera.Transform);
         var random = new Random(seed);
-        var mask = new ScreenMask();
+        using var mask = new ScreenMask();
         var plain = new int[mask.Columns, mask.Rows];
         for (var x = 0; x < mask.Columns; x++)
         {
