@@ -23,6 +23,7 @@ public sealed class Translator : ITextTranslator
     // What joins the clauses of a line ("by Ann · 2 clears · 5 plays"): no piece of a pattern reaches across it, so
     // each clause is matched, and counted, on its own.
     private const string ClauseJoint = " \u00B7 ";
+    private const string ListJoint = ", ";
 
     private readonly WordTable _table;
     private readonly List<(Regex Pattern, string Key, WordEntry Entry)> _patterns = [];
@@ -120,8 +121,7 @@ public sealed class Translator : ITextTranslator
             {
                 var piece = match.Groups[i + 1].Value;
                 pieces[i] = _table.Entries.TryGetValue(piece, out var named) ? named.For(PluralRules.Other)
-                    : depth > 1 ? Whole(piece, depth - 1) ?? piece
-                    : piece;
+                    : (depth > 1 ? Whole(piece, depth - 1) : null) ?? ListOf(piece) ?? piece;
             }
 
             var form = patterned.Text is null && Count(match.Groups[1].Value) is { } count ? PluralRules.Form(_table.Language, count) : PluralRules.Other;
@@ -152,6 +152,29 @@ public sealed class Translator : ITextTranslator
         }
 
         return known == clauses.Length || (!strict && known > 0) ? string.Join(ClauseJoint, clauses) : null;
+    }
+
+    // A list of words the table holds ("spin, wave"), each translated and joined as the language lists them; null
+    // unless every word is one the table holds whole.
+    private string? ListOf(string piece)
+    {
+        if (!piece.Contains(ListJoint, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var words = piece.Split(ListJoint);
+        for (var i = 0; i < words.Length; i++)
+        {
+            if (!_table.Entries.TryGetValue(words[i], out var word))
+            {
+                return null;
+            }
+
+            words[i] = word.For(PluralRules.Other);
+        }
+
+        return string.Join(_table.Language is "zh-Hans" or "ja" ? "\u3001" : ListJoint, words);
     }
 
     // A count as the game writes it, with its thousands separators.

@@ -65,6 +65,17 @@ public sealed class TranslatorTests
     public void TheGamesCountedTextsTakeTheirLanguagesForm(string language, string text, string shown) =>
         Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
 
+    // The editor's note on a field names every motion that moves it: each word is translated, and a list holding a
+    // word the table lacks (a piece's own name) shows as written.
+    [Theory]
+    [InlineData("ru", "rotation moves by spin, wave: the fields show and set where it rests", "поворот: движение «вращение, волна»; поля показывают и задают положение покоя")]
+    [InlineData("ru", "position moves by wave: the fields show and set where it rests", "позиция: движение «волна»; поля показывают и задают положение покоя")]
+    [InlineData("de", "position moves by orbit, arc, near: the fields show and set where it rests", "Position bewegt sich per Umlauf, Bogen, Einpendeln: die Felder zeigen und setzen die Ruhelage")]
+    [InlineData("ja", "rotation moves by spin, wave: the fields show and set where it rests", "回転はスピン、波で動きます。欄には静止位置が表示され、設定できます")]
+    [InlineData("de", "position moves by orbit, Quill: the fields show and set where it rests", "Position bewegt sich per orbit, Quill: die Felder zeigen und setzen die Ruhelage")]
+    public void AListOfMotionsInAPlaceIsTranslatedWordByWord(string language, string text, string shown) =>
+        Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
+
     // A clause the table lacks shows as written beside those it holds; the line then is not known as a whole.
     [Theory]
     [InlineData("RESTART · SCRUB BACK", "NEUSTART · ZURÜCKSPULEN", true)]
