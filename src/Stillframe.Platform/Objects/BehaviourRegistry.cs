@@ -21,6 +21,7 @@ public sealed class BehaviourRegistry
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly HookGuard _guard;
     private long _sequence;
+    private long _moves;
     private int _passes;
     private int _count;
     private bool _dirty;
@@ -36,6 +37,12 @@ public sealed class BehaviourRegistry
         _byStep[(int)step].Count(static b => b.IsRegistered && !b.IsAsleep) + _arrived.Count(b => b.IsRegistered && !b.IsAsleep && Has(b, step));
 
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>Moves whenever a component (an object's transform included) is attached or an object changes parent.</summary>
+    internal long HierarchyVersion => _sequence + _moves;
+
+    /// <summary>Notes an object's change of parent.</summary>
+    internal void NoteMove() => _moves++;
 
     internal void Register(Behaviour behaviour)
     {

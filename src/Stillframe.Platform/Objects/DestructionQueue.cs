@@ -40,12 +40,13 @@ public sealed class DestructionQueue
             return;
         }
 
-        // Destruction steps may add components or children to the dying objects; those go too.
+        // Destruction steps may add components or children to the dying objects; those go too. Only a step that
+        // attached or moved something calls for another look.
         var all = new List<SceneObject>();
-        bool ran;
+        bool again;
         do
         {
-            ran = false;
+            var attached = _registry.HierarchyVersion;
             all.Clear();
             CollectSubtree(sceneObject, all);
             foreach (var item in all)
@@ -54,13 +55,14 @@ public sealed class DestructionQueue
                 {
                     if (item.Components[i] is Behaviour { State: not LifecycleState.Destroyed } behaviour)
                     {
-                        ran = true;
                         behaviour.RunDestroy();
                     }
                 }
             }
+
+            again = _registry.HierarchyVersion != attached;
         }
-        while (ran);
+        while (again);
 
         sceneObject.Transform.DetachFromParent();
         sceneObject.Scene.RemoveRoot(sceneObject);

@@ -228,6 +228,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        SceneObject.Context.Find<BehaviourRegistry>()?.NoteMove();
         if (parent is not null)
         {
             parent._children.Add(this);

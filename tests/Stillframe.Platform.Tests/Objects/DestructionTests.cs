@@ -222,6 +222,21 @@ public sealed class DestructionTests : EngineTest
     }
 
     [Fact]
+    public void AnObjectADestructionStepMovesUnderTheDyingObjectGoesWithIt()
+    {
+        var stray = new SceneObject("stray");
+        stray.AddComponent<Probe>(p => Watch(p, "stray"));
+        var holder = new SceneObject("holder");
+        holder.AddComponent<Probe>(p => p.On["OnDestroy"] = self => stray.Transform.SetParent(self.Transform));
+
+        SceneObject.Destroy(holder);
+        Frames(1);
+
+        Assert.True(stray.IsDestroyed);
+        Assert.Equal(1, Journal.Count("stray.OnDestroy"));
+    }
+
+    [Fact]
     public void ADestroyedObjectRefusesNewComponentsAndIgnoresFurtherDestruction()
     {
         var holder = new SceneObject("holder");

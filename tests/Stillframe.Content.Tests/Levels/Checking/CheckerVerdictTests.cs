@@ -27,7 +27,7 @@ public sealed class CheckerVerdictTests : IDisposable
     [Fact]
     public void EveryVerdictAndFigureStaysAsTheCheckerGaveIt()
     {
-        const string Pinned = "ef17713770319972effda2748fad757a9cd881fd1b6d9b67d898b3695acabd18";
+        const string Pinned = "1b3d5b6bfb9970117034bf869c64e8a97f2a981503383d055f2b6bfa6298a858";
         var authored = LevelLibrary.Read(LevelLibrary.DefaultFolder).Levels;
         var generated = Enumerable.Range(0, EndlessLevels).Select(i => EndlessSequence.Level(i, EndlessSequence.FirstSeed).Level);
         var report = new StringBuilder();

@@ -16,10 +16,10 @@ public sealed class LevelGeneratorTests : IDisposable
     [InlineData(1UL, 1f, "04798195e1efbbea064cd29a680d37b9b28e9ac02611ec34c155d0da0842f431")]
     [InlineData(2UL, 5f, "e378a4cca05195f61d9c73b9c78f9c09d6110ccae5a6132ba4039e3491261d86")]
     [InlineData(3UL, 12f, "16ff77290b1ce427f617cc599d9f84bc1ea7aad279f24394f05295599365348d")]
-    [InlineData(42UL, 20f, "2fcf507e26e15ca8c7a4df0e02b6f6ee185e8a39406a6816a8df1653fbc9cb03")]
-    [InlineData(1234567UL, 30f, "a0d254ed7df82bd4e6464cc4f19f38f568ae83ab50a92b99c6dcccfa654f902e")]
+    [InlineData(42UL, 20f, "2aded0a35b3359c164db6f38a1ebba63df865a95db58ebbc7a25a696bdef9816")]
+    [InlineData(1234567UL, 30f, "27aaeeeb016c8462544d1bf70e35387a7147dc57fcf1bb62965e8f81189c01e0")]
     [InlineData(18446744073709551615UL, 45f, "777fda540271e9c0219783a40ceb7397d6e054fba3616084bdd9952784d0a50a")]
-    [InlineData(977UL, 60f, "3c53752c3948e9fad32109f7009c2e24fdeb0b9ebb332d64b2b12475b9c5da9a")]
+    [InlineData(977UL, 60f, "a8d64d73aeea5bbfa0b8d22e9201b7e7ea5eafe91165bf2ae5327e65f5916e53")]
     public void ASeedAndADifficultyAlwaysGiveTheSameText(ulong seed, float difficulty, string sha256)
     {
         var level = LevelGenerator.Generate(seed, difficulty);

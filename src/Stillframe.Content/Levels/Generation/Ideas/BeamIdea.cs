@@ -29,9 +29,9 @@ internal sealed class BeamIdea : LevelIdea
             var length = random.Hundredths(110, 150);
             sketch.Add(Numbered("Socket", i, movers), PieceShape.Cylinder, sketch.Palette.Fixed[2], new Vector3(0.6f, 0.12f, 0.6f), new Vector3(x, 0.12f, 0f));
             var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, sketch.Palette.Detail, Vector3.One, new Vector3(x, 0.3f, 0f));
-            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 20, 40, missMin: 8, missMax: 15));
+            sketch.Move(hinge, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 15, 50, missMin: 8, missMax: 15));
             sketch.Add(Numbered("Beam", i, movers), PieceShape.Cube, beamColor, new Vector3(0.28f, length, 0.2f), new Vector3(0f, length / 2f, 0f), parent: hinge.Name);
-            var lamp = sketch.Add(Numbered("Lamp", i, movers), PieceShape.Sphere, sketch.Palette.Fixed[0], new Vector3(random.Hundredths(40, 50)),
+            var lamp = sketch.Add(Numbered("Lamp", i, movers), PieceShape.Sphere, sketch.Palette.Fixed[0], new Vector3(random.Hundredths(38, 54)),
                 new Vector3(x, 0.3f + length + random.Hundredths(26, 40), 0f));
             sketch.Glow(lamp);
             top = MathF.Max(top, 0.3f + length + 0.5f);

@@ -19,7 +19,7 @@ internal sealed class BellIdea : LevelIdea
     {
         sketch.Name = "Bells";
         sketch.Goal = movers == 1 ? "Swing the pendulum to the bell" : "Swing both pendulums to their bells";
-        var height = random.Hundredths(200, 215);
+        var height = random.Hundredths(185, 215);
         var length = random.Hundredths(95, 125);
         var frame = sketch.Palette.Still(random);
         var width = movers == 1 ? 3.2f : 3.8f;
@@ -34,8 +34,8 @@ internal sealed class BellIdea : LevelIdea
         {
             // One pendulum strikes to the right; a second, mirrored, to the left.
             var side = movers == 1 ? random.Sign() : (i == 0 ? 1 : -1);
-            var x = movers == 1 ? -side * 0.45f : side * 0.4f;
-            var angle = random.Between(35, 48);
+            var x = movers == 1 ? -side * random.Hundredths(35, 55) : side * random.Hundredths(30, 45);
+            var angle = random.Between(32, 50);
             var pivotAt = new Vector3(x, height - 0.05f, 0f);
             var swing = sketch.Add(Numbered("Pendulum", i, movers), PieceShape.Pivot, color, Vector3.One, pivotAt, new Vector3(0f, 0f, side * angle));
             // It only swings back from the bell, never on through it.

@@ -20,21 +20,23 @@ internal sealed class CannonIdea : LevelIdea
         sketch.Name = "Cannon";
         sketch.Goal = "Hit the middle of the target";
         var side = random.Sign();
-        var cannonX = -side * random.Hundredths(110, 160);
-        var targetX = side * random.Hundredths(90, 150);
-        var targetY = random.Hundredths(130, 190);
+        var cannonX = -side * random.Hundredths(85, 160);
+        var targetX = side * random.Hundredths(75, 150);
+        var targetY = random.Hundredths(120, 200);
         var frame = sketch.Palette.Still(random);
-        sketch.Add("Carriage", PieceShape.Cube, frame, new Vector3(0.8f, 0.3f, 0.5f), new Vector3(cannonX, 0.31f, 0f));
-        sketch.Add("Wheel", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.62f, 0.06f, 0.62f), new Vector3(cannonX, 0.31f, -0.32f), new Vector3(90f, 0f, 0f));
+        var wheel = random.Hundredths(54, 70);
+        sketch.Add("Carriage", PieceShape.Cube, frame, new Vector3(random.Hundredths(70, 95), 0.3f, 0.5f), new Vector3(cannonX, 0.31f, 0f));
+        sketch.Add("Wheel", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(wheel, 0.06f, wheel), new Vector3(cannonX, 0.31f, -0.32f), new Vector3(90f, 0f, 0f));
         var pivotAt = new Vector3(cannonX, 0.7f, 0f);
         var aim = MathF.Atan2(targetY - pivotAt.Y, MathF.Abs(targetX - cannonX)) * 180f / MathF.PI;
         var barrel = sketch.Add("Barrel", PieceShape.Pivot, frame, Vector3.One, pivotAt, new Vector3(0f, 0f, Units.Round(side * aim)));
         var color = sketch.Palette.Mover(random);
-        sketch.Add("Tube", PieceShape.Cylinder, color, new Vector3(0.4f, Barrel / 2f, 0.4f), new Vector3(side * 0.35f, 0f, 0f), new Vector3(0f, 0f, 90f), barrel.Name);
+        var bore = random.Hundredths(36, 46);
+        sketch.Add("Tube", PieceShape.Cylinder, color, new Vector3(bore, Barrel / 2f, bore), new Vector3(side * 0.35f, 0f, 0f), new Vector3(0f, 0f, 90f), barrel.Name);
         // The barrel only dips below its aim, never swinging up through it on the way back.
-        sketch.Move(barrel, TurnFrom(random, barrel.Rotation, new Vector3(0f, 0f, 1f), -side, 30, 55, 12, 20));
+        sketch.Move(barrel, TurnFrom(random, barrel.Rotation, new Vector3(0f, 0f, 1f), -side, 20, 65, 12, 20));
         sketch.Add("Target Post", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.26f, (targetY - 0.5f) / 2f, 0.26f), new Vector3(targetX, (targetY - 0.5f) / 2f, 0.2f));
-        var ring = sketch.Add("Target", PieceShape.Torus, sketch.Palette.Still(random), new Vector3(random.Hundredths(70, 95)), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
+        var ring = sketch.Add("Target", PieceShape.Torus, sketch.Palette.Still(random), new Vector3(random.Hundredths(65, 100)), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
         sketch.Glow(ring);
         sketch.Add("Bullseye", PieceShape.Cylinder, sketch.Palette.Detail, new Vector3(0.3f, 0.05f, 0.3f), new Vector3(targetX, targetY, 0f), new Vector3(90f, 0f, 0f));
         if (movers > 1)

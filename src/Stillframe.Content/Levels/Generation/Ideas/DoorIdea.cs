@@ -16,8 +16,8 @@ internal sealed class DoorIdea : LevelIdea
     {
         sketch.Name = "Gate";
         sketch.Goal = movers == 1 ? "Close the gate" : "Close both gates";
-        var gap = Units.Round(random.Hundredths(240, 300) / (movers + 0.5f));
-        var height = random.Hundredths(65, 115);
+        var gap = Units.Round(random.Hundredths(215, 300) / (movers + 0.5f));
+        var height = random.Hundredths(55, 125);
         var post = random.Hundredths(28, 38);
         var frame = sketch.Palette.Still(random);
         var color = sketch.Palette.Mover(random);
@@ -37,7 +37,7 @@ internal sealed class DoorIdea : LevelIdea
             var hinge = sketch.Add(Numbered("Hinge", i, movers), PieceShape.Pivot, sketch.Palette.Detail, Vector3.One, new Vector3(hingeX, height + 0.05f, -0.25f));
             // The arm only ever swings up from where it rests, never down through the ground.
             var up = new Vector3(0f, 0f, 1f);
-            var turn = Turn(random, Vector3.Zero, up, 25, 60, missMin: 10, missMax: 16);
+            var turn = Turn(random, Vector3.Zero, up, 20, 70, missMin: 10, missMax: 16);
             sketch.Move(hinge, turn with { Start = Up(turn.Start), Away = Up(turn.Away), MissOffset = Up(turn.MissOffset) });
             sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(gap + post, random.Hundredths(24, 34), 0.16f), new Vector3((gap + post) / 2f, 0f, 0f), parent: hinge.Name);
         }

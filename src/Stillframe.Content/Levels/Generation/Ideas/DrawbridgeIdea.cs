@@ -18,15 +18,16 @@ internal sealed class DrawbridgeIdea : LevelIdea
     {
         sketch.Name = "Drawbridge";
         sketch.Goal = "Close the bridge";
-        var gap = random.Hundredths(240, 300);
-        var tower = random.Hundredths(70, 110);
+        var gap = random.Hundredths(180, 300);
+        var tower = random.Hundredths(50, 125);
         var stone = sketch.Palette.Still(random);
+        var light = random.Hundredths(30, 42);
         sketch.Add("River", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(gap - 0.1f, 0.06f, 1f), new Vector3(0f, 0.03f, 0f));
         for (var side = -1; side <= 1; side += 2)
         {
             var x = side * ((gap / 2f) + 0.25f);
             sketch.Add(side < 0 ? "Left Tower" : "Right Tower", PieceShape.Cube, stone, new Vector3(0.5f, tower, 0.8f), new Vector3(x, tower / 2f, 0f));
-            var lamp = sketch.Add(side < 0 ? "Left Lamp" : "Right Lamp", PieceShape.Sphere, sketch.Palette.Detail, new Vector3(0.32f), new Vector3(x, tower + 0.16f, 0f));
+            var lamp = sketch.Add(side < 0 ? "Left Lamp" : "Right Lamp", PieceShape.Sphere, sketch.Palette.Detail, new Vector3(light), new Vector3(x, tower + (light / 2f), 0f));
             sketch.Glow(lamp);
         }
 

@@ -20,8 +20,8 @@ internal sealed class KeyIdea : LevelIdea
     {
         sketch.Name = "Padlock";
         sketch.Goal = movers == 1 ? "Turn the key in the lock" : "Turn the key and shut the lock";
-        var x = random.Hundredths(80, 100);
-        var post = random.Hundredths(45, 60);
+        var x = random.Hundredths(60, 110);
+        var post = random.Hundredths(35, 70);
         var lockColor = sketch.Palette.Still(random);
         sketch.Add("Post", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(0.4f, post, 0.4f), new Vector3(x, post / 2f, 0f));
         var y = post + 0.5f;
@@ -31,7 +31,7 @@ internal sealed class KeyIdea : LevelIdea
         var shackle = sketch.Add("Shackle", PieceShape.Torus, sketch.Palette.Detail, new Vector3(0.7f, 0.7f, 0.7f), new Vector3(x, y + 0.55f, 0f), new Vector3(90f, 0f, 0f), allowance: 0.6f);
         if (movers > 1)
         {
-            var open = random.Hundredths(35, 50);
+            var open = random.Hundredths(30, 60);
             sketch.Move(shackle, Slide(shackle.Position, shackle.Position + new Vector3(0f, open, 0f), shackle.Position + new Vector3(0f, open * 0.8f, 0f),
                 new Vector3(0f, random.Hundredths(12, 18), 0f)));
         }
@@ -39,10 +39,10 @@ internal sealed class KeyIdea : LevelIdea
         var color = sketch.Palette.Mover(random);
         var winning = new Vector3(x - (Body / 2f) + KeyDepth, y, 0f);
         var key = sketch.Add("Key", PieceShape.Pivot, color, Vector3.One, winning);
-        var start = winning + new Vector3(-random.Hundredths(110, 125), random.Hundredths(-20, 30), random.Hundredths(-60, -20));
+        var start = winning + new Vector3(-random.Hundredths(100, 135), random.Hundredths(-25, 40), random.Hundredths(-60, -20));
         var away = winning + new Vector3(-random.Hundredths(90, 120), random.Hundredths(20, 50), random.Hundredths(-50, -10));
         sketch.Move(key, Slide(winning, start, away, new Vector3(-random.Hundredths(22, 32), random.Hundredths(8, 16), 0f)));
-        sketch.Move(key, TurnFrom(random, Vector3.Zero, new Vector3(1f, 0f, 0f), random.Sign(), 60, 110, 20, 32));
+        sketch.Move(key, TurnFrom(random, Vector3.Zero, new Vector3(1f, 0f, 0f), random.Sign(), 50, 120, 20, 32));
         sketch.Add("Shaft", PieceShape.Cube, color, new Vector3(0.85f, 0.26f, 0.14f), new Vector3(-0.2f, 0f, 0f), parent: key.Name, allowance: 0.4f);
         sketch.Add("Bow", PieceShape.Torus, color, new Vector3(0.45f), new Vector3(-0.92f, 0f, 0f), new Vector3(90f, 0f, 0f), key.Name);
         sketch.BurstAt = new Vector3(x, y + 0.8f, 0f);

@@ -16,14 +16,15 @@ internal sealed class LampIdea : LevelIdea
     {
         sketch.Name = "Lamp";
         sketch.Goal = "Shine the lamp on the book";
-        var x = random.Hundredths(-150, -90);
-        var lower = random.Hundredths(95, 130);
-        var upper = random.Hundredths(85, 115);
-        var shoulderTurn = random.Between(10, 32);
-        var elbowTurn = random.Between(58, 80);
+        var x = random.Hundredths(-160, -75);
+        var lower = random.Hundredths(90, 135);
+        var upper = random.Hundredths(80, 120);
+        var shoulderTurn = random.Between(8, 34);
+        var elbowTurn = random.Between(55, 82);
         var frame = sketch.Palette.Still(random);
+        var foot = random.Hundredths(80, 105);
         var color = sketch.Palette.Mover(random);
-        sketch.Add("Base", PieceShape.Cylinder, frame, new Vector3(0.9f, 0.08f, 0.9f), new Vector3(x, 0.08f, 0f));
+        sketch.Add("Base", PieceShape.Cylinder, frame, new Vector3(foot, 0.08f, foot), new Vector3(x, 0.08f, 0f));
         var shoulder = sketch.Add("Shoulder", PieceShape.Pivot, frame, Vector3.One, new Vector3(x, 0.2f, 0f), new Vector3(0f, 0f, -shoulderTurn));
         sketch.Add("Lower Arm", PieceShape.Cube, color, new Vector3(0.26f, lower, 0.2f), new Vector3(0f, lower / 2f, 0f), parent: shoulder.Name, allowance: 0.2f);
         var elbow = sketch.Add("Elbow", PieceShape.Pivot, frame, Vector3.One, new Vector3(0f, lower, 0f), new Vector3(0f, 0f, -elbowTurn), shoulder.Name);
@@ -37,13 +38,13 @@ internal sealed class LampIdea : LevelIdea
         sketch.Glow(bulb);
         if (movers > 1)
         {
-            sketch.Move(shoulder, TurnFrom(random, shoulder.Rotation, new Vector3(0f, 0f, 1f), 1, 12, 24, 5, 9));
+            sketch.Move(shoulder, TurnFrom(random, shoulder.Rotation, new Vector3(0f, 0f, 1f), 1, 10, 30, 5, 9));
         }
 
-        sketch.Move(elbow, TurnFrom(random, elbow.Rotation, new Vector3(0f, 0f, 1f), 1, 15, 35, 8, 14));
+        sketch.Move(elbow, TurnFrom(random, elbow.Rotation, new Vector3(0f, 0f, 1f), 1, 12, 42, 8, 14));
         var elbowAt = new Vector2(x, 0.2f) + Rotate(new Vector2(0f, lower), -shoulderTurn);
         var light = elbowAt + Rotate(new Vector2(0f, upper), -total) + new Vector2(0f, -0.6f);
-        var book = sketch.Add("Book", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(0.9f, 0.26f, 0.6f), new Vector3(light.X, 0.13f, 0f));
+        var book = sketch.Add("Book", PieceShape.Cube, sketch.Palette.Still(random), new Vector3(random.Hundredths(75, 100), 0.26f, 0.6f), new Vector3(light.X, 0.13f, 0f));
         sketch.Glow(book);
         sketch.BurstAt = new Vector3(light.X, light.Y, 0f);
     }

@@ -17,8 +17,8 @@ internal sealed class ScalesIdea : LevelIdea
     {
         sketch.Name = "Scales";
         sketch.Goal = "Balance the scales";
-        var height = random.Hundredths(130, 150);
-        var arm = random.Hundredths(125, 140);
+        var height = random.Hundredths(120, 160);
+        var arm = random.Hundredths(110, 140);
         var frame = sketch.Palette.Still(random);
         var foot = sketch.Add("Foot", PieceShape.Cube, frame, new Vector3(1.1f, 0.16f, 0.6f), new Vector3(0f, 0.08f, 0f));
         sketch.Glow(foot);
@@ -27,7 +27,7 @@ internal sealed class ScalesIdea : LevelIdea
         sketch.Move(beam, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 9, 15, approachShare: 50, missMin: 3, missMax: 6));
         var panColor = sketch.Palette.Still(random);
         sketch.Add("Bar", PieceShape.Cube, panColor, new Vector3((2f * arm) + 0.5f, 0.16f, 0.3f), Vector3.Zero, parent: beam.Name);
-        var weight = random.Hundredths(40, 50);
+        var weight = random.Hundredths(36, 54);
         var color = sketch.Palette.Mover(random);
         var shape = random.Pick(new[] { PieceShape.Cube, PieceShape.Sphere, PieceShape.Cylinder });
         var size = shape == PieceShape.Cylinder ? new Vector3(weight, weight / 2f, weight) : new Vector3(weight);

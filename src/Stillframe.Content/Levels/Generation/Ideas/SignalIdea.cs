@@ -19,7 +19,7 @@ internal sealed class SignalIdea : LevelIdea
     {
         sketch.Name = "Signals";
         sketch.Goal = movers == 1 ? "Lower the signal arm level" : "Bring every signal arm level";
-        var spacing = random.Hundredths(120, 130);
+        var spacing = random.Hundredths(108, 135);
         var left = Units.Round(-((movers - 1) * spacing / 2f) - (Arm / 2f));
         var mast = sketch.Palette.Still(random);
         var color = sketch.Palette.Mover(random);
@@ -32,7 +32,7 @@ internal sealed class SignalIdea : LevelIdea
             var lamp = sketch.Add(Numbered("Lamp", i, movers), PieceShape.Sphere, sketch.Palette.Detail, new Vector3(0.34f), new Vector3(x, height + 0.17f, 0f));
             sketch.Glow(lamp);
             var pivot = sketch.Add(Numbered("Pivot", i, movers), PieceShape.Pivot, color, Vector3.One, new Vector3(x + 0.13f, height - 0.25f, -0.2f));
-            sketch.Move(pivot, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 25, 60, missMin: 8, missMax: 14));
+            sketch.Move(pivot, Turn(random, Vector3.Zero, new Vector3(0f, 0f, 1f), 15, 70, missMin: 8, missMax: 14));
             sketch.Add(Numbered("Arm", i, movers), PieceShape.Cube, color, new Vector3(Arm, 0.28f, 0.1f), new Vector3(Arm / 2f, 0f, 0f), parent: pivot.Name);
             top = MathF.Max(top, height + 0.4f);
         }
