@@ -61,7 +61,7 @@ public sealed class TranslatorTests
     [InlineData("ru", "the pieces and their copies make 2052 objects, more than 2048", "детали и их копии дают 2052 предмета, больше 2048")]
     [InlineData("ru", "the pieces and their copies make 2060 objects, more than 2048", "детали и их копии дают 2060 предметов, больше 2048")]
     [InlineData("de", "Crystal clear", "Crystal clear")]
-    [InlineData("de", "DAILY 2027-01-04 · SOLVED", "TAGESRÄTSEL 2027-01-04 · GELÖST")]
+    [InlineData("de", "DAILY 2027-01-04 · SOLVED", "RÄTSEL 2027-01-04 GELÖST")]
     public void TheGamesCountedTextsTakeTheirLanguagesForm(string language, string text, string shown) =>
         Assert.Equal(shown, WordTables.Game.For(language)!.Translate(text));
 

@@ -22,6 +22,14 @@ public sealed class ModeRowWindowTests : IDisposable
 
     [SkippableTheory]
     [InlineData(320, 400, "en")]
+    [InlineData(320, 400, "ru")]
+    [InlineData(320, 400, "de")]
+    [InlineData(320, 400, "fr")]
+    [InlineData(320, 400, "es")]
+    [InlineData(320, 400, "pt-BR")]
+    [InlineData(320, 400, "ja")]
+    [InlineData(320, 400, "ko")]
+    [InlineData(320, 400, "zh-Hans")]
     [InlineData(540, 960, "de")]
     [InlineData(540, 960, "ru")]
     public void TheSolvedDailysCaptionKeepsInsideItsPill(int width, int height, string language)
