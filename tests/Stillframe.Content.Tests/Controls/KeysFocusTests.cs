@@ -86,6 +86,49 @@ public sealed class KeysFocusTests : IDisposable
     }
 
     [Theory]
+    [InlineData("About", "Escape")]
+    [InlineData("About", "pad B")]
+    [InlineData("Reset Progress", "Escape")]
+    [InlineData("Reset Progress", "pad B")]
+    public void BackingOutOfACardOfTheSettingsLeavesTheSettingsOpenWithTheRingOnItsOpener(string opener, string how)
+    {
+        TabTo("Settings Head");
+        _input.Press(Key.Enter);
+        TabTo("MORE Tab");
+        _input.Press(Key.Enter);
+        var button = TabTo(opener);
+        _input.Press(Key.Enter);
+        var cards = SceneObject.FindFirst<Stillframe.Content.Settings.SettingsCards>()!;
+        Assert.True(cards.IsCardOpen);
+
+        BackOut(how);
+
+        Assert.False(cards.IsCardOpen);
+        Assert.True(cards.SceneObject.ActiveInHierarchy, "backing out of the card closed the settings too");
+        Assert.Same(button, Navigator.Focused);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("pad B")]
+    public void BackingOutOfTheLeaveQuestionStaysOnTheMenuWithTheRingOnPlay(string how)
+    {
+        // No button opened the question, so closing it gives the menu's first button the ring.
+        TabTo("Market");
+        BackOut(how);
+        var cards = SceneObject.FindFirst<PauseMenu>()!;
+        Assert.True(cards.IsAskingToQuit);
+
+        BackOut(how);
+
+        Assert.False(cards.IsAskingToQuit);
+        Assert.False(Stillframe.Platform.Services.AppExit.IsRequested);
+        Assert.IsType<PanelMenu>(Canvas.activatePanel);
+        Assert.Equal("Tap To Play", Navigator.Focused?.SceneObject.Name);
+        Assert.True(Navigator.RingShown);
+    }
+
+    [Theory]
     [InlineData(InputDevice.Pointer, MarketHint.ForSaleText, MarketContent.OwnedTap)]
     [InlineData(InputDevice.Keyboard, MarketHint.ForSaleChoice, MarketContent.OwnedChoice)]
     [InlineData(InputDevice.Gamepad, MarketHint.ForSaleChoice, MarketContent.OwnedChoice)]
