@@ -81,7 +81,7 @@ public static class MainScene
         SharedLevelsCard? shared = null;
         var canvas = MainCanvas.Build(scene, assets, gameManager, () => shared?.Show());
         var market = EconomyContent.Build(scene, assets, canvas, camera);
-        LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
+        var ownLevels = LevelsCard.Build(canvas.Transform, canvas._menuPanel.Transform, EditButtonAt, EditButtonSize);
         shared = SharedLevelsCard.Build(canvas.Transform);
         SharedClearLine.Build(canvas._winPanel.SceneObject, canvas.SceneObject);
         var replay = Replays.SolveReplay.Build(canvas);
@@ -107,8 +107,9 @@ public static class MainScene
             d.Market = market;
             d.Settings = settingsView;
             d.Cards = canvas.GetComponent<PauseMenu>();
-            d.CardOver = () => shared.IsOpen;
-            d.CardBack = shared.Back;
+            d.CardOver = () => shared.IsOpen || ownLevels.IsOpen;
+            // The exchange's card stands over the player's own, so it backs out first.
+            d.CardBack = () => (shared.IsOpen ? shared.Back : (Action)ownLevels.Back)();
             d.Player = scene.Use(assets.PlayerSettings);
             d.SettingsCards = settingsView._settingPanel.GetComponent<Stillframe.Content.Settings.SettingsCards>();
             d.Busy = () => replay.IsPlaying;

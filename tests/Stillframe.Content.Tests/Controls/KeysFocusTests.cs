@@ -1,6 +1,7 @@
 using core.ui;
 using Stillframe.Content.Assets;
 using Stillframe.Content.Economy;
+using Stillframe.Content.Hud;
 using Stillframe.Content.Scenes;
 using Stillframe.Platform.Hosting;
 using Stillframe.Platform.Input;
@@ -47,18 +48,24 @@ public sealed class KeysFocusTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Market")]
-    [InlineData("Settings Head")]
-    public void ClosingACardBringsTheRingBackToTheButtonThatOpenedIt(string opener)
+    [InlineData("Market", "Escape")]
+    [InlineData("Market", "pad B")]
+    [InlineData("Settings Head", "Escape")]
+    [InlineData("Settings Head", "pad B")]
+    [InlineData("Edit", "Escape")]
+    [InlineData("Edit", "pad B")]
+    public void ClosingACardBringsTheRingBackToTheButtonThatOpenedIt(string opener, string how)
     {
         var button = TabTo(opener);
         _input.Press(Key.Enter);
         Assert.NotSame(button, Navigator.Focused);
 
-        _input.Press(Key.Escape);
+        BackOut(how);
 
         Assert.Same(button, Navigator.Focused);
         Assert.True(Navigator.RingShown);
+        Assert.IsType<PanelMenu>(Canvas.activatePanel);
+        Assert.False(SceneObject.FindFirst<PauseMenu>() is { IsAskingToQuit: true }, "backing out of the card asked to leave the game");
     }
 
     [Fact]
@@ -107,6 +114,18 @@ public sealed class KeysFocusTests : IDisposable
         Assert.Contains(hint, texts);
         Assert.Contains(owned, texts);
         Assert.DoesNotContain(device == InputDevice.Pointer ? MarketContent.OwnedChoice : MarketContent.OwnedTap, texts);
+    }
+
+    private void BackOut(string how)
+    {
+        if (how == "Escape")
+        {
+            _input.Press(Key.Escape);
+        }
+        else
+        {
+            _input.Pad(GamepadButtons.B);
+        }
     }
 
     // Tabs until the ring stands on the button of that name.

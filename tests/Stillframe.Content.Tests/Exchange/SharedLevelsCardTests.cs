@@ -266,7 +266,9 @@ public sealed class SharedLevelsCardTests : IDisposable
 
     private void Settle()
     {
-        for (var i = 0; i < 500 && Card.IsWaiting; i++)
+        // The fake exchange answers on the thread pool, which a loaded machine may keep waiting for seconds.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Card.IsWaiting && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(5);
             _host.RunFrame();

@@ -37,7 +37,7 @@ public sealed class LevelsCard : Behaviour
         UiKit.PillButton(card.Transform, "New", UiKit.Bottom, new Vector2(-170f, 110f), new Vector2(300f, 120f), "NEW", 52f, Palette.Accent, Palette.Paper,
             () => EditRequest.Ask(cardView.Levels.NewLevel()));
         UiKit.PillButton(card.Transform, "Close", UiKit.Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), "CLOSE", 52f, Palette.Track, Palette.Ink,
-            () => root.SceneObject.SetActive(false));
+            cardView.Close);
         cardView._ask = ChoiceCard.Build(parent, "Delete Level", "DELETE?", ("DELETE", cardView.DeleteChosen), ("KEEP", cardView.KeepChosen));
         root.SceneObject.SetActive(false);
         var open = UiKit.PillButton(menu, "Edit", UiKit.TopLeft, buttonAt, buttonSize, "EDIT", 44f, Palette.Glass, Palette.Paper, cardView.Show);
@@ -69,6 +69,26 @@ public sealed class LevelsCard : Behaviour
                 () => EditRequest.Ask(Levels.PathOf(name)!));
             UiKit.PillButton(row.Transform, "Delete", UiKit.Middle, new Vector2(300f, 0f), new Vector2(100f, 100f), "X", 40f, Palette.Track, Palette.Ink,
                 () => Ask(name));
+        }
+    }
+
+    /// <summary>Whether the card, or its question, is open.</summary>
+    public bool IsOpen => SceneObject.ActiveSelf || _ask is { ActiveSelf: true };
+
+    /// <summary>Closes the card.</summary>
+    public void Close() => SceneObject.SetActive(false);
+
+    /// <summary>Backs out one step, as Escape or the pad's B do: from the question to the card (keeping the level),
+    /// from the card out of it.</summary>
+    public void Back()
+    {
+        if (_ask is { ActiveSelf: true })
+        {
+            KeepChosen();
+        }
+        else
+        {
+            Close();
         }
     }
 

@@ -4,6 +4,7 @@ using Stillframe.Content.Editor.Menu;
 using Stillframe.Content.Scenes;
 using Stillframe.Content.Tests.Levels;
 using Stillframe.Platform.Hosting;
+using Stillframe.Platform.Input;
 using Stillframe.Platform.Objects;
 using Stillframe.Platform.Services;
 using Stillframe.Platform.UI;
@@ -60,6 +61,40 @@ public sealed class LevelsCardTests : IDisposable
 
         Assert.Empty(Directory.GetFiles(_levels));
         Assert.Contains(Card.SceneObject.GetComponentsInChildren<Text>(), t => t.Value.StartsWith("No levels yet", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("pad B")]
+    public void BackingOutOfTheDeleteQuestionKeepsTheLevelThenClosesTheCard(string how)
+    {
+        Tap(Named("Delete"));
+        Assert.True(Named("Delete Level").ActiveSelf);
+        var card = Card;
+        // From here the driver is the host's whole input.
+        var input = new InputDriver(_host);
+        void BackOut()
+        {
+            if (how == "Escape")
+            {
+                input.Press(Key.Escape);
+            }
+            else
+            {
+                input.Pad(GamepadButtons.B);
+            }
+        }
+
+        BackOut();
+
+        Assert.False(Named("Delete Level").ActiveSelf);
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(_levels, "drop.json")));
+
+        BackOut();
+
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.False(SceneObject.FindFirst<Stillframe.Content.Hud.PauseMenu>() is { IsAskingToQuit: true }, "backing out of the card asked to leave the game");
     }
 
     [Fact]

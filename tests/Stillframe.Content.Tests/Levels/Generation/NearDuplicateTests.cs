@@ -4,15 +4,15 @@ using Stillframe.Platform.Hosting;
 
 namespace Stillframe.Content.Tests.Levels.Generation;
 
-/// <summary>A thousand endless levels from starts other than every player's hold no near-duplicate by the survey's own
-/// measure: ranges tuned on one run alone let copies through on others. The levels are made and proven as the game
+/// <summary>A thousand endless levels hold no near-duplicate by the survey's own measure, from every player's start and
+/// from others: ranges tuned on one run alone let copies through on others. The levels are made and proven as the game
 /// makes them, side by side on a worker engine each (a level hangs on its seed alone), and tallied in order.</summary>
 public sealed class NearDuplicateTests
 {
     private const int EndlessLevels = 1000;
     private const int Chunk = 25;
 
-    public static TheoryData<ulong> Runs => [3UL, 7UL, 0xFFFF_FFFF_FFFF_FFFFUL];
+    public static TheoryData<ulong> Runs => [EndlessSequence.FirstSeed, 3UL, 7UL, 0xFFFF_FFFF_FFFF_FFFFUL];
 
     [Theory]
     [MemberData(nameof(Runs))]
