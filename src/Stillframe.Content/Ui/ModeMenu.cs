@@ -35,6 +35,7 @@ public static class ModeMenu
     private const string TaglineName = "Tagline";
     private const float RowY = 70f;
     private const float LandscapeRowY = -480f;
+    private const float LandscapeMargin = 60f;
     private const float ButtonHeight = 96f;
     private const float WideButton = 560f;
     private const float NarrowButton = 360f;
@@ -103,6 +104,9 @@ public static class ModeMenu
         var crowded = buttons.Count > 2;
         var widths = buttons.Select(b => b.Name == "Daily" ? (crowded ? CrowdedWideButton : WideButton) : crowded ? CrowdedNarrowButton : NarrowButton).ToList();
         var x = -(widths.Sum() + (Gap * (widths.Count - 1))) / 2f;
+        // Centred on the landscape column a row of three would start almost at the window's edge: it moves right, into
+        // the free space before the stage, until it keeps a margin there.
+        var landscapeShift = Math.Max(0f, LandscapeMargin - (UiKit.ColumnX + x));
         var row = new List<(UiRect, float, float)>();
         for (var i = 0; i < buttons.Count; i++)
         {
@@ -118,7 +122,7 @@ public static class ModeMenu
                     }
                 });
             var rect = button.GetComponent<UiRect>()!;
-            rect.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center, LandscapeRowY)).KeepClear();
+            rect.InLandscape(UiKit.Left, new Vector2(UiKit.ColumnX + center + landscapeShift, LandscapeRowY)).KeepClear();
             row.Add((rect, center, widths[i]));
             x += widths[i] + Gap;
         }
