@@ -38,7 +38,7 @@ public sealed class LevelsCard : Behaviour
             () => EditRequest.Ask(cardView.Levels.NewLevel()));
         UiKit.PillButton(card.Transform, "Close", UiKit.Bottom, new Vector2(170f, 110f), new Vector2(300f, 120f), "CLOSE", 52f, Palette.Track, Palette.Ink,
             cardView.Close);
-        cardView._ask = ChoiceCard.Build(parent, "Delete Level", "DELETE?", ("DELETE", cardView.DeleteChosen), ("KEEP", cardView.KeepChosen));
+        cardView._ask = ChoiceCard.Build(parent, "Delete Level", "DELETE?", ("KEEP", cardView.KeepChosen), ("DELETE", cardView.DeleteChosen));
         root.SceneObject.SetActive(false);
         var open = UiKit.PillButton(menu, "Edit", UiKit.TopLeft, buttonAt, buttonSize, "EDIT", 44f, Palette.Glass, Palette.Paper, cardView.Show);
         open.GetComponent<UiRect>()!.KeepClear();

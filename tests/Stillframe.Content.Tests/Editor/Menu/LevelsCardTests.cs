@@ -64,6 +64,27 @@ public sealed class LevelsCardTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Enter")]
+    [InlineData("pad A")]
+    public void ConfirmingTheDeleteQuestionAtOnceKeepsTheLevel(string how)
+    {
+        // The question opens with the ring on its safe answer, so a second press of the key that asked cannot delete.
+        Tap(Named("Delete"));
+        var input = new InputDriver(_host);
+        if (how == "Enter")
+        {
+            input.Press(Key.Enter);
+        }
+        else
+        {
+            input.Pad(GamepadButtons.A);
+        }
+
+        Assert.False(Named("Delete Level").ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(_levels, "drop.json")));
+    }
+
+    [Theory]
     [InlineData("Escape")]
     [InlineData("pad B")]
     public void BackingOutOfTheDeleteQuestionKeepsTheLevelThenClosesTheCard(string how)
