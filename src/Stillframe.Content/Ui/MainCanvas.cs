@@ -209,10 +209,14 @@ public static class MainCanvas
         var panel = UiRects.Stretched(canvas, "Play Panel");
         panel.SceneObject.SetActive(false);
 
-        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), new Vector2(440f, 130f))
+        var pillSize = new Vector2(440f, 130f);
+        var pill = UiRects.Anchored(panel.Transform, "Level Pill", UiKit.Top, new Vector2(0f, -150f), pillSize)
             .InLandscape(UiKit.TopLeft, new Vector2(UiKit.ColumnX, -150f)).KeepClear();
         UiKit.Fill(pill, Palette.Glass, 65f);
         var level = UiKit.Label(UiRects.Stretched(pill.Transform, "Level Text"), "LEVEL 01", 76f, Palette.Paper, bold: true);
+
+        // Kept off the pill's round ends, as a button's caption is: a longer word for LEVEL shrinks instead.
+        level.Rect.SizeDelta = new Vector2(UiKit.PillCaptionRoom(pillSize) - pillSize.X, 0f);
 
         // Below the coins, which sit centred under the level.
         var goal = UiRects.Anchored(panel.Transform, "Goal", UiKit.Top, new Vector2(0f, -385f), new Vector2(1000f, 70f))

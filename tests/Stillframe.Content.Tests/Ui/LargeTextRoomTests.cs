@@ -95,15 +95,16 @@ public sealed class LargeTextRoomTests : IDisposable
     private void Measure(string screen, List<string> crowded)
     {
         Draw();
-        foreach (var button in Canvas.SceneObject.GetComponentsInChildren<Button>())
+        // Every pill with words on it, a button's or not (the level's pill on the play screen).
+        foreach (var face in Canvas.SceneObject.GetComponentsInChildren<Image>())
         {
-            if (button.TargetGraphic is not Image { } face || face.Rect.ScreenRect is not { Height: > 0f } pill
+            if (face.Rect.ScreenRect is not { Height: > 0f } pill || pill.Width < pill.Height
                 || face.CornerRadius * face.Rect.PixelScale < (pill.Height / 2f) - 1f)
             {
                 continue;
             }
 
-            foreach (var caption in button.SceneObject.GetComponentsInChildren<Text>())
+            foreach (var caption in face.SceneObject.GetComponentsInChildren<Text>())
             {
                 if (caption.Shown.Length == 0 || caption.DrawnFontSize <= 0f)
                 {
